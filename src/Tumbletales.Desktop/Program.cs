@@ -1,0 +1,1 @@
+Console.WriteLine("Tumbletales: the desktop window comes with the desktop backend.");

@@ -1,0 +1,62 @@
+namespace Tumbletales.Engine;
+
+/// <summary>Plays one clip at a time. Its clock runs in LateUpdate whether or not a device makes sound.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public bool playOnAwake = true;
+    public bool loop;
+    public float volume = 1;
+
+    public AudioClip? Clip { get => clip; set => clip = value; }
+    public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
+    public bool Loop { get => loop; set => loop = value; }
+    public float Volume { get => volume; set => volume = value; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; set; }
+    public bool IsPlaying { get; private set; }
+    /// <summary>How many times Play was called; tests read it.</summary>
+    public int PlayCount { get; private set; }
+
+    public override void OnEnable()
+    {
+        if (playOnAwake && clip != null && !IsPlaying) Play();
+    }
+
+    public override void OnDisable() => StopInternal();
+
+    public void Play()
+    {
+        PlayCount++;
+        PlaybackTime = 0;
+        if (clip == null) { IsPlaying = false; return; }
+        IsPlaying = true;
+        Object.Host?.Audio.Play(this, clip, loop, volume);
+    }
+
+    public void PlayOneShot(AudioClip oneShot)
+    {
+        PlayCount++;
+        Object.Host?.Audio.Play(this, oneShot, false, volume);
+    }
+
+    public void Stop() => StopInternal();
+
+    private void StopInternal()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        PlaybackTime = 0;
+        Object.Host?.Audio.Stop(this);
+    }
+
+    public override void LateUpdate()
+    {
+        if (!IsPlaying || clip == null) return;
+        PlaybackTime += Time.DeltaTime;
+        if (PlaybackTime < clip.Length) return;
+        if (loop && clip.Length > 0) PlaybackTime %= clip.Length;
+        else { IsPlaying = false; PlaybackTime = 0; }
+    }
+}

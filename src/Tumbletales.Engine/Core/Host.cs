@@ -1,0 +1,219 @@
+using System.Numerics;
+
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// The behaviour host. One frame (<see cref="Step"/>): input and gestures, fixed steps of
+/// <see cref="GameTime.FixedDeltaTime"/> (physics, triggers, FixedUpdate), delayed calls, Update,
+/// routine resumption, LateUpdate (animation, audio clocks, particles), then end-of-frame
+/// destruction and scene change. Drawing is the backend's, after the step.
+/// </summary>
+public sealed class Host
+{
+    /// <summary>At most this many fixed steps per frame, so one slow frame never spirals.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(SceneObject Obj, float At)> _delayedDestroys = new();
+    private float _fixedAccumulator;
+
+    public Host(IPlatform? platform = null, IAudioOutput? audio = null, int? seed = null)
+    {
+        Platform = platform ?? new HeadlessPlatform();
+        Audio = audio ?? new SilentAudioOutput();
+        Random = new RandomService(seed);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Messages = new MessageDispatcher(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public RandomService Random { get; }
+    public Log Log { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public IPlatform Platform { get; set; }
+    public IAudioOutput Audio { get; set; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public RoutineRunner Routines { get; }
+    public MessageDispatcher Messages { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Settings outside the scenes (the promotion host, addresses): read by behaviours by key.</summary>
+    public Dictionary<string, string> Settings { get; } = new();
+
+    public Scene? Scene => Scenes.Current;
+
+    /// <summary>The camera tagged "MainCamera", or else the first enabled camera.</summary>
+    public Camera? MainCamera => Camera.FindMain(this);
+
+    /// <summary>Exceptions from behaviours end up here: logged with where they happened, and the game goes on.</summary>
+    public void Report(Exception e, Component c, string step)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{c.Object?.Path} ({c.GetType().Name}.{step}): {inner.GetType().Name}: {inner.Message}");
+        ExceptionCount++;
+    }
+
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        if (dt < 0) dt = 0;
+        Time.FrameCount++;
+        Time.DeltaTime = dt;
+        float frameStart = Time.Now;
+
+        Input.Update();
+        Lifecycle.RunPendingStarts();
+
+        _fixedAccumulator += dt;
+        int steps = 0;
+        float fixedDt = Time.FixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            FixedStep(frameStart + steps * fixedDt);
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
+
+        Time.Now = frameStart + dt;
+        Time.DeltaTime = dt;
+        Lifecycle.RunPendingStarts();
+        Routines.RunDueCalls();
+        Walk(Lifecycle.Updates, 0);
+        Routines.ResumeAll();
+        Lifecycle.RunPendingStarts();
+        Walk(Lifecycle.LateUpdates, 2);
+        EndOfFrame();
+    }
+
+    private void FixedStep(float at)
+    {
+        Time.InFixedStep = true;
+        Time.Now = at;
+        Time.DeltaTime = Time.FixedDeltaTime;
+        Physics.Step(Time.FixedDeltaTime);
+        Lifecycle.RunPendingStarts();
+        Walk(Lifecycle.FixedUpdates, 1);
+        Time.InFixedStep = false;
+    }
+
+    private void Walk(UpdateList list, int kind)
+    {
+        int n = list.BeginWalk();
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c == null) continue;
+            try
+            {
+                if (kind == 0) c.Update();
+                else if (kind == 1) c.FixedUpdate();
+                else c.LateUpdate();
+            }
+            catch (Exception e) { Report(e, c, kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate"); }
+        }
+        list.EndWalk();
+    }
+
+    private void EndOfFrame()
+    {
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            if (_delayedDestroys[i].At > Time.Now) continue;
+            _destroyQueue.Add(_delayedDestroys[i].Obj);
+            _delayedDestroys.RemoveAt(i--);
+        }
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) Lifecycle.DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) Lifecycle.DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        Scenes.ApplyPending();
+    }
+
+    // --- scene graph services ------------------------------------------------------
+
+    public SceneObject Instantiate(SceneObject template, Transform? parent)
+    {
+        var copy = Cloner.Clone(template);
+        if (parent != null) copy.Transform.SetParent(parent, keepWorld: false);
+        else (Scene ?? throw new InvalidOperationException("no scene loaded")).Add(copy);
+        return copy;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> placed at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = Cloner.Clone(template);
+        // Place before attaching so the copy's components wake up where they belong.
+        if (parent != null)
+        {
+            copy.Transform.LocalPosition = parent.InverseTransformPoint(position);
+            copy.Transform.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            copy.Transform.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            copy.Transform.LocalPosition = position;
+            copy.Transform.LocalRotation = rotation;
+            (Scene ?? throw new InvalidOperationException("no scene loaded")).Add(copy);
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of the frame (or after a delay).</summary>
+    public void Destroy(SceneObject? obj, float delay = 0)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (delay > 0) { _delayedDestroys.Add((obj, Time.Now + delay)); return; }
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.Destroyed) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    public SceneObject? Find(string path) => Scene?.Find(path);
+
+    /// <summary>The first active object with the tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (Scene is not { } s) return null;
+        foreach (var r in s.Roots) if (FindTag(r, tag) is { } f) return f;
+        return null;
+    }
+
+    private static SceneObject? FindTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.Transform.Children) if (FindTag(c.Object, tag) is { } f) return f;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        Scene?.Walk(o => { if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o); });
+        return list;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        if (Scene is not { } s) return null;
+        foreach (var r in s.Roots) if (r.GetComponentInChildren<T>() is { } f) return f;
+        return null;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Tumbletales.Engine;
+
+/// <summary>A running routine; stop it with <see cref="Stop"/>.</summary>
+public sealed class Routine : IWait
+{
+    internal IEnumerator Body = null!;
+    internal Component Owner = null!;
+    internal float ResumeAt;
+    internal int ResumeFrame;
+    internal IWait? Wait;
+    public bool IsDone { get; internal set; }
+    public void Stop() => IsDone = true;
+}
+
+/// <summary>Scheduled routines and delayed named calls, resumed once per frame after the frame steps.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Host _host;
+    private readonly List<Routine> _routines = new();
+    private readonly List<PendingCall> _calls = new();
+    private int _walking;
+
+    private struct PendingCall
+    {
+        public Component Target;
+        public string Method;
+        public float At;
+        public int AfterFrame;
+    }
+
+    internal RoutineRunner(Host host) => _host = host;
+
+    public int Count => _routines.Count;
+
+    internal Routine? Start(Component owner, IEnumerator body)
+    {
+        if (!owner.Object.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _host.Log.Warn($"routine not started: {owner.Object.Path} ({owner.GetType().Name}) is inactive");
+            return null;
+        }
+        var r = new Routine { Body = body, Owner = owner };
+        _routines.Add(r);
+        Advance(r); // runs up to its first wait at once
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
+        if (_walking == 0) _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    internal void StopAllOnObject(SceneObject obj)
+    {
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i].Owner.Object == obj) _routines[i].IsDone = true;
+    }
+
+    internal void Invoke(Component target, string method, float delay)
+        => _calls.Add(new PendingCall { Target = target, Method = method, At = _host.Time.Now + delay, AfterFrame = _host.Time.FrameCount });
+
+    internal void CancelInvokes(Component target)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--) if (_calls[i].Target == target) _calls.RemoveAt(i);
+    }
+
+    public bool IsInvoking(Component target)
+    {
+        foreach (var c in _calls) if (c.Target == target) return true;
+        return false;
+    }
+
+    /// <summary>Runs the delayed named calls that are due; a call made this frame waits for a later one.</summary>
+    internal void RunDueCalls()
+    {
+        float now = _host.Time.Now;
+        int frame = _host.Time.FrameCount;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (call.At > now || call.AfterFrame >= frame) continue;
+            _calls.RemoveAt(i--);
+            if (call.Target.IsDestroyed) continue;
+            _host.Messages.Call(call.Target, call.Method);
+        }
+    }
+
+    internal void ResumeAll()
+    {
+        int frame = _host.Time.FrameCount;
+        float now = _host.Time.Now;
+        _walking++;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || frame < r.ResumeFrame || now < r.ResumeAt) continue;
+            if (r.Wait != null && !r.Wait.IsDone) continue;
+            Advance(r);
+        }
+        _walking--;
+        if (_walking == 0)
+        {
+            int w = 0;
+            for (int i = 0; i < _routines.Count; i++) if (!_routines[i].IsDone) _routines[w++] = _routines[i];
+            _routines.RemoveRange(w, _routines.Count - w);
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            _host.Report(e, r.Owner, "routine");
+            more = false;
+        }
+        if (!more || r.IsDone) { r.IsDone = true; return; }
+        r.ResumeFrame = _host.Time.FrameCount + 1;
+        r.ResumeAt = 0;
+        r.Wait = null;
+        switch (r.Body.Current)
+        {
+            case WaitSeconds s: r.ResumeAt = _host.Time.Now + s.Seconds; break;
+            case IWait w: r.Wait = w; break;
+            case IEnumerator nested:
+                var child = new Routine { Body = nested, Owner = r.Owner };
+                _routines.Add(child);
+                Advance(child);
+                r.Wait = child;
+                break;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+namespace Tumbletales.Engine;
+
+/// <summary>Where scenes come from: the content loader, or code in tests.</summary>
+public interface ISceneSource
+{
+    /// <summary>Scene names in build order; a scene's build index is its place here.</summary>
+    IReadOnlyList<string> BuildOrder { get; }
+    bool Has(string name);
+    /// <summary>Fills a scene that is not live yet with its objects.</summary>
+    void Build(string name, Scene scene);
+}
+
+/// <summary>Scenes registered from code, for tests and benchmarks.</summary>
+public sealed class CodeSceneSource : ISceneSource
+{
+    private readonly List<string> _order = new();
+    private readonly Dictionary<string, Action<Scene>> _builders = new();
+
+    public IReadOnlyList<string> BuildOrder => _order;
+    public bool Has(string name) => _builders.ContainsKey(name);
+    public void Build(string name, Scene scene) => _builders[name](scene);
+
+    public CodeSceneSource Add(string name, Action<Scene> build)
+    {
+        if (!_builders.ContainsKey(name)) _order.Add(name);
+        _builders[name] = build;
+        return this;
+    }
+}
+
+/// <summary>Loads scenes by name or build index; a load replaces the current scene at the end of the frame.</summary>
+public sealed class SceneManager
+{
+    private readonly Host _host;
+    private string? _pending;
+
+    internal SceneManager(Host host) => _host = host;
+
+    public ISceneSource Source { get; set; } = new CodeSceneSource();
+    public Scene? Current { get; private set; }
+    public string ActiveSceneName => Current?.Name ?? "";
+    public int ActiveSceneIndex => Current?.BuildIndex ?? -1;
+    public int SceneCount => Source.BuildOrder.Count;
+    public string? PendingScene => _pending;
+
+    /// <summary>Raised after a scene has been built and gone live.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void LoadScene(string name)
+    {
+        if (!Source.Has(name)) { _host.Log.Error($"no scene named '{name}'"); return; }
+        _pending = name;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Source.BuildOrder.Count) { _host.Log.Error($"no scene at build index {buildIndex}"); return; }
+        LoadScene(Source.BuildOrder[buildIndex]);
+    }
+
+    internal void ApplyPending()
+    {
+        if (_pending is not { } name) return;
+        _pending = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Replaces the current scene at once (start-up, tests); inside a frame use LoadScene.</summary>
+    public Scene LoadNow(string name)
+    {
+        var kept = new List<SceneObject>();
+        if (Current is { } old)
+        {
+            foreach (var root in old.Roots.ToArray())
+            {
+                if (root.KeepAcrossLoads) { kept.Add(root); continue; }
+                _host.Lifecycle.DestroyNow(root);
+            }
+            old.IsLive = false;
+        }
+        int index = -1;
+        var order = Source.BuildOrder;
+        for (int i = 0; i < order.Count; i++) if (order[i] == name) { index = i; break; }
+        var scene = new Scene(_host, name, index);
+        Current = scene;
+        try { Source.Build(name, scene); }
+        catch (Exception e) { _host.Log.Error($"scene {name} could not be built: {e.Message}"); }
+        foreach (var k in kept)
+        {
+            Current.AddRoot(k);
+            k.Transform.SetSceneRecursive(scene);
+        }
+        scene.IsLive = true;
+        foreach (var root in scene.Roots.ToArray()) _host.Lifecycle.HierarchyChanged(root);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+}

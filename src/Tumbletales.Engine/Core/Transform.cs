@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Tumbletales.Engine;
+
+/// <summary>Position, rotation and scale relative to the parent; world values are composed on demand.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public string Name => Object.Name;
+
+    /// <summary>Bumped on every change of this transform or an ancestor's, so followers (physics) can tell it moved.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.FromEuler(value); }
+    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(_localRotation); set => LocalRotation = MathUtil.FromEuler(value); }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Re-parents; by default the world placement is kept.</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"cannot parent {Object.Path} under its own descendant");
+        var pos = Position; var rot = Rotation; var scale = LossyScale;
+        var oldScene = Object.Scene;
+        Parent?._children.Remove(this);
+        if (Parent == null) oldScene?.RemoveRoot(Object);
+        Parent = parent;
+        if (parent != null) parent._children.Add(this);
+        var newScene = parent != null ? parent.Object.Scene : oldScene;
+        if (parent == null) newScene?.AddRoot(Object);
+        if (newScene != oldScene) SetSceneRecursive(newScene);
+        if (keepWorld)
+        {
+            Position = pos; Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        Touch();
+        Object.Host?.Lifecycle.HierarchyChanged(Object);
+    }
+
+    /// <summary>Links a detached child under a detached parent, with no lifecycle (building trees).</summary>
+    internal void AttachRaw(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        Object.Scene = parent.Object.Scene;
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Object.Scene = scene;
+        foreach (var c in _children) c.SetSceneRecursive(scene);
+    }
+
+    internal void SetSiblingIndexRaw(int i) { if (Parent == null) return; Parent._children.Remove(this); Parent._children.Insert(Math.Clamp(i, 0, Parent._children.Count), this); }
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    public void SetSiblingIndex(int i) => SetSiblingIndexRaw(i);
+
+    /// <summary>A descendant by a slash-separated path of names ("Head/Eye").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t._children) if (c.Object.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent) if (t == other) return true;
+        return false;
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var c in _children) c.Touch();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// An orthographic camera. Screen points are window pixels from the bottom left (y up); viewport points
+/// run from (0, 0) bottom left to (1, 1) top right. The visible height in world units is fixed, the width
+/// follows the window's shape.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainTag = "MainCamera";
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float orthographicSize = 5;
+    public Color background = new(0.75f, 0.9f, 1f);
+
+    public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
+    public Color Background { get => background; set => background = value; }
+
+    private ScreenInfo Screen => Object.Host?.Screen ?? DefaultScreen;
+    private static readonly ScreenInfo DefaultScreen = new();
+
+    public int PixelWidth => Screen.Width;
+    public int PixelHeight => Screen.Height;
+    public float Aspect => Screen.Aspect;
+    public float WorldHeight => orthographicSize * 2;
+    public float WorldWidth => WorldHeight * Aspect;
+    /// <summary>Pixels per world unit at the current window size.</summary>
+    public float PixelsPerUnit => Screen.Height / WorldHeight;
+
+    public Vector3 ViewportToWorldPoint(Vector3 v)
+    {
+        var c = Transform.Position;
+        return new Vector3(c.X + (v.X - 0.5f) * WorldWidth, c.Y + (v.Y - 0.5f) * WorldHeight, v.Z + c.Z);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 w)
+    {
+        var c = Transform.Position;
+        return new Vector3((w.X - c.X) / WorldWidth + 0.5f, (w.Y - c.Y) / WorldHeight + 0.5f, w.Z - c.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 s)
+        => ViewportToWorldPoint(new Vector3(s.X / Math.Max(1, PixelWidth), s.Y / Math.Max(1, PixelHeight), s.Z));
+
+    public Vector3 WorldToScreenPoint(Vector3 w)
+    {
+        var v = WorldToViewportPoint(w);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 s) => new(s.X / Math.Max(1, PixelWidth), s.Y / Math.Max(1, PixelHeight), s.Z);
+
+    internal static Camera? FindMain(Host host)
+    {
+        if (host.Scene is not { } scene) return null;
+        Camera? first = null;
+        foreach (var root in scene.Roots)
+        {
+            var found = FindIn(root, ref first);
+            if (found != null) return found;
+        }
+        return first;
+    }
+
+    private static Camera? FindIn(SceneObject o, ref Camera? first)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.GetComponent<Camera>() is { Enabled: true } cam)
+        {
+            if (o.Tag == MainTag) return cam;
+            first ??= cam;
+        }
+        foreach (var c in o.Transform.Children)
+        {
+            var f = FindIn(c.Object, ref first);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}
