@@ -56,3 +56,14 @@ public sealed class AnimatorController
     public AnimatorController(string name) => Name = name;
     public string Name { get; }
 }
+
+/// <summary>Reads animation controllers (content/animations/*.yaml).</summary>
+public static class AnimatorControllerLoader
+{
+    /// <summary>Parses one controller file; problems go to <paramref name="errors"/> and a partial controller may be returned.</summary>
+    public static AnimatorController? Load(string file, string displayName, List<ContentError> errors)
+    {
+        errors.Add(new ContentError(displayName, 1, 1, "animation controllers are not supported yet"));
+        return null;
+    }
+}

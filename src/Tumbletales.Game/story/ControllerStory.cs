@@ -1,0 +1,78 @@
+using System.Collections;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Story;
+
+/// <summary>
+/// Owns a story's ordered pages (sequences), shows exactly one at a time with active flags, moves forward
+/// after a delay and back at once. The concrete controllers publish themselves in <see cref="controller"/>.
+/// </summary>
+public class ControllerStory : Component
+{
+    /// <summary>The current story; written by each concrete controller when it starts, never cleared.</summary>
+    public static IControllerStory? controller;
+
+    public static readonly int ANIM_ID_WIN = Animator.StringToHash("Win");
+    public static readonly int ANIM_ID_CLICK = Animator.StringToHash("Click");
+    public static readonly int ANIM_ID_DRAG = Animator.StringToHash("Drag");
+    public static readonly int ANIM_ID_DROP = Animator.StringToHash("Drop");
+
+    /// <summary>Stored only; the delay of an advance is always the caller's.</summary>
+    public int delaySequence = 5;
+    public List<SceneObject> sequences = new();
+    public SceneObject? transitionTemplate;
+
+    [NotSceneField] public int sequence;
+
+    public override void Start()
+    {
+        if (transitionTemplate != null)
+        {
+            var p = Transform.Position;
+            Instantiate(transitionTemplate, new System.Numerics.Vector3(p.X, p.Y, 0), Transform.Rotation);
+        }
+        HideAll();
+        LoadSequence();
+    }
+
+    protected virtual void LoadSequence()
+    {
+        var page = sequences[sequence];
+        var children = page.Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.SetActive(true);
+        page.SetActive(true);
+        AfterLoadSequence();
+    }
+
+    protected virtual void AfterLoadSequence() { }
+
+    public virtual void NextSequence(int time)
+    {
+        if (sequence + 1 < sequences.Count) StartRoutine(Action(time));
+    }
+
+    public virtual void PreviousSequence()
+    {
+        if (sequence <= 0) return;
+        ClearSequence(sequence);
+        sequence--;
+        LoadSequence();
+    }
+
+    protected virtual void ClearSequence(int no) => sequences[no].SetActive(false);
+
+    protected void HideAll()
+    {
+        foreach (var s in sequences) s.SetActive(false);
+    }
+
+    protected IEnumerator Action(int time)
+    {
+        yield return new WaitSeconds(time);
+        // Two advances accepted on the last-but-one page would run past the end: the last page stays shown.
+        if (sequence + 1 >= sequences.Count) yield break;
+        ClearSequence(sequence);
+        sequence++;
+        LoadSequence();
+    }
+}
