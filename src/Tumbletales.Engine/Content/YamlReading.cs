@@ -38,20 +38,46 @@ internal sealed class YamlReading
     {
         var stream = new YamlStream();
         try { stream.Load(new StringReader(text)); }
+        catch (YamlException e) when (e.Message.Contains("tab", StringComparison.Ordinal) && TabIndentation(text))
+        {
+            return null;
+        }
         catch (YamlException e)
         {
             var message = e.InnerException is { } inner && inner.Message.Length > 0 && e.Message.StartsWith("(Line") ? inner.Message : e.Message;
             Error(e.Start, "YAML syntax: " + Trim(message));
             return null;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
-            Error("YAML syntax: " + e.Message);
+            // The parser gives some malformed input up without a position.
+            Error($"YAML syntax: the file could not be read ({e.GetType().Name}); look for an unclosed bracket or quote");
             return null;
         }
         if (stream.Documents.Count == 0) { Error("the file is empty"); return null; }
         if (stream.Documents.Count > 1) Error(stream.Documents[1].RootNode, "only one YAML document is allowed in a file");
         return stream.Documents[0].RootNode;
+    }
+
+    // YAML forbids tabs in indentation; the parser reports them at the start of the enclosing map, so find them here.
+    private bool TabIndentation(string text)
+    {
+        bool found = false;
+        int line = 1, column = 1;
+        bool leading = true;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { line++; column = 1; leading = true; continue; }
+            if (leading && ch == '\t')
+            {
+                Error(line, column, "YAML syntax: a tab in the indentation (indent with spaces)");
+                found = true;
+                leading = false;
+            }
+            else if (ch != ' ' && ch != '\r') leading = false;
+            column++;
+        }
+        return found;
     }
 
     // YamlDotNet prefixes its messages with the position, which the error already carries.
