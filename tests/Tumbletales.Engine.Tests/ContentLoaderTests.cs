@@ -169,4 +169,29 @@ public class ContentLoaderTests
         Assert.Empty(loader.BuildRoots("../x", errors));
         Assert.Single(errors);
     }
+
+    [Fact]
+    public void Overrides_on_an_instance_name_its_parts_relative_to_the_instance()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("templates/pair.yaml", "format: 1\ntemplate: pair\nroot:\n  name: Pair\n  components:\n    - ContentLink\n  children:\n    - name: Left\n    - name: Right\n")
+              .Scene("  - name: One\n    template: templates/pair\n    components:\n      - ContentLink: { eye: Right, self: /Two }\n" +
+                     "  - name: Two\n    template: templates/pair\n");
+        var errors = new List<ContentError>();
+        var roots = folder.Loader().BuildRoots("T", errors);
+        Assert.Empty(errors);
+        var link = roots[0].GetComponent<ContentLink>()!;
+        Assert.Same(roots[0].Transform.Find("Right")!.Object, link.eye);
+        Assert.Same(roots[1], link.self);
+        Assert.Null(roots[1].GetComponent<ContentLink>()!.eye);
+    }
+
+    [Fact]
+    public void The_content_folder_is_found_upwards_from_a_start_folder()
+    {
+        using var folder = new ContentTestFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Root, "content", "scenes"));
+        var deep = Directory.CreateDirectory(Path.Combine(folder.Root, "bin", "Debug")).FullName;
+        Assert.Equal(Path.Combine(folder.Root, "content"), ContentLoader.FindContentRoot(deep));
+    }
 }

@@ -29,6 +29,23 @@ public sealed class ContentLoader : ISceneSource
     /// <summary>A loader for the engine's components plus those of <paramref name="gameAssemblies"/> (the game's).</summary>
     public static ContentLoader Create(string contentRoot, params Assembly[] gameAssemblies) => new(contentRoot, gameAssemblies);
 
+    /// <summary>
+    /// The nearest "content" folder with a scenes/ folder, looking upwards from <paramref name="start"/> (default:
+    /// the program's folder, then the working folder); null when there is none.
+    /// </summary>
+    public static string? FindContentRoot(string? start = null)
+    {
+        foreach (var from in start != null ? new[] { start } : new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(Path.GetFullPath(from)); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+            }
+        }
+        return null;
+    }
+
     public string ContentRoot { get; }
     public IReadOnlyList<Assembly> ComponentAssemblies { get; }
 
