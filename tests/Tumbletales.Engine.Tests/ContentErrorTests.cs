@@ -94,4 +94,15 @@ public class ContentErrorTests
         loader.BuildRoots("T", errors);
         Assert.Contains("ambiguous", Assert.Single(errors).Message);
     }
+
+    [Fact]
+    public void A_controller_file_that_does_not_load_is_reported_both_in_itself_and_where_it_is_used()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("animations/bad.yaml", "format: 1\nstates: [\n")
+              .Scene("  - name: A\n    components:\n      - Animator: { controller: animations/bad.yaml }\n");
+        var errors = folder.Loader().CheckAll();
+        Assert.Contains(errors, e => e.File == "animations/bad.yaml");
+        Assert.Contains(errors, e => e.File == "scenes/T.yaml" && e.Line == 6 && e.Message.Contains("animations/bad.yaml"));
+    }
 }

@@ -60,7 +60,9 @@ internal sealed class AssetStore
     {
         problem = Locate(relative, "animations", out var full);
         if (problem != null) return null;
-        return LoadController(relative, full).Controller;
+        var controller = LoadController(relative, full).Controller;
+        if (controller == null) problem = $"animation controller '{relative}' could not be loaded (see the errors of that file)";
+        return controller;
     }
 
     public IReadOnlyList<ContentError> ControllerErrors(string relative)
