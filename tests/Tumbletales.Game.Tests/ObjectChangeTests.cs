@@ -3,6 +3,24 @@ using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Tests;
 
+/// <summary>State machines that show which triggers were set: "Idle" goes to "After NAME" on trigger NAME.</summary>
+internal static class TestAnimators
+{
+    public static AnimatorController Reacting(params string[] triggers)
+    {
+        var parameters = new List<AnimatorParameter>();
+        var states = new List<AnimatorState> { new("Idle", null) };
+        var transitions = new List<AnimatorTransition>();
+        foreach (var t in triggers)
+        {
+            parameters.Add(new AnimatorParameter(t, AnimatorParameterType.Trigger));
+            states.Add(new AnimatorState("After " + t, null));
+            transitions.Add(new AnimatorTransition("Idle", "After " + t, new[] { new AnimatorCondition(t, AnimatorConditionMode.TriggerSet) }));
+        }
+        return new AnimatorController("test", parameters, states, "Idle", transitions);
+    }
+}
+
 public class ObjectChangeTests
 {
     /// <summary>Records the named messages it gets and whether its object was active at that moment.</summary>
