@@ -1,0 +1,77 @@
+using Tumbletales.Engine;
+using Tumbletales.Game.Story;
+
+// The story controller reference and the per-story references are class-wide, as the game needs them:
+// tests that start controllers must not run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tumbletales.Game.Tests;
+
+/// <summary>Counts how often the host enabled and disabled it.</summary>
+internal sealed class EnableCounter : Component
+{
+    public int Enables;
+    public int Disables;
+    public override void OnEnable() => Enables++;
+    public override void OnDisable() => Disables++;
+}
+
+/// <summary>Stands in for a story: records each request and when it came.</summary>
+internal sealed class RecordingStory : IControllerStory
+{
+    private readonly Host _host;
+    public RecordingStory(Host host) => _host = host;
+    public readonly List<(int Time, float At)> Next = new();
+    public int Previous;
+    public void NextSequence(int time) => Next.Add((time, _host.Time.Now));
+    public void PreviousSequence() => Previous++;
+}
+
+/// <summary>A story scene built in code: a controller object and inactive pages, each with one direct child.</summary>
+internal sealed class StoryScene<T> where T : ControllerStory, new()
+{
+    public Host Host { get; } = new(seed: 1);
+    public T Story { get; private set; } = null!;
+    public List<SceneObject> Pages { get; } = new();
+
+    public StoryScene(int pageCount, Action<Scene, StoryScene<T>>? extra = null, Action<T>? configure = null)
+    {
+        Host.LoadTestScene("Story", scene =>
+        {
+            for (int i = 0; i < pageCount; i++)
+            {
+                var page = NewPage(i);
+                Pages.Add(page);
+                scene.Add(page);
+            }
+            var root = new SceneObject("Story");
+            Story = root.AddComponent<T>();
+            Story.sequences.AddRange(Pages);
+            configure?.Invoke(Story);
+            extra?.Invoke(scene, this);
+            scene.Add(root);
+        });
+        Host.StepFrames(1); // the controller starts
+    }
+
+    public static SceneObject NewPage(int i)
+    {
+        var page = new SceneObject("Page" + i);
+        page.SetActive(false);
+        new SceneObject("Child" + i).Transform.SetParent(page.Transform);
+        return page;
+    }
+
+    public SceneObject Child(int page) => Pages[page].Transform.Children[0].Object;
+
+    /// <summary>Indices of the pages active now.</summary>
+    public int[] Shown()
+    {
+        var shown = new List<int>();
+        for (int i = 0; i < Story.sequences.Count; i++)
+        {
+            if (Story.sequences[i].ActiveSelf) shown.Add(i);
+        }
+        return shown.ToArray();
+    }
+}
