@@ -1,10 +1,6 @@
 using Tumbletales.Engine;
 using Tumbletales.Game.Story;
 
-// The story controller reference and the per-story references are class-wide, as the game needs them:
-// tests that start controllers must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tumbletales.Game.Tests;
 
 /// <summary>Counts how often the host enabled and disabled it.</summary>
