@@ -255,6 +255,19 @@ public class HubTests
     }
 
     [Fact]
+    public void A_jump_to_a_page_that_does_not_exist_is_refused_with_an_error_and_the_story_goes_on()
+    {
+        var a = new AnimalsStory();
+        a.GoToHub();
+        a.Story.Object.SendMessage(nameof(ControllerStoryA.GoSubStory), 40);
+        a.Story.LoadSequence(-1);
+        Assert.Equal(new[] { 5 }, a.Shown());
+        Assert.Contains(a.Host.Log.Recent, line => line.Contains("there is no page 39"));
+        a.Story.Object.SendMessage(nameof(ControllerStoryA.GoSubStory), 8);
+        Assert.Equal(new[] { 7 }, a.Shown());
+    }
+
+    [Fact]
     public void Hub_buttons_show_the_unfinished_icon_when_no_animals_story_is_running()
     {
         ControllerStoryA.controllerA = null;

@@ -95,6 +95,7 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     /// <summary>Jumps to page <paramref name="nb"/>; the page left is hidden, not rebuilt.</summary>
     public void LoadSequence(int nb)
     {
+        if (!IsPage(nb, nameof(LoadSequence))) return;
         sequences[sequence].SetActive(false);
         sequence = nb;
         LoadSequence();
@@ -103,6 +104,7 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     /// <summary>Opens page <paramref name="n"/> - 1 (a sub-story button's number) at once.</summary>
     public void GoSubStory(int n)
     {
+        if (!IsPage(n - 1, nameof(GoSubStory))) return;
         ClearSequence(sequence);
         sequence = n - 1;
         LoadSequence();
@@ -139,6 +141,14 @@ public class ControllerStoryA : ControllerStory, IControllerStory
         if (infoSeqX.particles != null) infoSeqX.particles.SetActive(true);
         yield return new WaitSeconds(infoSeqX.delay);
         controller!.NextSequence(0);
+    }
+
+    // A page number from scene data that does not exist would leave no page shown and the index broken.
+    private bool IsPage(int page, string caller)
+    {
+        if (page >= 0 && page < sequences.Count) return true;
+        Host.Log.Error($"{Object.Path} ({nameof(ControllerStoryA)}.{caller}): there is no page {page}; the story has {sequences.Count}");
+        return false;
     }
 
     private static bool IsSubStoryPage(int page) => page >= FirstSubStoryPage && page < FirstClosingPage;
