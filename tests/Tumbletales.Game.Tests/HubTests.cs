@@ -12,6 +12,7 @@ internal sealed class AnimalsStory
     public SceneObject DecorVan { get; } = new("DecorVan");
     public SceneObject DecorSubstories { get; } = new("DecorSubstories");
     public SceneObject Fireworks { get; } = new("Fireworks");
+    public SceneObject Monkey { get; } = StoryAnimations.Character("Monkey");
     public SceneObject[] Templates { get; } = new SceneObject[14];
 
     public AnimalsStory()
@@ -34,13 +35,14 @@ internal sealed class AnimalsStory
             Fireworks.SetActive(false);
             Story.infoSeqX = new ControllerStoryA.InfoSeqX
             {
-                listWinner = Array.Empty<SceneObject>(),
+                listWinner = new[] { Monkey },
                 particles = Fireworks,
                 delay = CelebrationDelay,
             };
             scene.Add(DecorVan);
             scene.Add(DecorSubstories);
             scene.Add(Fireworks);
+            scene.Add(Monkey);
             scene.Add(root);
         });
         Host.StepFrames(1);
@@ -58,9 +60,10 @@ internal sealed class AnimalsStory
         {
             var button = new SceneObject("Button" + (7 + k));
             button.Transform.SetParent(page.Transform);
-            var on = new SceneObject("On");
-            on.AddComponent<Animator>();
-            on.Transform.SetParent(button.Transform);
+            // Authored as not finished. (An icon authored active would not yet be active in the hierarchy
+            // while the button's enable step runs, and its animation would miss the trigger.)
+            var on = StoryAnimations.Character("On", button.Transform);
+            on.SetActive(false);
             var off = new SceneObject("Off");
             off.Transform.SetParent(button.Transform);
             button.AddComponent<TapGesture>();
@@ -138,6 +141,8 @@ public class HubTests
         Assert.Equal(new[] { 5 }, a.Shown());
 
         var button = a.Button(9);
+        a.Host.StepFrames(1);
+        Assert.Equal("Win", StoryAnimations.State(button.iconON!));
         Assert.True(button.iconON!.ActiveSelf);
         Assert.False(button.iconOFF!.ActiveSelf);
         Assert.False(a.Button(7).iconON!.ActiveSelf);
@@ -150,7 +155,9 @@ public class HubTests
         a.Button(7).OnTouch();
         a.Story.PreviousSequence();
         Assert.Equal(new[] { 5 }, a.Shown());
+        a.Host.StepFrames(1);
         Assert.True(a.Button(9).iconON!.ActiveSelf);
+        Assert.Equal("Idle", StoryAnimations.State(a.Button(9).iconON!));
         Assert.True(a.Button(7).iconOFF!.ActiveSelf);
         Assert.False(a.Story.IsChecked(7));
         Assert.Equal(1, a.Sounds);
@@ -170,6 +177,7 @@ public class HubTests
         Assert.Equal(ControllerStoryA.HubPage, a.Page);
         Assert.Equal(6, a.Sounds);
         Assert.True(a.Fireworks.ActiveSelf);
+        Assert.Equal("Win", StoryAnimations.State(a.Monkey));
         for (int n = 7; n <= 12; n++) Assert.True(a.Button(n).iconON!.ActiveSelf);
 
         a.Host.StepSeconds(AnimalsStory.CelebrationDelay - 0.1f);

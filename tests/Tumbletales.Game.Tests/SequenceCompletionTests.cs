@@ -30,7 +30,7 @@ public class SequenceCompletionTests
     }
 
     [Fact]
-    public void Function_next_sequence_shows_its_particles_at_once_and_asks_after_its_delay_with_the_truncated_delay()
+    public void Function_next_sequence_plays_the_win_and_shows_its_particles_at_once_and_asks_after_its_delay_with_the_truncated_delay()
     {
         var host = new Host(seed: 1);
         FunctionNextSequence fns = null!;
@@ -44,6 +44,7 @@ public class SequenceCompletionTests
             fns = page.AddComponent<FunctionNextSequence>();
             fns.delay = 2.7f;
             fns.particles = particles;
+            fns.listWinner = new[] { StoryAnimations.Character("Penguin", page.Transform), StoryAnimations.Character("Seal", page.Transform) };
             scene.Add(page);
         });
         var story = new RecordingStory(host);
@@ -53,6 +54,8 @@ public class SequenceCompletionTests
         float start = host.Time.Now;
         fns.NextSequence();
         Assert.True(particles.ActiveSelf);
+        host.StepFrames(1);
+        Assert.All(fns.listWinner!, w => Assert.Equal("Win", StoryAnimations.State(w)));
         host.StepSeconds(2.6f);
         Assert.Empty(story.Next);
         host.StepSeconds(0.2f);
@@ -89,7 +92,7 @@ public class SequenceCompletionTests
     }
 
     [Fact]
-    public void Next_on_touch_shows_its_particles_then_asks_after_its_delay()
+    public void Next_on_touch_sets_its_trigger_shows_its_particles_then_asks_after_its_delay()
     {
         GoToNextSequenceOnTouch button = null!;
         var sparkles = StoryScene<ControllerStoryE>.NewPage(99);
@@ -97,12 +100,16 @@ public class SequenceCompletionTests
         {
             button = OnPage<GoToNextSequenceOnTouch>(st, 0);
             button.particles = sparkles;
+            button.objAnimation = new List<SceneObject> { StoryAnimations.Character("Tiger", st.Pages[0].Transform) };
             scene.Add(sparkles);
         });
         Assert.Equal(2f, button.delay);
         Assert.Equal("Win", button.triggerName);
+        button.triggerName = "Dance";
         button.OnTouch();
         Assert.True(sparkles.ActiveSelf);
+        s.Host.StepFrames(1);
+        Assert.Equal("Dance", StoryAnimations.State(button.objAnimation![0]));
         s.Host.StepSeconds(1.95f);
         Assert.Equal(new[] { 0 }, s.Shown());
         s.Host.StepSeconds(0.1f);
@@ -110,7 +117,7 @@ public class SequenceCompletionTests
     }
 
     [Fact]
-    public void Ending_action_without_an_effect_shows_the_hidden_object_at_once_and_advances_after_its_delay()
+    public void Ending_action_without_an_effect_plays_the_win_shows_the_hidden_object_at_once_and_advances_after_its_delay()
     {
         DefaultControllerSeq ending = null!;
         SceneObject hidden = null!;
@@ -119,12 +126,14 @@ public class SequenceCompletionTests
             ending = OnPage<DefaultControllerSeq>(st, 0);
             hidden = st.Child(0);
             ending.hidden = hidden;
-            ending.listWin = Array.Empty<SceneObject>();
+            ending.listWin = new[] { StoryAnimations.Character("Zebra", st.Pages[0].Transform) };
         });
         hidden.SetActive(false);
         int roots = s.Host.Scene!.Roots.Count;
         ending.EndingAction();
         Assert.True(hidden.ActiveSelf);
+        s.Host.StepFrames(1);
+        Assert.Equal("Win", StoryAnimations.State(ending.listWin![0]));
         s.Host.StepSeconds(1.95f);
         Assert.Equal(new[] { 0 }, s.Shown());
         s.Host.StepSeconds(0.1f);

@@ -71,3 +71,34 @@ internal sealed class StoryScene<T> where T : ControllerStory, new()
         return shown.ToArray();
     }
 }
+
+/// <summary>An animation state machine that goes from "Idle" to a state named after whichever trigger is set.</summary>
+internal static class StoryAnimations
+{
+    public static readonly string[] Triggers = { "Win", "Click", "Drag", "Drop", "Dance" };
+
+    public static AnimatorController Reacting()
+    {
+        var parameters = new List<AnimatorParameter>();
+        var states = new List<AnimatorState> { new("Idle", null, loop: true) };
+        var transitions = new List<AnimatorTransition>();
+        foreach (var t in Triggers)
+        {
+            parameters.Add(new AnimatorParameter(t, AnimatorParameterType.Trigger));
+            states.Add(new AnimatorState(t, null, loop: true));
+            transitions.Add(new AnimatorTransition("Idle", t, new[] { new AnimatorCondition(t, AnimatorConditionMode.TriggerSet) }));
+        }
+        return new AnimatorController("Reacting", parameters, states, "Idle", transitions);
+    }
+
+    /// <summary>A character that shows which trigger it got last.</summary>
+    public static SceneObject Character(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Animator>().controller = Reacting();
+        if (parent != null) o.Transform.SetParent(parent);
+        return o;
+    }
+
+    public static string State(SceneObject o) => o.GetComponent<Animator>()!.CurrentStateName;
+}

@@ -183,7 +183,33 @@ public class TouchReactionTests
     [Fact]
     public void Animation_triggers_default_to_click_on_touch_and_drag_for_drags()
     {
-        Assert.Equal("Click", new SetAnimationTouch().NameAnimationTrigger);
-        Assert.Equal("Drag", new SetAnimationDD().NameAnimationTrigger);
+        SetAnimationTouch touch = null!;
+        SetAnimationDD drag = null!;
+        var host = new Host(seed: 1);
+        var pressed = StoryAnimations.Character("Pressed");
+        var dragged = StoryAnimations.Character("Dragged");
+        pressed.AddComponent<PressGesture>();
+        touch = pressed.AddComponent<SetAnimationTouch>();
+        drag = dragged.AddComponent<SetAnimationDD>();
+        host.LoadTestScene("T", s => { s.Add(pressed); s.Add(dragged); });
+        host.StepFrames(1);
+        touch.OnTouch();
+        drag.OnEvent();
+        host.StepFrames(1);
+        Assert.Equal(("Click", "Drag"), (touch.NameAnimationTrigger, drag.NameAnimationTrigger));
+        Assert.Equal(("Click", "Drag"), (StoryAnimations.State(pressed), StoryAnimations.State(dragged)));
+    }
+
+    [Fact]
+    public void A_pointer_down_sets_the_trigger_of_the_objects_animation()
+    {
+        var (host, obj) = Scene(o =>
+        {
+            o.AddComponent<Animator>().controller = StoryAnimations.Reacting();
+            o.AddComponent<Tumbletales.Game.Touch.Touch>().onPressTrigger = "Dance";
+        });
+        obj.GetComponent<Tumbletales.Game.Touch.Touch>()!.OnPointerDown(new PointerEventData());
+        host.StepFrames(1);
+        Assert.Equal("Dance", StoryAnimations.State(obj));
     }
 }
