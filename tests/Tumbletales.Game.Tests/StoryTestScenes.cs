@@ -102,3 +102,56 @@ internal static class StoryAnimations
 
     public static string State(SceneObject o) => o.GetComponent<Animator>()!.CurrentStateName;
 }
+
+/// <summary>Presses, taps and drags through simulated pointers, aimed with the scene's main camera.</summary>
+internal static class Pointers
+{
+    public static SceneObject Camera(Scene scene)
+    {
+        var cam = new SceneObject("Camera") { Tag = Tumbletales.Engine.Camera.MainTag };
+        cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        scene.Add(cam);
+        return cam;
+    }
+
+    /// <summary>Gives an object a 1×1 hit box and a press gesture.</summary>
+    public static SceneObject Pressable(SceneObject o, float x, float y = 0)
+    {
+        o.Transform.Position = new System.Numerics.Vector3(x, y, 0);
+        o.AddComponent<BoxCollider>();
+        o.AddComponent<PressGesture>();
+        return o;
+    }
+
+    public static System.Numerics.Vector2 ScreenOf(Host host, SceneObject o)
+    {
+        var p = host.MainCamera!.WorldToScreenPoint(o.Transform.Position);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A pointer goes down on the object and comes up a frame later (a press, and a tap).</summary>
+    public static void Tap(Host host, SceneObject o)
+    {
+        var at = ScreenOf(host, o);
+        host.Input.SimulateDown(0, at);
+        host.StepFrames(1);
+        host.Input.SimulateUp(0, at);
+        host.StepFrames(1);
+    }
+
+    /// <summary>A pointer goes down on the object, moves well past the drag threshold and comes up.</summary>
+    public static void Drag(Host host, SceneObject o, float pixels = 80)
+    {
+        var at = ScreenOf(host, o);
+        host.Input.SimulateDown(0, at);
+        host.StepFrames(1);
+        for (int i = 1; i <= 4; i++)
+        {
+            host.Input.SimulateMove(0, at + new System.Numerics.Vector2(pixels * i / 4, 0));
+            host.StepFrames(1);
+        }
+        host.Input.SimulateUp(0, at + new System.Numerics.Vector2(pixels, 0));
+        host.StepFrames(1);
+    }
+}
