@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Story;
 
@@ -39,6 +40,7 @@ internal sealed class AnimalsStory
                 particles = Fireworks,
                 delay = CelebrationDelay,
             };
+            Pointers.Camera(scene);
             scene.Add(DecorVan);
             scene.Add(DecorSubstories);
             scene.Add(Fireworks);
@@ -66,6 +68,8 @@ internal sealed class AnimalsStory
             on.SetActive(false);
             var off = new SceneObject("Off");
             off.Transform.SetParent(button.Transform);
+            button.Transform.Position = new Vector3(-5 + 2 * k, 0, 0);
+            button.AddComponent<BoxCollider>();
             button.AddComponent<TapGesture>();
             var b = button.AddComponent<A_X_Button>();
             b.noStory = 7 + k;
@@ -97,11 +101,13 @@ internal sealed class AnimalsStory
         while (Page < ControllerStoryA.HubPage) Story.NextSequence(0);
     }
 
+    /// <summary>Taps the hub button of a sub-story.</summary>
+    public void Open(int noStory) => Pointers.Tap(Host, Button(noStory).Object);
+
     /// <summary>Opens a sub-story from the hub and finishes it, back on the hub.</summary>
     public void Finish(int noStory)
     {
-        Button(noStory).OnTouch();
-        Host.StepFrames(1);
+        Open(noStory);
         Story.NextSequence(0);
         Host.StepFrames(1);
     }
@@ -121,7 +127,7 @@ public class HubTests
             Assert.Equal(new[] { i + 1 }, a.Shown());
         }
         Assert.Equal(ControllerStoryA.HubPage, a.Page);
-        a.Button(10).OnTouch();
+        a.Open(10);
         Assert.Equal(new[] { 9 }, a.Shown());
         Assert.False(a.DecorVan.ActiveSelf);
         Assert.True(a.DecorSubstories.ActiveSelf);
@@ -135,7 +141,7 @@ public class HubTests
     {
         var a = new AnimalsStory();
         a.GoToHub();
-        a.Button(9).OnTouch();
+        a.Open(9);
         Assert.Equal(new[] { 8 }, a.Shown());
         a.Story.NextSequence(0);
         Assert.Equal(new[] { 5 }, a.Shown());
@@ -152,7 +158,7 @@ public class HubTests
         Assert.False(a.Story.HasWin(9)); // already celebrated
 
         // Into sub-story 0 and straight back: it is not marked finished, and 9 is not celebrated again.
-        a.Button(7).OnTouch();
+        a.Open(7);
         a.Story.PreviousSequence();
         Assert.Equal(new[] { 5 }, a.Shown());
         a.Host.StepFrames(1);
@@ -200,7 +206,7 @@ public class HubTests
         a.GoToHub();
         for (int n = 7; n <= 12; n++) a.Finish(n);
         a.Host.StepSeconds(0.5f);
-        a.Button(8).OnTouch();
+        a.Open(8);
         Assert.Equal(new[] { 7 }, a.Shown());
 
         a.Host.StepSeconds(AnimalsStory.CelebrationDelay - 0.5f + 0.05f);
@@ -214,7 +220,7 @@ public class HubTests
     {
         var a = new AnimalsStory();
         a.GoToHub();
-        a.Button(7).OnTouch();
+        a.Open(7);
         var firstVisit = a.Current;
         var detail = firstVisit.Transform.Find("Piece/Detail")!.Object;
         detail.SetActive(false); // the page was played
@@ -225,7 +231,7 @@ public class HubTests
         Assert.False(rebuilt.ActiveSelf);
         Assert.NotSame(a.Templates[6], rebuilt);
 
-        a.Button(7).OnTouch();
+        a.Open(7);
         Assert.Same(rebuilt, a.Current);
         Assert.True(a.Current.Transform.Find("Piece/Detail")!.Object.ActiveInHierarchy);
         Assert.Equal(0, a.Host.ExceptionCount);
@@ -237,8 +243,10 @@ public class HubTests
         var a = new AnimalsStory();
         a.GoToHub();
         var hub = a.Current;
-        var jump = hub.AddComponent<A_Debug_GoToSeq>();
-        jump.OnTouch();
+        var jump = Pointers.Pressable(new SceneObject("Debug"), 0, 3);
+        jump.AddComponent<A_Debug_GoToSeq>();
+        jump.Transform.SetParent(hub.Transform);
+        Pointers.Tap(a.Host, jump);
         Assert.Equal(new[] { 12 }, a.Shown());
         Assert.Same(hub, a.Story.sequences[5]);
         a.Host.StepFrames(1);

@@ -9,6 +9,15 @@ public class SequenceCompletionTests
     private static T OnPage<T>(StoryScene<ControllerStoryE> s, int page) where T : Component, new()
         => s.Pages[page].AddComponent<T>();
 
+    /// <summary>A pressable button on a page, for a story scene that has a camera.</summary>
+    private static T ButtonOn<T>(Scene scene, StoryScene<ControllerStoryE> s, int page, float x = 0) where T : Component, new()
+    {
+        if (scene.Host.MainCamera == null) Pointers.Camera(scene);
+        var button = Pointers.Pressable(new SceneObject(typeof(T).Name), x);
+        button.Transform.SetParent(s.Pages[page].Transform);
+        return button.AddComponent<T>();
+    }
+
     [Theory]
     [InlineData(0f, 0.0f)]
     [InlineData(0.5f, 0.5f)]
@@ -82,11 +91,11 @@ public class SequenceCompletionTests
     public void Next_on_touch_pressed_twice_within_its_delay_advances_only_one_page()
     {
         GoToNextSequenceOnTouch button = null!;
-        var s = new StoryScene<ControllerStoryE>(4, (_, st) => button = OnPage<GoToNextSequenceOnTouch>(st, 0));
+        var s = new StoryScene<ControllerStoryE>(4, (scene, st) => button = ButtonOn<GoToNextSequenceOnTouch>(scene, st, 0));
         button.delay = 1;
-        button.OnTouch();
+        Pointers.Tap(s.Host, button.Object);
         s.Host.StepSeconds(0.5f);
-        button.OnTouch();
+        Pointers.Tap(s.Host, button.Object);
         s.Host.StepSeconds(3);
         Assert.Equal(new[] { 1 }, s.Shown());
     }
@@ -98,7 +107,7 @@ public class SequenceCompletionTests
         var sparkles = StoryScene<ControllerStoryE>.NewPage(99);
         var s = new StoryScene<ControllerStoryE>(2, (scene, st) =>
         {
-            button = OnPage<GoToNextSequenceOnTouch>(st, 0);
+            button = ButtonOn<GoToNextSequenceOnTouch>(scene, st, 0, x: 3);
             button.particles = sparkles;
             button.objAnimation = new List<SceneObject> { StoryAnimations.Character("Tiger", st.Pages[0].Transform) };
             scene.Add(sparkles);
@@ -106,9 +115,9 @@ public class SequenceCompletionTests
         Assert.Equal(2f, button.delay);
         Assert.Equal("Win", button.triggerName);
         button.triggerName = "Dance";
-        button.OnTouch();
-        Assert.True(sparkles.ActiveSelf);
+        s.Host.Input.SimulateDown(0, Pointers.ScreenOf(s.Host, button.Object));
         s.Host.StepFrames(1);
+        Assert.True(sparkles.ActiveSelf);
         Assert.Equal("Dance", StoryAnimations.State(button.objAnimation![0]));
         s.Host.StepSeconds(1.95f);
         Assert.Equal(new[] { 0 }, s.Shown());
@@ -163,41 +172,48 @@ public class SequenceCompletionTests
     }
 
     [Fact]
-    public void Navigation_buttons_ignore_going_back_on_the_first_page_and_forward_on_the_last()
+    public void Pressed_navigation_buttons_ignore_going_back_on_the_first_page_and_forward_on_the_last()
     {
         GoToPreviousSequence back = null!;
         GoToNextSequence forward = null!;
-        var s = new StoryScene<ControllerStoryE>(2, (_, st) =>
+        var s = new StoryScene<ControllerStoryE>(2, (scene, st) =>
         {
-            back = OnPage<GoToPreviousSequence>(st, 0);
-            forward = OnPage<GoToNextSequence>(st, 1);
+            back = ButtonOn<GoToPreviousSequence>(scene, st, 0);
+            forward = ButtonOn<GoToNextSequence>(scene, st, 1);
         });
-        back.OnTouch();
+        Pointers.Tap(s.Host, back.Object);
         Assert.Equal(new[] { 0 }, s.Shown());
 
         s.Story.NextSequence(0);
         s.Host.StepFrames(1);
-        forward.OnTouch();
+        Pointers.Tap(s.Host, forward.Object);
         s.Host.StepSeconds(1);
         Assert.Equal(new[] { 1 }, s.Shown());
         Assert.Equal(0, s.Host.ExceptionCount);
     }
 
     [Fact]
-    public void Navigation_buttons_go_forward_on_a_later_frame_and_back_at_once()
+    public void Pressed_navigation_buttons_go_forward_on_a_later_frame_and_back_at_once()
     {
         GoToNextSequence forward = null!;
         GoToPreviousSequence back = null!;
-        var s = new StoryScene<ControllerStoryE>(3, (_, st) =>
+        var s = new StoryScene<ControllerStoryE>(3, (scene, st) =>
         {
-            forward = OnPage<GoToNextSequence>(st, 0);
-            back = OnPage<GoToPreviousSequence>(st, 1);
+            forward = ButtonOn<GoToNextSequence>(scene, st, 0);
+            back = ButtonOn<GoToPreviousSequence>(scene, st, 1);
         });
-        forward.OnTouch();
+        // The page changes in the frame after the press: still page 0 right after the pointer went down.
+        s.Host.Input.SimulateDown(0, Pointers.ScreenOf(s.Host, forward.Object));
+        s.Host.StepFrames(1);
         Assert.Equal(new[] { 0 }, s.Shown());
         s.Host.StepFrames(1);
         Assert.Equal(new[] { 1 }, s.Shown());
-        back.OnTouch();
+        s.Host.Input.SimulateUp(0, Pointers.ScreenOf(s.Host, forward.Object));
+        s.Host.StepFrames(1);
+
+        // Going back happens within the frame of the press.
+        s.Host.Input.SimulateDown(0, Pointers.ScreenOf(s.Host, back.Object));
+        s.Host.StepFrames(1);
         Assert.Equal(new[] { 0 }, s.Shown());
     }
 }

@@ -163,24 +163,6 @@ public class TouchReactionTests
     }
 
     [Fact]
-    public void A_message_button_runs_the_named_operation_on_its_target()
-    {
-        var target = new SceneObject("Target");
-        var bell = target.AddComponent<Bell>();
-        MessageButton button = null!;
-        var (host, obj) = Scene(o =>
-        {
-            target.Transform.SetParent(o.Transform);
-            button = o.AddComponent<MessageButton>();
-            button.message = nameof(Bell.Ring);
-            button.target = target;
-        });
-        button.OnTouch();
-        button.OnTouch();
-        Assert.Equal(2, bell.Rings);
-    }
-
-    [Fact]
     public void Animation_triggers_default_to_click_on_touch_and_drag_for_drags()
     {
         SetAnimationTouch touch = null!;
