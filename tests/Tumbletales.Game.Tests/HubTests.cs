@@ -284,6 +284,21 @@ public class HubTests
     }
 
     [Fact]
+    public void A_page_without_a_template_is_kept_as_it_was_with_an_error()
+    {
+        var a = new AnimalsStory();
+        var first = a.Current;
+        a.Story.templateSeq![0] = null!;
+        a.Story.NextSequence(0);
+        a.Host.StepFrames(1);
+        Assert.Same(first, a.Story.sequences[0]);
+        Assert.False(first.IsDestroyed);
+        Assert.Contains(a.Host.Log.Recent, line => line.Contains("no template for page 0"));
+        a.Story.PreviousSequence();
+        Assert.Equal(new[] { 0 }, a.Shown());
+    }
+
+    [Fact]
     public void Hub_buttons_show_the_unfinished_icon_when_no_animals_story_is_running()
     {
         ControllerStoryA.controllerA = null;

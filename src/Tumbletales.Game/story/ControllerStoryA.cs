@@ -73,8 +73,15 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     protected override void ClearSequence(int no)
     {
         base.ClearSequence(no);
+        var template = templateSeq != null && no < templateSeq.Length ? templateSeq[no] : null;
+        if (template == null)
+        {
+            // Without a template the page is kept as it is rather than lost.
+            Host.Log.Error($"{Object.Path} ({nameof(ControllerStoryA)}): no template for page {no}; it is not rebuilt");
+            return;
+        }
         Destroy(sequences[no]);
-        var fresh = Instantiate(templateSeq![no]);
+        var fresh = Instantiate(template);
         sequences[no] = fresh;
         fresh.SetActive(false);
     }
