@@ -7,7 +7,7 @@ namespace Tumbletales.Game.Story;
 /// Owns a story's ordered pages (sequences), shows exactly one at a time with active flags, moves forward
 /// after a delay and back at once. The concrete controllers publish themselves in <see cref="controller"/>.
 /// </summary>
-public class ControllerStory : Component
+public class ControllerStory : Component, IStoryProgress
 {
     /// <summary>The current story; written by each concrete controller when it starts, never cleared.</summary>
     public static IControllerStory? controller;
@@ -23,6 +23,9 @@ public class ControllerStory : Component
     public SceneObject? transitionTemplate;
 
     [NotSceneField] public int sequence;
+
+    int IStoryProgress.Page => sequence;
+    int IStoryProgress.PageCount => sequences.Count;
 
     public override void Start()
     {

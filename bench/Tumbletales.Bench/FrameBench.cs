@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Bench;
+
+/// <summary>Median and 99th percentile microseconds per headless frame, and bytes allocated per frame.</summary>
+public static class FrameBench
+{
+    public static IEnumerable<BenchRow> Run(string content, int frames)
+    {
+        var rows = new List<BenchRow>();
+        rows.AddRange(Measure("(empty)", Scenes.EmptyHost(), frames));
+        var loader = Scenes.Loader(content);
+        foreach (var name in loader.BuildOrder)
+        {
+            var host = Scenes.NewHost();
+            host.Scenes.Source = loader;
+            host.Scenes.LoadNow(name);
+            rows.AddRange(Measure(name, host, frames));
+        }
+        return rows;
+    }
+
+    private static IEnumerable<BenchRow> Measure(string name, Host host, int frames)
+    {
+        const float dt = 1f / 60f;
+        for (int f = 0; f < 240; f++) { Scenes.ScriptedInput(host, f); host.Step(dt); }
+        var ticks = new long[frames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+        {
+            Scenes.ScriptedInput(host, f + 240);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(dt);
+            ticks[f] = Stopwatch.GetTimestamp() - t0;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Array.Sort(ticks);
+        double us(long t) => t * 1_000_000.0 / Stopwatch.Frequency;
+        double median = us(ticks[frames / 2]);
+        double p99 = us(ticks[(int)(frames * 0.99)]);
+        double perFrame = (double)alloc / frames;
+        return new[]
+        {
+            new BenchRow("frame", $"{name} median", median, "µs", "≤ 500", median <= 500),
+            new BenchRow("frame", $"{name} p99", p99, "µs", "", null),
+            new BenchRow("alloc", $"{name} bytes/frame (scripted input)", perFrame, "B", "0", perFrame == 0),
+        };
+    }
+}

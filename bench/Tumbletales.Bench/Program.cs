@@ -1,0 +1,23 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tumbletales.Bench;
+
+// Prints a table of the game's costs and writes them as JSON. Usage (from the repository root):
+//   dotnet run -c Release --project bench/Tumbletales.Bench -- [--out bench/results.json] [--frames 2000] [--no-startup]
+if (args.Length > 0 && args[0] == "--memory-run") return MemoryRun.Child(args);
+
+var options = BenchOptions.Parse(args);
+var report = new List<BenchRow>();
+var content = ContentFinder.Find(options.Content);
+
+report.AddRange(FrameBench.Run(content, options.Frames));
+report.AddRange(LoadBench.Run(content));
+report.AddRange(PhysicsBench.Run());
+report.AddRange(MemoryRun.Parent(content));
+if (options.StartUp) report.AddRange(StartUpBench.Run(options));
+
+BenchRow.PrintTable(report, Console.Out);
+Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(options.Out))!);
+File.WriteAllText(options.Out, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+Console.WriteLine($"written {options.Out}");
+return 0;

@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Tumbletales.Engine;
+
+/// <summary>The requests of the automation protocol, carried out through the game driver.</summary>
+internal sealed class AutomationCommands
+{
+    private readonly Func<string, string?>? _screenshot;
+    private string _pendingReply = "";
+
+    public AutomationCommands(GameDriver driver, Func<string, string?>? screenshot)
+    {
+        Driver = driver;
+        _screenshot = screenshot;
+    }
+
+    public GameDriver Driver { get; }
+    public bool QuitRequested { get; private set; }
+    private Host Host => Driver.Host;
+
+    /// <summary>The reply line, or null when an action goes on over the next frames (windowed).</summary>
+    public string? Execute(string line)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(line); }
+        catch (JsonException e) { return Error("malformed JSON: " + e.Message); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Error("a request is a JSON object");
+            if (!root.TryGetProperty("cmd", out var cmdEl) || cmdEl.ValueKind != JsonValueKind.String) return Error("missing \"cmd\"");
+            try { return Run(cmdEl.GetString()!, root); }
+            catch (RequestException e) { return Error(e.Message); }
+            catch (InvalidOperationException e) { return Error(e.Message); }
+        }
+    }
+
+    public string FinishPending() => _pendingReply;
+
+    private string? Run(string cmd, JsonElement r)
+    {
+        switch (cmd)
+        {
+            case "scene": return SceneReply();
+            case "objects": return ObjectsReply();
+            case "tap": return Act(() => Driver.Tap(Point(r)));
+            case "press": return Act(() => Driver.Press(Point(r)));
+            case "release": return Act(() => Driver.Release(Point(r)));
+            case "drag": return Act(() => Driver.Drag(Points(r), Number(r, "seconds", 0.5f, 0, 60)));
+            case "key":
+                var key = Str(r, "key");
+                if (key != "back") throw new RequestException($"unknown key '{key}' (known: back)");
+                return Act(Driver.Back);
+            case "step": return Act(() => Driver.StepFrames((int)Number(r, "frames", 1, 0, 1_000_000)));
+            case "wait": return Act(() => Driver.Wait(Number(r, "seconds", 0, 0, 3600)));
+            case "load":
+                var name = Str(r, "scene");
+                if (!Host.Scenes.Source.Has(name)) throw new RequestException($"no scene named '{name}'");
+                return Act(() => Driver.Load(name));
+            case "screenshot":
+                if (_screenshot == null) throw new RequestException("screenshots need a window (not --headless)");
+                var file = Str(r, "file");
+                var err = _screenshot(file);
+                return err == null ? Ok(w => w.WriteString("file", file)) : Error(err);
+            case "quit":
+                QuitRequested = true;
+                Host.Platform.Quit();
+                return Ok(null);
+            default: throw new RequestException($"unknown request '{cmd}'");
+        }
+    }
+
+    private string? Act(Action action)
+    {
+        action();
+        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Now));
+        return Driver.StepsHost ? _pendingReply : null;
+    }
+
+    private string SceneReply()
+    {
+        var story = Host.FindObjectOfType<IStoryProgress>();
+        return Ok(w =>
+        {
+            w.WriteString("scene", Host.Scenes.ActiveSceneName);
+            w.WriteNumber("index", Host.Scenes.ActiveSceneIndex);
+            if (story != null) { w.WriteNumber("page", story.Page); w.WriteNumber("pages", story.PageCount); }
+            else { w.WriteNull("page"); w.WriteNull("pages"); }
+            w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
+            w.WriteNumber("time", Host.Time.Now);
+        });
+    }
+
+    private string ObjectsReply() => Ok(w =>
+    {
+        w.WriteStartArray("objects");
+        foreach (var o in Driver.Objects())
+        {
+            w.WriteStartObject();
+            w.WriteString("path", o.Path);
+            w.WriteString("name", o.Name);
+            w.WriteString("tag", o.Tag);
+            w.WriteStartArray("components"); foreach (var c in o.Components) w.WriteStringValue(c); w.WriteEndArray();
+            w.WriteStartArray("gestures"); foreach (var g in o.Gestures) w.WriteStringValue(g); w.WriteEndArray();
+            w.WriteBoolean("pointer", o.Pointer);
+            w.WriteBoolean("trigger", o.Trigger);
+            w.WriteBoolean("visible", o.Visible);
+            w.WriteStartArray("world"); w.WriteNumberValue(o.World.X); w.WriteNumberValue(o.World.Y); w.WriteNumberValue(o.World.Z); w.WriteEndArray();
+            if (o.Rect is { } rect) { w.WriteStartArray("rect"); foreach (var v in rect) w.WriteNumberValue(v); w.WriteEndArray(); }
+            else w.WriteNull("rect");
+            if (o.Layer != null) w.WriteString("layer", o.Layer); else w.WriteNull("layer");
+            w.WriteNumber("order", o.Order);
+            if (o.Text != null) w.WriteString("text", o.Text); else w.WriteNull("text");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    });
+
+    // --- reading requests ----------------------------------------------------------
+    private sealed class RequestException(string message) : Exception(message);
+
+    private static string Str(JsonElement r, string name)
+        => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new RequestException($"missing string \"{name}\"");
+
+    private static float Number(JsonElement r, string name, float fallback, float min, float max)
+    {
+        if (!r.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number) throw new RequestException($"\"{name}\" must be a number");
+        var d = v.GetDouble();
+        if (double.IsNaN(d) || d < min || d > max) throw new RequestException($"\"{name}\" must be between {min} and {max}");
+        return (float)d;
+    }
+
+    private Vector2 Point(JsonElement r) => new(Coordinate(r, "x", Host.Screen.Width), Coordinate(r, "y", Host.Screen.Height));
+
+    private static float Coordinate(JsonElement r, string name, int limit)
+    {
+        if (!r.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) throw new RequestException($"missing number \"{name}\"");
+        var d = v.GetDouble();
+        if (double.IsNaN(d) || double.IsInfinity(d) || Math.Abs(d) > 100_000) throw new RequestException($"\"{name}\" is out of range");
+        return (float)d;
+    }
+
+    private static List<Vector2> Points(JsonElement r)
+    {
+        if (!r.TryGetProperty("points", out var arr) || arr.ValueKind != JsonValueKind.Array) throw new RequestException("missing array \"points\"");
+        var list = new List<Vector2>();
+        foreach (var p in arr.EnumerateArray())
+        {
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2) throw new RequestException("each point is [x, y]");
+            var x = p[0]; var y = p[1];
+            if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) throw new RequestException("each point is [x, y] of numbers");
+            list.Add(new Vector2((float)x.GetDouble(), (float)y.GetDouble()));
+            if (list.Count > 10_000) throw new RequestException("too many points");
+        }
+        if (list.Count == 0) throw new RequestException("\"points\" is empty");
+        return list;
+    }
+
+    // --- writing replies ---------------------------------------------------------------
+    private static string Ok(Action<Utf8JsonWriter>? body)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("ok", true);
+            body?.Invoke(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    public static string Error(string message)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("ok", false);
+            w.WriteString("error", message);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

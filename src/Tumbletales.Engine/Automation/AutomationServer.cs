@@ -1,0 +1,172 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// JSON lines over TCP on a loopback address, one client at a time. The socket thread only reads and writes
+/// lines; every request is carried out on the main thread by <see cref="ProcessPending"/>.
+/// </summary>
+public sealed class AutomationServer : IDisposable
+{
+    public const int MaxLineBytes = 64 * 1024;
+
+    private readonly AutomationCommands _commands;
+    private readonly TcpListener _listener;
+    private readonly BlockingCollection<Request> _requests = new();
+    private readonly CancellationTokenSource _stop = new();
+    private Thread? _thread;
+    private Request? _inFlight;
+
+    private sealed class Request
+    {
+        public required string Line;
+        public readonly ManualResetEventSlim Done = new();
+        public string Reply = "";
+    }
+
+    public AutomationServer(GameDriver driver, IPEndPoint endpoint, Func<string, string?>? screenshot = null)
+    {
+        if (!IPAddress.IsLoopback(endpoint.Address)) throw new ArgumentException($"the automation server binds to loopback addresses only, not {endpoint.Address}");
+        _commands = new AutomationCommands(driver, screenshot);
+        _listener = new TcpListener(endpoint);
+    }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+    public bool QuitRequested => _commands.QuitRequested;
+
+    /// <summary>Parses "127.0.0.1:PORT" (or "[::1]:PORT", "localhost:PORT"); refuses anything but loopback.</summary>
+    public static bool TryParseEndpoint(string text, out IPEndPoint endpoint, out string error)
+    {
+        endpoint = new IPEndPoint(IPAddress.Loopback, 0);
+        error = "";
+        var t = text.Trim();
+        if (t.StartsWith("localhost:", StringComparison.OrdinalIgnoreCase)) t = "127.0.0.1:" + t[10..];
+        if (!IPEndPoint.TryParse(t, out var ep) || !t.Contains(':'))
+        {
+            error = $"'{text}' is not an address and port such as 127.0.0.1:8765";
+            return false;
+        }
+        if (!IPAddress.IsLoopback(ep.Address))
+        {
+            error = $"the automation server binds to loopback addresses only (127.0.0.1 or ::1), not {ep.Address}";
+            return false;
+        }
+        endpoint = ep;
+        return true;
+    }
+
+    public void Start()
+    {
+        _listener.Start(1);
+        _thread = new Thread(AcceptLoop) { IsBackground = true, Name = "automation" };
+        _thread.Start();
+    }
+
+    /// <summary>Headless: blocks until a request arrives (or the timeout), then handles what is queued.</summary>
+    public void WaitAndProcess(TimeSpan timeout)
+    {
+        if (_requests.TryTake(out var r, timeout)) Handle(r);
+        ProcessPending();
+    }
+
+    /// <summary>Main thread, once per frame: finishes a request whose action has ended, then takes new ones.</summary>
+    public void ProcessPending()
+    {
+        if (_inFlight != null)
+        {
+            if (_commands.Driver.Busy) return;
+            Complete(_inFlight, _commands.FinishPending());
+            _inFlight = null;
+        }
+        while (_inFlight == null && _requests.TryTake(out var r)) Handle(r);
+    }
+
+    private void Handle(Request r)
+    {
+        var reply = _commands.Execute(r.Line);
+        if (reply == null) { _inFlight = r; return; } // an action runs over the next frames
+        Complete(r, reply);
+    }
+
+    private static void Complete(Request r, string reply)
+    {
+        r.Reply = reply;
+        r.Done.Set();
+    }
+
+    private void AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = _listener.AcceptTcpClient(); }
+            catch (SocketException) { return; }
+            catch (ObjectDisposedException) { return; }
+            try { Serve(client); }
+            catch (IOException) { }
+            catch (ObjectDisposedException) { }
+            finally { client.Dispose(); }
+        }
+    }
+
+    private void Serve(TcpClient client)
+    {
+        using var stream = client.GetStream();
+        var buffer = new byte[MaxLineBytes + 1];
+        int length = 0;
+        bool discarding = false;
+        var chunk = new byte[8192];
+        while (!_stop.IsCancellationRequested)
+        {
+            int n = stream.Read(chunk, 0, chunk.Length);
+            if (n <= 0) return;
+            for (int i = 0; i < n; i++)
+            {
+                byte b = chunk[i];
+                if (b == (byte)'\n')
+                {
+                    if (discarding) { discarding = false; length = 0; continue; }
+                    var line = Encoding.UTF8.GetString(buffer, 0, length).TrimEnd('\r');
+                    length = 0;
+                    if (line.Trim().Length == 0) continue;
+                    Write(stream, Ask(line));
+                    if (_commands.QuitRequested) return;
+                    continue;
+                }
+                if (discarding) continue;
+                if (length >= MaxLineBytes)
+                {
+                    discarding = true;
+                    length = 0;
+                    Write(stream, AutomationCommands.Error($"request line longer than {MaxLineBytes} bytes"));
+                    continue;
+                }
+                buffer[length++] = b;
+            }
+        }
+    }
+
+    private string Ask(string line)
+    {
+        var r = new Request { Line = line };
+        _requests.Add(r);
+        while (!r.Done.Wait(200)) if (_stop.IsCancellationRequested) return AutomationCommands.Error("shutting down");
+        return r.Reply;
+    }
+
+    private static void Write(NetworkStream stream, string reply)
+    {
+        var bytes = Encoding.UTF8.GetBytes(reply + "\n");
+        stream.Write(bytes, 0, bytes.Length);
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        _inFlight?.Done.Set();
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Tumbletales.Engine;
+
+/// <summary>What the automation interface tells about one active object.</summary>
+public sealed record ObjectReport(
+    string Path, string Name, string Tag, IReadOnlyList<string> Components, IReadOnlyList<string> Gestures,
+    bool Pointer, bool Trigger, bool Visible, Vector3 World, float[]? Rect, string? Layer, int Order, string? Text)
+{
+    public static IReadOnlyList<ObjectReport> Collect(Host host)
+    {
+        var list = new List<ObjectReport>();
+        host.Scene?.Walk(o => { if (o.ActiveInHierarchy) list.Add(Of(host, o)); });
+        return list;
+    }
+
+    public static ObjectReport Of(Host host, SceneObject o)
+    {
+        var comps = new List<string>();
+        var gestures = new List<string>();
+        bool pointer = false, trigger = false, visible = false;
+        Renderer? renderer = null;
+        string? text = null;
+        foreach (var c in o.Components)
+        {
+            if (c.IsDestroyed) continue;
+            comps.Add(c.GetType().Name);
+            if (c is Gesture g && g.Enabled) gestures.Add(GestureName(g));
+            if (c is IPointerDownHandler or IDragHandler or IPointerUpHandler) pointer = true;
+            if (c is Collider { Enabled: true, IsTrigger: true }) trigger = true;
+            if (c is Renderer { Enabled: true } r) { visible = true; renderer ??= r; }
+            if (c is TextDisplay t) text = t.Text;
+        }
+        return new ObjectReport(o.Path, o.Name, o.Tag, comps, gestures, pointer, trigger, visible, o.Transform.Position,
+            WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text);
+    }
+
+    private static string GestureName(Gesture g) => g switch
+    {
+        PressGesture => "press",
+        ReleaseGesture => "release",
+        TapGesture => "tap",
+        LongPressGesture => "longpress",
+        PanGesture => "pan",
+        ScaleGesture => "scale",
+        RotateGesture => "rotate",
+        _ => g.GetType().Name,
+    };
+
+    /// <summary>World bounds of the object's enabled renderer, or else its enabled collider.</summary>
+    public static Bounds? WorldBounds(SceneObject o)
+    {
+        Bounds? collider = null;
+        foreach (var c in o.Components)
+        {
+            if (c is Renderer { Enabled: true } r && r is not ParticleSystem) return r.Bounds;
+            if (c is Collider { Enabled: true } col) collider ??= col.Bounds;
+        }
+        return collider;
+    }
+
+    /// <summary>Where to touch an object: its collider's centre, else its picture's, else its position.</summary>
+    public static Vector3 TouchCenter(SceneObject o)
+    {
+        foreach (var c in o.Components) if (c is Collider { Enabled: true } col) return col.Bounds.Center;
+        return WorldBounds(o)?.Center ?? o.Transform.Position;
+    }
+
+    public static float[]? WindowRect(Host host, SceneObject o)
+    {
+        if (WorldBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
+        var min = cam.WorldToScreenPoint(b.Min);
+        var max = cam.WorldToScreenPoint(b.Max);
+        float h = host.Screen.Height;
+        return new[] { MathF.Round(min.X, 1), MathF.Round(h - max.Y, 1), MathF.Round(max.X - min.X, 1), MathF.Round(max.Y - min.Y, 1) };
+    }
+}

@@ -1,0 +1,94 @@
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// Builds detached object trees from entries: objects, transforms and components first, then every field, so that
+/// references may point forwards. Template instances are copies of the cached template tree.
+/// </summary>
+internal sealed class TreeBuilder
+{
+    private readonly BuildContext _context;
+    private readonly List<(Component Component, ComponentEntry Entry, SceneObject? Base)> _pending = new();
+    private readonly HashSet<Component> _claimed = new(ReferenceEqualityComparer.Instance);
+
+    public TreeBuilder(BuildContext context) => _context = context;
+
+    public SceneObject Build(ObjectEntry entry, SceneObject? relativeBase)
+    {
+        SceneObject obj;
+        bool instance = false;
+        if (entry.Template is { } templateName)
+        {
+            var root = _context.TemplateRoot(templateName, out var problem);
+            if (root == null)
+            {
+                _context.Reading.Error(entry.Line, entry.Column, problem!);
+                obj = new SceneObject(entry.Name ?? templateName);
+            }
+            else
+            {
+                obj = Cloner.Clone(root);
+                instance = true;
+                relativeBase = obj;
+            }
+        }
+        else obj = new SceneObject(entry.Name ?? "Object");
+
+        if (entry.Name != null) obj.Name = entry.Name;
+        if (entry.Tag != null) obj.Tag = entry.Tag;
+        if (entry.Active is { } active) obj.SetActiveRaw(active);
+        if (entry.Position is { } p) obj.Transform.LocalPosition = p;
+        if (entry.Rotation is { } r) obj.Transform.LocalRotation = r;
+        if (entry.Scale is { } s) obj.Transform.LocalScale = s;
+
+        foreach (var cs in entry.Components)
+        {
+            var component = instance ? Existing(obj, cs) : null;
+            if (component == null)
+            {
+                try { component = (Component)Activator.CreateInstance(cs.Type)!; }
+                catch (Exception e)
+                {
+                    var inner = e.InnerException ?? e;
+                    _context.Reading.Error(cs.Line, cs.Column, $"{cs.Type.Name} could not be created: {inner.Message}");
+                    continue;
+                }
+                obj.AddComponent(component);
+            }
+            _pending.Add((component, cs, relativeBase));
+        }
+
+        foreach (var child in entry.Children)
+            Build(child, relativeBase).Transform.AttachRaw(obj.Transform);
+        return obj;
+    }
+
+    /// <summary>The first component of the entry's class on an instance that no earlier entry has claimed.</summary>
+    private Component? Existing(SceneObject obj, ComponentEntry cs)
+    {
+        // So two AudioSource entries override the instance's first and second sources.
+        foreach (var c in obj.Components)
+            if (c.GetType() == cs.Type && _claimed.Add(c)) return c;
+        return null;
+    }
+
+    /// <summary>Sets every field; call once all roots of the file have been built.</summary>
+    public void ApplyFields(SceneObject? defaultBase)
+    {
+        foreach (var (component, entry, relativeBase) in _pending)
+        {
+            _context.RelativeBase = relativeBase ?? defaultBase;
+            foreach (var field in entry.Fields)
+            {
+                var value = field.Value.Create(_context);
+                try { field.Set(component, value); }
+                catch (Exception e) when (e is ArgumentException or InvalidCastException or FieldAccessException or System.Reflection.TargetException)
+                {
+                    _context.Reading.Error(field.Value.Line, field.Value.Column, $"{entry.Type.Name}.{field.Name} could not be set: {e.Message}");
+                }
+            }
+        }
+        _pending.Clear();
+        _claimed.Clear();
+        _context.RelativeBase = null;
+    }
+}

@@ -1,0 +1,24 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Activities.Elephant;
+
+/// <summary>Page 3: counts the objects that have appeared; enough of them win the page.</summary>
+public class E_3_Appear : Component
+{
+    public int nbToActive;
+    public static uint nbOnScene;
+
+    public override void OnEnable()
+    {
+        nbOnScene++;
+        if (nbOnScene >= nbToActive)
+        {
+            var ancestor = Transform.Parent?.Parent?.Parent?.Parent;
+            ancestor?.Object.GetComponent<E_3_Controller>()?.Win();
+        }
+    }
+
+    public override void OnDisable() => nbOnScene--;
+
+    public void SetNbOnScene() => nbOnScene++;
+}

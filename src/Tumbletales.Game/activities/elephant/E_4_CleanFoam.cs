@@ -1,0 +1,16 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Activities.Elephant;
+
+/// <summary>Page 4: foam bubbles touched by the cleaning circle play their way out.</summary>
+public class E_4_CleanFoam : Component
+{
+    public string tagToMatch = "Touchable";
+    public string triggerAnim = "Out";
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Tag != tagToMatch) return;
+        other.Object.GetComponent<Animator>()?.SetTrigger(triggerAnim);
+    }
+}

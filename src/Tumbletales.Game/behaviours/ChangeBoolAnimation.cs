@@ -1,0 +1,23 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Behaviours;
+
+/// <summary>Flips a boolean parameter when enabled and flips it back when disabled.</summary>
+public class ChangeBoolAnimation : Component
+{
+    public List<SceneObject> Objets = new();
+    public string? BoolName;
+
+    public override void OnEnable() => ToggleAll();
+
+    public override void OnDisable() => ToggleAll();
+
+    private void ToggleAll()
+    {
+        for (int i = 0; i < Objets.Count; i++)
+        {
+            var animator = Objets[i].GetComponent<Animator>()!;
+            animator.SetBool(BoolName!, !animator.GetBool(BoolName!));
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbletales.Engine;
+using Tumbletales.Game.Touch;
+
+namespace Tumbletales.Game.Shell;
+
+/// <summary>
+/// The parental gate: an arithmetic question with three answer buttons named "2", "3" and "4". The stored
+/// address is opened only on the right answer; a wrong answer, "Back" or a press on the panel closes it.
+/// </summary>
+public class ParentalControl : Touchable
+{
+    public const string BackButton = "Back";
+
+    public TextDisplay? question;
+    public TextDisplay? _text1;
+    public TextDisplay? _text2;
+    public TextDisplay? _text3;
+    /// <summary>Name of the button holding the right answer; one value for every gate of the process.</summary>
+    public static int correctAnswer;
+    [NotSceneField] public string opening_Link = "";
+
+    public override void OnEnable()
+    {
+        base.OnEnable();
+        SetQuestion(Host.Random.Range(1, 6));
+    }
+
+    public void SetQuestion(int number)
+    {
+        int n = number;
+        int form = Host.Random.Range(0, 4);
+        string text;
+        int answer;
+        switch (form)
+        {
+            case 0:
+            {
+                int m = n + Host.Random.Range(1, 5);
+                text = $"{n} + {m} = ?";
+                answer = n + m;
+                break;
+            }
+            case 1:
+            {
+                int r = n <= 1 ? 1 : Host.Random.Range(1, n);
+                text = $"{n} - {n - r} = ?";
+                answer = r;
+                break;
+            }
+            case 2:
+            {
+                int m = n + Host.Random.Range(1, 5);
+                text = $"{n} * {m} = ?";
+                answer = n * m;
+                break;
+            }
+            default:
+                text = $"{2 * n + 2} / {n + 1} =?";
+                answer = 2;
+                break;
+        }
+        question!.Text = text;
+        int position = Host.Random.Range(0, 3);
+        (int a, int b, int c, int right) = position switch
+        {
+            0 => (answer, answer + 2, answer - 2, 2),
+            1 => (answer + 1, answer, answer - 2, 3),
+            _ => (answer + 1, answer + 2, answer, 4),
+        };
+        _text1!.Text = a.ToString(CultureInfo.InvariantCulture);
+        _text2!.Text = b.ToString(CultureInfo.InvariantCulture);
+        _text3!.Text = c.ToString(CultureInfo.InvariantCulture);
+        correctAnswer = right;
+    }
+
+    public override void OnTouch() => Object.SetActive(false);
+
+    public override void Update()
+    {
+        if (!Host.Input.PrimaryDown || Host.MainCamera is not { } cam) return;
+        var p = Host.Input.PointerPosition;
+        var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
+        var hit = Host.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit == null) return;
+        string name = hit.Object.Name;
+        if (name == correctAnswer.ToString(CultureInfo.InvariantCulture))
+        {
+            Host.Platform.OpenUrl(opening_Link);
+            Object.SetActive(false);
+        }
+        else if (name is BackButton or "2" or "3" or "4")
+        {
+            Object.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
+
+namespace Tumbletales.Game.Tests;
+
+public class UpdateHoleTests
+{
+    private static (Host host, SceneObject mask, Material material) Mask<T>(Action<T> configure) where T : Component, new()
+    {
+        var host = SceneLibraryKit.NewHost();
+        SceneObject mask = null!;
+        SpriteRenderer renderer = null!;
+        host.LoadScene(s =>
+        {
+            mask = s.Obj("Mask");
+            renderer = mask.AddComponent<SpriteRenderer>();
+            renderer.Material = new Material("hole-mask");
+            configure(mask.AddComponent<T>());
+        });
+        return (host, mask, renderer.Material);
+    }
+
+    private static float Hole(Material m) => m.GetFloat("_Ttime");
+
+    [Fact]
+    public void Opening_without_acceleration_grows_by_the_speed_times_the_time_without_limit()
+    {
+        var (host, _, material) = Mask<UpdateHole>(h => { h.acceleration = 0; h.velocity = 0.5f; });
+        host.FixedFrame();
+        host.FixedFrame(500);
+        Assert.Equal(0.5f * 0.02f * 501, Hole(material), 3);
+        Assert.True(Hole(material) > 1.4142f);
+    }
+
+    [Fact]
+    public void Closing_with_negative_acceleration_speeds_up_until_zero_and_stays_there()
+    {
+        var (host, _, material) = Mask<UpdateHole>(h => { h.opening = false; h.acceleration = -1f; });
+        host.StepFrames(1, 0);
+        Assert.Equal(1.4142f, Hole(material));
+        host.FixedFrame(50);
+        float afterOne = Hole(material);
+        Assert.True(afterOne is > 0 and < 1.4142f);
+        host.FixedFrame(200);
+        Assert.Equal(0f, Hole(material));
+    }
+
+    [Fact]
+    public void Closing_with_the_default_positive_acceleration_slows_to_a_stop_before_zero()
+    {
+        var (host, _, material) = Mask<UpdateHole>(h => h.opening = false);
+        host.FixedFrame(100);
+        float stopped = Hole(material);
+        host.FixedFrame(100);
+        Assert.Equal(stopped, Hole(material));
+        // 0.1 per second lost at 0.1 per second squared: about 0.05 closed in all.
+        Assert.InRange(stopped, 1.35f, 1.37f);
+    }
+}
+
+public class UpdateHole2Tests
+{
+    private static (Host host, SceneObject mask, Material material) Mask(Action<UpdateHole2>? configure = null, bool active = true)
+    {
+        var host = SceneLibraryKit.NewHost();
+        SceneObject mask = null!;
+        SpriteRenderer renderer = null!;
+        host.LoadScene(s =>
+        {
+            mask = s.Obj("Mask");
+            mask.SetActive(active);
+            renderer = mask.AddComponent<SpriteRenderer>();
+            renderer.Material = new Material("hole-mask");
+            var hole = mask.AddComponent<UpdateHole2>();
+            configure?.Invoke(hole);
+        });
+        return (host, mask, renderer.Material);
+    }
+
+    [Fact]
+    public void With_the_defaults_it_runs_from_one_to_a_tenth_in_a_tenth_of_a_second_then_holds()
+    {
+        var (host, _, material) = Mask();
+        Assert.Equal(1f, material.GetFloat("_Ttime"));
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++) { host.FixedFrame(); seen.Add(material.GetFloat("_Ttime")); }
+        Assert.Equal(new[] { 0.82f, 0.64f, 0.46f, 0.28f }, seen.Take(4).Select(v => MathF.Round(v, 4)));
+        Assert.All(seen.Skip(4), v => Assert.Equal(0.1f, v, 5));
+    }
+
+    [Fact]
+    public void Settings_changed_while_hidden_are_read_when_shown_closing_the_mask_fully()
+    {
+        var (host, mask, material) = Mask(active: false);
+        var hole = mask.GetComponent<UpdateHole2>()!;
+        hole.tMIN = 0; hole.t = 0.25f;
+        mask.SetActive(true);
+        host.FixedFrame(12);
+        Assert.True(material.GetFloat("_Ttime") > 0);
+        host.FixedFrame();
+        Assert.Equal(0f, material.GetFloat("_Ttime"));
+    }
+
+    [Fact]
+    public void A_run_of_no_duration_closes_at_once()
+    {
+        var (host, _, material) = Mask(h => { h.t = 0; h.tMAX = 0.5f; h.tMIN = 0.5f; });
+        host.FixedFrame();
+        Assert.Equal(0.5f, material.GetFloat("_Ttime"));
+    }
+}

@@ -1,0 +1,41 @@
+"""The shared palette and outline of all story art (see content/README.md)."""
+
+OUTLINE = "#3b2a4a"   # dark plum, never pure black
+STROKE = 8            # outline width in SVG units (100 units = 1 world unit)
+
+SKY = "#bfe6ff"
+SKY_TOP = "#8fd0ff"
+GRASS = "#8fd16a"
+GRASS_DARK = "#6fb84f"
+SUN = "#ffd34d"
+CLOUD = "#ffffff"
+WATER = "#6cc6ff"
+WATER_DEEP = "#3aa0e0"
+FOAM = "#ffffff"
+STAR = "#ffd34d"
+PINK = "#ff9fb2"
+CORAL = "#ff7a59"
+ORANGE = "#ffa94d"
+PURPLE = "#b58cff"
+MINT = "#7fe0c2"
+WOOD = "#c98a55"
+
+ELEPHANT = "#a9c8e8"
+ELEPHANT_LIGHT = "#cfe1f3"
+SQUIRREL = "#d9844a"
+SQUIRREL_LIGHT = "#f3c08f"
+TOLBI = "#ff7a59"
+PENGUIN = "#35405a"
+TIGER = "#ffa033"
+ZEBRA = "#ffffff"
+MONKEY = "#b07a4f"
+
+
+def svg(width, height, body):
+    """A whole SVG document of the given size in units."""
+    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}" '
+            f'viewBox="0 0 {width} {height}">\n{body}\n</svg>\n')
+
+
+def style(fill, stroke=OUTLINE, width=STROKE):
+    return f'fill="{fill}" stroke="{stroke}" stroke-width="{width}" stroke-linejoin="round" stroke-linecap="round"'
