@@ -104,6 +104,25 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void Controllers_built_in_code_may_share_a_clip()
+    {
+        var nod = new AnimationClip("nod", 1, new[] { new AnimationCurve("Head", AnimatedProperty.PositionX, new[] { 0f, 1f }, new[] { 0f, 4f }) });
+        var grow = new AnimationClip("grow", 1, new[] { new AnimationCurve("Body", AnimatedProperty.ScaleX, new[] { 0f }, new[] { 2f }) });
+        var headOnly = new AnimatorController("head", Array.Empty<AnimatorParameter>(), new[] { new AnimatorState("Nod", nod, loop: true) }, "Nod", Array.Empty<AnimatorTransition>());
+        var both = new AnimatorController("both", Array.Empty<AnimatorParameter>(),
+            new[] { new AnimatorState("Grow", grow), new AnimatorState("Nod", nod) }, "Grow", Array.Empty<AnimatorTransition>());
+
+        var (host, _, root) = Scene(headOnly, "Head", "Body");
+        var (host2, anim2, root2) = Scene(both, "Head", "Body");
+        host.Step(0.5f);
+        anim2.Play("Nod", 0, 0.25f);
+        host2.Step(0.25f);
+        Assert.Equal(2f, root.Child("Head").Transform.LocalPosition.X, 4);
+        Assert.Equal(2f, root2.Child("Head").Transform.LocalPosition.X, 4);
+        Assert.Equal(0, host.ExceptionCount + host2.ExceptionCount);
+    }
+
+    [Fact]
     public void A_playing_animator_allocates_nothing_per_frame()
     {
         var host = new Host(seed: 1);
