@@ -16,7 +16,7 @@ internal struct WorldShape
     {
         var t = c.Transform;
         var s = t.LossyScale;
-        var center = t.TransformPoint(new Vector3(c.offset, 0)).XY();
+        var center = c.offset == Vector2.Zero ? t.Position.XY() : t.TransformPoint(new Vector3(c.offset, 0)).XY();
         var shape = new WorldShape { Center = center };
         if (c is CircleCollider circle)
         {
@@ -28,8 +28,14 @@ internal struct WorldShape
             return shape;
         }
         var box = (BoxCollider)c;
-        float angle = MathUtil.ToEuler(t.Rotation).Z * MathUtil.Deg2Rad;
-        shape.AxisX = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var rot = t.Rotation;
+        if (rot.X == 0 && rot.Y == 0 && rot.Z == 0) shape.AxisX = Vector2.UnitX;
+        else
+        {
+            // The box's x axis as drawn: the rotated x axis flattened onto the screen plane.
+            var ax = Vector3.Transform(Vector3.UnitX, rot).XY();
+            shape.AxisX = ax.LengthSquared() > 1e-12f ? Vector2.Normalize(ax) : Vector2.UnitX;
+        }
         shape.AxisY = new Vector2(-shape.AxisX.Y, shape.AxisX.X);
         shape.HalfExtents = new Vector2(MathF.Abs(box.size.X * s.X), MathF.Abs(box.size.Y * s.Y)) * 0.5f;
         var ext = new Vector2(

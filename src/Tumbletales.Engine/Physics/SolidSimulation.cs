@@ -40,7 +40,12 @@ internal sealed class SolidSimulation
     private void Prepare(RigidBody rb, float dt, Vector2 gravity)
     {
         if (!rb.IsActiveAndEnabled) return;
-        if (!_bodies.TryGetValue(rb, out var state))
+        if (!_bodies.TryGetValue(rb, out var state) && !HasSolidCollider(rb.Object))
+        {
+            MoveFree(rb, dt, gravity);
+            return;
+        }
+        if (state == null)
         {
             var body = _world.CreateBody(ToA(rb.Transform.Position.XY()), Angle(rb.Transform), BodyType.Dynamic);
             body.IgnoreGravity = true;
@@ -83,6 +88,31 @@ internal sealed class SolidSimulation
         b.LinearVelocity = ToA(v);
         b.AngularVelocity = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
         b.Awake = true;
+    }
+
+    private static bool HasSolidCollider(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { isTrigger: false } c && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>A body with nothing solid to collide with needs no solver: it just moves by its velocity.</summary>
+    private static void MoveFree(RigidBody rb, float dt, Vector2 gravity)
+    {
+        if (rb.Sleeping) return;
+        var v = rb.VelocityValue;
+        if (!rb.isKinematic)
+        {
+            v += gravity * rb.gravityScale * dt;
+            if (rb.drag > 0) v *= 1f / (1f + rb.drag * dt);
+            rb.VelocityValue = v;
+        }
+        if (v == Vector2.Zero) return;
+        var t = rb.Transform;
+        var p = t.Position;
+        t.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
     }
 
     private void WriteBack(RigidBody rb, BodyState state, float dt)
