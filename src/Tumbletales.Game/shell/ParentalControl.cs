@@ -20,6 +20,7 @@ public class ParentalControl : Touchable
     /// <summary>Name of the button holding the right answer; one value for every gate of the process.</summary>
     public static int correctAnswer;
     [NotSceneField] public string opening_Link = "";
+    private readonly TopmostHit _topmost = new();
 
     public override void OnEnable()
     {
@@ -75,16 +76,23 @@ public class ParentalControl : Touchable
         correctAnswer = right;
     }
 
-    public override void OnTouch() => Object.SetActive(false);
+    /// <summary>
+    /// Closes the gate. The panel's press gesture also hears presses on its parts (answers, "Back", the
+    /// question), because pointers reach the gestures of the hit object's ancestors; those belong to the
+    /// answer check, which would never run once the panel is hidden here.
+    /// </summary>
+    public override void OnTouch()
+    {
+        if (Host.Input.PrimaryDown && UnderPointer() is { } hit && hit != Object) return;
+        Object.SetActive(false);
+    }
 
     public override void Update()
     {
-        if (!Host.Input.PrimaryDown || Host.MainCamera is not { } cam) return;
-        var p = Host.Input.PointerPosition;
-        var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
-        var hit = Host.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        if (!Host.Input.PrimaryDown) return;
+        var hit = UnderPointer();
         if (hit == null) return;
-        string name = hit.Object.Name;
+        string name = hit.Name;
         if (name == correctAnswer.ToString(CultureInfo.InvariantCulture))
         {
             Host.Platform.OpenUrl(opening_Link);
@@ -94,5 +102,14 @@ public class ParentalControl : Touchable
         {
             Object.SetActive(false);
         }
+    }
+
+    /// <summary>The object drawn in front under the primary pointer, or null.</summary>
+    private SceneObject? UnderPointer()
+    {
+        if (Host.MainCamera is not { } cam) return null;
+        var p = Host.Input.PointerPosition;
+        var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
+        return _topmost.At(Host.Physics, new Vector2(world.X, world.Y));
     }
 }
