@@ -29,6 +29,7 @@ public sealed class ShellPlaythroughTests
         fx.Driver.Tap(launcher);
         float pressed = fx.Host.Time.Now - 2 * fx.Driver.FrameSeconds;
         Assert.True(fx.Driver.Require("/PreventClick").ActiveInHierarchy);
+        Assert.Equal("Click", launcher.GetComponent<Animator>()!.CurrentStateName);
         Assert.False(fx.Host.Scene!.Find("/Music")!.GetComponent<AudioSource>()!.IsPlaying);
 
         fx.Driver.Wait(expected - 0.2f);
