@@ -28,6 +28,9 @@ public sealed class InputSystem
     private readonly List<Gesture> _moved = new();
     private readonly List<ScaleGesture> _wheelTargets = new();
     private readonly PointerHitTester _hitTester = new();
+
+    /// <summary>The topmost touchable object at a world point, in drawing order (what a pointer there would hit).</summary>
+    public SceneObject? TopmostAt(Vector2 world) => _hitTester.TopmostAt(_host.Physics, world);
     private readonly TouchesEventArgs _touchesArgs;
     private bool _simulatedModifier;
     private bool _warnedFull;

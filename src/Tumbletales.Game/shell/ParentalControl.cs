@@ -20,7 +20,6 @@ public class ParentalControl : Touchable
     /// <summary>Name of the button holding the right answer; one value for every gate of the process.</summary>
     public static int correctAnswer;
     [NotSceneField] public string opening_Link = "";
-    private readonly TopmostHit _topmost = new();
 
     public override void OnEnable()
     {
@@ -110,6 +109,6 @@ public class ParentalControl : Touchable
         if (Host.MainCamera is not { } cam) return null;
         var p = Host.Input.PointerPosition;
         var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
-        return _topmost.At(Host.Physics, new Vector2(world.X, world.Y));
+        return Host.Input.TopmostAt(new Vector2(world.X, world.Y));
     }
 }
