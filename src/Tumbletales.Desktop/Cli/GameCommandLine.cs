@@ -1,3 +1,4 @@
+using Tumbletales.Engine;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -21,11 +22,16 @@ public static class GameCommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug log" };
         var windowed = new Option<string>("--windowed") { Description = "Window size", HelpName = "WxH", DefaultValueFactory = _ => "1280x720" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
+        var automation = new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" };
         var content = new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" };
 
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1");
+        });
+        automation.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && !AutomationServer.TryParseEndpoint(text, out _, out var error)) r.AddError(error);
         });
         windowed.Validators.Add(r =>
         {
@@ -33,7 +39,7 @@ public static class GameCommandLine
         });
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, promoHost, dataDir, mute, verbose, windowed, fullscreen, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, dataDir, mute, verbose, windowed, fullscreen, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -53,6 +59,7 @@ public static class GameCommandLine
                 Height = h,
                 Fullscreen = r.GetValue(fullscreen),
                 ContentDir = r.GetValue(content),
+                Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
             });
         });
 

@@ -15,4 +15,6 @@ public sealed class GameOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public string? ContentDir { get; init; }
+    /// <summary>The automation server's loopback address and port, when asked for.</summary>
+    public System.Net.IPEndPoint? Automation { get; init; }
 }

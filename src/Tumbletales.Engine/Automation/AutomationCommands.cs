@@ -63,7 +63,11 @@ internal sealed class AutomationCommands
                 if (_screenshot == null) throw new RequestException("screenshots need a window (not --headless)");
                 var file = Str(r, "file");
                 var err = _screenshot(file);
-                return err == null ? Ok(w => w.WriteString("file", file)) : Error(err);
+                if (err != null) return Error(err);
+                // The picture is taken while the next frame is drawn; the reply waits for it.
+                Driver.StepFrames(1);
+                _pendingReply = Ok(w => w.WriteString("file", Path.GetFullPath(file)));
+                return Driver.StepsHost ? _pendingReply : null;
             case "quit":
                 QuitRequested = true;
                 Host.Platform.Quit();

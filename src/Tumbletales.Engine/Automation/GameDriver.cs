@@ -74,7 +74,8 @@ public sealed class GameDriver
         => DragTo(obj, ObjectReport.TouchCenter(target), seconds);
 
     public void StepFrames(int frames) => Run(Frames(frames));
-    public void Wait(float seconds) => Run(Frames(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f))));
+    /// <summary>Lets at least <paramref name="seconds"/> of game time pass (at least one frame).</summary>
+    public void Wait(float seconds) => Run(GameTime(seconds));
 
     /// <summary>Steps until the condition holds or the time runs out; returns whether it held.</summary>
     public bool WaitUntil(Func<bool> condition, float maxSeconds)
@@ -113,6 +114,12 @@ public sealed class GameDriver
     {
         act();
         yield return null;
+    }
+
+    private IEnumerator GameTime(float seconds)
+    {
+        float end = _host.Time.Now + seconds - 1e-4f;
+        do yield return null; while (_host.Time.Now < end);
     }
 
     private IEnumerator Frames(int n)

@@ -1,0 +1,27 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop;
+
+/// <summary>Starts the automation server for a session and tells the caller the port it listens on.</summary>
+public static class AutomationSetup
+{
+    public static AutomationServer? Start(GameSession session, System.Net.IPEndPoint? endpoint, GameDriver driver, Func<string, string?>? screenshot)
+    {
+        if (endpoint == null) return null;
+        AutomationServer server;
+        try
+        {
+            server = new AutomationServer(driver, endpoint, screenshot);
+            server.Start();
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
+        {
+            Console.Error.WriteLine($"the automation server could not listen on {endpoint}: {e.Message}");
+            return null;
+        }
+        // Scripts read this line to learn the port (0 asks the system for a free one).
+        Console.WriteLine($"automation listening on {endpoint.Address}:{server.Port}");
+        Console.Out.Flush();
+        return server;
+    }
+}
