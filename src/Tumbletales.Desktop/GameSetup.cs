@@ -7,6 +7,7 @@ namespace Tumbletales.Desktop;
 /// <summary>Turns the options into a session: content folder, start scene, data folder, settings.</summary>
 public static class GameSetup
 {
+    public const string ParentsUrlSetting = "parents-url";
     public const string PromoHostSetting = "promo-host";
     public static readonly string[] DefaultScenes = { "MainMenu", "Playground" };
 
@@ -50,6 +51,7 @@ public static class GameSetup
         var platform = new DesktopPlatform(data, new BrowserLauncher(new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
         if (o.PromoHost != null) host.Settings[PromoHostSetting] = o.PromoHost;
+        if (o.ParentsUrl != null) host.Settings[ParentsUrlSetting] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);
         return new GameSession(host, loader, platform);

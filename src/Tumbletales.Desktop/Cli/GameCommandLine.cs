@@ -8,6 +8,7 @@ namespace Tumbletales.Desktop.Cli;
 public static class GameCommandLine
 {
     public const string PromoHostVariable = "TUMBLETALES_PROMO_HOST";
+    public const string ParentsUrlVariable = "TUMBLETALES_PARENTS_URL";
 
     public static RootCommand Build(Func<GameOptions, int> play, Func<string?, int> check, Func<string, int> checkImage, Func<string, string?>? env = null)
     {
@@ -17,6 +18,7 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file and exit (needs --frames)", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
         var promoHost = new Option<string?>("--promo-host") { Description = $"The promotion host (also ${PromoHostVariable}); unset = no promotion", HelpName = "HOST[:PORT]" };
+        var parentsUrl = new Option<string?>("--parents-url") { Description = $"The address behind the menu's \"for parents\" link (also ${ParentsUrlVariable}; default: the menu's own)", HelpName = "URL" };
         var dataDir = new Option<string?>("--data-dir") { Description = "The persistent data folder (default: the user data folder)", HelpName = "DIR" };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug log" };
@@ -39,7 +41,7 @@ public static class GameCommandLine
         });
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, dataDir, mute, verbose, windowed, fullscreen, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, windowed, fullscreen, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -52,6 +54,7 @@ public static class GameCommandLine
                 Screenshot = r.GetValue(screenshot),
                 Frames = r.GetValue(frames),
                 PromoHost = r.GetValue(promoHost) ?? NullIfEmpty(env(PromoHostVariable)),
+                ParentsUrl = r.GetValue(parentsUrl) ?? NullIfEmpty(env(ParentsUrlVariable)),
                 DataDir = r.GetValue(dataDir),
                 Mute = r.GetValue(mute),
                 Verbose = r.GetValue(verbose),

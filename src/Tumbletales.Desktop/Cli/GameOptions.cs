@@ -8,6 +8,7 @@ public sealed class GameOptions
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public string? PromoHost { get; init; }
+    public string? ParentsUrl { get; init; }
     public string? DataDir { get; init; }
     public bool Mute { get; init; }
     public bool Verbose { get; init; }
