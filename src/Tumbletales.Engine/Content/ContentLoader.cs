@@ -1,30 +1,178 @@
-namespace Tumbletales.Engine;
+using System.Reflection;
 
-/// <summary>One problem found in a content file, as "file:line:column: message".</summary>
-public readonly record struct ContentError(string File, int Line, int Column, string Message)
-{
-    public override string ToString() => $"{File}:{Line}:{Column}: {Message}";
-}
+namespace Tumbletales.Engine;
 
 /// <summary>
 /// Loads scenes, templates and animation controllers from the YAML content folder. Strict: every error of a
-/// file is collected and reported at once.
+/// file is collected and reported at once, and bad content never throws — a scene with errors loads what it can.
+/// Each file is read once; building a scene makes fresh objects from the cached specs every time.
 /// </summary>
 public sealed class ContentLoader : ISceneSource
 {
-    public ContentLoader(string contentRoot, IEnumerable<System.Reflection.Assembly> componentAssemblies)
+    private readonly Dictionary<string, SceneFile> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateFile> _templates = new(StringComparer.Ordinal);
+    private readonly List<ContentError> _buildOrderErrors = new();
+    private readonly AssetStore _assets;
+    private ComponentCatalog? _catalog;
+    private List<string>? _buildOrder;
+
+    public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
     {
-        ContentRoot = contentRoot;
-        ComponentAssemblies = componentAssemblies.ToList();
+        ContentRoot = Path.GetFullPath(contentRoot);
+        var list = componentAssemblies.ToList();
+        // The engine's own components (cameras, renderers, colliders, audio sources) are always available.
+        if (!list.Contains(typeof(Component).Assembly)) list.Insert(0, typeof(Component).Assembly);
+        ComponentAssemblies = list;
+        _assets = new AssetStore(ContentRoot);
+    }
+
+    /// <summary>A loader for the engine's components plus those of <paramref name="gameAssemblies"/> (the game's).</summary>
+    public static ContentLoader Create(string contentRoot, params Assembly[] gameAssemblies) => new(contentRoot, gameAssemblies);
+
+    /// <summary>
+    /// The nearest "content" folder with a scenes/ folder, looking upwards from <paramref name="start"/> (default:
+    /// the program's folder, then the working folder); null when there is none.
+    /// </summary>
+    public static string? FindContentRoot(string? start = null)
+    {
+        foreach (var from in start != null ? new[] { start } : new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(Path.GetFullPath(from)); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+            }
+        }
+        return null;
     }
 
     public string ContentRoot { get; }
-    public IReadOnlyList<System.Reflection.Assembly> ComponentAssemblies { get; }
+    public IReadOnlyList<Assembly> ComponentAssemblies { get; }
 
-    public IReadOnlyList<string> BuildOrder => Array.Empty<string>();
-    public bool Has(string name) => false;
-    public void Build(string name, Scene scene) => throw new NotImplementedException();
+    private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
 
-    /// <summary>Validates every scene, template and controller; returns all errors.</summary>
-    public IReadOnlyList<ContentError> CheckAll() => Array.Empty<ContentError>();
+    public IReadOnlyList<string> BuildOrder => _buildOrder ??= BuildOrderFile.Read(ContentRoot, _buildOrderErrors);
+
+    public bool Has(string name) => ContentPath.IsPlainName(name) && File.Exists(ContentPath.Full(ContentRoot, $"scenes/{name}.yaml"));
+
+    /// <summary>Fills a scene that is not live yet; the errors of the file are logged and the rest is built.</summary>
+    public void Build(string name, Scene scene)
+    {
+        var errors = new List<ContentError>();
+        foreach (var root in BuildRoots(name, errors, scene.Host)) scene.Add(root);
+        foreach (var e in errors) scene.Host.Log.Error(e.ToString());
+    }
+
+    /// <summary>Builds a scene's root objects detached (no scene); its problems go to <paramref name="errors"/>.</summary>
+    public List<SceneObject> BuildRoots(string name, List<ContentError> errors, Host? host = null)
+    {
+        if (!Has(name))
+        {
+            errors.Add(new ContentError($"scenes/{name}.yaml", 1, 1, ContentPath.IsPlainName(name) ? $"no scene named '{name}'" : $"'{name}' is not a scene name"));
+            return new List<SceneObject>();
+        }
+        var file = SceneOf(name);
+        errors.AddRange(file.Errors);
+        var context = new BuildContext(this, new YamlReading(file.File, errors), host);
+        var builder = new TreeBuilder(context);
+        if (file.HasCamera) context.Roots.Add(MakeCamera(file));
+        foreach (var spec in file.Objects) context.Roots.Add(builder.Build(spec, null));
+        builder.ApplyFields(null);
+        return context.Roots;
+    }
+
+    private static SceneObject MakeCamera(SceneFile file)
+    {
+        var obj = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        obj.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
+        var camera = new Camera { orthographicSize = file.CameraHeight / 2 };
+        if (file.Background is { } bg) camera.background = bg;
+        obj.AddComponent(camera);
+        return obj;
+    }
+
+    /// <summary>Validates the build order, every scene, template and animation controller; returns all errors.</summary>
+    public IReadOnlyList<ContentError> CheckAll()
+    {
+        var errors = new List<ContentError>();
+        _ = BuildOrder;
+        errors.AddRange(_buildOrderErrors);
+        foreach (var name in FileNames("scenes"))
+        {
+            if (!ContentPath.IsPlainName(name)) { errors.Add(new ContentError($"scenes/{name}.yaml", 1, 1, $"'{name}' is not a usable scene name")); continue; }
+            BuildRoots(name, errors);
+        }
+        foreach (var name in FileNames("templates"))
+        {
+            if (!ContentPath.IsPlainName(name)) { errors.Add(new ContentError($"templates/{name}.yaml", 1, 1, $"'{name}' is not a usable template name")); continue; }
+            TemplateRoot(name, null, out _);
+            errors.AddRange(TemplateOf(name).Errors);
+        }
+        foreach (var name in FileNames("animations"))
+            errors.AddRange(_assets.ControllerErrors($"animations/{name}.yaml"));
+        return errors;
+    }
+
+    private IEnumerable<string> FileNames(string folder)
+    {
+        var dir = Path.Combine(ContentRoot, folder);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        var names = new List<string>();
+        foreach (var f in Directory.GetFiles(dir, "*.yaml")) names.Add(Path.GetFileNameWithoutExtension(f));
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    // --- internals shared with the file readers and builders ----------------------------------
+
+    internal SpecParser NewSpecParser(YamlReading reading) => new(reading, Catalog, _assets, TemplateProblem);
+
+    private SceneFile SceneOf(string name)
+    {
+        if (!_scenes.TryGetValue(name, out var file)) _scenes[name] = file = SceneFile.Read(this, name);
+        return file;
+    }
+
+    private TemplateFile TemplateOf(string name)
+    {
+        if (!_templates.TryGetValue(name, out var file)) _templates[name] = file = TemplateFile.Read(this, name);
+        return file;
+    }
+
+    /// <summary>Why "templates/<paramref name="name"/>" cannot be used, or null when its file exists.</summary>
+    internal string? TemplateProblem(string name)
+    {
+        var relative = $"templates/{name}.yaml";
+        if (ContentPath.Problem(relative) is { } bad) return bad;
+        if (!ContentPath.IsPlainName(name)) return $"'{name}' is not a template name";
+        return File.Exists(ContentPath.Full(ContentRoot, relative)) ? null : $"missing template file '{relative}'";
+    }
+
+    /// <summary>The cached detached root of a template, built on first use.</summary>
+    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem)
+    {
+        if (TemplateProblem(name) is { } bad) { problem = bad; return null; }
+        var file = TemplateOf(name);
+        if (file.Building) { problem = $"template '{name}' contains itself"; return null; }
+        if (!file.Built)
+        {
+            file.Building = true;
+            try { BuildTemplate(file); }
+            finally { file.Building = false; file.Built = true; }
+            if (host != null) foreach (var e in file.Errors) host.Log.Error(e.ToString());
+        }
+        problem = file.Root == null ? $"template '{name}' could not be built (see {file.File})" : null;
+        return file.Root;
+    }
+
+    private void BuildTemplate(TemplateFile file)
+    {
+        if (file.Spec == null) return;
+        var context = new BuildContext(this, new YamlReading(file.File, file.Errors), null);
+        var builder = new TreeBuilder(context);
+        var root = builder.Build(file.Spec, null);
+        context.Roots.Add(root);
+        builder.ApplyFields(root);
+        file.Root = root;
+    }
 }

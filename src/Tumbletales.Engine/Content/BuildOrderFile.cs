@@ -1,0 +1,40 @@
+namespace Tumbletales.Engine;
+
+/// <summary>scenes/build-order.txt: one scene name a line, '#' starts a comment; the build index is the place in the list.</summary>
+internal static class BuildOrderFile
+{
+    public const string File = "scenes/build-order.txt";
+
+    public static List<string> Read(string contentRoot, List<ContentError> errors)
+    {
+        var names = new List<string>();
+        var full = ContentPath.Full(contentRoot, File);
+        string[] lines;
+        try { lines = System.IO.File.ReadAllLines(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new ContentError(File, 1, 1, $"cannot read the build order: {e.Message}"));
+            return names;
+        }
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            var name = (hash >= 0 ? line[..hash] : line).Trim();
+            if (name.Length == 0) continue;
+            int column = line.IndexOf(name, StringComparison.Ordinal) + 1;
+            if (!ContentPath.IsPlainName(name))
+                errors.Add(new ContentError(File, i + 1, column, $"'{name}' is not a scene name (letters, digits, '_', '-', ' ' only)"));
+            else if (names.Contains(name))
+                errors.Add(new ContentError(File, i + 1, column, $"scene '{name}' is listed twice"));
+            else
+            {
+                // Kept in the list even without a file, so the build indices of the others do not shift.
+                names.Add(name);
+                if (!System.IO.File.Exists(ContentPath.Full(contentRoot, $"scenes/{name}.yaml")))
+                    errors.Add(new ContentError(File, i + 1, column, $"scene '{name}' has no file scenes/{name}.yaml"));
+            }
+        }
+        return names;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Reflection;
+
+namespace Tumbletales.Engine;
+
+/// <summary>The component classes the content may name, by class name, and the fields each one lets a file set.</summary>
+internal sealed class ComponentCatalog
+{
+    private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Type>> _ambiguous = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Dictionary<string, FieldInfo>> _fields = new();
+
+    public ComponentCatalog(IEnumerable<Assembly> assemblies)
+    {
+        var seen = new HashSet<Assembly>();
+        foreach (var asm in assemblies)
+        {
+            if (!seen.Add(asm)) continue;
+            foreach (var t in LoadableTypes(asm))
+            {
+                if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+                if (t.GetConstructor(Type.EmptyTypes) == null) continue;
+                if (_ambiguous.TryGetValue(t.Name, out var list)) { list.Add(t); continue; }
+                if (_byName.Remove(t.Name, out var other)) { _ambiguous[t.Name] = new List<Type> { other, t }; continue; }
+                _byName[t.Name] = t;
+            }
+        }
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null)!; }
+    }
+
+    /// <summary>The type named <paramref name="name"/>, or null with the reason.</summary>
+    public Type? Find(string name, out string? problem)
+    {
+        problem = null;
+        if (_byName.TryGetValue(name, out var t)) return t;
+        if (_ambiguous.TryGetValue(name, out var list))
+            problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(x => x.FullName))}";
+        else
+            problem = $"unknown component '{name}'";
+        return null;
+    }
+
+    /// <summary>Settable fields by code name: public instance fields and [SceneField] private ones, inherited too.</summary>
+    public IReadOnlyDictionary<string, FieldInfo> FieldsOf(Type type)
+    {
+        if (_fields.TryGetValue(type, out var known)) return known;
+        var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (map.ContainsKey(f.Name)) continue; // a derived class's field hides the base one
+                if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsDefined(typeof(NotSceneFieldAttribute))) continue;
+                if (!f.IsPublic && !f.IsDefined(typeof(SceneFieldAttribute))) continue;
+                map[f.Name] = f;
+            }
+        }
+        _fields[type] = map;
+        return map;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Reflection;
+
+namespace Tumbletales.Engine;
+
+/// <summary>The "check" command: validates a content folder and prints every problem.</summary>
+public static class ContentCheck
+{
+    public const int Clean = 0;
+    public const int Problems = 2;
+
+    /// <summary>Prints each error as "file:line:column: message" and a summary; 0 when clean, 2 otherwise.</summary>
+    public static int Run(string contentDir, TextWriter output, params Assembly[] componentAssemblies)
+    {
+        if (!Directory.Exists(contentDir))
+        {
+            output.WriteLine($"{contentDir}: no such content folder");
+            return Problems;
+        }
+        var loader = new ContentLoader(contentDir, componentAssemblies);
+        var errors = loader.CheckAll();
+        foreach (var e in errors) output.WriteLine(e.ToString());
+        output.WriteLine(errors.Count == 0
+            ? $"content OK: {loader.BuildOrder.Count} scene(s) in the build order"
+            : $"{errors.Count} error(s) in {CountFiles(errors)} file(s)");
+        return errors.Count == 0 ? Clean : Problems;
+    }
+
+    private static int CountFiles(IReadOnlyList<ContentError> errors)
+    {
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in errors) files.Add(e.File);
+        return files.Count;
+    }
+}

@@ -1,0 +1,80 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Tumbletales.Engine;
+
+/// <summary>A scene file read and checked once: the camera settings and the object specs, plus its errors.</summary>
+internal sealed class SceneFile
+{
+    public const int Format = 1;
+
+    private SceneFile(string name, string file)
+    {
+        Name = name;
+        File = file;
+    }
+
+    public string Name { get; }
+    /// <summary>Content-relative ("scenes/StoryE.yaml").</summary>
+    public string File { get; }
+    public List<ContentError> Errors { get; } = new();
+    public bool HasCamera { get; private set; }
+    public float CameraHeight { get; private set; } = 10;
+    public Color? Background { get; private set; }
+    public List<ObjectSpec> Objects { get; private set; } = new();
+
+    public static SceneFile Read(ContentLoader loader, string name)
+    {
+        var file = new SceneFile(name, $"scenes/{name}.yaml");
+        var reading = new YamlReading(file.File, file.Errors);
+        var root = reading.Parse(ContentPath.Full(loader.ContentRoot, file.File));
+        if (root == null || reading.Mapping(root, "a scene file") is not { } map) return file;
+        var parser = loader.NewSpecParser(reading);
+        bool sawFormat = false;
+        foreach (var (k, v) in map.Children)
+        {
+            switch (YamlReading.KeyOf(k))
+            {
+                case "format":
+                    sawFormat = true;
+                    CheckFormat(reading, parser, v);
+                    break;
+                case "scene":
+                    if (reading.Scalar(v, "scene") is { } declared && declared != name)
+                        reading.Error(v, $"the file declares scene '{declared}' but is named {name}.yaml");
+                    break;
+                case "camera": file.ReadCamera(reading, parser, v); break;
+                case "objects": file.Objects = parser.Objects(v, "objects"); break;
+                default: reading.Error(k, $"unknown scene key '{YamlReading.KeyOf(k)}' (format, scene, camera, objects)"); break;
+            }
+        }
+        if (!sawFormat) reading.Error(root, $"missing 'format: {Format}'");
+        return file;
+    }
+
+    internal static void CheckFormat(YamlReading reading, SpecParser parser, YamlNode v)
+    {
+        if (parser.Values.Int(v, "format") is { } f && f != Format)
+            reading.Error(v, $"format {f} is not supported (this build reads format {Format})");
+    }
+
+    private void ReadCamera(YamlReading reading, SpecParser parser, YamlNode node)
+    {
+        if (reading.Mapping(node, "camera") is not { } map) return;
+        HasCamera = true;
+        foreach (var (k, v) in map.Children)
+        {
+            switch (YamlReading.KeyOf(k))
+            {
+                case "height":
+                    if (parser.Values.Float(v, "camera height") is { } h)
+                    {
+                        if (h > 0) CameraHeight = h;
+                        else reading.Error(v, "camera height must be above 0");
+                    }
+                    break;
+                case "background": Background = parser.Values.Colour(v, "camera background"); break;
+                default: reading.Error(k, $"unknown camera key '{YamlReading.KeyOf(k)}' (height, background)"); break;
+            }
+        }
+    }
+}

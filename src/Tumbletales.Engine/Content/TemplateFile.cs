@@ -1,0 +1,54 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Tumbletales.Engine;
+
+/// <summary>A template file: one object tree, built once into a detached tree that instances copy.</summary>
+internal sealed class TemplateFile
+{
+    private TemplateFile(string name, string file)
+    {
+        Name = name;
+        File = file;
+    }
+
+    public string Name { get; }
+    public string File { get; }
+    public List<ContentError> Errors { get; } = new();
+    public ObjectSpec? Spec { get; private set; }
+
+    /// <summary>The cached detached tree (never in a scene); null until built or when the file is unusable.</summary>
+    public SceneObject? Root { get; set; }
+    public bool Building { get; set; }
+    public bool Built { get; set; }
+
+    public static TemplateFile Read(ContentLoader loader, string name)
+    {
+        var file = new TemplateFile(name, $"templates/{name}.yaml");
+        var reading = new YamlReading(file.File, file.Errors);
+        var root = reading.Parse(ContentPath.Full(loader.ContentRoot, file.File));
+        if (root == null || reading.Mapping(root, "a template file") is not { } map) return file;
+        var parser = loader.NewSpecParser(reading);
+        bool sawFormat = false;
+        YamlNode? rootNode = null;
+        foreach (var (k, v) in map.Children)
+        {
+            switch (YamlReading.KeyOf(k))
+            {
+                case "format":
+                    sawFormat = true;
+                    SceneFile.CheckFormat(reading, parser, v);
+                    break;
+                case "template":
+                    if (reading.Scalar(v, "template") is { } declared && declared != name)
+                        reading.Error(v, $"the file declares template '{declared}' but is named {name}.yaml");
+                    break;
+                case "root": rootNode = v; break;
+                default: reading.Error(k, $"unknown template key '{YamlReading.KeyOf(k)}' (format, template, root)"); break;
+            }
+        }
+        if (!sawFormat) reading.Error(root, $"missing 'format: {SceneFile.Format}'");
+        if (rootNode == null) reading.Error(root, "a template needs a 'root' object");
+        else file.Spec = parser.Object(rootNode);
+        return file;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Numerics;
+using YamlDotNet.RepresentationModel;
+
+namespace Tumbletales.Engine;
+
+/// <summary>Turns a YAML value into a <see cref="ValueSpec"/> of a field's type, reporting every mismatch.</summary>
+internal sealed class ValueParser
+{
+    private readonly YamlReading _r;
+    private readonly AssetStore _assets;
+    private readonly Func<string, string?> _templateProblem;
+
+    /// <param name="templateProblem">Why a template name cannot be used, or null when its file exists.</param>
+    public ValueParser(YamlReading reading, AssetStore assets, Func<string, string?> templateProblem)
+    {
+        _r = reading;
+        _assets = assets;
+        _templateProblem = templateProblem;
+    }
+
+    public ValueSpec? Parse(YamlNode node, Type type, string what)
+    {
+        int line = (int)node.Start.Line, col = (int)node.Start.Column;
+        if (YamlReading.IsNull(node) && (!type.IsValueType))
+            return type == typeof(string) ? new ConstantSpec("", line, col) : new ConstantSpec(null, line, col);
+
+        if (type == typeof(string)) return Const(_r.Scalar(node, what), node);
+        if (type == typeof(int)) return Const(Int(node, what), node);
+        if (type == typeof(float)) return Const(Float(node, what), node);
+        if (type == typeof(double)) return Const(Double(node, what), node);
+        if (type == typeof(bool)) return Const(Bool(node, what), node);
+        if (type.IsEnum) return Const(Enum(node, type, what), node);
+        if (type == typeof(Vector2)) return Const(Vector(node, what, 2, 2) is { } v2 ? new Vector2(v2.X, v2.Y) : null, node);
+        if (type == typeof(Vector3)) return Const(Vector(node, what, 2, 3), node);
+        if (type == typeof(Quaternion)) return Const(Rotation(node, what), node);
+        if (type == typeof(Color)) return Const(Colour(node, what), node);
+        if (type == typeof(AudioClip)) return Asset(node, what, path => _assets.Clip(path, out var p) is { } c ? (c, null) : (null, p));
+        if (type == typeof(AnimatorController)) return Asset(node, what, path => _assets.Controller(path, out var p) is { } c ? (c, null) : (null, p));
+        if (type == typeof(Sprite)) return SpriteValue(node, what);
+        if (type == typeof(Material)) return MaterialValue(node, what);
+        if (type.IsArray && type.GetArrayRank() == 1) return ListValue(node, type, type.GetElementType()!, what);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(node, type, type.GetGenericArguments()[0], what);
+        if (type == typeof(SceneObject)) return ObjectValue(node, what);
+        if (type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface) return ComponentValue(node, type, what);
+
+        _r.Error(node, $"{what} has type {type.Name}, which content files cannot set");
+        return null;
+    }
+
+    private static ValueSpec? Const(object? value, YamlNode node)
+        => value == null ? null : new ConstantSpec(value, (int)node.Start.Line, (int)node.Start.Column);
+
+    // --- scalars -------------------------------------------------------------------------
+
+    public int? Int(YamlNode node, string what)
+    {
+        if (_r.Scalar(node, what) is not { } s) return null;
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
+        _r.Error(node, $"{what} must be a whole number, not '{s}'");
+        return null;
+    }
+
+    public float? Float(YamlNode node, string what)
+    {
+        if (_r.Scalar(node, what) is not { } s) return null;
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        _r.Error(node, $"{what} must be a number, not '{s}'");
+        return null;
+    }
+
+    private double? Double(YamlNode node, string what)
+    {
+        if (_r.Scalar(node, what) is not { } s) return null;
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+        _r.Error(node, $"{what} must be a number, not '{s}'");
+        return null;
+    }
+
+    public bool? Bool(YamlNode node, string what)
+    {
+        if (_r.Scalar(node, what) is not { } s) return null;
+        if (s is "true" or "True" or "TRUE") return true;
+        if (s is "false" or "False" or "FALSE") return false;
+        _r.Error(node, $"{what} must be true or false, not '{s}'");
+        return null;
+    }
+
+    private object? Enum(YamlNode node, Type type, string what)
+    {
+        if (_r.Scalar(node, what) is not { } s) return null;
+        foreach (var name in System.Enum.GetNames(type))
+            if (name == s) return System.Enum.Parse(type, s);
+        _r.Error(node, $"{what}: '{s}' is not a {type.Name} (one of: {string.Join(", ", System.Enum.GetNames(type))})");
+        return null;
+    }
+
+    public Color? Colour(YamlNode node, string what)
+    {
+        if (_r.Scalar(node, what) is not { } s) return null;
+        if (s.StartsWith('#') && Color.TryParse(s, out var c)) return c;
+        _r.Error(node, $"{what} must be a colour \"#rrggbb\" or \"#rrggbbaa\", not '{s}'");
+        return null;
+    }
+
+    /// <summary>[x, y] or [x, y, z] (z = 0 when left out).</summary>
+    public Vector3? Vector(YamlNode node, string what, int min, int max)
+    {
+        var shape = min == max ? $"[{string.Join(", ", "xyz"[..min].ToCharArray())}]" : "[x, y] or [x, y, z]";
+        if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
+        {
+            _r.Error(node, $"{what} must be {shape}");
+            return null;
+        }
+        var v = new float[3];
+        bool ok = true;
+        for (int i = 0; i < seq.Children.Count; i++)
+        {
+            if (Float(seq.Children[i], what) is { } f) v[i] = f;
+            else ok = false;
+        }
+        return ok ? new Vector3(v[0], v[1], v[2]) : null;
+    }
+
+    /// <summary>z degrees, or [x, y, z] Euler degrees.</summary>
+    public Quaternion? Rotation(YamlNode node, string what)
+    {
+        if (node is YamlScalarNode) return Float(node, what) is { } z ? MathUtil.FromEuler(0, 0, z) : null;
+        return Vector(node, what, 3, 3) is { } e ? MathUtil.FromEuler(e) : null;
+    }
+
+    /// <summary>A number (uniform), [x, y] (z = 1) or [x, y, z].</summary>
+    public Vector3? Scale(YamlNode node, string what)
+    {
+        if (node is YamlScalarNode) return Float(node, what) is { } s ? new Vector3(s, s, s) : null;
+        if (node is YamlSequenceNode { Children.Count: 2 }) return Vector(node, what, 2, 2) is { } v ? v with { Z = 1 } : null;
+        return Vector(node, what, 2, 3);
+    }
+
+    // --- assets ----------------------------------------------------------------------------
+
+    private ValueSpec? Asset(YamlNode node, string what, Func<string, (object?, string?)> load)
+    {
+        if (_r.Scalar(node, what) is not { } path) return null;
+        var (value, problem) = load(path);
+        if (value == null) { _r.Error(node, $"{what}: {problem}"); return null; }
+        return Const(value, node);
+    }
+
+    private ValueSpec? SpriteValue(YamlNode node, string what)
+    {
+        YamlNode fileNode = node;
+        Vector2? pivot = null;
+        if (node is YamlMappingNode map)
+        {
+            YamlNode? file = null;
+            foreach (var (k, v) in map.Children)
+            {
+                switch (YamlReading.KeyOf(k))
+                {
+                    case "file": file = v; break;
+                    case "pivot": if (Vector(v, "pivot", 2, 2) is { } p) pivot = new Vector2(p.X, p.Y); break;
+                    default: _r.Error(k, $"unknown sprite key '{YamlReading.KeyOf(k)}' (file, pivot)"); break;
+                }
+            }
+            if (file == null) { _r.Error(node, $"{what} needs a 'file'"); return null; }
+            fileNode = file;
+        }
+        if (_r.Scalar(fileNode, what) is not { } path) return null;
+        var sprite = _assets.Sprite(path, pivot, out var problem);
+        if (sprite == null) { _r.Error(fileNode, $"{what}: {problem}"); return null; }
+        return Const(sprite, node);
+    }
+
+    public ValueSpec? MaterialValue(YamlNode node, string what)
+    {
+        string shader = "sprite";
+        Color? color = null;
+        var floats = new Dictionary<string, float>();
+        if (node is YamlScalarNode) shader = _r.Scalar(node, what) ?? shader;
+        else if (_r.Mapping(node, what) is { } map)
+        {
+            foreach (var (k, v) in map.Children)
+            {
+                switch (YamlReading.KeyOf(k))
+                {
+                    case "shader": shader = _r.Scalar(v, "shader") ?? shader; break;
+                    case "color": color = Colour(v, "color"); break;
+                    case "floats":
+                        if (_r.Mapping(v, "floats") is { } fm)
+                            foreach (var (fk, fv) in fm.Children)
+                                if (Float(fv, YamlReading.KeyOf(fk)) is { } f) floats[YamlReading.KeyOf(fk)] = f;
+                        break;
+                    default: _r.Error(k, $"unknown material key '{YamlReading.KeyOf(k)}' (shader, color, floats)"); break;
+                }
+            }
+        }
+        else return null;
+        return new MaterialSpec(shader, color, floats, (int)node.Start.Line, (int)node.Start.Column);
+    }
+
+    // --- collections and references --------------------------------------------------------------
+
+    private ValueSpec? ListValue(YamlNode node, Type collection, Type element, string what)
+    {
+        if (_r.Sequence(node, what) is not { } seq) return null;
+        var items = new ValueSpec[seq.Children.Count];
+        bool ok = true;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = Parse(seq.Children[i], element, $"{what}[{i}]");
+            if (item == null) ok = false;
+            else items[i] = item;
+        }
+        return ok ? new ListSpec(collection, element, items, (int)node.Start.Line, (int)node.Start.Column) : null;
+    }
+
+    private ValueSpec? ObjectValue(YamlNode node, string what)
+    {
+        if (_r.Scalar(node, what) is not { } path) return null;
+        if (path.StartsWith(TemplateRefSpec.Prefix, StringComparison.Ordinal))
+        {
+            var name = path[TemplateRefSpec.Prefix.Length..];
+            if (_templateProblem(name) is { } problem) { _r.Error(node, $"{what}: {problem}"); return null; }
+            return new TemplateRefSpec(name, (int)node.Start.Line, (int)node.Start.Column);
+        }
+        if (path.Length == 0) { _r.Error(node, $"{what}: empty object path"); return null; }
+        return new ObjectRefSpec(path, (int)node.Start.Line, (int)node.Start.Column);
+    }
+
+    private ValueSpec? ComponentValue(YamlNode node, Type type, string what)
+    {
+        if (_r.Scalar(node, what) is not { } path) return null;
+        if (path.StartsWith(TemplateRefSpec.Prefix, StringComparison.Ordinal) && _templateProblem(path[TemplateRefSpec.Prefix.Length..]) is { } problem)
+        {
+            _r.Error(node, $"{what}: {problem}");
+            return null;
+        }
+        if (path.Length == 0) { _r.Error(node, $"{what}: empty object path"); return null; }
+        return new ComponentRefSpec(path, type, (int)node.Start.Line, (int)node.Start.Column);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Tumbletales.Engine.Tests;
+
+public class ContentCheckTests
+{
+    [Fact]
+    public void A_broken_scene_reports_each_problem_at_its_place_and_check_exits_with_2()
+    {
+        var output = new StringWriter();
+        int code = ContentCheck.Run(ContentTestFolder.Fixture("broken"), output,
+            typeof(ContentProbe).Assembly, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, code);
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("scenes/Broken.yaml:6:9: unknown component 'NoSuchThing'", lines[0]);
+        Assert.StartsWith("scenes/Broken.yaml:9:11: ContentProbe has no field 'nosuch'", lines[1]);
+        Assert.StartsWith("scenes/Broken.yaml:10:19: ", lines[2]);
+        Assert.Contains("/Nowhere", lines[2]);
+        Assert.Equal("3 error(s) in 1 file(s)", lines[3]);
+    }
+
+    [Fact]
+    public void A_valid_folder_checks_clean()
+    {
+        var output = new StringWriter();
+        int code = ContentCheck.Run(ContentTestFolder.Fixture("valid"), output, typeof(ContentProbe).Assembly);
+        Assert.Equal("content OK: 2 scene(s) in the build order", output.ToString().Trim());
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void Check_covers_templates_and_the_build_order_even_when_no_scene_uses_them()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("scenes/build-order.txt", "# comment\nT\nMissing\nT\n../etc\n")
+              .Scene("  - name: A\n")
+              .Write("templates/lonely.yaml", "format: 1\ntemplate: lonely\nroot:\n  name: L\n  colour: red\n");
+
+        var errors = folder.Loader().CheckAll().Select(e => e.ToString()).ToList();
+
+        Assert.Equal(new[]
+        {
+            "scenes/build-order.txt:3:1: scene 'Missing' has no file scenes/Missing.yaml",
+            "scenes/build-order.txt:4:1: scene 'T' is listed twice",
+            "scenes/build-order.txt:5:1: '../etc' is not a scene name (letters, digits, '_', '-', ' ' only)",
+        }, errors.Take(3));
+        Assert.StartsWith("templates/lonely.yaml:5:3: unknown object key 'colour'", errors[3]);
+        Assert.Equal(4, errors.Count);
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_a_problem_not_a_crash()
+    {
+        var output = new StringWriter();
+        Assert.Equal(2, ContentCheck.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid()), output));
+    }
+}
