@@ -1,0 +1,216 @@
+using System.Numerics;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Touch;
+
+/// <summary>
+/// Moves its object with the pan gesture (on both axes or one), applies two-finger scale and rotate,
+/// and wraps each drag in the effects switched on for the object: squash or drag animation, sounds,
+/// particles, a hidden bubble, an object shown at the end, a return to the start, a held rigid body
+/// and a trigger collider.
+/// </summary>
+public class Transformer2D : Component
+{
+    public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
+
+    private const float HeldMass = 1000000f;
+
+    [SceneField] private float speed = 10f;
+    [SceneField] private bool hideBulle;
+    [SceneField] private SceneObject? bulle;
+    [SceneField] private TypeDeMouvement mouvement = TypeDeMouvement.XY;
+    [SceneField] private bool enableSquash;
+    [SceneField] private bool enableAnimationDD;
+    [SceneField] private bool physique = true;
+    [SceneField] private bool retourOrigine;
+    [SceneField] private bool enableSound;
+    [SceneField] private AudioSource? soundBegin;
+    [SceneField] private AudioSource? soundEnd;
+    [SceneField] private SceneObject? particules;
+    [SceneField] private bool enableAnObject;
+    [SceneField] private bool enableSoundOnDragLoop;
+    [SceneField] private AudioSource? soundDragLoop;
+    [SceneField] private bool enableObjectAtEnd;
+    [SceneField] private SceneObject? objectToActive;
+    [SceneField] private bool setIsKinematic;
+
+    private Vector3 localPositionToGo;
+    private Vector3 localScaleToGo;
+    private Quaternion localRotationToGo;
+    private Vector3 lastLocalPosition;
+    private Vector3 lastLocalScale;
+    private Quaternion lastLocalRotation;
+    private Vector3 origine;
+    private float gravity;
+
+    // A drag has begun and not yet ended: what a cancelled pan or a disabling must undo.
+    private bool _dragging;
+
+    public TypeDeMouvement Mouvement { get => mouvement; set => mouvement = value; }
+    public bool EnableSquash { get => enableSquash; set => enableSquash = value; }
+    public bool Physique { get => physique; set => physique = value; }
+    public bool RetourOrigine { get => retourOrigine; set => retourOrigine = value; }
+    public bool EnableSound { get => enableSound; set => enableSound = value; }
+    public AudioSource? SoundBegin { get => soundBegin; set => soundBegin = value; }
+    public AudioSource? SoundEnd { get => soundEnd; set => soundEnd = value; }
+    public float Speed { get => speed; set => speed = value; }
+    public bool EnableAnimationDD { get => enableAnimationDD; set => enableAnimationDD = value; }
+    public SceneObject? Particules { get => particules; set => particules = value; }
+    public bool EnableAnObject { get => enableAnObject; set => enableAnObject = value; }
+    public bool HideBulle { get => hideBulle; set => hideBulle = value; }
+    public SceneObject? Bulle { get => bulle; set => bulle = value; }
+    public bool EnableSoundOnDragLoop { get => enableSoundOnDragLoop; set => enableSoundOnDragLoop = value; }
+    public AudioSource? SoundDragLoop { get => soundDragLoop; set => soundDragLoop = value; }
+    public bool EnableObjectAtEnd { get => enableObjectAtEnd; set => enableObjectAtEnd = value; }
+    public SceneObject? ObjectToActive { get => objectToActive; set => objectToActive = value; }
+    public bool SetIsKinematic { get => setIsKinematic; set => setIsKinematic = value; }
+
+    public override void Awake()
+    {
+        localPositionToGo = lastLocalPosition = Transform.LocalPosition;
+        localRotationToGo = lastLocalRotation = Transform.LocalRotation;
+        localScaleToGo = lastLocalScale = Transform.LocalScale;
+    }
+
+    public override void OnEnable()
+    {
+        if (GetComponent<PanGesture>() is { } pan) pan.StateChanged += panStateChanged;
+        if (GetComponent<ScaleGesture>() is { } scale) scale.StateChanged += scaleStateChanged;
+        if (GetComponent<RotateGesture>() is { } rotate) rotate.StateChanged += rotateStateChanged;
+    }
+
+    public override void OnDisable()
+    {
+        if (GetComponent<PanGesture>() is { } pan) pan.StateChanged -= panStateChanged;
+        if (GetComponent<ScaleGesture>() is { } scale) scale.StateChanged -= scaleStateChanged;
+        if (GetComponent<RotateGesture>() is { } rotate) rotate.StateChanged -= rotateStateChanged;
+        // A drag cut short must not leave the body weightless and the collider a trigger.
+        if (_dragging) ReleaseHold();
+    }
+
+    public override void Update()
+    {
+        var t = Transform;
+        float fraction = speed * Time.DeltaTime;
+
+        // Movement from elsewhere (physics, animation, scripts) becomes the new target.
+        if (!MathUtil.Approximately(t.LocalPosition, lastLocalPosition)) localPositionToGo = t.LocalPosition;
+        lastLocalPosition = localPositionToGo;
+        if (t.LocalPosition != localPositionToGo) t.LocalPosition = localPositionToGo;
+
+        if (!MathUtil.Approximately(t.LocalScale, lastLocalScale)) localScaleToGo = t.LocalScale;
+        lastLocalScale = MathUtil.Lerp(t.LocalScale, localScaleToGo, fraction);
+        if (t.LocalScale != lastLocalScale) t.LocalScale = lastLocalScale;
+
+        if (!MathUtil.Approximately(t.LocalRotation, lastLocalRotation)) localRotationToGo = t.LocalRotation;
+        lastLocalRotation = MathUtil.Lerp(t.LocalRotation, localRotationToGo, fraction);
+        if (t.LocalRotation != lastLocalRotation) t.LocalRotation = lastLocalRotation;
+    }
+
+    private void panStateChanged(object? sender, GestureStateChangeEventArgs e)
+    {
+        switch (e.State)
+        {
+            case GestureState.Began: PanBegan(); break;
+            case GestureState.Changed: PanChanged(sender as PanGesture ?? GetComponent<PanGesture>()!); break;
+            case GestureState.Ended: PanEnded(); break;
+            case GestureState.Cancelled:
+            case GestureState.Failed:
+                if (_dragging) ReleaseHold();
+                break;
+        }
+    }
+
+    private void PanBegan()
+    {
+        if (hideBulle) bulle!.SetActive(false);
+
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
+
+        if (retourOrigine) origine = Transform.LocalPosition;
+        else if (physique)
+        {
+            var body = GetComponent<RigidBody>()!;
+            gravity = body.GravityScale;
+            body.GravityScale = 0f;
+            body.Mass = HeldMass;
+            body.Sleep();
+        }
+        _dragging = true;
+
+        if (enableSound)
+        {
+            soundBegin!.Loop = false;
+            soundBegin.Play();
+        }
+        if (enableAnObject) particules!.SetActive(true);
+        if (setIsKinematic) GetComponent<BoxCollider>()!.IsTrigger = true;
+    }
+
+    private void PanChanged(PanGesture pan)
+    {
+        var delta = pan.LocalDeltaPosition;
+        if (mouvement == TypeDeMouvement.OnlyX) delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitX));
+        else if (mouvement == TypeDeMouvement.OnlyY) delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitY));
+
+        if (delta != Vector3.Zero) localPositionToGo += delta;
+
+        if (enableSoundOnDragLoop && !soundDragLoop!.IsPlaying) soundDragLoop.Play();
+    }
+
+    private Vector3 WorldAxisInOwnFrame(Vector3 axis) => Vector3.Transform(axis, Quaternion.Inverse(Transform.Rotation));
+
+    private void PanEnded()
+    {
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
+
+        if (retourOrigine) Transform.LocalPosition = origine;
+        else if (physique) RestoreBody();
+
+        if (enableSound)
+        {
+            soundEnd!.Loop = false;
+            soundEnd.Play();
+        }
+        if (enableAnObject) particules!.SetActive(false);
+        if (enableObjectAtEnd) objectToActive!.SetActive(true);
+        if (setIsKinematic) GetComponent<BoxCollider>()!.IsTrigger = false;
+        _dragging = false;
+    }
+
+    private void RestoreBody()
+    {
+        var body = GetComponent<RigidBody>()!;
+        body.GravityScale = gravity;
+        body.Mass = 1f;
+    }
+
+    /// <summary>Gives back what a drag holds (body and trigger flag) when it stops without a proper end.</summary>
+    private void ReleaseHold()
+    {
+        _dragging = false;
+        if (!retourOrigine && physique && GetComponent<RigidBody>() != null) RestoreBody();
+        if (setIsKinematic && GetComponent<BoxCollider>() is { } box) box.IsTrigger = false;
+    }
+
+    private void scaleStateChanged(object? sender, GestureStateChangeEventArgs e)
+    {
+        if (e.State != GestureState.Began && e.State != GestureState.Changed) return;
+        var gesture = sender as ScaleGesture ?? GetComponent<ScaleGesture>()!;
+        float d = gesture.LocalDeltaScale;
+        if (MathF.Abs(d - 1f) > 0.00001f) localScaleToGo *= d;
+    }
+
+    private void rotateStateChanged(object? sender, GestureStateChangeEventArgs e)
+    {
+        if (e.State != GestureState.Began && e.State != GestureState.Changed) return;
+        var gesture = sender as RotateGesture ?? GetComponent<RotateGesture>()!;
+        float angle = gesture.DeltaRotation;
+        if (MathF.Abs(angle) <= 0.01f) return;
+        var axis = gesture.RotationAxis;
+        if (Transform.Parent is { } parent) axis = Vector3.Transform(axis, Quaternion.Inverse(parent.Rotation));
+        localRotationToGo = MathUtil.AngleAxis(angle, axis) * localRotationToGo;
+    }
+}

@@ -1,0 +1,143 @@
+using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
+
+namespace Tumbletales.Game.Tests;
+
+public class ObjectChangeTests
+{
+    /// <summary>Records the named messages it gets and whether its object was active at that moment.</summary>
+    public sealed class Listener : Component
+    {
+        public readonly List<string> Got = new();
+        public void Wave() => Got.Add(Object.ActiveSelf ? "Wave" : "Wave while off");
+    }
+
+    private static SceneObject Target(Scene s, string name, bool active)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Listener>();
+        o.SetActive(active);
+        s.Add(o);
+        return o;
+    }
+
+    private static T Group<T>(List<SceneObject> objects, bool active, bool desactive, string trigger = "", string message = "") where T : ChangeGroup, new()
+        => new() { objects = objects, active = active, desactive = desactive, animTrigger = trigger, functionName = message };
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_group_with_both_or_neither_flag_leaves_active_flags_but_still_sends_its_message(bool active, bool desactive)
+    {
+        var host = new Host(seed: 1);
+        SceneObject on = null!, off = null!;
+        AutoChangeObject auto = null!;
+        host.LoadTestScene("T", s =>
+        {
+            on = Target(s, "On", true);
+            off = Target(s, "Off", false);
+            var holder = new SceneObject("Holder");
+            auto = holder.AddComponent<AutoChangeObject>();
+            auto.onenable = false;
+            auto.groups.Add(Group<AutoChangeObject.Group>(new() { on, off }, active, desactive, message: "Wave"));
+            s.Add(holder);
+        });
+        auto.ActionOnObject();
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+        Assert.Equal(new[] { "Wave" }, on.GetComponent<Listener>()!.Got);
+    }
+
+    [Fact]
+    public void The_message_reaches_objects_the_same_group_has_just_activated()
+    {
+        var host = new Host(seed: 1);
+        SceneObject a = null!, b = null!;
+        host.LoadTestScene("T", s =>
+        {
+            a = Target(s, "A", false);
+            b = Target(s, "B", false);
+            var holder = new SceneObject("Holder");
+            holder.AddComponent<AutoChangeObject>().groups.Add(Group<AutoChangeObject.Group>(new() { a, b }, true, false, message: "Wave"));
+            s.Add(holder);
+        });
+        Assert.True(a.ActiveSelf && b.ActiveSelf);
+        Assert.Equal(new[] { "Wave" }, a.GetComponent<Listener>()!.Got);
+        Assert.Equal(new[] { "Wave" }, b.GetComponent<Listener>()!.Got);
+    }
+
+    [Theory]
+    [InlineData(true, true, 2)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(false, false, 0)]
+    public void Auto_change_runs_on_enable_and_on_disable_as_its_flags_say(bool onenable, bool ondisable, int runs)
+    {
+        var host = new Host(seed: 1);
+        SceneObject target = null!, holder = null!;
+        host.LoadTestScene("T", s =>
+        {
+            target = Target(s, "Target", true);
+            holder = new SceneObject("Holder");
+            holder.SetActive(false);
+            var auto = holder.AddComponent<AutoChangeObject>();
+            auto.onenable = onenable;
+            auto.ondisable = ondisable;
+            auto.groups.Add(Group<AutoChangeObject.Group>(new() { target }, false, false, message: "Wave"));
+            s.Add(holder);
+        });
+        holder.SetActive(true);
+        holder.SetActive(false);
+        Assert.Equal(runs, target.GetComponent<Listener>()!.Got.Count);
+        holder.SetActive(true);
+        holder.SendMessage("ActionOnObject");
+        Assert.Equal(runs + (onenable ? 1 : 0) + 1, target.GetComponent<Listener>()!.Got.Count);
+    }
+
+    [Fact]
+    public void Groups_run_in_order_and_an_empty_group_does_nothing()
+    {
+        var host = new Host(seed: 1);
+        SceneObject target = null!;
+        host.LoadTestScene("T", s =>
+        {
+            target = Target(s, "Target", false);
+            var holder = new SceneObject("Holder");
+            var auto = holder.AddComponent<AutoChangeObject>();
+            auto.groups.Add(Group<AutoChangeObject.Group>(new(), true, false, "Win", "Wave"));
+            auto.groups.Add(Group<AutoChangeObject.Group>(new() { target }, false, false, message: "Wave"));
+            auto.groups.Add(Group<AutoChangeObject.Group>(new() { target }, true, false));
+            s.Add(holder);
+        });
+        // The message of the second group found the object still off; the third switched it on.
+        Assert.Empty(target.GetComponent<Listener>()!.Got);
+        Assert.True(target.ActiveSelf);
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Fact]
+    public void Each_press_runs_the_touch_groups_again_and_a_destroyed_entry_is_skipped()
+    {
+        var host = new Host(seed: 1);
+        SceneObject gone = null!, kept = null!;
+        OnTouchChangeObject touch = null!;
+        host.LoadTestScene("T", s =>
+        {
+            gone = Target(s, "Gone", true);
+            kept = Target(s, "Kept", true);
+            var button = new SceneObject("Button");
+            button.AddComponent<PressGesture>();
+            touch = button.AddComponent<OnTouchChangeObject>();
+            touch.groups.Add(Group<OnTouchChangeObject.Group>(new() { gone, kept }, false, true));
+            s.Add(button);
+        });
+        host.Destroy(gone);
+        host.StepFrames(1);
+        touch.OnTouch();
+        Assert.False(kept.ActiveSelf);
+        kept.SetActive(true);
+        touch.OnTouch();
+        Assert.False(kept.ActiveSelf);
+        Assert.Equal(0, host.ExceptionCount);
+    }
+}
