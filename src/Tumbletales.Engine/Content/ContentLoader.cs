@@ -5,7 +5,7 @@ namespace Tumbletales.Engine;
 /// <summary>
 /// Loads scenes, templates and animation controllers from the YAML content folder. Strict: every error of a
 /// file is collected and reported at once, and bad content never throws — a scene with errors loads what it can.
-/// Each file is read once; building a scene makes fresh objects from the cached specs every time.
+/// Each file is read once; building a scene makes fresh objects from the cached entries every time.
 /// </summary>
 public sealed class ContentLoader : ISceneSource
 {
@@ -76,7 +76,7 @@ public sealed class ContentLoader : ISceneSource
         var context = new BuildContext(this, new YamlReading(file.File, errors), host);
         var builder = new TreeBuilder(context);
         if (file.HasCamera) context.Roots.Add(MakeCamera(file));
-        foreach (var spec in file.Objects) context.Roots.Add(builder.Build(spec, null));
+        foreach (var entry in file.Objects) context.Roots.Add(builder.Build(entry, null));
         builder.ApplyFields(null);
         return context.Roots;
     }
@@ -125,7 +125,7 @@ public sealed class ContentLoader : ISceneSource
 
     // --- internals shared with the file readers and builders ----------------------------------
 
-    internal SpecParser NewSpecParser(YamlReading reading) => new(reading, Catalog, _assets, TemplateProblem);
+    internal EntryReader NewEntryReader(YamlReading reading) => new(reading, Catalog, _assets, TemplateProblem);
 
     private SceneFile SceneOf(string name)
     {
@@ -167,10 +167,10 @@ public sealed class ContentLoader : ISceneSource
 
     private void BuildTemplate(TemplateFile file)
     {
-        if (file.Spec == null) return;
+        if (file.Entry == null) return;
         var context = new BuildContext(this, new YamlReading(file.File, file.Errors), null);
         var builder = new TreeBuilder(context);
-        var root = builder.Build(file.Spec, null);
+        var root = builder.Build(file.Entry, null);
         context.Roots.Add(root);
         builder.ApplyFields(root);
         file.Root = root;

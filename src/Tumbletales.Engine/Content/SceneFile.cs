@@ -2,7 +2,7 @@ using YamlDotNet.RepresentationModel;
 
 namespace Tumbletales.Engine;
 
-/// <summary>A scene file read and checked once: the camera settings and the object specs, plus its errors.</summary>
+/// <summary>A scene file read and checked once: the camera settings and the object entries, plus its errors.</summary>
 internal sealed class SceneFile
 {
     public const int Format = 1;
@@ -20,7 +20,7 @@ internal sealed class SceneFile
     public bool HasCamera { get; private set; }
     public float CameraHeight { get; private set; } = 10;
     public Color? Background { get; private set; }
-    public List<ObjectSpec> Objects { get; private set; } = new();
+    public List<ObjectEntry> Objects { get; private set; } = new();
 
     public static SceneFile Read(ContentLoader loader, string name)
     {
@@ -28,7 +28,7 @@ internal sealed class SceneFile
         var reading = new YamlReading(file.File, file.Errors);
         var root = reading.Parse(ContentPath.Full(loader.ContentRoot, file.File));
         if (root == null || reading.Mapping(root, "a scene file") is not { } map) return file;
-        var parser = loader.NewSpecParser(reading);
+        var parser = loader.NewEntryReader(reading);
         bool sawFormat = false;
         foreach (var (k, v) in map.Children)
         {
@@ -51,13 +51,13 @@ internal sealed class SceneFile
         return file;
     }
 
-    internal static void CheckFormat(YamlReading reading, SpecParser parser, YamlNode v)
+    internal static void CheckFormat(YamlReading reading, EntryReader parser, YamlNode v)
     {
         if (parser.Values.Int(v, "format") is { } f && f != Format)
             reading.Error(v, $"format {f} is not supported (this build reads format {Format})");
     }
 
-    private void ReadCamera(YamlReading reading, SpecParser parser, YamlNode node)
+    private void ReadCamera(YamlReading reading, EntryReader parser, YamlNode node)
     {
         if (reading.Mapping(node, "camera") is not { } map) return;
         HasCamera = true;

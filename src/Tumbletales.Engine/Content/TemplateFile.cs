@@ -14,7 +14,7 @@ internal sealed class TemplateFile
     public string Name { get; }
     public string File { get; }
     public List<ContentError> Errors { get; } = new();
-    public ObjectSpec? Spec { get; private set; }
+    public ObjectEntry? Entry { get; private set; }
 
     /// <summary>The cached detached tree (never in a scene); null until built or when the file is unusable.</summary>
     public SceneObject? Root { get; set; }
@@ -27,7 +27,7 @@ internal sealed class TemplateFile
         var reading = new YamlReading(file.File, file.Errors);
         var root = reading.Parse(ContentPath.Full(loader.ContentRoot, file.File));
         if (root == null || reading.Mapping(root, "a template file") is not { } map) return file;
-        var parser = loader.NewSpecParser(reading);
+        var parser = loader.NewEntryReader(reading);
         bool sawFormat = false;
         YamlNode? rootNode = null;
         foreach (var (k, v) in map.Children)
@@ -48,7 +48,7 @@ internal sealed class TemplateFile
         }
         if (!sawFormat) reading.Error(root, $"missing 'format: {SceneFile.Format}'");
         if (rootNode == null) reading.Error(root, "a template needs a 'root' object");
-        else file.Spec = parser.Object(rootNode);
+        else file.Entry = parser.Object(rootNode);
         return file;
     }
 }

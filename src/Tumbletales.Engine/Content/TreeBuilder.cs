@@ -1,28 +1,28 @@
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// Builds detached object trees from specs: objects, transforms and components first, then every field, so that
+/// Builds detached object trees from entries: objects, transforms and components first, then every field, so that
 /// references may point forwards. Template instances are copies of the cached template tree.
 /// </summary>
 internal sealed class TreeBuilder
 {
     private readonly BuildContext _context;
-    private readonly List<(Component Component, ComponentSpec Spec, SceneObject? Base)> _pending = new();
+    private readonly List<(Component Component, ComponentEntry Entry, SceneObject? Base)> _pending = new();
     private readonly HashSet<Component> _claimed = new(ReferenceEqualityComparer.Instance);
 
     public TreeBuilder(BuildContext context) => _context = context;
 
-    public SceneObject Build(ObjectSpec spec, SceneObject? relativeBase)
+    public SceneObject Build(ObjectEntry entry, SceneObject? relativeBase)
     {
         SceneObject obj;
         bool instance = false;
-        if (spec.Template is { } templateName)
+        if (entry.Template is { } templateName)
         {
             var root = _context.TemplateRoot(templateName, out var problem);
             if (root == null)
             {
-                _context.Reading.Error(spec.Line, spec.Column, problem!);
-                obj = new SceneObject(spec.Name ?? templateName);
+                _context.Reading.Error(entry.Line, entry.Column, problem!);
+                obj = new SceneObject(entry.Name ?? templateName);
             }
             else
             {
@@ -31,16 +31,16 @@ internal sealed class TreeBuilder
                 relativeBase = obj;
             }
         }
-        else obj = new SceneObject(spec.Name ?? "Object");
+        else obj = new SceneObject(entry.Name ?? "Object");
 
-        if (spec.Name != null) obj.Name = spec.Name;
-        if (spec.Tag != null) obj.Tag = spec.Tag;
-        if (spec.Active is { } active) obj.SetActiveRaw(active);
-        if (spec.Position is { } p) obj.Transform.LocalPosition = p;
-        if (spec.Rotation is { } r) obj.Transform.LocalRotation = r;
-        if (spec.Scale is { } s) obj.Transform.LocalScale = s;
+        if (entry.Name != null) obj.Name = entry.Name;
+        if (entry.Tag != null) obj.Tag = entry.Tag;
+        if (entry.Active is { } active) obj.SetActiveRaw(active);
+        if (entry.Position is { } p) obj.Transform.LocalPosition = p;
+        if (entry.Rotation is { } r) obj.Transform.LocalRotation = r;
+        if (entry.Scale is { } s) obj.Transform.LocalScale = s;
 
-        foreach (var cs in spec.Components)
+        foreach (var cs in entry.Components)
         {
             var component = instance ? Existing(obj, cs) : null;
             if (component == null)
@@ -57,13 +57,13 @@ internal sealed class TreeBuilder
             _pending.Add((component, cs, relativeBase));
         }
 
-        foreach (var child in spec.Children)
+        foreach (var child in entry.Children)
             Build(child, relativeBase).Transform.AttachRaw(obj.Transform);
         return obj;
     }
 
     /// <summary>The first component of the entry's class on an instance that no earlier entry has claimed.</summary>
-    private Component? Existing(SceneObject obj, ComponentSpec cs)
+    private Component? Existing(SceneObject obj, ComponentEntry cs)
     {
         // So two AudioSource entries override the instance's first and second sources.
         foreach (var c in obj.Components)
@@ -74,16 +74,16 @@ internal sealed class TreeBuilder
     /// <summary>Sets every field; call once all roots of the file have been built.</summary>
     public void ApplyFields(SceneObject? defaultBase)
     {
-        foreach (var (component, spec, relativeBase) in _pending)
+        foreach (var (component, entry, relativeBase) in _pending)
         {
             _context.RelativeBase = relativeBase ?? defaultBase;
-            foreach (var field in spec.Fields)
+            foreach (var field in entry.Fields)
             {
                 var value = field.Value.Create(_context);
                 try { field.Set(component, value); }
                 catch (Exception e) when (e is ArgumentException or InvalidCastException or FieldAccessException or System.Reflection.TargetException)
                 {
-                    _context.Reading.Error(field.Value.Line, field.Value.Column, $"{spec.Type.Name}.{field.Name} could not be set: {e.Message}");
+                    _context.Reading.Error(field.Value.Line, field.Value.Column, $"{entry.Type.Name}.{field.Name} could not be set: {e.Message}");
                 }
             }
         }

@@ -4,7 +4,7 @@ using YamlDotNet.RepresentationModel;
 
 namespace Tumbletales.Engine;
 
-/// <summary>Turns a YAML value into a <see cref="ValueSpec"/> of a field's type, reporting every mismatch.</summary>
+/// <summary>Turns a YAML value into a <see cref="ValuePlan"/> of a field's type, reporting every mismatch.</summary>
 internal sealed class ValueParser
 {
     private readonly YamlReading _r;
@@ -19,11 +19,11 @@ internal sealed class ValueParser
         _templateProblem = templateProblem;
     }
 
-    public ValueSpec? Parse(YamlNode node, Type type, string what)
+    public ValuePlan? Parse(YamlNode node, Type type, string what)
     {
         int line = (int)node.Start.Line, col = (int)node.Start.Column;
         if (YamlReading.IsNull(node) && (!type.IsValueType))
-            return type == typeof(string) ? new ConstantSpec("", line, col) : new ConstantSpec(null, line, col);
+            return type == typeof(string) ? new ConstantPlan("", line, col) : new ConstantPlan(null, line, col);
 
         if (type == typeof(string)) return Const(_r.Scalar(node, what), node);
         if (type == typeof(int)) return Const(Int(node, what), node);
@@ -48,8 +48,8 @@ internal sealed class ValueParser
         return null;
     }
 
-    private static ValueSpec? Const(object? value, YamlNode node)
-        => value == null ? null : new ConstantSpec(value, (int)node.Start.Line, (int)node.Start.Column);
+    private static ValuePlan? Const(object? value, YamlNode node)
+        => value == null ? null : new ConstantPlan(value, (int)node.Start.Line, (int)node.Start.Column);
 
     // --- scalars -------------------------------------------------------------------------
 
@@ -139,7 +139,7 @@ internal sealed class ValueParser
 
     // --- assets ----------------------------------------------------------------------------
 
-    private ValueSpec? Asset(YamlNode node, string what, Func<string, (object?, string?)> load)
+    private ValuePlan? Asset(YamlNode node, string what, Func<string, (object?, string?)> load)
     {
         if (_r.Scalar(node, what) is not { } path) return null;
         var (value, problem) = load(path);
@@ -147,7 +147,7 @@ internal sealed class ValueParser
         return Const(value, node);
     }
 
-    private ValueSpec? SpriteValue(YamlNode node, string what)
+    private ValuePlan? SpriteValue(YamlNode node, string what)
     {
         YamlNode fileNode = node;
         Vector2? pivot = null;
@@ -172,7 +172,7 @@ internal sealed class ValueParser
         return Const(sprite, node);
     }
 
-    public ValueSpec? MaterialValue(YamlNode node, string what)
+    public ValuePlan? MaterialValue(YamlNode node, string what)
     {
         string shader = "sprite";
         Color? color = null;
@@ -196,15 +196,15 @@ internal sealed class ValueParser
             }
         }
         else return null;
-        return new MaterialSpec(shader, color, floats, (int)node.Start.Line, (int)node.Start.Column);
+        return new MaterialPlan(shader, color, floats, (int)node.Start.Line, (int)node.Start.Column);
     }
 
     // --- collections and references --------------------------------------------------------------
 
-    private ValueSpec? ListValue(YamlNode node, Type collection, Type element, string what)
+    private ValuePlan? ListValue(YamlNode node, Type collection, Type element, string what)
     {
         if (_r.Sequence(node, what) is not { } seq) return null;
-        var items = new ValueSpec[seq.Children.Count];
+        var items = new ValuePlan[seq.Children.Count];
         bool ok = true;
         for (int i = 0; i < items.Length; i++)
         {
@@ -212,31 +212,31 @@ internal sealed class ValueParser
             if (item == null) ok = false;
             else items[i] = item;
         }
-        return ok ? new ListSpec(collection, element, items, (int)node.Start.Line, (int)node.Start.Column) : null;
+        return ok ? new ListPlan(collection, element, items, (int)node.Start.Line, (int)node.Start.Column) : null;
     }
 
-    private ValueSpec? ObjectValue(YamlNode node, string what)
+    private ValuePlan? ObjectValue(YamlNode node, string what)
     {
         if (_r.Scalar(node, what) is not { } path) return null;
-        if (path.StartsWith(TemplateRefSpec.Prefix, StringComparison.Ordinal))
+        if (path.StartsWith(TemplateRefPlan.Prefix, StringComparison.Ordinal))
         {
-            var name = path[TemplateRefSpec.Prefix.Length..];
+            var name = path[TemplateRefPlan.Prefix.Length..];
             if (_templateProblem(name) is { } problem) { _r.Error(node, $"{what}: {problem}"); return null; }
-            return new TemplateRefSpec(name, (int)node.Start.Line, (int)node.Start.Column);
+            return new TemplateRefPlan(name, (int)node.Start.Line, (int)node.Start.Column);
         }
         if (path.Length == 0) { _r.Error(node, $"{what}: empty object path"); return null; }
-        return new ObjectRefSpec(path, (int)node.Start.Line, (int)node.Start.Column);
+        return new ObjectRefPlan(path, (int)node.Start.Line, (int)node.Start.Column);
     }
 
-    private ValueSpec? ComponentValue(YamlNode node, Type type, string what)
+    private ValuePlan? ComponentValue(YamlNode node, Type type, string what)
     {
         if (_r.Scalar(node, what) is not { } path) return null;
-        if (path.StartsWith(TemplateRefSpec.Prefix, StringComparison.Ordinal) && _templateProblem(path[TemplateRefSpec.Prefix.Length..]) is { } problem)
+        if (path.StartsWith(TemplateRefPlan.Prefix, StringComparison.Ordinal) && _templateProblem(path[TemplateRefPlan.Prefix.Length..]) is { } problem)
         {
             _r.Error(node, $"{what}: {problem}");
             return null;
         }
         if (path.Length == 0) { _r.Error(node, $"{what}: empty object path"); return null; }
-        return new ComponentRefSpec(path, type, (int)node.Start.Line, (int)node.Start.Column);
+        return new ComponentRefPlan(path, type, (int)node.Start.Line, (int)node.Start.Column);
     }
 }

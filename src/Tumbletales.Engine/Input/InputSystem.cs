@@ -2,49 +2,43 @@ using System.Numerics;
 
 namespace Tumbletales.Engine;
 
-/// <summary>One pointer (the mouse is pointer 0; touches get their own identifiers). Screen pixels, bottom-left origin.</summary>
-public sealed class Pointer
-{
-    public int Id { get; internal set; }
-    public Vector2 Position { get; internal set; }
-    public Vector2 PreviousPosition { get; internal set; }
-    public Vector2 StartPosition { get; internal set; }
-    public float StartTime { get; internal set; }
-}
-
-/// <summary>What a backend reports each frame: pointer changes, the back key, the wheel and modifiers.</summary>
-public interface IInputSource
-{
-    void Poll(InputFrame frame);
-}
-
-/// <summary>Input of one frame as raw events, filled by the backend or by simulation.</summary>
-public sealed class InputFrame
-{
-    public enum Kind { Down, Move, Up }
-    public readonly record struct PointerEvent(Kind Kind, int Id, Vector2 Position);
-
-    public readonly List<PointerEvent> Events = new();
-    public bool BackKey;
-    public float Wheel;
-    /// <summary>The rotate modifier (a mouse drag with it held rotates instead of moving).</summary>
-    public bool RotateModifier;
-
-    public void Clear() { Events.Clear(); BackKey = false; Wheel = 0; }
-}
-
 /// <summary>
-/// Pointers, keys and gesture recognition. Each frame it takes the backend's and the simulated events,
-/// updates the pointers, and feeds the gestures of the objects under them.
+/// Pointers, keys and gesture recognition. Each frame (first thing in the host's step) it takes the
+/// backend's and the simulated events in order, updates the pointers, and feeds the gestures and the
+/// user-interface handlers of the objects the pointers went down on. Movement reaches each gesture once
+/// per frame (or just before a release); then time-driven gestures (long press, tap limits, wheel) tick.
+/// <para>
+/// Bad events are dropped: moves and ups of unknown pointers, non-finite positions, and downs beyond
+/// <see cref="MaxPointers"/>. A second down for a pointer that is already down first releases the old one
+/// where it was (its release was lost).
+/// </para>
 /// </summary>
 public sealed class InputSystem
 {
+    public const int MaxPointers = 20;
+
     private readonly Host _host;
     private readonly InputFrame _frame = new();
     private readonly InputFrame _simulated = new();
     private readonly List<Pointer> _pointers = new();
+    private readonly List<Pointer> _pool = new();
+    private readonly List<Pointer> _released = new();
+    private readonly List<Pointer> _began = new();
+    private readonly List<Gesture> _engaged = new();
+    private readonly List<Gesture> _moved = new();
+    private readonly List<ScaleGesture> _wheelTargets = new();
+    private readonly PointerHitTester _hitTester = new();
+    private readonly TouchesEventArgs _touchesArgs;
+    private bool _simulatedModifier;
+    private bool _warnedFull;
+    private Camera? _camera;
+    private bool _cameraKnown;
 
-    internal InputSystem(Host host) => _host = host;
+    internal InputSystem(Host host)
+    {
+        _host = host;
+        _touchesArgs = new TouchesEventArgs(_began);
+    }
 
     public IInputSource? Source { get; set; }
     public IReadOnlyList<Pointer> Pointers => _pointers;
@@ -56,8 +50,10 @@ public sealed class InputSystem
     public bool PrimaryHeld => _pointers.Count > 0;
     /// <summary>The primary pointer's last known position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>The rotate modifier is held this frame.</summary>
+    public bool RotateModifierHeld { get; private set; }
 
-    /// <summary>Raised when pointers go down anywhere (the touch manager's touches-began).</summary>
+    /// <summary>Raised once in each frame in which pointers went down (the touch manager's touches-began), with those pointers.</summary>
     public event EventHandler<TouchesEventArgs>? TouchesBegan;
 
     // --- simulation (headless mode, tests, automation) --------------------------
@@ -66,6 +62,18 @@ public sealed class InputSystem
     public void SimulateUp(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Up, id, screen));
     public void SimulateBackKey() => _simulated.BackKey = true;
     public void SimulateWheel(float amount) => _simulated.Wheel += amount;
+    /// <summary>Holds or lets go of the rotate modifier until changed again.</summary>
+    public void SimulateRotateModifier(bool held) => _simulatedModifier = held;
+
+    /// <summary>The main camera for this frame's input (looked up once per frame, when first needed).</summary>
+    internal Camera? FrameCamera
+    {
+        get
+        {
+            if (!_cameraKnown) { _camera = _host.MainCamera; _cameraKnown = true; }
+            return _camera;
+        }
+    }
 
     internal void Update()
     {
@@ -74,41 +82,218 @@ public sealed class InputSystem
         _frame.Events.AddRange(_simulated.Events);
         _frame.BackKey |= _simulated.BackKey;
         _frame.Wheel += _simulated.Wheel;
+        _frame.RotateModifier |= _simulatedModifier;
         _simulated.Clear();
+        _cameraKnown = false;
+        _camera = null;
+
         BackKeyDown = _frame.BackKey;
+        RotateModifierHeld = _frame.RotateModifier;
         PrimaryDown = false;
-        foreach (var e in _frame.Events)
-        {
-            if (e.Kind == InputFrame.Kind.Down && _pointers.Count == 0) PrimaryDown = true;
-            ApplyPointerEvent(e);
-        }
+        for (int i = 0; i < _pointers.Count; i++) _pointers[i].PreviousPosition = _pointers[i].Position;
+
+        var events = _frame.Events;
+        for (int i = 0; i < events.Count; i++) Apply(events[i]);
+        FlushMoves();
+        if (_frame.Wheel != 0) ApplyWheel(_frame.Wheel);
+        TickGestures();
+        if (_began.Count > 0) RaiseTouchesBegan(_touchesArgs);
+
+        _began.Clear();
+        for (int i = 0; i < _released.Count; i++) _pool.Add(_released[i]);
+        _released.Clear();
     }
 
-    private void ApplyPointerEvent(InputFrame.PointerEvent e)
+    private void Apply(InputFrame.PointerEvent e)
     {
-        // Gesture recognition is filled in by the gesture layer.
+        if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y))
+        {
+            _host.Log.Warn($"input: pointer {e.Id} {e.Kind} at a non-finite position ignored");
+            return;
+        }
         switch (e.Kind)
         {
-            case InputFrame.Kind.Down:
-                _pointers.Add(new Pointer { Id = e.Id, Position = e.Position, PreviousPosition = e.Position, StartPosition = e.Position, StartTime = _host.Time.Now });
-                PointerPosition = e.Position;
-                break;
-            case InputFrame.Kind.Move:
-                foreach (var p in _pointers) if (p.Id == e.Id) { p.PreviousPosition = p.Position; p.Position = e.Position; }
-                PointerPosition = e.Position;
-                break;
-            case InputFrame.Kind.Up:
-                _pointers.RemoveAll(p => p.Id == e.Id);
-                PointerPosition = e.Position;
-                break;
+            case InputFrame.Kind.Down: Down(e.Id, e.Position); break;
+            case InputFrame.Kind.Move: Move(e.Id, e.Position); break;
+            case InputFrame.Kind.Up: Up(e.Id, e.Position); break;
         }
     }
 
-    internal void RaiseTouchesBegan(TouchesEventArgs args) => TouchesBegan?.Invoke(this, args);
-}
+    private Pointer? Find(int id)
+    {
+        for (int i = 0; i < _pointers.Count; i++) if (_pointers[i].Id == id) return _pointers[i];
+        return null;
+    }
 
-public sealed class TouchesEventArgs : EventArgs
-{
-    public TouchesEventArgs(IReadOnlyList<Pointer> pointers) => Pointers = pointers;
-    public IReadOnlyList<Pointer> Pointers { get; }
+    private void Down(int id, Vector2 at)
+    {
+        if (Find(id) is { } stale) Up(id, stale.Position);
+        if (_pointers.Count >= MaxPointers)
+        {
+            if (!_warnedFull) _host.Log.Warn($"input: more than {MaxPointers} pointers down; further ones ignored");
+            _warnedFull = true;
+            return;
+        }
+        _warnedFull = false;
+        if (_pointers.Count == 0) { PrimaryDown = true; PointerPosition = at; }
+        Pointer p;
+        if (_pool.Count > 0) { p = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
+        else p = new Pointer();
+        p.Reset(id, at, _host.Time.Now);
+        _pointers.Add(p);
+        _began.Add(p);
+        Route(p);
+    }
+
+    private void Move(int id, Vector2 at)
+    {
+        var p = Find(id);
+        if (p == null)
+        {
+            if (_pointers.Count == 0) PointerPosition = at; // a hovering mouse
+            return;
+        }
+        if (p == _pointers[0]) PointerPosition = at;
+        if (p.Position == at) return;
+        p.Position = at;
+        p.Moved = true;
+    }
+
+    private void Up(int id, Vector2 at)
+    {
+        var p = Find(id);
+        if (p == null) return;
+        Move(id, at);
+        float now = _host.Time.Now;
+        if (p.Moved) FlushPointer(p, now);
+        UiPointerRouter.Up(_host, p);
+        var gestures = p.Gestures;
+        for (int i = 0; i < gestures.Count; i++) gestures[i].PointerUp(p, now);
+        _pointers.Remove(p);
+        _released.Add(p);
+    }
+
+    /// <summary>Hit test for a new pointer and hand it to the gestures and the pointer handlers it reaches.</summary>
+    private void Route(Pointer p)
+    {
+        var cam = FrameCamera;
+        if (cam == null) return;
+        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
+        var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
+        var target = _hitTester.TopmostAt(_host.Physics, world.XY());
+        if (target == null) return;
+        p.Target = target;
+        p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
+        for (var t = target.Transform; t != null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+        }
+        p.UiTarget = UiPointerRouter.FindTarget(target);
+
+        float now = _host.Time.Now;
+        var gestures = p.Gestures;
+        for (int i = 0; i < gestures.Count; i++)
+            if (gestures[i].IsActiveAndEnabled) gestures[i].PointerDown(p, now);
+        UiPointerRouter.Down(_host, p);
+    }
+
+    /// <summary>Movement of one pointer reaches its gestures now (it is about to go up).</summary>
+    private void FlushPointer(Pointer p, float now)
+    {
+        p.Moved = false;
+        var gestures = p.Gestures;
+        for (int i = 0; i < gestures.Count; i++)
+        {
+            var g = gestures[i];
+            if (g.IsActiveAndEnabled && g.IsTracking(p)) g.PointersMoved(now);
+        }
+        UiPointerRouter.Drag(_host, p);
+    }
+
+    /// <summary>This frame's movement reaches every gesture once, however many of its pointers moved.</summary>
+    private void FlushMoves()
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            var p = _pointers[i];
+            if (!p.Moved) continue;
+            p.Moved = false;
+            var gestures = p.Gestures;
+            for (int j = 0; j < gestures.Count; j++)
+            {
+                var g = gestures[j];
+                if (g.MoveQueued || !g.IsTracking(p)) continue;
+                g.MoveQueued = true;
+                _moved.Add(g);
+            }
+            UiPointerRouter.Drag(_host, p);
+        }
+        float now = _host.Time.Now;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var g = _moved[i];
+            g.MoveQueued = false;
+            if (g.IsActiveAndEnabled) g.PointersMoved(now);
+        }
+        _moved.Clear();
+    }
+
+    /// <summary>The wheel scales the object under the pointer (its scale gestures and its ancestors').</summary>
+    private void ApplyWheel(float notches)
+    {
+        var cam = FrameCamera;
+        if (cam == null || !float.IsFinite(notches)) return;
+        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
+        var world = cam.ScreenToWorldPoint(PointerPosition.ToVector3());
+        var target = _hitTester.TopmostAt(_host.Physics, world.XY());
+        for (var t = target?.Transform; t != null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ScaleGesture { IsActiveAndEnabled: true } g) _wheelTargets.Add(g);
+        }
+        int frame = _host.Time.FrameCount;
+        for (int i = 0; i < _wheelTargets.Count; i++)
+            if (_wheelTargets[i].IsActiveAndEnabled) _wheelTargets[i].Wheel(notches, frame);
+        _wheelTargets.Clear();
+    }
+
+    internal void Engage(Gesture g)
+    {
+        if (g.Engaged) return;
+        g.Engaged = true;
+        _engaged.Add(g);
+    }
+
+    private void TickGestures()
+    {
+        float now = _host.Time.Now;
+        for (int i = 0; i < _engaged.Count; i++)
+        {
+            var g = _engaged[i];
+            if (g.IsActiveAndEnabled && g.Tick(now)) continue;
+            g.Engaged = false;
+            _engaged.RemoveAt(i--);
+        }
+    }
+
+    internal void RaiseTouchesBegan(TouchesEventArgs args)
+    {
+        var handler = TouchesBegan;
+        if (handler == null) return;
+        if (handler.HasSingleTarget) { CallTouches(handler, args); return; }
+        foreach (var d in handler.GetInvocationList()) CallTouches((EventHandler<TouchesEventArgs>)d, args);
+    }
+
+    private void CallTouches(EventHandler<TouchesEventArgs> d, TouchesEventArgs args)
+    {
+        try { d(this, args); }
+        catch (Exception e)
+        {
+            if (d.Target is Component c) _host.Report(e, c, d.Method.Name);
+            else _host.Log.Error($"touches-began handler {d.Method.Name}: {e.GetType().Name}: {e.Message}");
+        }
+    }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tumbletales.Engine;
 
 /// <summary>One object entry of a scene or template file, checked and ready to build any number of times.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectEntry
 {
     public string? Name;
     public string? Tag;
@@ -14,12 +14,12 @@ internal sealed class ObjectSpec
     /// <summary>The template this entry instantiates ("elephant" for templates/elephant), or null.</summary>
     public string? Template;
     public int Line, Column;
-    public readonly List<ComponentSpec> Components = new();
-    public readonly List<ObjectSpec> Children = new();
+    public readonly List<ComponentEntry> Components = new();
+    public readonly List<ObjectEntry> Children = new();
 }
 
 /// <summary>A component entry: its class and the values it sets.</summary>
-internal sealed class ComponentSpec(Type type, int line, int column)
+internal sealed class ComponentEntry(Type type, int line, int column)
 {
     public Type Type { get; } = type;
     public int Line { get; } = line;
@@ -28,9 +28,9 @@ internal sealed class ComponentSpec(Type type, int line, int column)
 }
 
 /// <summary>One value to set on a component once the tree is complete.</summary>
-internal sealed class FieldSetting(string name, Action<Component, object?> set, ValueSpec value)
+internal sealed class FieldSetting(string name, Action<Component, object?> set, ValuePlan value)
 {
     public string Name { get; } = name;
     public Action<Component, object?> Set { get; } = set;
-    public ValueSpec Value { get; } = value;
+    public ValuePlan Value { get; } = value;
 }

@@ -3,9 +3,9 @@ using System.Collections;
 namespace Tumbletales.Engine;
 
 /// <summary>A field value read from a file, made into a fresh value each time a tree is built.</summary>
-internal abstract class ValueSpec
+internal abstract class ValuePlan
 {
-    protected ValueSpec(int line, int column)
+    protected ValuePlan(int line, int column)
     {
         Line = line;
         Column = column;
@@ -21,14 +21,14 @@ internal abstract class ValueSpec
 }
 
 /// <summary>Numbers, text, enums, vectors, colours and shared assets: the same value in every build.</summary>
-internal sealed class ConstantSpec(object? value, int line, int column) : ValueSpec(line, column)
+internal sealed class ConstantPlan(object? value, int line, int column) : ValuePlan(line, column)
 {
     public object? Value { get; } = value;
     public override object? Create(BuildContext context) => Value;
 }
 
 /// <summary>A <c>List&lt;T&gt;</c> or <c>T[]</c>; a new collection each build, since behaviours change them.</summary>
-internal sealed class ListSpec(Type collectionType, Type elementType, ValueSpec[] items, int line, int column) : ValueSpec(line, column)
+internal sealed class ListPlan(Type collectionType, Type elementType, ValuePlan[] items, int line, int column) : ValuePlan(line, column)
 {
     public override object? Create(BuildContext context)
     {
@@ -45,7 +45,7 @@ internal sealed class ListSpec(Type collectionType, Type elementType, ValueSpec[
 }
 
 /// <summary>A scene object named by its path in the scene (or template), resolved once the tree is complete.</summary>
-internal sealed class ObjectRefSpec(string path, int line, int column) : ValueSpec(line, column)
+internal sealed class ObjectRefPlan(string path, int line, int column) : ValuePlan(line, column)
 {
     public override object? Create(BuildContext context)
     {
@@ -56,14 +56,14 @@ internal sealed class ObjectRefSpec(string path, int line, int column) : ValueSp
 }
 
 /// <summary>A component (or transform) of the object at a path: the first one of the field's type.</summary>
-internal sealed class ComponentRefSpec(string path, Type type, int line, int column) : ValueSpec(line, column)
+internal sealed class ComponentRefPlan(string path, Type type, int line, int column) : ValuePlan(line, column)
 {
     public override object? Create(BuildContext context)
     {
         SceneObject? target;
         string? problem;
-        if (path.StartsWith(TemplateRefSpec.Prefix, StringComparison.Ordinal))
-            target = context.TemplateRoot(path[TemplateRefSpec.Prefix.Length..], out problem);
+        if (path.StartsWith(TemplateRefPlan.Prefix, StringComparison.Ordinal))
+            target = context.TemplateRoot(path[TemplateRefPlan.Prefix.Length..], out problem);
         else
             target = context.Resolve(path, out problem);
         if (target == null) { Fail(context, problem!); return null; }
@@ -76,7 +76,7 @@ internal sealed class ComponentRefSpec(string path, Type type, int line, int col
 }
 
 /// <summary>A template's root object ("templates/NAME"), never live, for behaviours to instantiate.</summary>
-internal sealed class TemplateRefSpec(string name, int line, int column) : ValueSpec(line, column)
+internal sealed class TemplateRefPlan(string name, int line, int column) : ValuePlan(line, column)
 {
     public const string Prefix = "templates/";
 
@@ -89,7 +89,7 @@ internal sealed class TemplateRefSpec(string name, int line, int column) : Value
 }
 
 /// <summary>A renderer's own material: a new one each build, since behaviours animate its parameters.</summary>
-internal sealed class MaterialSpec(string shader, Color? color, Dictionary<string, float> floats, int line, int column) : ValueSpec(line, column)
+internal sealed class MaterialPlan(string shader, Color? color, Dictionary<string, float> floats, int line, int column) : ValuePlan(line, column)
 {
     public override object? Create(BuildContext context)
     {

@@ -1,0 +1,30 @@
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// A way from one state (or from any state, <see cref="From"/> null) to another: all conditions must hold and,
+/// with an exit time, the source state must have reached that normalised time. Triggers it tests are consumed.
+/// </summary>
+public sealed class AnimatorTransition
+{
+    public AnimatorTransition(string? from, string to, IReadOnlyList<AnimatorCondition>? conditions = null, float? exitTime = null, float fade = 0)
+    {
+        From = from;
+        To = to;
+        Conditions = (conditions ?? Array.Empty<AnimatorCondition>()).ToArray();
+        ExitTime = exitTime;
+        Fade = Math.Max(0, fade);
+    }
+
+    public string? From { get; }
+    public string To { get; }
+    public AnimatorCondition[] Conditions { get; }
+    /// <summary>Normalised time of the source state (1 = the end of its clip) before which the transition waits.</summary>
+    public float? ExitTime { get; }
+    /// <summary>Cross-fade duration in seconds.</summary>
+    public float Fade { get; }
+
+    // Resolved indexes, filled when the controller is prepared.
+    internal int FromIndex = -1, ToIndex = -1;
+    internal int[] ConditionParams = Array.Empty<int>();
+    internal bool ConsumesTrigger;
+}
