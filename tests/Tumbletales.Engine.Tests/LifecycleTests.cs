@@ -129,3 +129,30 @@ public class LifecycleTests
         Assert.Equal(0, after - before);
     }
 }
+
+public class ActivationOrderTests
+{
+    private sealed class ChildWatcher : Component
+    {
+        public bool ChildActiveAtEnable;
+        public override void OnEnable() => ChildActiveAtEnable = Transform.GetChild(0).Object.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void A_components_enable_step_already_sees_its_children_active()
+    {
+        var host = new Host(seed: 1);
+        SceneObject page = null!;
+        ChildWatcher watcher = null!;
+        host.LoadTestScene("T", s =>
+        {
+            page = new SceneObject("Page");
+            page.SetActive(false);
+            watcher = page.AddComponent<ChildWatcher>();
+            new SceneObject("Icon").Transform.SetParent(page.Transform);
+            s.Add(page);
+        });
+        page.SetActive(true);
+        Assert.True(watcher.ChildActiveAtEnable);
+    }
+}

@@ -38,6 +38,7 @@ public class DragDropTests
             f.Obj = new SceneObject("Fish");
             f.Obj.Transform.SetParent(parent.Transform);
             f.Obj.Transform.LocalPosition = new Vector3(1, 1, 0);
+            f.Obj.AddComponent<BoxCollider>();
             f.Drag = f.Obj.AddComponent<DragDrop>();
             f.Drag.activateOnDrag = f.Shadow;
             f.Drag.onDragSound = f.DragSound;
@@ -90,5 +91,37 @@ public class DragDropTests
         f.Drag.OnPointerDown(f.At(1, 2f, 1f));
         f.Drag.OnDrag(f.At(1, 3f, 1f));
         Assert.Equal(3f, f.Obj.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Real_pointers_drive_it_and_a_second_finger_pressing_the_object_takes_it_over()
+    {
+        var f = Build();
+        var input = f.Host.Input;
+        input.SimulateDown(0, f.Screen(2f, 1f));
+        f.Host.StepFrames(1);
+        input.SimulateMove(0, f.Screen(3f, 2f));
+        f.Host.StepFrames(1);
+        Assert.Equal(3f, f.Obj.Transform.Position.X, 3);
+        Assert.Equal(2f, f.Obj.Transform.Position.Y, 3);
+
+        input.SimulateDown(1, f.Screen(3f, 2f));
+        f.Host.StepFrames(1);
+        input.SimulateMove(0, f.Screen(-2f, -2f)); // the first finger no longer moves it
+        input.SimulateMove(1, f.Screen(3f, 0f));
+        f.Host.StepFrames(1);
+        Assert.Equal(3f, f.Obj.Transform.Position.X, 3);
+        Assert.Equal(0f, f.Obj.Transform.Position.Y, 3);
+
+        input.SimulateUp(0, f.Screen(-2f, -2f));
+        f.Host.StepFrames(1);
+        Assert.True(f.Shadow.ActiveSelf);
+        input.SimulateUp(1, f.Screen(3f, 0f));
+        f.Host.StepFrames(1);
+        // Back to where the second finger grabbed it: each grab stores its own starting place.
+        Assert.Equal(2f, f.Obj.Transform.LocalPosition.X, 3);
+        Assert.Equal(2f, f.Obj.Transform.LocalPosition.Y, 3);
+        Assert.False(f.Shadow.ActiveSelf);
+        Assert.Equal(new[] { "start", "start", "end" }, f.Calls);
     }
 }

@@ -3,6 +3,24 @@ using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Tests;
 
+/// <summary>State machines that show which triggers were set: "Idle" goes to "After NAME" on trigger NAME.</summary>
+internal static class TestAnimators
+{
+    public static AnimatorController Reacting(params string[] triggers)
+    {
+        var parameters = new List<AnimatorParameter>();
+        var states = new List<AnimatorState> { new("Idle", null) };
+        var transitions = new List<AnimatorTransition>();
+        foreach (var t in triggers)
+        {
+            parameters.Add(new AnimatorParameter(t, AnimatorParameterType.Trigger));
+            states.Add(new AnimatorState("After " + t, null));
+            transitions.Add(new AnimatorTransition("Idle", "After " + t, new[] { new AnimatorCondition(t, AnimatorConditionMode.TriggerSet) }));
+        }
+        return new AnimatorController("test", parameters, states, "Idle", transitions);
+    }
+}
+
 public class ObjectChangeTests
 {
     /// <summary>Records the named messages it gets and whether its object was active at that moment.</summary>
@@ -27,7 +45,7 @@ public class ObjectChangeTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_group_with_both_or_neither_flag_leaves_active_flags_but_still_sends_its_message(bool active, bool desactive)
+    public void A_group_with_both_or_neither_flag_leaves_active_flags_but_still_sets_its_trigger_and_sends_its_message(bool active, bool desactive)
     {
         var host = new Host(seed: 1);
         SceneObject on = null!, off = null!;
@@ -36,16 +54,41 @@ public class ObjectChangeTests
         {
             on = Target(s, "On", true);
             off = Target(s, "Off", false);
+            foreach (var o in new[] { on, off }) o.AddComponent<Animator>().controller = TestAnimators.Reacting("Win");
             var holder = new SceneObject("Holder");
             auto = holder.AddComponent<AutoChangeObject>();
             auto.onenable = false;
-            auto.groups.Add(Group<AutoChangeObject.Group>(new() { on, off }, active, desactive, message: "Wave"));
+            auto.groups.Add(Group<AutoChangeObject.Group>(new() { on, off }, active, desactive, "Win", "Wave"));
             s.Add(holder);
         });
+        host.StepFrames(1);
         auto.ActionOnObject();
+        host.StepFrames(1);
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
+        Assert.Equal("After Win", on.GetComponent<Animator>()!.CurrentStateName);
         Assert.Equal(new[] { "Wave" }, on.GetComponent<Listener>()!.Got);
+    }
+
+    [Fact]
+    public void The_trigger_reaches_objects_the_same_group_has_just_activated()
+    {
+        var host = new Host(seed: 1);
+        SceneObject target = null!;
+        host.LoadTestScene("T", s =>
+        {
+            target = Target(s, "Perso", false);
+            target.AddComponent<Animator>().controller = TestAnimators.Reacting("Win");
+            var button = new SceneObject("Button");
+            button.AddComponent<PressGesture>();
+            button.AddComponent<OnTouchChangeObject>().groups.Add(Group<OnTouchChangeObject.Group>(new() { target }, true, false, "Win"));
+            s.Add(button);
+        });
+        host.StepFrames(1);
+        host.Find("/Button")!.GetComponent<OnTouchChangeObject>()!.OnTouch();
+        host.StepFrames(1);
+        Assert.True(target.ActiveSelf);
+        Assert.Equal("After Win", target.GetComponent<Animator>()!.CurrentStateName);
     }
 
     [Fact]

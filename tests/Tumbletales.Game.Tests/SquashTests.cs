@@ -139,4 +139,44 @@ public class SquashTests
             Assert.True(sc.X >= 0.1f - 1e-4f && float.IsFinite(sc.Y), $"frame {i}: {sc}");
         }
     }
+
+    [Fact]
+    public void Squash_wobbles_on_a_tap_and_stops_listening_while_disabled()
+    {
+        var host = new Host(seed: 1);
+        SceneObject o = null!;
+        Camera cam = null!;
+        Squash squash = null!;
+        host.LoadTestScene("T", s =>
+        {
+            var camObj = new SceneObject("Camera") { Tag = Camera.MainTag };
+            cam = camObj.AddComponent<Camera>();
+            s.Add(camObj);
+            o = new SceneObject("Perso");
+            o.AddComponent<BoxCollider>();
+            o.AddComponent<TapGesture>();
+            squash = o.AddComponent<Squash>();
+            s.Add(o);
+        });
+        host.StepFrames(1, Dt);
+        var at = cam.WorldToScreenPoint(Vector3.Zero).XY();
+
+        void Tap()
+        {
+            host.Input.SimulateDown(0, at);
+            host.StepFrames(1, Dt);
+            host.Input.SimulateUp(0, at);
+            host.StepFrames(1, Dt);
+        }
+
+        squash.Enabled = false;
+        Tap();
+        host.StepFrames(8, Dt);
+        Assert.Equal(Vector3.One, o.Transform.LocalScale);
+
+        squash.Enabled = true;
+        Tap();
+        host.StepFrames(8, Dt);
+        Assert.True(o.Transform.LocalScale.X > 1.3f, o.Transform.LocalScale.ToString());
+    }
 }

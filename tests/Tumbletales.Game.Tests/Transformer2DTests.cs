@@ -6,44 +6,252 @@ namespace Tumbletales.Game.Tests;
 
 public class Transformer2DTests
 {
-    private static (Host host, SceneObject obj, Transformer2D t2d) Build(Action<SceneObject>? before = null, Action<SceneObject>? extra = null)
+    /// <summary>A page with a camera and one draggable character at the origin, driven by simulated pointers.</summary>
+    internal sealed class DragPage
     {
-        var host = new Host(seed: 1);
-        SceneObject obj = null!;
-        Transformer2D t2d = null!;
-        host.LoadTestScene("T", s =>
+        public Host Host = null!;
+        public Camera Cam = null!;
+        public SceneObject Obj = null!;
+        public Transformer2D T2D = null!;
+        public RigidBody Body = null!;
+        public BoxCollider Box = null!;
+
+        public Vector2 Screen(Vector2 world) => Cam.WorldToScreenPoint(new Vector3(world, 0)).XY();
+        public void Down(Vector2 world) { Host.Input.SimulateDown(0, Screen(world)); Host.StepFrames(1); }
+        public void Move(Vector2 world) { Host.Input.SimulateMove(0, Screen(world)); Host.StepFrames(1); }
+        public void Up(Vector2 world) { Host.Input.SimulateUp(0, Screen(world)); Host.StepFrames(1); }
+
+        /// <summary>Press at <paramref name="from"/>, move there in <paramref name="steps"/> equal steps, keep holding.</summary>
+        public void DragTo(Vector2 from, Vector2 to, int steps = 6)
         {
-            obj = new SceneObject("Perso") { Tag = "Drag" };
-            obj.Transform.LocalPosition = new Vector3(1, 2, 0);
-            obj.AddComponent<PanGesture>();
-            before?.Invoke(obj);
-            t2d = obj.AddComponent<Transformer2D>();
-            extra?.Invoke(obj);
-            s.Add(obj);
+            Down(from);
+            for (int i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps));
+        }
+
+        public static DragPage Build(Action<SceneObject, Transformer2D>? setup = null, Action<Scene>? more = null)
+        {
+            var p = new DragPage { Host = new Host(seed: 1) };
+            p.Host.LoadTestScene("T", s =>
+            {
+                var camObj = new SceneObject("Camera") { Tag = Camera.MainTag };
+                camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
+                p.Cam = camObj.AddComponent<Camera>();
+                s.Add(camObj);
+
+                var o = p.Obj = new SceneObject("Perso") { Tag = "Drag" };
+                p.Body = o.AddComponent<RigidBody>();
+                p.Body.gravityScale = 0.5f;
+                p.Body.mass = 2f;
+                p.Box = o.AddComponent<BoxCollider>();
+                o.AddComponent<PanGesture>();
+                p.T2D = o.AddComponent<Transformer2D>();
+                setup?.Invoke(o, p.T2D);
+                s.Add(o);
+                more?.Invoke(s);
+            });
+            p.Host.Physics.Gravity = Vector2.Zero; // the tests that want a fall switch it on
+            p.Host.StepFrames(1);
+            return p;
+        }
+    }
+
+    [Theory]
+    [InlineData(Transformer2D.TypeDeMouvement.XY, 2f, 3f)]
+    [InlineData(Transformer2D.TypeDeMouvement.OnlyX, 2f, 0f)]
+    [InlineData(Transformer2D.TypeDeMouvement.OnlyY, 0f, 3f)]
+    public void A_diagonal_drag_moves_the_object_along_its_allowed_axes(Transformer2D.TypeDeMouvement axes, float x, float y)
+    {
+        var p = DragPage.Build((_, t) => t.Mouvement = axes);
+        p.DragTo(Vector2.Zero, new Vector2(2, 3));
+        p.Up(new Vector2(2, 3));
+        var pos = p.Obj.Transform.LocalPosition;
+        Assert.Equal(x, pos.X, 2);
+        Assert.Equal(y, pos.Y, 2);
+    }
+
+    [Fact]
+    public void The_rigid_body_is_held_still_during_the_drag_and_gets_its_gravity_and_mass_one_after()
+    {
+        var p = DragPage.Build();
+        p.DragTo(Vector2.Zero, new Vector2(1, 0));
+        Assert.Equal(0f, p.Body.GravityScale);
+        Assert.Equal(1000000f, p.Body.Mass);
+        p.Up(new Vector2(1, 0));
+        Assert.Equal(0.5f, p.Body.GravityScale);
+        Assert.Equal(1f, p.Body.Mass); // not the 2 it had before
+    }
+
+    [Fact]
+    public void Return_to_origin_leaves_the_body_alone_and_jumps_back_when_the_finger_lifts()
+    {
+        var p = DragPage.Build((o, t) => { t.RetourOrigine = true; o.Transform.LocalPosition = new Vector3(0.25f, 0, 0); });
+        p.DragTo(new Vector2(0.25f, 0), new Vector2(2, 1));
+        Assert.Equal(2f, p.Obj.Transform.LocalPosition.X, 2);
+        Assert.Equal(0.5f, p.Body.GravityScale);
+        Assert.Equal(2f, p.Body.Mass);
+        p.Up(new Vector2(2, 1));
+        Assert.Equal(new Vector3(0.25f, 0, 0), p.Obj.Transform.LocalPosition);
+        p.Host.StepFrames(2);
+        Assert.Equal(new Vector3(0.25f, 0, 0), p.Obj.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_drag_effects_come_at_the_begin_and_go_at_the_end()
+    {
+        SceneObject bulle = null!, particules = null!, atEnd = null!;
+        AudioSource begin = null!, end = null!;
+        var p = DragPage.Build((o, t) =>
+        {
+            bulle = new SceneObject("Bulle");
+            particules = new SceneObject("Stars"); particules.SetActive(false);
+            atEnd = new SceneObject("Next"); atEnd.SetActive(false);
+            var sounds = new SceneObject("Sounds");
+            begin = sounds.AddComponent<AudioSource>(); begin.playOnAwake = false; begin.loop = true; begin.clip = new AudioClip("hop", 1f);
+            end = sounds.AddComponent<AudioSource>(); end.playOnAwake = false; end.loop = true; end.clip = new AudioClip("plop", 1f);
+            foreach (var x in new[] { bulle, particules, atEnd, sounds }) x.Transform.SetParent(o.Transform);
+            t.HideBulle = true; t.Bulle = bulle;
+            t.EnableAnObject = true; t.Particules = particules;
+            t.EnableObjectAtEnd = true; t.ObjectToActive = atEnd;
+            t.EnableSound = true; t.SoundBegin = begin; t.SoundEnd = end;
+            t.SetIsKinematic = true;
         });
-        host.StepFrames(1);
-        return (host, obj, t2d);
+        p.DragTo(Vector2.Zero, new Vector2(1, 1));
+        Assert.False(bulle.ActiveSelf);
+        Assert.True(particules.ActiveSelf);
+        Assert.False(atEnd.ActiveSelf);
+        Assert.True(begin.IsPlaying && !begin.Loop);
+        Assert.False(end.IsPlaying);
+        Assert.True(p.Box.IsTrigger);
+
+        p.Up(new Vector2(1, 1));
+        Assert.False(particules.ActiveSelf);
+        Assert.True(atEnd.ActiveSelf);
+        Assert.True(end.IsPlaying && !end.Loop);
+        Assert.False(p.Box.IsTrigger);
+        Assert.False(bulle.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cancelled_pan_gives_back_the_body_and_the_solid_collider()
+    {
+        SceneObject particules = null!;
+        var p = DragPage.Build((o, t) =>
+        {
+            t.SetIsKinematic = true;
+            particules = new SceneObject("Stars"); particules.SetActive(false);
+            t.EnableAnObject = true; t.Particules = particules;
+        }, s => s.Add(particules));
+        p.DragTo(Vector2.Zero, new Vector2(1, 0));
+        Assert.True(p.Box.IsTrigger);
+
+        p.Obj.GetComponent<PanGesture>()!.Enabled = false; // the gesture reports Cancelled
+        Assert.Equal(0.5f, p.Body.GravityScale);
+        Assert.Equal(1f, p.Body.Mass);
+        Assert.False(p.Box.IsTrigger);
+        Assert.True(particules.ActiveSelf); // only the hold is given back
+    }
+
+    [Fact]
+    public void Disabling_the_transformer_mid_drag_gives_back_the_body_and_the_solid_collider()
+    {
+        var p = DragPage.Build((_, t) => t.SetIsKinematic = true);
+        p.DragTo(Vector2.Zero, new Vector2(1, 0));
+        p.T2D.Enabled = false;
+        Assert.Equal(0.5f, p.Body.GravityScale);
+        Assert.Equal(1f, p.Body.Mass);
+        Assert.False(p.Box.IsTrigger);
+    }
+
+    [Fact]
+    public void Disabling_the_transformer_outside_a_drag_or_a_press_that_never_pans_leaves_the_body_as_it_is()
+    {
+        var p = DragPage.Build((_, t) => t.SetIsKinematic = true);
+        p.Down(Vector2.Zero);
+        p.Up(Vector2.Zero); // released before the threshold: the pan fails
+        p.T2D.Enabled = false;
+        Assert.Equal(2f, p.Body.Mass);
+        Assert.Equal(0.5f, p.Body.GravityScale);
+        Assert.False(p.Box.IsTrigger);
+    }
+
+    [Fact]
+    public void The_drag_loop_sound_starts_again_while_moving_and_plays_to_its_end_after_the_drag()
+    {
+        AudioSource loop = null!;
+        var p = DragPage.Build((o, t) =>
+        {
+            loop = o.AddComponent<AudioSource>();
+            loop.playOnAwake = false;
+            loop.clip = new AudioClip("scratch", 0.1f);
+            t.EnableSoundOnDragLoop = true;
+            t.SoundDragLoop = loop;
+        });
+        p.DragTo(Vector2.Zero, new Vector2(3, 0), steps: 30); // half a second of moving
+        Assert.InRange(loop.PlayCount, 4, 6);
+        p.Up(new Vector2(3, 0));
+
+        // A longer sound started during a drag is not cut when the finger lifts.
+        p.Host.StepSeconds(0.2f);
+        loop.clip = new AudioClip("long scratch", 1f);
+        p.DragTo(new Vector2(3, 0), new Vector2(3, 1), steps: 3);
+        p.Up(new Vector2(3, 1));
+        Assert.True(loop.IsPlaying);
+        p.Host.StepSeconds(1f);
+        Assert.False(loop.IsPlaying);
+    }
+
+    [Fact]
+    public void A_wheel_notch_scales_the_target_by_1_1_and_the_shown_scale_eases_towards_it()
+    {
+        var p = DragPage.Build((o, _) => o.AddComponent<ScaleGesture>());
+        p.Host.Input.SimulateMove(0, p.Screen(Vector2.Zero));
+        p.Host.Input.SimulateWheel(1);
+        p.Host.StepFrames(1);
+        float first = p.Obj.Transform.LocalScale.X;
+        Assert.Equal(1f + 0.1f * 10f / 60f, first, 4); // one frame at rate 10 per second
+        p.Host.StepSeconds(2f);
+        Assert.Equal(1.1f, p.Obj.Transform.LocalScale.X, 3);
+        Assert.Equal(1.1f, p.Obj.Transform.LocalScale.Y, 3);
     }
 
     [Fact]
     public void Movement_from_elsewhere_becomes_the_new_target_instead_of_being_pulled_back()
     {
-        var (host, obj, _) = Build();
-        Assert.Equal(new Vector3(1, 2, 0), obj.Transform.LocalPosition);
-        obj.Transform.LocalPosition = new Vector3(-3, 0.5f, 0);
-        host.StepFrames(3);
-        Assert.Equal(new Vector3(-3, 0.5f, 0), obj.Transform.LocalPosition);
+        var p = DragPage.Build();
+        p.Obj.Transform.LocalPosition = new Vector3(-3, 0.5f, 0);
+        p.Host.StepFrames(3);
+        Assert.Equal(new Vector3(-3, 0.5f, 0), p.Obj.Transform.LocalPosition);
     }
 
     [Fact]
-    public void A_squash_on_the_same_object_is_adopted_as_the_scale_target_so_the_two_do_not_fight()
+    public void Squash_wins_over_the_drag_animation_and_its_scale_is_adopted_without_a_fight()
     {
-        // The squash runs first in each frame, so the transformer sees every new scale right after it is set.
-        var (host, obj, _) = Build(before: o => o.AddComponent<SquashDragDrop>());
-        obj.GetComponent<SquashDragDrop>()!.Invoke("StartSquash", 0f);
-        host.StepFrames(1, 1f / 64f);
-        host.StepFrames(8, 1f / 64f);
-        Assert.Equal(1.5115f, obj.Transform.LocalScale.X, 3);
-        Assert.Equal(0.9527f, obj.Transform.LocalScale.Y, 3);
+        var p = DragPage.Build((o, t) =>
+        {
+            o.AddComponent<SquashDragDrop>();
+            o.AddComponent<Animator>().controller = TestAnimators.Reacting("Drag");
+            o.AddComponent<SetAnimationDD>();
+            t.EnableSquash = true;
+            t.EnableAnimationDD = true;
+        });
+        p.DragTo(Vector2.Zero, new Vector2(0.5f, 0), steps: 2);
+        p.Host.StepFrames(6);
+        Assert.NotEqual(1.2f, p.Obj.Transform.LocalScale.X);
+        Assert.InRange(p.Obj.Transform.LocalScale.X, 0.8f, 1.6f);
+        Assert.Equal("Idle", p.Obj.GetComponent<Animator>()!.CurrentStateName);
+    }
+
+    [Fact]
+    public void The_drag_animation_is_set_at_the_begin_when_there_is_no_squash()
+    {
+        var p = DragPage.Build((o, t) =>
+        {
+            o.AddComponent<Animator>().controller = TestAnimators.Reacting("Drag");
+            o.AddComponent<SetAnimationDD>();
+            t.EnableAnimationDD = true;
+        });
+        p.DragTo(Vector2.Zero, new Vector2(0.5f, 0), steps: 2);
+        p.Host.StepFrames(1);
+        Assert.Equal("After Drag", p.Obj.GetComponent<Animator>()!.CurrentStateName);
     }
 }

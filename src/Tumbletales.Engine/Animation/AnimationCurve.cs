@@ -24,9 +24,6 @@ public sealed class AnimationCurve
     /// <summary>Hold each key's value until the next key instead of interpolating.</summary>
     public bool Step { get; }
 
-    /// <summary>Index into the controller's target table; set when the controller is prepared.</summary>
-    internal int Target { get; set; } = -1;
-
     public float Evaluate(float time)
     {
         var times = Times;

@@ -133,11 +133,12 @@ public sealed partial class Animator : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        // The copy shares nothing mutable with its template: fresh tables, its own children.
+        // A copy is a new character: its own tables and children, starting from the default state.
         _ints = (int[])_ints.Clone();
         _floats = (float[])_floats.Clone();
         _boundFor = null;
         _targetsDirty = true;
+        Forget();
     }
 
     // --- parameters ------------------------------------------------------------------

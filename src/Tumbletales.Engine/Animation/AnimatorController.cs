@@ -45,8 +45,10 @@ public sealed class AnimatorController
 
     /// <summary>Every distinct curve path, split into child names ("Arm/Hand" → ["Arm", "Hand"]).</summary>
     internal string[][] TargetPaths { get; private set; } = Array.Empty<string[]>();
-    internal AnimatorTransition[] AnyStateTransitions { get; private set; } = Array.Empty<AnimatorTransition>();
-    internal AnimatorTransition[][] TransitionsFrom { get; private set; } = Array.Empty<AnimatorTransition[]>();
+    /// <summary>For each state, the target index of each curve of its clip (clips may be shared, so this lives here).</summary>
+    internal int[][] CurveTargets { get; private set; } = Array.Empty<int[]>();
+    internal ResolvedTransition[] AnyStateTransitions { get; private set; } = Array.Empty<ResolvedTransition>();
+    internal ResolvedTransition[][] TransitionsFrom { get; private set; } = Array.Empty<ResolvedTransition[]>();
 
     public int ParameterIndex(int hash) => _parameterByHash.TryGetValue(hash, out var i) ? i : -1;
     public int StateIndex(string name) => _stateByName.TryGetValue(name, out var i) ? i : -1;
@@ -56,25 +58,26 @@ public sealed class AnimatorController
 
     private void ResolveTransitions()
     {
-        var any = new List<AnimatorTransition>();
-        var from = new List<AnimatorTransition>[States.Length];
-        for (int i = 0; i < from.Length; i++) from[i] = new List<AnimatorTransition>();
+        var any = new List<ResolvedTransition>();
+        var from = new List<ResolvedTransition>[States.Length];
+        for (int i = 0; i < from.Length; i++) from[i] = new List<ResolvedTransition>();
         foreach (var t in Transitions)
         {
-            t.ToIndex = StateIndex(t.To);
-            if (t.ToIndex < 0) throw new ArgumentException($"a transition goes to the unknown state '{t.To}'");
-            t.FromIndex = t.From == null ? -1 : StateIndex(t.From);
-            if (t.From != null && t.FromIndex < 0) throw new ArgumentException($"a transition comes from the unknown state '{t.From}'");
-            t.ConditionParams = new int[t.Conditions.Length];
-            t.ConsumesTrigger = false;
-            for (int c = 0; c < t.Conditions.Length; c++)
+            int to = StateIndex(t.To);
+            if (to < 0) throw new ArgumentException($"a transition goes to the unknown state '{t.To}'");
+            int source = t.From == null ? -1 : StateIndex(t.From);
+            if (t.From != null && source < 0) throw new ArgumentException($"a transition comes from the unknown state '{t.From}'");
+            var ps = new int[t.Conditions.Length];
+            bool consumes = false;
+            for (int c = 0; c < ps.Length; c++)
             {
                 int p = ParameterIndex(Animator.StringToHash(t.Conditions[c].Parameter));
                 if (p < 0) throw new ArgumentException($"a transition tests the unknown parameter '{t.Conditions[c].Parameter}'");
-                t.ConditionParams[c] = p;
-                if (Parameters[p].Type == AnimatorParameterType.Trigger) t.ConsumesTrigger = true;
+                ps[c] = p;
+                if (Parameters[p].Type == AnimatorParameterType.Trigger) consumes = true;
             }
-            if (t.FromIndex < 0) any.Add(t); else from[t.FromIndex].Add(t);
+            var r = new ResolvedTransition(t, source, to, ps, consumes);
+            if (source < 0) any.Add(r); else from[source].Add(r);
         }
         AnyStateTransitions = any.ToArray();
         TransitionsFrom = Array.ConvertAll(from, l => l.ToArray());
@@ -84,19 +87,21 @@ public sealed class AnimatorController
     {
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
         var paths = new List<string[]>();
-        foreach (var state in States)
+        CurveTargets = new int[States.Length][];
+        for (int s = 0; s < States.Length; s++)
         {
-            if (state.Clip == null) continue;
-            foreach (var curve in state.Clip.Curves)
+            var curves = States[s].Clip?.Curves ?? Array.Empty<AnimationCurve>();
+            var targets = CurveTargets[s] = new int[curves.Length];
+            for (int c = 0; c < curves.Length; c++)
             {
-                var key = string.Join('/', curve.Path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+                var key = string.Join('/', curves[c].Path.Split('/', StringSplitOptions.RemoveEmptyEntries));
                 if (!index.TryGetValue(key, out var i))
                 {
                     i = paths.Count;
                     index.Add(key, i);
                     paths.Add(key.Length == 0 ? Array.Empty<string>() : key.Split('/'));
                 }
-                curve.Target = i;
+                targets[c] = i;
             }
         }
         TargetPaths = paths.ToArray();

@@ -173,7 +173,7 @@ public sealed partial class Animator
             if (Holds(own[i], before)) { Take(own[i]); return; }
     }
 
-    private bool Holds(AnimatorTransition t, float before)
+    private bool Holds(ResolvedTransition t, float before)
     {
         var ps = controller!.Parameters;
         for (int i = 0; i < t.Conditions.Length; i++)
@@ -201,7 +201,7 @@ public sealed partial class Animator
         return now >= exit;
     }
 
-    private void Take(AnimatorTransition t)
+    private void Take(ResolvedTransition t)
     {
         var ps = controller!.Parameters;
         for (int i = 0; i < t.ConditionParams.Length; i++)

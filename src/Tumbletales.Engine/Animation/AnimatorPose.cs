@@ -95,12 +95,13 @@ public sealed partial class Animator
         if (clip == null) return;
         float t = st.Loop ? time : Math.Min(time, clip.Length);
         var curves = clip.Curves;
+        var targets = controller.CurveTargets[state];
         for (int i = 0; i < curves.Length; i++)
         {
             var curve = curves[i];
             int p = (int)curve.Property;
-            values[curve.Target * P + p] = curve.Evaluate(t);
-            masks[curve.Target] |= 1 << p;
+            values[targets[i] * P + p] = curve.Evaluate(t);
+            masks[targets[i]] |= 1 << p;
         }
     }
 

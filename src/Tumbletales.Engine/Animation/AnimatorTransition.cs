@@ -22,9 +22,26 @@ public sealed class AnimatorTransition
     public float? ExitTime { get; }
     /// <summary>Cross-fade duration in seconds.</summary>
     public float Fade { get; }
+}
 
-    // Resolved indexes, filled when the controller is prepared.
-    internal int FromIndex = -1, ToIndex = -1;
-    internal int[] ConditionParams = Array.Empty<int>();
-    internal bool ConsumesTrigger;
+/// <summary>A transition with its states and parameters resolved to indexes of one controller.</summary>
+internal sealed class ResolvedTransition
+{
+    public ResolvedTransition(AnimatorTransition source, int from, int to, int[] conditionParams, bool consumesTrigger)
+    {
+        Source = source;
+        FromIndex = from;
+        ToIndex = to;
+        ConditionParams = conditionParams;
+        ConsumesTrigger = consumesTrigger;
+    }
+
+    public AnimatorTransition Source { get; }
+    public int FromIndex { get; }
+    public int ToIndex { get; }
+    public int[] ConditionParams { get; }
+    public bool ConsumesTrigger { get; }
+    public AnimatorCondition[] Conditions => Source.Conditions;
+    public float? ExitTime => Source.ExitTime;
+    public float Fade => Source.Fade;
 }

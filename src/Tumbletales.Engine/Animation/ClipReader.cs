@@ -69,11 +69,10 @@ internal sealed class ClipReader
                 if (key.Time > len + 1e-5f) { _r.Error(key.Node, $"key at {key.Time} is after the end of clip {name} ({len})"); fits = false; }
             foreach (var p in c.Properties)
                 if (!seen.Add((c.Path, p))) { _r.Error(c.Node, $"clip {name} animates {AnimatedProperties.NameOf(p)} of '{c.Path}' twice"); fits = false; }
-            if (!fits) continue;
             for (int i = 0; i < c.Properties.Length; i++)
             {
                 var values = Values(c, i);
-                if (values == null) continue;
+                if (values == null || !fits) continue;
                 var times = new float[c.Keys.Count];
                 for (int k = 0; k < times.Length; k++) times[k] = c.Keys[k].Time;
                 curvesOut.Add(new AnimationCurve(c.Path, c.Properties[i], times, values, c.Step));

@@ -44,8 +44,33 @@ internal sealed class ValueParser
         if (type == typeof(SceneObject)) return ObjectValue(node, what);
         if (type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface) return ComponentValue(node, type, what);
 
+        if (type.IsValueType && !type.IsPrimitive && !type.IsEnum) return RecordValue(node, type, what);
+
         _r.Error(node, $"{what} has type {type.Name}, which content files cannot set");
         return null;
+    }
+
+    /// <summary>A settings record (a struct of public fields) written as a mapping of its field names.</summary>
+    private ValuePlan? RecordValue(YamlNode node, Type type, string what)
+    {
+        if (_r.Mapping(node, what) is not { } map) return null;
+        var fields = new List<(System.Reflection.FieldInfo, ValuePlan)>();
+        bool ok = true;
+        foreach (var (keyNode, valueNode) in map.Children)
+        {
+            var key = (keyNode as YamlScalarNode)?.Value ?? "";
+            var field = type.GetField(key, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
+            if (field == null)
+            {
+                _r.Error(keyNode, $"{type.Name} has no field '{key}'");
+                ok = false;
+                continue;
+            }
+            var plan = Parse(valueNode, field.FieldType, $"{what}.{key}");
+            if (plan == null) ok = false;
+            else fields.Add((field, plan));
+        }
+        return ok ? new RecordPlan(type, fields, (int)node.Start.Line, (int)node.Start.Column) : null;
     }
 
     private static ValuePlan? Const(object? value, YamlNode node)

@@ -99,3 +99,14 @@ internal sealed class MaterialPlan(string shader, Color? color, Dictionary<strin
         return m;
     }
 }
+
+/// <summary>A struct of settings; a fresh copy each build with its fields set from their own plans.</summary>
+internal sealed class RecordPlan(Type type, List<(System.Reflection.FieldInfo Field, ValuePlan Value)> fields, int line, int column) : ValuePlan(line, column)
+{
+    public override object? Create(BuildContext context)
+    {
+        var boxed = Activator.CreateInstance(type)!;
+        foreach (var (field, value) in fields) field.SetValue(boxed, value.Create(context));
+        return boxed;
+    }
+}

@@ -191,7 +191,8 @@ public sealed class Host
     public SceneObject? FindWithTag(string tag)
     {
         if (Scene is not { } s) return null;
-        foreach (var r in s.Roots) if (FindTag(r, tag) is { } f) return f;
+        var roots = s.Roots;
+        for (int i = 0; i < roots.Count; i++) if (FindTag(roots[i], tag) is { } f) return f;
         return null;
     }
 
@@ -199,7 +200,8 @@ public sealed class Host
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Tag == tag) return o;
-        foreach (var c in o.Transform.Children) if (FindTag(c.Object, tag) is { } f) return f;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) if (FindTag(children[i].Object, tag) is { } f) return f;
         return null;
     }
 
@@ -213,7 +215,8 @@ public sealed class Host
     public T? FindObjectOfType<T>() where T : class
     {
         if (Scene is not { } s) return null;
-        foreach (var r in s.Roots) if (r.GetComponentInChildren<T>() is { } f) return f;
+        var roots = s.Roots;
+        for (int i = 0; i < roots.Count; i++) if (roots[i].GetComponentInChildren<T>() is { } f) return f;
         return null;
     }
 }

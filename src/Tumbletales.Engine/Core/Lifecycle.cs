@@ -13,20 +13,38 @@ internal sealed class Lifecycle
 
     public Lifecycle(Host host) => _host = host;
 
-    /// <summary>An object's own flag, parent or scene changed: bring its subtree's components in line.</summary>
-    public void HierarchyChanged(SceneObject obj) => Refresh(obj);
+    private readonly Stack<List<SceneObject>> _changedPool = new();
 
-    private void Refresh(SceneObject obj)
+    /// <summary>
+    /// An object's own flag, parent or scene changed: bring its subtree's components in line. The whole
+    /// subtree's active-in-hierarchy flags are settled first, so a component's OnEnable already sees its
+    /// children active; then components are enabled or disabled object by object, parents first.
+    /// </summary>
+    public void HierarchyChanged(SceneObject obj)
+    {
+        var changed = _changedPool.Count > 0 ? _changedPool.Pop() : new List<SceneObject>();
+        Mark(obj, changed);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var o = changed[i];
+            // Act on the current state: a component called here may already have switched o back.
+            if (o.ActiveInHierarchy) ActivateComponents(o);
+            else DeactivateComponents(o);
+        }
+        changed.Clear();
+        _changedPool.Push(changed);
+    }
+
+    private static void Mark(SceneObject obj, List<SceneObject> changed)
     {
         bool now = obj.ComputeActiveInHierarchy();
         if (now != obj.ActiveInHierarchy)
         {
             obj.ActiveInHierarchy = now;
-            if (now) ActivateComponents(obj);
-            else DeactivateComponents(obj);
+            changed.Add(obj);
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Refresh(children[i].Object);
+        for (int i = 0; i < children.Count; i++) Mark(children[i].Object, changed);
     }
 
     private void ActivateComponents(SceneObject obj)
@@ -113,7 +131,7 @@ internal sealed class Lifecycle
     {
         if (obj.IsDestroyed) return;
         obj.IsDestroyed = true;
-        Refresh(obj);
+        HierarchyChanged(obj);
         MarkDestroyed(obj);
         var parent = obj.Transform.Parent;
         if (parent != null) obj.Transform.SetParent(null, keepWorld: false);

@@ -99,7 +99,7 @@ public abstract class Gesture : Component
     {
         if (!Tracked.Remove(p)) return;
         ActivePointers = Tracked.Count;
-        OnPointerUp(p, now);
+        if (IsActiveAndEnabled) OnPointerUp(p, now);
     }
 
     internal void PointersMoved(float now) { if (Tracked.Count > 0) OnPointersMoved(now); }

@@ -28,6 +28,9 @@ public sealed class InputSystem
     private readonly List<Gesture> _moved = new();
     private readonly List<ScaleGesture> _wheelTargets = new();
     private readonly PointerHitTester _hitTester = new();
+
+    /// <summary>The topmost touchable object at a world point, in drawing order (what a pointer there would hit).</summary>
+    public SceneObject? TopmostAt(Vector2 world) => _hitTester.TopmostAt(_host.Physics, world);
     private readonly TouchesEventArgs _touchesArgs;
     private bool _simulatedModifier;
     private bool _warnedFull;
@@ -65,12 +68,18 @@ public sealed class InputSystem
     /// <summary>Holds or lets go of the rotate modifier until changed again.</summary>
     public void SimulateRotateModifier(bool held) => _simulatedModifier = held;
 
-    /// <summary>The main camera for this frame's input (looked up once per frame, when first needed).</summary>
+    /// <summary>
+    /// The main camera for this frame's input, looked up when first needed. A camera tagged main that is
+    /// still live in the current scene is kept from frame to frame, which spares the scene walk.
+    /// </summary>
     internal Camera? FrameCamera
     {
         get
         {
-            if (!_cameraKnown) { _camera = _host.MainCamera; _cameraKnown = true; }
+            if (_cameraKnown) return _camera;
+            _cameraKnown = true;
+            if (_camera is not { IsActiveAndEnabled: true, IsDestroyed: false } c || c.Object.Tag != Camera.MainTag || c.Object.Scene != _host.Scene)
+                _camera = _host.MainCamera;
             return _camera;
         }
     }
@@ -85,7 +94,6 @@ public sealed class InputSystem
         _frame.RotateModifier |= _simulatedModifier;
         _simulated.Clear();
         _cameraKnown = false;
-        _camera = null;
 
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;

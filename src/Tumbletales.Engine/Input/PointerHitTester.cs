@@ -8,6 +8,7 @@ namespace Tumbletales.Engine;
 /// first visible one among its descendants, depth first (characters drawn by their parts), or else the
 /// nearest ancestor's (a hit box under a picture). Ranking is sorting layer, then order in the layer, then
 /// the later object in scene order; objects with no renderer at all come below everything drawn.
+/// Every enabled collider on an active object counts, trigger volumes included.
 /// </summary>
 internal sealed class PointerHitTester
 {

@@ -56,9 +56,10 @@ public sealed class Camera : Component
     {
         if (host.Scene is not { } scene) return null;
         Camera? first = null;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(root, ref first);
+            var found = FindIn(roots[i], ref first);
             if (found != null) return found;
         }
         return first;
@@ -72,9 +73,10 @@ public sealed class Camera : Component
             if (o.Tag == MainTag) return cam;
             first ??= cam;
         }
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.Object, ref first);
+            var f = FindIn(children[i].Object, ref first);
             if (f != null) return f;
         }
         return null;

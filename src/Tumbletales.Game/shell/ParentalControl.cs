@@ -82,9 +82,9 @@ public class ParentalControl : Touchable
         if (!Host.Input.PrimaryDown || Host.MainCamera is not { } cam) return;
         var p = Host.Input.PointerPosition;
         var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
-        var hit = Host.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        var hit = Host.Input.TopmostAt(new Vector2(world.X, world.Y));
         if (hit == null) return;
-        string name = hit.Object.Name;
+        string name = hit.Name;
         if (name == correctAnswer.ToString(CultureInfo.InvariantCulture))
         {
             Host.Platform.OpenUrl(opening_Link);
