@@ -1,0 +1,57 @@
+using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Platform;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop;
+
+/// <summary>Turns the options into a session: content folder, start scene, data folder, settings.</summary>
+public static class GameSetup
+{
+    public const string PromoHostSetting = "promo-host";
+    public static readonly string[] DefaultScenes = { "MainMenu", "Playground" };
+
+    public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
+
+    public static ContentLoader Loader(string root) => ContentLoader.Create(root, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+
+    /// <summary>The asked scene, else the first default that exists; null with a reason when there is none.</summary>
+    public static string? StartScene(ContentLoader loader, string? asked, out string error)
+    {
+        error = "";
+        if (asked != null)
+        {
+            if (loader.Has(asked)) return asked;
+            error = $"no scene named '{asked}' in {loader.ContentRoot}";
+            return null;
+        }
+        foreach (var name in DefaultScenes) if (loader.Has(name)) return name;
+        error = $"no {string.Join(" or ", DefaultScenes)} scene in {loader.ContentRoot}";
+        return null;
+    }
+
+    /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
+    public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr)
+    {
+        var root = ContentRoot(o.ContentDir);
+        if (root == null || !Directory.Exists(root))
+        {
+            stderr.WriteLine(root == null ? "no content folder found above the program or the working folder; pass --content DIR" : $"{root}: no such content folder");
+            return null;
+        }
+        var loader = Loader(root);
+        var scene = StartScene(loader, o.Scene, out var error);
+        if (scene == null) { stderr.WriteLine(error); return null; }
+
+        var host = new Host(audio: audio);
+        host.Log.Verbose = o.Verbose;
+        var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
+        try { Directory.CreateDirectory(data); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }
+        var platform = new DesktopPlatform(data, new BrowserLauncher(new SystemProcessLauncher(), host.Log));
+        host.Platform = platform;
+        if (o.PromoHost != null) host.Settings[PromoHostSetting] = o.PromoHost;
+        host.Scenes.Source = loader;
+        host.Scenes.LoadNow(scene);
+        return new GameSession(host, loader, platform);
+    }
+}

@@ -1,0 +1,17 @@
+using System.Diagnostics;
+
+namespace Tumbletales.Desktop.Platform;
+
+/// <summary>Starts outside programs; tests put a recorder in its place.</summary>
+public interface IProcessLauncher
+{
+    void Start(ProcessStartInfo info);
+}
+
+public sealed class SystemProcessLauncher : IProcessLauncher
+{
+    public void Start(ProcessStartInfo info)
+    {
+        using var p = Process.Start(info);
+    }
+}

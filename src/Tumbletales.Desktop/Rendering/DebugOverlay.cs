@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumbletales.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>F1: outlines of the colliders and the names of the drawn objects, over the picture.</summary>
+public sealed class DebugOverlay
+{
+    private static readonly RColor Solid = new(40, 220, 90, 255);
+    private static readonly RColor Trigger = new(255, 200, 40, 255);
+    private static readonly RColor Label = new(255, 255, 255, 255);
+    private static readonly RColor LabelBack = new(30, 20, 40, 170);
+    private readonly List<Collider> _colliders = new(64);
+
+    public bool Visible { get; set; }
+
+    public unsafe void Draw(Host host, in WorldView view, DrawList drawn, Utf8Texts texts)
+    {
+        if (!Visible || host.Scene is not { } scene) return;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawColliders(roots[i], view);
+        var items = drawn.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var obj = items[i].Renderer.Object;
+            var at = view.ToScreen(obj.Transform.Position);
+            var bytes = texts.Of(obj.Name);
+            fixed (byte* p = bytes)
+            {
+                int w = Raylib.MeasureText((sbyte*)p, 10);
+                Raylib.DrawRectangle((int)at.X - 2, (int)at.Y - 2, w + 4, 14, LabelBack);
+                Raylib.DrawText((sbyte*)p, (int)at.X, (int)at.Y, 10, Label);
+            }
+        }
+    }
+
+    private void DrawColliders(SceneObject obj, in WorldView view)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        _colliders.Clear();
+        obj.GetComponents(_colliders);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.Enabled) continue;
+            var color = c.isTrigger ? Trigger : Solid;
+            if (c is CircleCollider circle)
+                Raylib.DrawCircleLinesV(view.ToScreen(circle.Bounds.Center), circle.WorldRadius * view.PixelsPerUnit, color);
+            else
+            {
+                var b = c.Bounds;
+                var tl = view.ToScreen(new Vector3(b.Min.X, b.Max.Y, 0));
+                Raylib.DrawRectangleLinesEx(new Rectangle(tl.X, tl.Y, b.Size.X * view.PixelsPerUnit, b.Size.Y * view.PixelsPerUnit), 2, color);
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawColliders(children[i].Object, view);
+    }
+}

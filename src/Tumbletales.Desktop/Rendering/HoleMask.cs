@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// The "hole-mask" material: a dark mask over the whole window with a round hole around the object's position.
+/// "_Ttime" sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open).
+/// </summary>
+public sealed class HoleMask : IDisposable
+{
+    public const string ShaderName = "hole-mask";
+    public const string TimeProperty = "_Ttime";
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform vec2 center;
+        uniform float radius;
+        void main()
+        {
+            // A soft edge of a few pixels keeps the circle round without jaggies.
+            float d = distance(gl_FragCoord.xy, center);
+            float a = smoothstep(radius - 1.5, radius + 1.5, d);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
+
+    private Shader _shader;
+    private bool _loaded;
+    private int _center, _radius;
+
+    public void Draw(in WorldView view, Vector3 worldCenter, float time, RColor tint)
+    {
+        if (!_loaded)
+        {
+            _loaded = true;
+            _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+            _center = Raylib.GetShaderLocation(_shader, "center");
+            _radius = Raylib.GetShaderLocation(_shader, "radius");
+        }
+        var c = view.ToBottomLeft(worldCenter);
+        float farX = MathF.Max(c.X, view.Width - c.X), farY = MathF.Max(c.Y, view.Height - c.Y);
+        float radius = MathF.Max(0, time) * MathF.Sqrt(farX * farX + farY * farY);
+        Raylib.SetShaderValue(_shader, _center, c, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _radius, radius, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, view.Width, view.Height, tint);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (_loaded && _shader.Id != 0) Raylib.UnloadShader(_shader);
+        _loaded = false;
+    }
+}

@@ -1,0 +1,96 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// Pixels of content pictures: SVG files rasterised at a bucketed size (through the disk cache), PNG files
+/// decoded once. Knows nothing of the GPU, so tests can drive it.
+/// </summary>
+public sealed class PictureFiles
+{
+    private readonly RasterCache _cache;
+    private readonly Log _log;
+    private readonly Dictionary<string, Source> _sources = new(StringComparer.Ordinal);
+
+    private sealed class Source
+    {
+        public byte[]? Content;
+        public string Hash = "";
+        public float Aspect = 1;
+        public bool IsSvg;
+        public bool Broken;
+    }
+
+    public PictureFiles(RasterCache cache, Log log)
+    {
+        _cache = cache;
+        _log = log;
+    }
+
+    public int Rasterised { get; private set; }
+    public int FromCache { get; private set; }
+    public double RasterSeconds { get; private set; }
+
+    public bool IsSvg(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The picture's width over height (1 when unknown).</summary>
+    public float AspectOf(string path) => SourceOf(path)?.Aspect ?? 1;
+
+    /// <summary>SVG pixels for a wanted drawn size (bucketed), or null when the file is unusable.</summary>
+    public byte[]? Svg(string path, float wantWidth, float wantHeight, out int width, out int height)
+    {
+        width = height = 0;
+        var src = SourceOf(path);
+        if (src == null || !src.IsSvg || src.Content == null) return null;
+        (width, height) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
+        if (_cache.TryLoad(src.Hash, width, height) is { } cached)
+        {
+            FromCache++;
+            return cached;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pixels = SvgRasterizer.Rasterize(src.Content, width, height);
+        RasterSeconds += clock.Elapsed.TotalSeconds;
+        if (pixels == null)
+        {
+            _log.Error($"{path}: the SVG could not be rasterised");
+            src.Broken = true;
+            return null;
+        }
+        Rasterised++;
+        _cache.Store(src.Hash, width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>A PNG's pixels at its own size, or null.</summary>
+    public byte[]? Png(string path, out int width, out int height)
+    {
+        width = height = 0;
+        var src = SourceOf(path);
+        if (src == null || src.IsSvg || src.Content == null) return null;
+        var pixels = RasterDecoder.Decode(src.Content, out width, out height);
+        if (pixels == null) { _log.Error($"{path}: the picture could not be decoded"); src.Broken = true; }
+        return pixels;
+    }
+
+    private Source? SourceOf(string path)
+    {
+        if (_sources.TryGetValue(path, out var known)) return known.Broken ? null : known;
+        var src = new Source { IsSvg = IsSvg(path) };
+        _sources[path] = src;
+        try { src.Content = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"{path}: cannot read the picture: {e.Message}");
+            src.Broken = true;
+            return null;
+        }
+        src.Hash = RasterCache.HashOf(src.Content);
+        if (src.IsSvg)
+        {
+            // The size is in the root element; reading it does not need a raster.
+            if (SvgHeader.Size(src.Content) is { } size && size.Height > 0) src.Aspect = size.Width / size.Height;
+        }
+        return src;
+    }
+}

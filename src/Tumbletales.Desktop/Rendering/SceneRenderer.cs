@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumbletales.Engine;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// Draws the current scene through the main camera: sprites (with material colour and texture swaps), the
+/// hole mask, lines, texts and particles, in sorting-layer order. Reuses its lists, so a steady frame
+/// allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureStore _textures;
+    private readonly FontStore _fonts;
+    private readonly HoleMask _hole = new();
+    private readonly Utf8Texts _texts = new();
+    private readonly DrawList _list = new();
+
+    public SceneRenderer(TextureStore textures, FontStore fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public DrawList List => _list;
+    public Utf8Texts Texts => _texts;
+    public FontStore Fonts => _fonts;
+
+    public static WorldView ViewOf(Host host)
+    {
+        var cam = host.MainCamera;
+        var center = cam == null ? Vector2.Zero : cam.Transform.Position.XY();
+        return new WorldView(center, cam?.WorldHeight ?? 10f, host.Screen.Width, host.Screen.Height);
+    }
+
+    public void Draw(Host host, in WorldView view)
+    {
+        var cam = host.MainCamera;
+        Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
+        _list.Collect(host.Scene);
+        var items = _list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            switch (items[i].Renderer)
+            {
+                case SpriteRenderer s: DrawSprite(s, view); break;
+                case LineRenderer l: DrawLine(l, view); break;
+                case TextDisplay t: DrawText(t, view); break;
+                case ParticleSystem p: DrawParticles(p, view); break;
+            }
+        }
+    }
+
+    private static Engine.Color MaterialColor(Renderer r) => r.HasMaterial ? r.Material.Color : Engine.Color.White;
+
+    private void DrawSprite(SpriteRenderer s, in WorldView view)
+    {
+        var tint = s.color * MaterialColor(s);
+        if (s.HasMaterial && s.Material.Shader == HoleMask.ShaderName)
+        {
+            _hole.Draw(view, s.Transform.Position, s.Material.GetFloat(HoleMask.TimeProperty), Colors.ToRaylib(tint));
+            return;
+        }
+        var swap = s.HasMaterial ? s.Material.MainTexture : null;
+        var sprite = s.sprite;
+        if (sprite == null && swap == null) return;
+        Vector2 size = sprite?.Size ?? new Vector2(swap!.Width, swap.Height) / ContentUnits.PixelsPerUnit;
+        Vector2 pivot = sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        float w = size.X * MathF.Abs(scale.X) * view.PixelsPerUnit, h = size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
+        if (w < 0.5f || h < 0.5f || tint.A <= 0) return;
+        RTexture? tex = swap != null ? _textures.ForTexture(swap)
+            : sprite!.Texture != null ? _textures.ForTexture(sprite.Texture)
+            : sprite.Path != null ? _textures.ForFile(sprite.Path, w, h)
+            : null;
+        if (tex is not { } texture) return;
+        bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
+        DrawQuad(texture, t.Position, MathUtil.ToEuler(t.Rotation).Z, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
+    }
+
+    private static void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)
+    {
+        var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+        float px = flipX ? 1 - pivot.X : pivot.X, py = flipY ? 1 - pivot.Y : pivot.Y;
+        var at = view.ToScreen(world);
+        // The world turns counter-clockwise with y up; the window's y runs down, so the angle changes sign.
+        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), -degrees, tint);
+    }
+
+    private static void DrawLine(LineRenderer l, in WorldView view)
+    {
+        int n = l.PositionCount;
+        if (n < 2) return;
+        var m = MaterialColor(l);
+        var prev = view.ToScreen(l.WorldPosition(0));
+        for (int i = 1; i < n; i++)
+        {
+            float f = (float)i / (n - 1);
+            var next = view.ToScreen(l.WorldPosition(i));
+            float width = MathUtil.Lerp(l.startWidth, l.endWidth, f) * view.PixelsPerUnit;
+            var color = Colors.ToRaylib(Engine.Color.Lerp(l.startColor, l.endColor, f) * m);
+            Raylib.DrawLineEx(prev, next, width, color);
+            // Round joints, so bent lines have no notches.
+            Raylib.DrawCircleV(next, width * 0.5f, color);
+            if (i == 1) Raylib.DrawCircleV(prev, width * 0.5f, color);
+            prev = next;
+        }
+    }
+
+    private unsafe void DrawText(TextDisplay t, in WorldView view)
+    {
+        if (t.text.Length == 0) return;
+        var font = _fonts.Font;
+        var scale = t.Transform.LossyScale;
+        float fontSize = t.size * MathF.Abs(scale.Y) * view.PixelsPerUnit;
+        if (fontSize < 1) return;
+        float spacing = fontSize / 20f;
+        var bytes = _texts.Of(t.text);
+        fixed (byte* p = bytes)
+        {
+            var size = Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing);
+            float ox = t.align switch { TextAlign.Left => 0, TextAlign.Right => size.X, _ => size.X * 0.5f };
+            var color = Colors.ToRaylib(t.color * MaterialColor(t));
+            var at = view.ToScreen(t.Transform.Position);
+            Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f), -MathUtil.ToEuler(t.Transform.Rotation).Z, fontSize, spacing, color);
+        }
+    }
+
+    private void DrawParticles(ParticleSystem ps, in WorldView view)
+    {
+        var m = MaterialColor(ps);
+        var particles = ps.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var (size, color) = ps.Look(p);
+            float px = size * view.PixelsPerUnit;
+            if (px < 0.5f) continue;
+            var tint = Colors.ToRaylib(color * m);
+            if (ps.sprite?.Path is { } path && _textures.ForFile(path, px, px) is { } tex)
+                DrawQuad(tex, p.Position, p.Rotation, px, px, new Vector2(0.5f, 0.5f), false, false, tint, view);
+            else
+                Raylib.DrawCircleV(view.ToScreen(p.Position), px * 0.5f, tint);
+        }
+    }
+
+    public void Dispose() => _hole.Dispose();
+}

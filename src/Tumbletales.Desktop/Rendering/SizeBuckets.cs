@@ -1,0 +1,27 @@
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// Pixel sizes at which vector pictures are rasterised: the drawn size rounded up to a step, so a picture that
+/// grows or shrinks a little reuses one raster instead of being drawn again every frame.
+/// </summary>
+public static class SizeBuckets
+{
+    public const int Step = 32;
+    public const int MaxSide = 4096;
+
+    /// <summary>The raster size for a picture drawn <paramref name="width"/> × <paramref name="height"/> pixels; the aspect is kept.</summary>
+    public static (int Width, int Height) For(float width, float height, float aspect)
+    {
+        float longest = MathF.Max(MathF.Abs(width), MathF.Abs(height));
+        if (!float.IsFinite(longest) || longest < 1) longest = 1;
+        int side = (int)MathF.Ceiling(longest / Step) * Step;
+        side = Math.Clamp(side, Step, MaxSide);
+        if (aspect <= 0 || !float.IsFinite(aspect)) aspect = 1;
+        return aspect >= 1
+            ? (side, Math.Max(1, (int)MathF.Round(side / aspect)))
+            : (Math.Max(1, (int)MathF.Round(side * aspect)), side);
+    }
+
+    /// <summary>Whether a raster of longest side <paramref name="have"/> serves a wanted one: not smaller, at most twice.</summary>
+    public static bool Serves(int have, int want) => have >= want && have <= want * 2;
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tumbletales.Desktop.Audio;
+using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Input;
+using Tumbletales.Desktop.Platform;
+using Tumbletales.Desktop.Rendering;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop;
+
+/// <summary>The game in a resizable window: real time, vsync at 60 Hz, F11 full screen, F1 the debug overlay.</summary>
+public static class WindowedRunner
+{
+    public const string ReportFirstFrameVariable = "TUMBLETALES_REPORT_FIRST_FRAME";
+    private const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(GameOptions o, Stopwatch sinceStart)
+    {
+        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Tumbletales");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+        Raylib.SetTargetFPS(60);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        bool sound = false;
+        if (!o.Mute)
+        {
+            Raylib.InitAudioDevice();
+            sound = Raylib.IsAudioDeviceReady();
+        }
+        var audio = new RaylibAudioOutput(new Log(), sound);
+        int code = 0;
+        try
+        {
+            var session = GameSetup.Create(o, audio, Console.Error);
+            if (session == null) return 1;
+            if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
+            code = Loop(session, o, audio, sinceStart);
+        }
+        finally
+        {
+            audio.Dispose();
+            if (sound) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, Stopwatch sinceStart)
+    {
+        var host = session.Host;
+        host.Input.Source = new RaylibInputSource();
+        var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), host.Log);
+        using var textures = new TextureStore(pictures);
+        using var fonts = new FontStore(session.Content.ContentRoot, host.Log);
+        using var renderer = new SceneRenderer(textures, fonts);
+        var overlay = new DebugOverlay();
+        bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
+        int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
+        int code = 0;
+
+        while (!session.ShouldStop)
+        {
+            if (Raylib.WindowShouldClose()) { session.StopRequested = true; break; }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
+            host.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            host.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+
+            // A counted run steps exact frames so its picture is the same on every machine.
+            float dt = frames != null ? HostStepping.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            session.Step(dt);
+            audio.Update();
+
+            var view = SceneRenderer.ViewOf(host);
+            bool last = frames is { } n && session.Frames >= n;
+            Raylib.BeginDrawing();
+            renderer.Draw(host, view);
+            overlay.Draw(host, view, renderer.List, renderer.Texts);
+            if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
+            Raylib.EndDrawing();
+
+            if (session.Frames == 1)
+            {
+                if (reportFirst) Console.WriteLine("first frame presented");
+                host.Log.Info($"first frame after {sinceStart.Elapsed.TotalMilliseconds:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");
+            }
+            if (last) break;
+        }
+        host.Log.Info($"ran {session.Frames} frames; {pictures.Rasterised} SVG raster(s) made, {pictures.FromCache} from the disk cache");
+        return code;
+    }
+}
