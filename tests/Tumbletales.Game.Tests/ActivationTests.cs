@@ -228,4 +228,89 @@ public class ActivationTests
         public Action? OnGone;
         public override void OnDestroy() => OnGone?.Invoke();
     }
+
+    private sealed class TriggerPage
+    {
+        public Host Host = null!;
+        public SceneObject Target = null!, Mover = null!, Prize = null!, Hidden = null!;
+        public ActivateOnTrigger Counter = null!;
+
+        public static TriggerPage Build(int nbTimes, string moverTag)
+        {
+            var p = new TriggerPage { Host = new Host(seed: 1) };
+            p.Host.LoadTestScene("T", s =>
+            {
+                p.Prize = new SceneObject("Prize"); p.Prize.SetActive(false);
+                p.Hidden = new SceneObject("Hidden");
+                p.Target = new SceneObject("Pool");
+                p.Target.AddComponent<BoxCollider>().isTrigger = true;
+                p.Counter = p.Target.AddComponent<ActivateOnTrigger>();
+                p.Counter.tagToMatch = "Fish";
+                p.Counter.nbTimes = nbTimes;
+                p.Counter.objectToActive = new[] { p.Prize };
+                p.Counter.objectToDesactive = new[] { p.Hidden };
+                p.Mover = new SceneObject("Mover") { Tag = moverTag };
+                p.Mover.Transform.LocalPosition = new Vector3(5, 0, 0);
+                p.Mover.AddComponent<RigidBody>().gravityScale = 0;
+                p.Mover.AddComponent<BoxCollider>();
+                foreach (var o in new[] { p.Prize, p.Hidden, p.Target, p.Mover }) s.Add(o);
+            });
+            p.Host.StepFrames(2);
+            return p;
+        }
+
+        public void Visit(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                Mover.Transform.Position = Vector3.Zero;
+                Host.StepFrames(3);
+                Mover.Transform.Position = new Vector3(5, 0, 0);
+                Host.StepFrames(3);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "Fish", 1, true)]
+    [InlineData(3, "Fish", 2, false)]
+    [InlineData(3, "Fish", 3, true)]
+    [InlineData(0, "Fish", 3, false)]
+    [InlineData(-1, "Fish", 3, false)]
+    [InlineData(1, "fish", 2, false)]
+    public void Activate_on_trigger_fires_on_the_nth_contact_of_the_matching_tag(int nbTimes, string tag, int visits, bool fired)
+    {
+        var p = TriggerPage.Build(nbTimes, tag);
+        p.Visit(visits);
+        Assert.Equal(fired, p.Prize.ActiveSelf);
+        Assert.Equal(!fired, p.Hidden.ActiveSelf);
+        Assert.Equal(tag == "Fish" ? visits : 0, p.Counter.nbTimesPassed);
+    }
+
+    [Fact]
+    public void Activate_on_trigger_fires_once_per_enabling_and_is_rearmed_when_enabled_again()
+    {
+        var p = TriggerPage.Build(1, "Fish");
+        p.Visit(1);
+        Assert.True(p.Prize.ActiveSelf);
+        p.Prize.SetActive(false);
+        p.Visit(2);
+        Assert.False(p.Prize.ActiveSelf); // still counting, never firing again
+        Assert.Equal(3, p.Counter.nbTimesPassed);
+
+        p.Target.SetActive(false);
+        p.Target.SetActive(true);
+        p.Host.StepFrames(1);
+        p.Visit(1);
+        Assert.True(p.Prize.ActiveSelf);
+    }
+
+    [Fact]
+    public void Desactive_on_exit_switches_off_whatever_leaves_the_volume()
+    {
+        var p = TriggerPage.Build(1, "Untagged");
+        p.Target.AddComponent<DesactiveOnExit>();
+        p.Visit(1);
+        Assert.False(p.Mover.ActiveSelf);
+    }
 }

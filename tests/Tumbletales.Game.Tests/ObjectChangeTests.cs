@@ -183,4 +183,38 @@ public class ObjectChangeTests
         Assert.False(kept.ActiveSelf);
         Assert.Equal(0, host.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(true, "", "Fish", 1)]
+    [InlineData(true, "Fish", "Fish", 1)]
+    [InlineData(true, "Fish", "Food", 0)]
+    [InlineData(false, "", "Fish", 1)]
+    public void On_trigger_change_reacts_to_entering_or_only_to_leaving_filtered_by_tag(bool onEnter, string tagToMatch, string moverTag, int runs)
+    {
+        var host = new Host(seed: 1);
+        SceneObject target = null!, mover = null!, listener = null!;
+        host.LoadTestScene("T", s =>
+        {
+            listener = Target(s, "Listener", true);
+            target = new SceneObject("Pool");
+            target.AddComponent<BoxCollider>().isTrigger = true;
+            var change = target.AddComponent<OnTriggerChangeObject>();
+            change.onEnter = onEnter;
+            change.tagToMatch = tagToMatch;
+            change.groups.Add(Group<OnTriggerChangeObject.Group>(new() { listener }, false, false, message: "Wave"));
+            s.Add(target);
+            mover = new SceneObject("Mover") { Tag = moverTag };
+            mover.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+            mover.AddComponent<RigidBody>().gravityScale = 0;
+            mover.AddComponent<BoxCollider>();
+            s.Add(mover);
+        });
+        host.StepFrames(2);
+        mover.Transform.Position = System.Numerics.Vector3.Zero;
+        host.StepFrames(3);
+        Assert.Equal(onEnter ? runs : 0, listener.GetComponent<Listener>()!.Got.Count);
+        mover.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+        host.StepFrames(3);
+        Assert.Equal(runs, listener.GetComponent<Listener>()!.Got.Count);
+    }
 }

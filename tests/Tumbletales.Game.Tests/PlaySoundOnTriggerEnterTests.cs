@@ -19,7 +19,8 @@ public class PlaySoundOnTriggerEnterTests
             splash = pond.AddComponent<PlaySoundOnTriggerEnter>();
             splash.audioClip = new AudioClip("splash", 1f);
             var o = s.Obj("Stone");
-            o.AddComponent<RigidBody>();
+            o.Transform.LocalPosition = new System.Numerics.Vector3(50, 50, 0); // far away: only the calls below touch
+            o.AddComponent<RigidBody>().gravityScale = 0;
             stone = o.AddComponent<CircleCollider>();
         });
         host.StepFrames(1);

@@ -254,4 +254,53 @@ public class Transformer2DTests
         p.Host.StepFrames(1);
         Assert.Equal("After Drag", p.Obj.GetComponent<Animator>()!.CurrentStateName);
     }
+
+    [Fact]
+    public void A_pointer_drag_carries_the_character_into_a_target_and_makes_a_trigger_contact()
+    {
+        SceneObject target = null!, prize = null!;
+        var p = DragPage.Build((_, t) => t.SetIsKinematic = true, s =>
+        {
+            target = new SceneObject("Pool");
+            target.Transform.LocalPosition = new Vector3(4, 0, 0);
+            target.AddComponent<BoxCollider>().isTrigger = true;
+            prize = new SceneObject("Splash");
+            prize.SetActive(false);
+            var counter = target.AddComponent<Tumbletales.Game.Behaviours.ActivateOnTrigger>();
+            counter.tagToMatch = "Drag";
+            counter.objectToActive = new[] { prize };
+            s.Add(target);
+            s.Add(prize);
+        });
+        p.DragTo(Vector2.Zero, new Vector2(4, 0), steps: 10);
+        p.Host.StepFrames(2);
+        Assert.True(prize.ActiveSelf);
+        p.Up(new Vector2(4, 0));
+    }
+
+    [Fact]
+    public void A_body_pushed_by_physics_between_frames_keeps_its_new_place()
+    {
+        var p = DragPage.Build();
+        p.Body.Velocity = new Vector2(3, 0);
+        p.Host.StepSeconds(0.5f);
+        Assert.True(p.Obj.Transform.Position.X > 1f, p.Obj.Transform.Position.ToString());
+        float x = p.Obj.Transform.Position.X;
+        p.Body.Velocity = Vector2.Zero;
+        p.Host.StepFrames(3);
+        Assert.Equal(x, p.Obj.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void The_body_stays_put_while_dragged_and_falls_under_gravity_after()
+    {
+        var p = DragPage.Build();
+        p.Host.Physics.Gravity = new Vector2(0, -9.81f);
+        p.DragTo(Vector2.Zero, new Vector2(0, 2));
+        p.Host.StepSeconds(0.5f);
+        Assert.Equal(2f, p.Obj.Transform.Position.Y, 2);
+        p.Up(new Vector2(0, 2));
+        p.Host.StepSeconds(0.5f);
+        Assert.True(p.Obj.Transform.Position.Y < 1.5f, p.Obj.Transform.Position.ToString());
+    }
 }

@@ -94,7 +94,7 @@ public class StoryEPlaythroughTests
         fx.Driver.Wait(2);
         Assert.Equal(8, fx.Page);
         Assert.DoesNotContain("Exception", fx.Errors.ToString());
-        fx.Driver.Tap("/MenuButton");
+        fx.Driver.Tap("/Menu/MenuButton");
         fx.Driver.Wait(1);
         Assert.NotEqual("StoryE", fx.SceneName);
     }

@@ -9,6 +9,8 @@ public abstract class Collider : Component
     public Vector2 offset;
 
     internal object? ShapeHandle;
+    /// <summary>A number unique among this host's colliders, for contact bookkeeping.</summary>
+    internal int PhysicsId;
     internal int ShapeVersion;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; ShapeVersion++; } } }

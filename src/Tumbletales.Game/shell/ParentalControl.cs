@@ -75,14 +75,21 @@ public class ParentalControl : Touchable
         correctAnswer = right;
     }
 
-    public override void OnTouch() => Object.SetActive(false);
+    /// <summary>
+    /// Closes the gate. The panel's press gesture also hears presses on its parts (answers, "Back", the
+    /// question), because pointers reach the gestures of the hit object's ancestors; those belong to the
+    /// answer check, which would never run once the panel is hidden here.
+    /// </summary>
+    public override void OnTouch()
+    {
+        if (Host.Input.PrimaryDown && UnderPointer() is { } hit && hit != Object) return;
+        Object.SetActive(false);
+    }
 
     public override void Update()
     {
-        if (!Host.Input.PrimaryDown || Host.MainCamera is not { } cam) return;
-        var p = Host.Input.PointerPosition;
-        var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
-        var hit = Host.Input.TopmostAt(new Vector2(world.X, world.Y));
+        if (!Host.Input.PrimaryDown) return;
+        var hit = UnderPointer();
         if (hit == null) return;
         string name = hit.Name;
         if (name == correctAnswer.ToString(CultureInfo.InvariantCulture))
@@ -94,5 +101,14 @@ public class ParentalControl : Touchable
         {
             Object.SetActive(false);
         }
+    }
+
+    /// <summary>The object drawn in front under the primary pointer, or null.</summary>
+    private SceneObject? UnderPointer()
+    {
+        if (Host.MainCamera is not { } cam) return null;
+        var p = Host.Input.PointerPosition;
+        var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
+        return Host.Input.TopmostAt(new Vector2(world.X, world.Y));
     }
 }
