@@ -37,8 +37,11 @@ public class StoryEPlaythroughTests
         Assert.True(Obj(fx, "/Page2/FX/Burst").ActiveInHierarchy, "the stars' burst is shown on success");
         fx.WaitForPage(3);
 
-        // 3: the sponge rubbed over the three friends' mud spots, one stroke.
+        // 3: picking the sponge up makes the friends wiggle; rubbed over their three mud spots in one stroke.
         var sponge = fx.Driver.Require("/Page3/Sponge");
+        fx.Driver.Tap(sponge);
+        fx.Driver.StepFrames(2);
+        Assert.Equal("Drag", Obj(fx, "/Page3/Controller/Friends/Squirrel").GetComponent<Animator>()!.CurrentStateName);
         fx.Driver.Drag(new[]
         {
             fx.Driver.WindowPointOf(sponge), W(fx, -5, -1.8), W(fx, -1.4, -1.7), W(fx, 4.2, -1.6),
@@ -93,7 +96,7 @@ public class StoryEPlaythroughTests
         Assert.False(Obj(fx, "/Fly").ActiveInHierarchy);
         fx.Driver.Wait(2);
         Assert.Equal(8, fx.Page);
-        Assert.DoesNotContain("Exception", fx.Errors.ToString());
+        Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
         fx.Driver.Tap("/Menu/MenuButton");
         fx.Driver.Wait(1);
         Assert.NotEqual("StoryE", fx.SceneName);
