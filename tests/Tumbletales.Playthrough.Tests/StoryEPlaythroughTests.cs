@@ -44,7 +44,7 @@ public class StoryEPlaythroughTests
         Assert.Equal("Drag", Obj(fx, "/Page3/Controller/Friends/Squirrel").GetComponent<Animator>()!.CurrentStateName);
         fx.Driver.Drag(new[]
         {
-            fx.Driver.WindowPointOf(sponge), W(fx, -5, -1.8), W(fx, -1.4, -1.7), W(fx, 4.2, -1.6),
+            fx.Driver.WindowPointOf(sponge), W(fx, -5.3, -2.4), W(fx, -1.45, -2.5), W(fx, 4.2, -1.6),
         }, 2.5f);
         Assert.True(Obj(fx, "/Page3/FXHolder/FXwin").ActiveInHierarchy, "the friends' burst is shown on success");
         Assert.False(sponge.ActiveInHierarchy);
