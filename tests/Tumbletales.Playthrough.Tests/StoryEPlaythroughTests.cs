@@ -98,8 +98,7 @@ public class StoryEPlaythroughTests
         Assert.Equal(8, fx.Page);
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
         fx.Driver.Tap("/Menu/MenuButton");
-        fx.Driver.Wait(1);
-        Assert.NotEqual("StoryE", fx.SceneName);
+        fx.WaitForScene("MainMenu", 3);
     }
 
     [Fact]
