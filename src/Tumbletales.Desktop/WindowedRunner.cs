@@ -66,6 +66,7 @@ public static class WindowedRunner
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
         int code = 0;
+        long allocatedAt60 = 0;
 
         while (!session.ShouldStop)
         {
@@ -93,9 +94,12 @@ public static class WindowedRunner
                 if (reportFirst) Console.WriteLine("first frame presented");
                 host.Log.Info($"first frame after {sinceStart.Elapsed.TotalMilliseconds:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");
             }
+            // The steady-state check: what frames after the 60th allocate (shown with --verbose).
+            if (session.Frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
             if (last) break;
         }
         host.Log.Info($"ran {session.Frames} frames; {pictures.Rasterised} SVG raster(s) made, {pictures.FromCache} from the disk cache");
+        if (allocatedAt60 > 0) host.Log.Info($"frames 61..{session.Frames} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAt60} bytes");
         return code;
     }
 }

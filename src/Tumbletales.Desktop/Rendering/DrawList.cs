@@ -21,18 +21,16 @@ public sealed class DrawList
         public int SceneIndex { get; }
     }
 
-    private sealed class ByDrawingOrder : IComparer<Item>
+    private static int Compare(Item a, Item b)
     {
-        public int Compare(Item a, Item b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.SceneIndex.CompareTo(b.SceneIndex);
-        }
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.SceneIndex.CompareTo(b.SceneIndex);
     }
 
-    private static readonly ByDrawingOrder Order = new();
+    // One delegate for good: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Item> Order = Compare;
     private readonly List<Item> _items = new(256);
 
     public IReadOnlyList<Item> Items => _items;
@@ -45,7 +43,7 @@ public sealed class DrawList
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         // The scene index makes every key distinct, so the unstable sort gives a stable order.
-        _items.Sort(Order);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items).Sort(Order);
     }
 
     private void Visit(SceneObject obj)

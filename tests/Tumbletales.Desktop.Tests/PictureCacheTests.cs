@@ -1,0 +1,103 @@
+using Tumbletales.Desktop.Rendering;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Tests;
+
+public sealed class PictureCacheTests : IDisposable
+{
+    private const string Svg = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="100" viewBox="0 0 200 100">
+          <rect x="0" y="0" width="100" height="100" fill="#ff0000"/>
+        </svg>
+        """;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("tt-raster-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string WriteSvg(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private PictureFiles Files() => new(new RasterCache(Path.Combine(_dir, "cache")), new Log { Output = TextWriter.Null });
+
+    [Fact]
+    public void A_second_start_loads_the_raster_from_disk_instead_of_drawing_it_again()
+    {
+        var path = WriteSvg("a.svg", Svg);
+        var first = Files();
+        var drawn = first.Svg(path, 150, 75, out int w, out int h);
+        Assert.NotNull(drawn);
+        Assert.Equal((160, 80), (w, h));
+        Assert.Equal(1, first.Rasterised);
+
+        var second = Files();
+        var loaded = second.Svg(path, 150, 75, out _, out _);
+
+        Assert.Equal(0, second.Rasterised);
+        Assert.Equal(1, second.FromCache);
+        Assert.Equal(drawn, loaded);
+        // Left half red and opaque, right half transparent: the picture, not a blank.
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, loaded![..4]);
+        Assert.Equal(0, loaded[(w - 1) * 4 + 3]);
+    }
+
+    [Fact]
+    public void A_changed_file_is_drawn_again_because_the_key_is_its_content()
+    {
+        var path = WriteSvg("b.svg", Svg);
+        Files().Svg(path, 64, 32, out _, out _);
+        File.WriteAllText(path, Svg.Replace("#ff0000", "#00ff00"));
+
+        var again = Files();
+        var pixels = again.Svg(path, 64, 32, out _, out _);
+
+        Assert.Equal(1, again.Rasterised);
+        Assert.Equal(255, pixels![1]);
+    }
+
+    [Fact]
+    public void A_damaged_cache_file_is_ignored_and_replaced()
+    {
+        var path = WriteSvg("c.svg", Svg);
+        Files().Svg(path, 64, 32, out int w, out int h);
+        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        var file = cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
+        File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
+
+        var again = Files();
+        Assert.NotNull(again.Svg(path, 64, 32, out _, out _));
+        Assert.Equal(1, again.Rasterised);
+        Assert.NotNull(cache.TryLoad(RasterCache.HashOf(File.ReadAllBytes(path)), w, h));
+    }
+
+    [Fact]
+    public void A_broken_svg_gives_no_picture_and_no_crash()
+    {
+        var path = WriteSvg("d.svg", "<svg this is not xml");
+        var files = Files();
+        Assert.Null(files.Svg(path, 64, 64, out _, out _));
+        Assert.Null(files.Svg(path, 64, 64, out _, out _));
+    }
+
+    [Theory]
+    [InlineData(10f, 10f, 1f, 32, 32)]
+    [InlineData(33f, 10f, 2f, 64, 32)]
+    [InlineData(100f, 200f, 0.5f, 112, 224)]
+    [InlineData(9000f, 9000f, 1f, 4096, 4096)]
+    [InlineData(float.NaN, 1f, 1f, 32, 32)]
+    public void Sizes_round_up_to_buckets_and_keep_the_aspect(float w, float h, float aspect, int bw, int bh)
+        => Assert.Equal((bw, bh), SizeBuckets.For(w, h, aspect));
+
+    [Fact]
+    public void A_raster_serves_sizes_from_half_its_size_up_to_its_size()
+    {
+        Assert.True(SizeBuckets.Serves(128, 128));
+        Assert.True(SizeBuckets.Serves(128, 64));
+        Assert.False(SizeBuckets.Serves(128, 63));
+        Assert.False(SizeBuckets.Serves(128, 160));
+    }
+}
