@@ -142,6 +142,12 @@ def props():
           f'<path d="M 20 50 L 90 50 L 90 15 L 145 70 L 90 125 L 90 90 L 20 90 Z" {style(MINT)}/>')
     write(f, "hand", 100, 120,
           f'<path d="M 40 110 L 40 30 Q 40 12 52 12 Q 64 12 64 30 L 64 60 Q 90 55 92 75 L 90 100 Q 85 115 70 115 Z" {style("#ffffff")}/>')
+    # A splash of mud on a friend (page 3): soft blobs in warm brown, with a lighter shine.
+    write(f, "mud", 110, 90,
+          f'<path d="M 20 50 C 10 30 30 12 50 20 C 62 6 90 10 92 32 C 108 40 102 70 82 72 '
+          f'C 74 86 44 88 36 74 C 16 76 6 62 20 50 Z" {style(MUD)}/>'
+          f'<circle cx="14" cy="24" r="7" {style(MUD, OUTLINE, 4)}/><circle cx="100" cy="80" r="6" {style(MUD, OUTLINE, 4)}/>'
+          f'<ellipse cx="44" cy="38" rx="12" ry="7" fill="{MUD_LIGHT}" opacity="0.8"/>')
     write(f, "bubble", 220, 170,
           f'<path d="M 20 20 L 200 20 Q 210 20 210 30 L 210 120 Q 210 130 200 130 L 80 130 L 50 160 L 55 130 L 20 130 Q 10 130 10 120 L 10 30 Q 10 20 20 20 Z" {style("#ffffff")}/>')
 

@@ -19,6 +19,8 @@ ORANGE = "#ffa94d"
 PURPLE = "#b58cff"
 MINT = "#7fe0c2"
 WOOD = "#c98a55"
+MUD = "#9a6a3c"
+MUD_LIGHT = "#c79a66"
 
 ELEPHANT = "#a9c8e8"
 ELEPHANT_LIGHT = "#cfe1f3"

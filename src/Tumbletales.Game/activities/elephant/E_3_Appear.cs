@@ -8,6 +8,10 @@ public class E_3_Appear : Component
     public int nbToActive;
     public static uint nbOnScene;
 
+    // What SetNbOnScene added through this object; taken back with it, or the class-wide count would stay
+    // too high for good and the next visit of the page would be won early.
+    private uint addedByName;
+
     public override void OnEnable()
     {
         nbOnScene++;
@@ -18,7 +22,15 @@ public class E_3_Appear : Component
         }
     }
 
-    public override void OnDisable() => nbOnScene--;
+    public override void OnDisable()
+    {
+        nbOnScene -= 1 + addedByName;
+        addedByName = 0;
+    }
 
-    public void SetNbOnScene() => nbOnScene++;
+    public void SetNbOnScene()
+    {
+        nbOnScene++;
+        addedByName++;
+    }
 }
