@@ -140,7 +140,7 @@ internal sealed class AetherBridge
     public void Release(RigidBody rb)
     {
         // Removing the body takes its fixtures with it; colliders notice the owner is gone and rebuild.
-        if (rb.Aether is { } body && body.World != null) _world.Remove(body);
+        if (rb.Aether is { } body && body.World != null) { WakeTouching(body); _world.Remove(body); }
         rb.Aether = null;
         rb.SyncedVersion = -1;
     }
@@ -197,11 +197,21 @@ internal sealed class AetherBridge
     {
         if (c.Fixture is { } f && c.FixtureOwner is { } owner && owner.World != null && f.Body == owner)
         {
+            WakeTouching(owner);
             owner.Remove(f);
             if (owner.Tag is RigidBody rb) rb.MassDirty = true;
         }
         c.Fixture = null;
         c.FixtureOwner = null;
+    }
+
+    /// <summary>Bodies resting on something that goes away must not stay asleep in mid-air.</summary>
+    private static void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            if (edge.Other?.Tag is RigidBody rb) rb.Sleeping = false;
+        }
     }
 
     private Body EnsureStatic(Collider c)
@@ -237,7 +247,7 @@ internal sealed class AetherBridge
     {
         if (c.StaticBody is not { } body) return;
         if (c.FixtureOwner == body) { c.Fixture = null; c.FixtureOwner = null; }
-        if (body.World != null) _world.Remove(body);
+        if (body.World != null) { WakeTouching(body); _world.Remove(body); }
         c.StaticBody = null;
         c.StaticVersion = -1;
     }
