@@ -91,6 +91,14 @@ internal sealed class AetherBridge
         if (body.LinearDamping != drag) body.LinearDamping = drag;
         if (body.AngularDamping != angularDrag) body.AngularDamping = angularDrag;
 
+        // A body with no solid shape cannot collide: it moves on its own here and the solver skips it.
+        bool solid = body.FixtureList.Count > 0;
+        if (solid != body.Enabled)
+        {
+            body.Enabled = solid;
+            if (solid) { var p = ToA(rb.SyncedPosition); body.SetTransform(ref p, rb.SyncedAngle); }
+        }
+
         if (rb.Sleeping)
         {
             if (body.Awake) body.Awake = false;
@@ -98,9 +106,20 @@ internal sealed class AetherBridge
         }
         var v = rb.VelocityValue;
         if (!rb.isKinematic) v += gravity * (rb.gravityScale * dt);
+        float w = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
         if (!body.Awake) body.Awake = true;
+        if (!solid)
+        {
+            // The same integration the solver does: velocity, then damping, then position.
+            if (!rb.isKinematic) { v *= 1f / (1f + dt * drag); w *= 1f / (1f + dt * angularDrag); }
+            if (v != Vector2.Zero || w != 0)
+            {
+                var p = ToA(rb.SyncedPosition + v * dt);
+                body.SetTransformIgnoreContacts(ref p, rb.SyncedAngle + w * dt);
+            }
+        }
         body.LinearVelocity = ToA(v);
-        body.AngularVelocity = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
+        body.AngularVelocity = w;
     }
 
     private static void ApplyMass(RigidBody rb, Body body, float m)

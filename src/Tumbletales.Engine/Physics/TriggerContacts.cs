@@ -5,8 +5,7 @@ namespace Tumbletales.Engine;
 /// <summary>
 /// Finds trigger contacts on the host side and delivers them. A pair counts when the shapes overlap, at least
 /// one side is a trigger volume, at least one side belongs to a rigid body, and the two do not belong to the
-/// same body. Candidates come from a sweep along x over colliders kept sorted by their left edge (nearly
-/// sorted from step to step, so the insertion sort is cheap), then an exact shape test.
+/// same body. Candidates come from a grid (<see cref="BroadPhaseGrid"/>), then an exact shape test.
 /// A pair ends (exit) when the shapes part, when either side stops counting (trigger flag cleared on both,
 /// body gone), or when either collider is disabled, deactivated or destroyed; that exit is delivered in the
 /// next fixed step. A collider enabled again counts as new, so its contacts enter afresh.
@@ -35,6 +34,7 @@ internal sealed class TriggerContacts
     private readonly List<Event> _exits = new();
     private readonly List<Event> _current = new();
     private readonly List<ulong> _ended = new();
+    private readonly BroadPhaseGrid _grid = new();
     private int _stamp;
 
     public TriggerContacts(Host host) => _host = host;
@@ -55,22 +55,13 @@ internal sealed class TriggerContacts
         _exits.Clear();
         _current.Clear();
         Compact();
-        SortByLeftEdge();
-
-        int n = _sweep.Count;
-        for (int i = 0; i < n; i++)
+        _grid.Build(_sweep);
+        var pairs = _grid.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
         {
-            var a = _sweep[i];
-            float right = a.Shape.Max.X;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = _sweep[j];
-                if (b.Shape.Min.X > right) break;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (a.Attached == b.Attached) continue; // both static, or parts of one body
-                if (!a.Shape.Overlaps(b.Shape)) continue;
-                Touch(a, b);
-            }
+            var a = _sweep[pairs[i].A];
+            var b = _sweep[pairs[i].B];
+            if (a.Shape.Overlaps(b.Shape)) Touch(a, b);
         }
 
         foreach (var kv in _live)
@@ -109,18 +100,6 @@ internal sealed class TriggerContacts
             _sweep[w++] = c;
         }
         if (w < _sweep.Count) _sweep.RemoveRange(w, _sweep.Count - w);
-    }
-
-    private void SortByLeftEdge()
-    {
-        for (int i = 1; i < _sweep.Count; i++)
-        {
-            var c = _sweep[i];
-            float x = c.Shape.Min.X;
-            int j = i - 1;
-            while (j >= 0 && _sweep[j].Shape.Min.X > x) { _sweep[j + 1] = _sweep[j]; j--; }
-            _sweep[j + 1] = c;
-        }
     }
 
     /// <summary>
