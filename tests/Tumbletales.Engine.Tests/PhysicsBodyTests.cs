@@ -7,10 +7,11 @@ public class PhysicsBodyTests
     private const float G = 9.81f;
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    public void A_body_falls_by_its_gravity_scale_times_half_g_t_squared(float scale)
+    [InlineData(0f, false)]
+    [InlineData(1f, false)]
+    [InlineData(2f, false)]
+    [InlineData(1f, true)] // a body with only a trigger volume moves outside the solver, the same way
+    public void A_body_falls_by_its_gravity_scale_times_half_g_t_squared(float scale, bool trigger)
     {
         SceneObject ball = null!;
         FixedStepCounter clock = null!;
@@ -19,7 +20,7 @@ public class PhysicsBodyTests
         {
             ball = PhysicsTestKit.At("Ball", 1, 0, s);
             rb = ball.Body(gravityScale: scale);
-            ball.Circle(0.5f);
+            ball.Circle(0.5f, trigger);
             clock = ball.AddComponent<FixedStepCounter>();
         });
         host.StepSeconds(1f);
