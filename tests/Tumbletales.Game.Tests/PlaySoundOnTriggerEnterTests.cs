@@ -19,7 +19,8 @@ public class PlaySoundOnTriggerEnterTests
             splash = pond.AddComponent<PlaySoundOnTriggerEnter>();
             splash.audioClip = new AudioClip("splash", 1f);
             var o = s.Obj("Stone");
-            o.Transform.LocalPosition = new System.Numerics.Vector3(50, 50, 0); // far away: only the calls below touch
+            // Away from the pond and held still, so only the calls below make contacts.
+            o.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
             o.AddComponent<RigidBody>().gravityScale = 0;
             stone = o.AddComponent<CircleCollider>();
         });

@@ -1,77 +1,91 @@
 using System.Numerics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace Tumbletales.Engine;
 
-/// <summary>A 2D collision shape. A trigger reports contacts instead of colliding.</summary>
+/// <summary>
+/// A 2D collision shape. A trigger reports contacts instead of colliding. A collider belongs to the rigid
+/// body on its object or its nearest ancestor; with none it is static. Size, offset, the trigger flag and
+/// the transform's scale may change at any time: the next fixed step uses them.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool isTrigger;
     public Vector2 offset;
 
-    internal object? ShapeHandle;
-    /// <summary>A number unique among this host's colliders, for contact bookkeeping.</summary>
-    internal int PhysicsId;
-    internal int ShapeVersion;
+    // --- the physics world's bookkeeping (reset on copies) ---
+    internal int Id;               // fresh on every registration, 0 while unregistered
+    internal int WorldIndex = -1;
+    internal bool InSweep;
+    internal RigidBody? Attached;  // resolved every fixed step
+    internal WorldShape Shape;
+    private int _shapeVersion = -1;
+    private Vector4 _shapeParams;
+    internal AFixture? Fixture;
+    internal ABody? FixtureOwner;
+    internal LocalShape FixtureShape;
+    internal ABody? StaticBody;
+    internal int StaticVersion = -1;
+    internal Vector2 StaticPosition;
+    internal float StaticAngle;
 
-    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; ShapeVersion++; } } }
-    public Vector2 Offset { get => offset; set { offset = value; ShapeVersion++; } }
+    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+    public Vector2 Offset { get => offset; set => offset = value; }
 
     /// <summary>The rigid body on this object or an ancestor, if any.</summary>
     public RigidBody? AttachedBody => Object.GetComponentInParent<RigidBody>();
 
-    public abstract Bounds Bounds { get; }
-    public abstract bool OverlapPoint(Vector2 worldPoint);
+    /// <summary>The world-space box around the shape as the transform places it now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var s = ComputeShape();
+            var c = (s.Min + s.Max) * 0.5f;
+            var size = s.Max - s.Min;
+            return new Bounds(new Vector3(c, Transform.Position.Z), new Vector3(size, 0));
+        }
+    }
+
+    /// <summary>Whether the world point lies inside the shape (edges included).</summary>
+    public bool OverlapPoint(Vector2 worldPoint) => ComputeShape().Contains(worldPoint);
 
     public override void OnEnable() => Host.Physics.Register(this);
     public override void OnDisable() => Object.Host?.Physics.Unregister(this);
 
-    protected internal override void OnCloned(CloneMap map) { ShapeHandle = null; }
-
-    protected Vector2 WorldCenter => Transform.TransformPoint(new Vector3(offset, 0)).XY();
-}
-
-public sealed class BoxCollider : Collider
-{
-    public Vector2 size = Vector2.One;
-
-    public Vector2 Size { get => size; set { size = value; ShapeVersion++; } }
-
-    public override Bounds Bounds
+    protected internal override void OnCloned(CloneMap map)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            var half = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) * 0.5f;
-            // Rotated boxes get the box around their corners.
-            var rot = Transform.Rotation;
-            var ax = Vector3.Transform(new Vector3(half.X, 0, 0), rot);
-            var ay = Vector3.Transform(new Vector3(0, half.Y, 0), rot);
-            var ext = new Vector3(MathF.Abs(ax.X) + MathF.Abs(ay.X), MathF.Abs(ax.Y) + MathF.Abs(ay.Y), 0);
-            return new Bounds(new Vector3(WorldCenter, Transform.Position.Z), ext * 2);
-        }
+        Id = 0; WorldIndex = -1; InSweep = false; Attached = null;
+        _shapeVersion = -1; Fixture = null; FixtureOwner = null; StaticBody = null; StaticVersion = -1;
     }
 
-    public override bool OverlapPoint(Vector2 p)
+    protected Vector2 WorldCenter => ComputeShape().Center;
+
+    /// <summary>The shape's own numbers (offset, size or radius), to notice changes.</summary>
+    private protected abstract Vector4 ShapeParams { get; }
+
+    private protected abstract WorldShape BuildShape(Vector2 origin, Vector2 axisX, Vector2 axisY);
+
+    /// <summary>The shape where the transform puts it now, projected onto the drawing plane.</summary>
+    internal WorldShape ComputeShape()
     {
-        var local = Transform.InverseTransformPoint(new Vector3(p, Transform.Position.Z));
-        var d = new Vector2(local.X, local.Y) - offset;
-        return MathF.Abs(d.X) <= size.X * 0.5f && MathF.Abs(d.Y) <= size.Y * 0.5f;
-    }
-}
-
-public sealed class CircleCollider : Collider
-{
-    public float radius = 0.5f;
-
-    public float Radius { get => radius; set { radius = value; ShapeVersion++; } }
-
-    /// <summary>The radius in world units (the larger of the x and y scales).</summary>
-    public float WorldRadius
-    {
-        get { var s = Transform.LossyScale; return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)); }
+        var t = Transform;
+        var o3 = t.TransformPoint(Vector3.Zero);
+        var o = new Vector2(o3.X, o3.Y);
+        var x = t.TransformPoint(Vector3.UnitX);
+        var y = t.TransformPoint(Vector3.UnitY);
+        return BuildShape(o, new Vector2(x.X, x.Y) - o, new Vector2(y.X, y.Y) - o);
     }
 
-    public override Bounds Bounds { get { var r = WorldRadius; return new Bounds(new Vector3(WorldCenter, Transform.Position.Z), new Vector3(2 * r, 2 * r, 0)); } }
-
-    public override bool OverlapPoint(Vector2 p) => Vector2.DistanceSquared(p, WorldCenter) <= WorldRadius * WorldRadius;
+    /// <summary>Brings <see cref="Shape"/> up to date when the transform or the shape's numbers changed.</summary>
+    internal void RefreshShape()
+    {
+        int v = Transform.Version;
+        var p = ShapeParams;
+        if (v == _shapeVersion && p == _shapeParams) return;
+        Shape = ComputeShape();
+        _shapeVersion = v;
+        _shapeParams = p;
+    }
 }

@@ -3,68 +3,122 @@ using System.Numerics;
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// Rigid bodies, colliders and trigger contacts. A contact is reported when at least one side is a trigger
+/// Rigid bodies, colliders and trigger contacts. One fixed step: follow transforms that something else moved,
+/// bring solid shapes into the solver, add each body's gravity, solve, write dynamic bodies' places back,
+/// then find trigger contacts and deliver them. A contact is reported when at least one side is a trigger
 /// and at least one side has a rigid body: enter once, stay every fixed step, exit once, to every component
 /// of both objects.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Host _host;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
-    private readonly TriggerPass _triggers;
-    private readonly SolidSimulation _solids = new();
+    private readonly AetherBridge _solver = new();
+    private readonly TriggerContacts _contacts;
     private int _nextColliderId;
 
-    internal PhysicsWorld(Host host)
-    {
-        _host = host;
-        _triggers = new TriggerPass(host);
-    }
-
-    /// <summary>Trigger pairs touching after the last step.</summary>
-    public int TriggerContactCount => _triggers.ContactCount;
+    internal PhysicsWorld(Host host) => _contacts = new TriggerContacts(host);
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
     public IReadOnlyList<Collider> Colliders => _colliders;
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 
-    internal void Register(RigidBody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(RigidBody b) => _bodies.Remove(b);
+    /// <summary>Trigger contacts going on now (for diagnostics and tests).</summary>
+    public int TriggerContactCount => _contacts.LiveCount;
+
+    internal void Register(RigidBody b)
+    {
+        if (b.WorldIndex >= 0 && b.WorldIndex < _bodies.Count && _bodies[b.WorldIndex] == b) return;
+        b.WorldIndex = _bodies.Count;
+        b.Sleeping = false;
+        _bodies.Add(b);
+    }
+
+    internal void Unregister(RigidBody b)
+    {
+        if (!SwapRemove(_bodies, b, b.WorldIndex)) return;
+        b.WorldIndex = -1;
+        _solver.Release(b);
+    }
+
     internal void Register(Collider c)
     {
-        if (c.PhysicsId == 0) c.PhysicsId = ++_nextColliderId;
-        if (!_colliders.Contains(c)) _colliders.Add(c);
+        if (c.WorldIndex >= 0 && c.WorldIndex < _colliders.Count && _colliders[c.WorldIndex] == c) return;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        if (++_nextColliderId <= 0) _nextColliderId = 1;
+        c.Id = _nextColliderId;
+        _contacts.Add(c);
     }
-    internal void Unregister(Collider c) => _colliders.Remove(c);
 
-    internal void AddForce(RigidBody body, Vector2 force, ForceMode mode)
+    internal void Unregister(Collider c)
     {
-        body.Sleeping = false;
-        switch (mode)
+        if (!SwapRemove(_colliders, c, c.WorldIndex)) return;
+        c.WorldIndex = -1;
+        c.Id = 0;
+        c.Attached = null;
+        _solver.ReleaseSolid(c);
+    }
+
+    private static bool SwapRemove<T>(List<T> list, T item, int index) where T : Component
+    {
+        if (index < 0 || index >= list.Count || list[index] != item) return false;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        list.RemoveAt(last);
+        if (index < last)
         {
-            case ForceMode.VelocityChange: body.VelocityValue += force; break;
-            case ForceMode.Impulse: body.VelocityValue += force / body.Mass; break;
-            default: body.VelocityValue += force / body.Mass * _host.Time.FixedDeltaTime; break;
+            if (moved is RigidBody rb) rb.WorldIndex = index;
+            else if (moved is Collider mc) mc.WorldIndex = index;
         }
+        return true;
     }
 
     /// <summary>One fixed step: integrate bodies, solve solid contacts, report trigger contacts.</summary>
     internal void Step(float dt)
     {
-        _solids.Step(dt, Gravity, _bodies, _colliders);
-        _triggers.Run(_colliders);
+        for (int i = 0; i < _bodies.Count; i++) _solver.PrepareBody(_bodies[i]);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.Attached = FindBody(c);
+            c.RefreshShape();
+            if (c.isTrigger) _solver.ReleaseSolid(c);
+            else _solver.SyncSolid(c);
+        }
+        var g = Gravity;
+        for (int i = 0; i < _bodies.Count; i++) _solver.PushDynamics(_bodies[i], g, dt);
+        _solver.Step(dt);
+        for (int i = 0; i < _bodies.Count; i++) _solver.PullBack(_bodies[i]);
+
+        _contacts.Detect();
+        _contacts.Deliver();
     }
 
-    /// <summary>An enabled collider at a world point, or null (the gesture layer ranks them by drawing order).</summary>
-    public Collider? OverlapPoint(Vector2 worldPoint)
+    /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>
+    private static RigidBody? FindBody(Collider c)
     {
-        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsActiveAndEnabled && _colliders[i].OverlapPoint(worldPoint)) return _colliders[i];
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<RigidBody>();
+            if (rb != null && rb.WorldIndex >= 0 && rb.Aether != null) return rb;
+        }
         return null;
     }
 
+    /// <summary>An enabled collider containing the world point (the first found), or null. Callers rank hits themselves.</summary>
+    public Collider? OverlapPoint(Vector2 worldPoint)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].OverlapPoint(worldPoint)) return _colliders[i];
+        return null;
+    }
+
+    /// <summary>Adds every enabled collider containing the world point to <paramref name="into"/>.</summary>
     public void OverlapPointAll(Vector2 worldPoint, List<Collider> into)
     {
-        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsActiveAndEnabled && _colliders[i].OverlapPoint(worldPoint)) into.Add(_colliders[i]);
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].OverlapPoint(worldPoint)) into.Add(_colliders[i]);
     }
 }

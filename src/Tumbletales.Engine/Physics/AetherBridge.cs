@@ -1,0 +1,333 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Quaternion = System.Numerics.Quaternion;
+
+namespace Tumbletales.Engine;
+
+/// <summary>A solid shape in the frame of the solver body that carries it.</summary>
+internal struct LocalShape
+{
+    public bool IsCircle;
+    public Vector2 Center, HalfU, HalfV;
+    public float Radius;
+
+    public readonly bool SameAs(in LocalShape o)
+        => IsCircle == o.IsCircle && Near(Center, o.Center) && Near(HalfU, o.HalfU) && Near(HalfV, o.HalfV)
+           && MathF.Abs(Radius - o.Radius) <= 1e-5f;
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) <= 1e-10f;
+}
+
+/// <summary>
+/// Keeps the solver's world in step with the scene: one solver body per rigid body (and per static solid
+/// collider), one fixture per solid collider. Trigger volumes get no fixtures; the host finds their contacts.
+/// The solver's own gravity is zero.
+/// </summary>
+internal sealed class AetherBridge
+{
+    private readonly World _world = new(AVector2.Zero);
+
+    public int BodyCount => _world.BodyList.Count;
+
+    // --- bodies ------------------------------------------------------------------
+
+    /// <summary>Creates the solver body, follows a transform that something else moved, applies the body type.</summary>
+    public void PrepareBody(RigidBody rb)
+    {
+        var t = rb.Transform;
+        var body = rb.Aether;
+        if (body == null)
+        {
+            ReadPose(t, out var pos, out float angle);
+            body = _world.CreateBody(ToA(pos), angle, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+            body.Tag = rb;
+            body.IgnoreGravity = true;
+            body.FixedRotation = rb.freezeRotation;
+            rb.Aether = body;
+            rb.MassDirty = true;
+            rb.AppliedGravityScale = rb.gravityScale;
+            rb.AppliedKinematic = rb.isKinematic;
+            Synced(rb, pos, angle);
+        }
+        else if (t.Version != rb.SyncedVersion)
+        {
+            ReadPose(t, out var pos, out float angle);
+            if (!SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle))
+            {
+                var p = ToA(pos);
+                body.SetTransform(ref p, angle);
+                rb.Sleeping = false; // a moved body must be checked against its new surroundings
+            }
+            Synced(rb, pos, angle);
+        }
+
+        var type = rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        if (body.BodyType != type) { body.BodyType = type; rb.MassDirty = true; }
+        if (body.FixedRotation != rb.freezeRotation) { body.FixedRotation = rb.freezeRotation; rb.MassDirty = true; }
+    }
+
+    /// <summary>Mass, damping, velocity with this step's gravity, and the sleep state.</summary>
+    public void PushDynamics(RigidBody rb, Vector2 gravity, float dt)
+    {
+        var body = rb.Aether!;
+        if (rb.gravityScale != rb.AppliedGravityScale)
+        {
+            if (rb.gravityScale != 0) rb.Sleeping = false;
+            rb.AppliedGravityScale = rb.gravityScale;
+        }
+        if (rb.isKinematic != rb.AppliedKinematic)
+        {
+            if (!rb.isKinematic) rb.Sleeping = false;
+            rb.AppliedKinematic = rb.isKinematic;
+        }
+        float m = MathF.Max(RigidBody.MinMass, rb.mass);
+        if (rb.MassDirty || m != rb.AppliedMass) ApplyMass(rb, body, m);
+        float drag = MathF.Max(0, rb.drag), angularDrag = MathF.Max(0, rb.angularDrag);
+        if (body.LinearDamping != drag) body.LinearDamping = drag;
+        if (body.AngularDamping != angularDrag) body.AngularDamping = angularDrag;
+
+        // A body with no solid shape cannot collide: it moves on its own here and the solver skips it.
+        bool solid = body.FixtureList.Count > 0;
+        if (solid != body.Enabled)
+        {
+            body.Enabled = solid;
+            if (solid) { var p = ToA(rb.SyncedPosition); body.SetTransform(ref p, rb.SyncedAngle); }
+        }
+
+        if (rb.Sleeping)
+        {
+            if (body.Awake) body.Awake = false;
+            return;
+        }
+        var v = rb.VelocityValue;
+        if (!rb.isKinematic) v += gravity * (rb.gravityScale * dt);
+        float w = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
+        if (!body.Awake) body.Awake = true;
+        if (!solid)
+        {
+            // The same integration the solver does: velocity, then damping, then position.
+            if (!rb.isKinematic) { v *= 1f / (1f + dt * drag); w *= 1f / (1f + dt * angularDrag); }
+            if (v != Vector2.Zero || w != 0)
+            {
+                var p = ToA(rb.SyncedPosition + v * dt);
+                body.SetTransformIgnoreContacts(ref p, rb.SyncedAngle + w * dt);
+            }
+        }
+        body.LinearVelocity = ToA(v);
+        body.AngularVelocity = w;
+    }
+
+    private static void ApplyMass(RigidBody rb, Body body, float m)
+    {
+        rb.MassDirty = false;
+        rb.AppliedMass = m;
+        if (body.BodyType != BodyType.Dynamic) return;
+        // Fixtures have density 1, so the solver's own mass is the shapes' area; keep its inertia in proportion.
+        body.ResetMassData();
+        float areaMass = body.Mass, inertia = body.Inertia;
+        body.Mass = m;
+        if (!rb.freezeRotation && inertia > 0 && areaMass > 0) body.Inertia = inertia * m / areaMass;
+    }
+
+    /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform.</summary>
+    public void PullBack(RigidBody rb)
+    {
+        var body = rb.Aether;
+        if (body == null) return;
+        rb.Sleeping = !body.Awake;
+        var v = body.LinearVelocity;
+        rb.VelocityValue = new Vector2(v.X, v.Y);
+        rb.AngularVelocityValue = rb.freezeRotation ? 0 : body.AngularVelocity * MathUtil.Rad2Deg;
+        var bp = body.Position;
+        var pos = new Vector2(bp.X, bp.Y);
+        float angle = rb.freezeRotation ? rb.SyncedAngle : body.Rotation;
+        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle)) return;
+
+        var t = rb.Transform;
+        var old = t.Position;
+        t.Position = new Vector3(pos.X, pos.Y, old.Z);
+        float turn = WrapAngle(angle - rb.SyncedAngle);
+        if (MathF.Abs(turn) > 1e-6f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation);
+        Synced(rb, pos, angle);
+    }
+
+    public void Release(RigidBody rb)
+    {
+        // Removing the body takes its fixtures with it; colliders notice the owner is gone and rebuild.
+        if (rb.Aether is { } body && body.World != null) { WakeTouching(body); _world.Remove(body); }
+        rb.Aether = null;
+        rb.SyncedVersion = -1;
+    }
+
+    private static void Synced(RigidBody rb, Vector2 pos, float angle)
+    {
+        rb.SyncedPosition = pos;
+        rb.SyncedAngle = angle;
+        rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    // --- fixtures ------------------------------------------------------------------
+
+    /// <summary>Gives a solid collider a fixture of its current shape on its body, or on its own static body.</summary>
+    public void SyncSolid(Collider c)
+    {
+        Body owner;
+        Vector2 framePos;
+        float frameAngle;
+        if (c.Attached is { Aether: { } carrier } rb)
+        {
+            ReleaseStatic(c);
+            owner = carrier;
+            framePos = rb.SyncedPosition;
+            frameAngle = rb.SyncedAngle;
+        }
+        else
+        {
+            owner = EnsureStatic(c);
+            framePos = c.StaticPosition;
+            frameAngle = c.StaticAngle;
+        }
+
+        var local = ToLocal(c.Shape, framePos, frameAngle);
+        if (c.Fixture != null && c.FixtureOwner == owner && owner.World != null && local.SameAs(c.FixtureShape)) return;
+        DropFixture(c);
+        if (CreateShape(local) is not { } shape) return; // no area: nothing to collide with
+        var fixture = owner.CreateFixture(shape);
+        fixture.Tag = c;
+        c.Fixture = fixture;
+        c.FixtureOwner = owner;
+        c.FixtureShape = local;
+        if (owner.Tag is RigidBody carrierBody) carrierBody.MassDirty = true;
+    }
+
+    /// <summary>A trigger volume (or an unregistered collider) has nothing in the solver.</summary>
+    public void ReleaseSolid(Collider c)
+    {
+        DropFixture(c);
+        ReleaseStatic(c);
+    }
+
+    private void DropFixture(Collider c)
+    {
+        if (c.Fixture is { } f && c.FixtureOwner is { } owner && owner.World != null && f.Body == owner)
+        {
+            WakeTouching(owner);
+            owner.Remove(f);
+            if (owner.Tag is RigidBody rb) rb.MassDirty = true;
+        }
+        c.Fixture = null;
+        c.FixtureOwner = null;
+    }
+
+    /// <summary>Bodies resting on something that goes away must not stay asleep in mid-air.</summary>
+    private static void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            if (edge.Other?.Tag is RigidBody rb) rb.Sleeping = false;
+        }
+    }
+
+    private Body EnsureStatic(Collider c)
+    {
+        var t = c.Transform;
+        if (c.StaticBody is { World: not null } body)
+        {
+            if (t.Version != c.StaticVersion)
+            {
+                ReadPose(t, out var pos, out float angle);
+                if (!SamePose(pos, angle, c.StaticPosition, c.StaticAngle))
+                {
+                    var p = ToA(pos);
+                    body.SetTransform(ref p, angle);
+                    c.StaticPosition = pos;
+                    c.StaticAngle = angle;
+                }
+                c.StaticVersion = t.Version;
+            }
+            return body;
+        }
+        ReadPose(t, out var p0, out float a0);
+        body = _world.CreateBody(ToA(p0), a0, BodyType.Static);
+        body.Tag = c;
+        c.StaticBody = body;
+        c.StaticPosition = p0;
+        c.StaticAngle = a0;
+        c.StaticVersion = t.Version;
+        return body;
+    }
+
+    private void ReleaseStatic(Collider c)
+    {
+        if (c.StaticBody is not { } body) return;
+        if (c.FixtureOwner == body) { c.Fixture = null; c.FixtureOwner = null; }
+        if (body.World != null) { WakeTouching(body); _world.Remove(body); }
+        c.StaticBody = null;
+        c.StaticVersion = -1;
+    }
+
+    private static LocalShape ToLocal(in WorldShape s, Vector2 framePos, float frameAngle)
+    {
+        float cos = MathF.Cos(-frameAngle), sin = MathF.Sin(-frameAngle);
+        return new LocalShape
+        {
+            IsCircle = s.IsCircle,
+            Center = Rotate(s.Center - framePos, cos, sin),
+            HalfU = Rotate(s.HalfU, cos, sin),
+            HalfV = Rotate(s.HalfV, cos, sin),
+            Radius = s.Radius,
+        };
+    }
+
+    private static Shape? CreateShape(in LocalShape l)
+    {
+        if (l.IsCircle)
+        {
+            if (l.Radius < 1e-4f) return null;
+            return new CircleShape(l.Radius, 1f) { Position = ToA(l.Center) };
+        }
+        float det = l.HalfU.X * l.HalfV.Y - l.HalfU.Y * l.HalfV.X;
+        if (MathF.Abs(det) < 1e-6f) return null;
+        var u = det > 0 ? l.HalfU : -l.HalfU; // counter-clockwise corners even when mirrored
+        var v = l.HalfV;
+        var corners = new Vertices(4)
+        {
+            ToA(l.Center - u - v), ToA(l.Center + u - v), ToA(l.Center + u + v), ToA(l.Center - u + v),
+        };
+        return new PolygonShape(corners, 1f);
+    }
+
+    // --- stepping and helpers -------------------------------------------------------------
+
+    public void Step(float dt) => _world.Step(dt);
+
+    /// <summary>World position and the angle about z of the transform's x axis.</summary>
+    internal static void ReadPose(Transform t, out Vector2 pos, out float angle)
+    {
+        var p = t.Position;
+        pos = new Vector2(p.X, p.Y);
+        var x = Vector3.Transform(Vector3.UnitX, t.Rotation);
+        angle = MathF.Atan2(x.Y, x.X);
+    }
+
+    private static bool SamePose(Vector2 a, float angleA, Vector2 b, float angleB)
+    {
+        float tol = 1e-5f + 1e-6f * MathF.Max(MathF.Abs(a.X) + MathF.Abs(a.Y), MathF.Abs(b.X) + MathF.Abs(b.Y));
+        return MathF.Abs(a.X - b.X) <= tol && MathF.Abs(a.Y - b.Y) <= tol && MathF.Abs(WrapAngle(angleA - angleB)) <= 1e-5f;
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= 2 * MathF.PI;
+        while (a < -MathF.PI) a += 2 * MathF.PI;
+        return a;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float cos, float sin) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    private static AVector2 ToA(Vector2 v) => new(v.X, v.Y);
+}
