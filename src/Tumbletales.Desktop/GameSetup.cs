@@ -30,8 +30,14 @@ public static class GameSetup
         return null;
     }
 
-    /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
-    public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr)
+    /// <summary>The content folder, its loader and the start scene, with the scene's files already parsed.</summary>
+    public sealed record PreparedContent(ContentLoader Loader, string Scene);
+
+    /// <summary>
+    /// Finds the content and parses the start scene's files (scene, templates, animations, sound headers), so
+    /// that loading it later only builds objects. Safe to run on a worker thread while the window opens.
+    /// </summary>
+    public static PreparedContent? Prepare(GameOptions o, TextWriter stderr)
     {
         var root = ContentRoot(o.ContentDir);
         if (root == null || !Directory.Exists(root))
@@ -42,7 +48,16 @@ public static class GameSetup
         var loader = Loader(root);
         var scene = StartScene(loader, o.Scene, out var error);
         if (scene == null) { stderr.WriteLine(error); return null; }
+        loader.BuildRoots(scene, new List<ContentError>());
+        return new PreparedContent(loader, scene);
+    }
 
+    /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
+    public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr) => Prepare(o, stderr) is { } p ? Create(p, o, audio) : null;
+
+    public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)
+    {
+        var (loader, scene) = prepared;
         var host = new Host(audio: audio);
         host.Log.Verbose = o.Verbose;
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();

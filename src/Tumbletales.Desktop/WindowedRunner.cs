@@ -17,6 +17,9 @@ public static class WindowedRunner
 
     public static int Run(GameOptions o, Stopwatch sinceStart)
     {
+        // The content is parsed on a worker while the window and the sound device open.
+        var prepared = Task.Run(() => GameSetup.Prepare(o, Console.Error));
+        double runMs = sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.Width, o.Height, "Tumbletales");
@@ -25,6 +28,7 @@ public static class WindowedRunner
             Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
             return 1;
         }
+        double windowMs = sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
         Raylib.SetTargetFPS(60);
@@ -40,8 +44,10 @@ public static class WindowedRunner
         int code = 0;
         try
         {
-            var session = GameSetup.Create(o, audio, Console.Error);
-            if (session == null) return 1;
+            double audioMs = sinceStart.Elapsed.TotalMilliseconds;
+            if (prepared.Result is not { } content) return 1;
+            var session = GameSetup.Create(content, o, audio);
+            session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms, first scene loaded at {sinceStart.Elapsed.TotalMilliseconds:0} ms");
             if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
             code = Loop(session, o, audio, sinceStart);
         }
