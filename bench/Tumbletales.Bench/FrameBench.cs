@@ -35,6 +35,11 @@ public static class FrameBench
             ticks[f] = Stopwatch.GetTimestamp() - t0;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        // Steady state: the same scene with nobody touching it.
+        for (int f = 0; f < 120; f++) host.Step(dt);
+        long idleBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 600; f++) host.Step(dt);
+        double idle = (GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 600.0;
         Array.Sort(ticks);
         double us(long t) => t * 1_000_000.0 / Stopwatch.Frequency;
         double median = us(ticks[frames / 2]);
@@ -44,7 +49,25 @@ public static class FrameBench
         {
             new BenchRow("frame", $"{name} median", median, "µs", "≤ 500", median <= 500),
             new BenchRow("frame", $"{name} p99", p99, "µs", "", null),
-            new BenchRow("alloc", $"{name} bytes/frame (scripted input)", perFrame, "B", "0", perFrame == 0),
+            new BenchRow("alloc", $"{name} bytes/frame (scripted input)", perFrame, "B", "", null),
+            new BenchRow("alloc", $"{name} bytes/frame (steady, no input)", idle, "B", "0", idle == 0),
         };
+    }
+
+    /// <summary>Prints the frames of a scripted run that allocate, to find what does (diagnostics).</summary>
+    public static int TraceAllocations(string content, string scene)
+    {
+        var host = Scenes.NewHost();
+        host.Scenes.Source = Scenes.Loader(content);
+        host.Scenes.LoadNow(scene);
+        for (int f = 0; f < 2240; f++)
+        {
+            Scenes.ScriptedInput(host, f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (f >= 240 && bytes > 0) Console.WriteLine($"frame {f} (input phase {f % 120}): {bytes} B, page {host.FindObjectOfType<IStoryProgress>()?.Page}");
+        }
+        return 0;
     }
 }

@@ -35,7 +35,7 @@ public abstract class Gesture : Component
         State = next;
         bool reported = next is >= GestureState.Began and <= GestureState.Failed;
         if (reported && (prev != next || next == GestureState.Changed) && StateChanged != null)
-            Raise(StateChanged, new GestureStateChangeEventArgs(next, prev));
+            Raise(StateChanged, GestureStateChangeEventArgs.For(next, prev));
     }
 
     /// <summary>Back to rest without telling anyone; the gesture forgets its pointers.</summary>
