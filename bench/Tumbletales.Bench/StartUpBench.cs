@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace Tumbletales.Bench;
 
 /// <summary>
-/// Start to first presented frame of the windowed game and of a bare raylib window, side by side in one run
+/// Start to first presented frame of the windowed game and of a bare raylib window, both published ahead-of-time
+/// compiled as they ship, side by side in one run
 /// (under Xvfb when there is no display). Both programs exit right after presenting their first frame.
 /// </summary>
 public static class StartUpBench
@@ -11,10 +12,10 @@ public static class StartUpBench
     public static IEnumerable<BenchRow> Run(BenchOptions options)
     {
         var root = ContentFinder.RepoRoot(ContentFinder.Find(options.Content));
-        var game = Path.Combine(root, "src/Tumbletales.Desktop/bin/Release/net10.0/tumbletales.dll");
-        var bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/bare-window.dll");
-        foreach (var (proj, dll) in new[] { ("src/Tumbletales.Desktop", game), ("bench/BareWindow", bare) })
-            if (!File.Exists(dll)) Exec("dotnet", new[] { "build", "-c", "Release", Path.Combine(root, proj) }, root);
+        // Both programs as they ship: published for this machine, compiled ahead of time (ReadyToRun).
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var game = Publish(root, "src/Tumbletales.Desktop", "game", rid, "tumbletales.dll");
+        var bare = Publish(root, "bench/BareWindow", "bare", rid, "bare-window.dll");
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Process? xvfb = null;
@@ -34,6 +35,9 @@ public static class StartUpBench
 
     private static IEnumerable<BenchRow> Measure(string game, string bare, string display, string root)
     {
+        // One start of each first, so the disk caches (the game's rasters, the system's files) are warm.
+        TimeToFirstFrame(new[] { game, "--frames", "1", "--mute" }, display, root);
+        TimeToFirstFrame(new[] { bare }, display, root);
 
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
@@ -51,6 +55,14 @@ public static class StartUpBench
             new BenchRow("start-up", "bare raylib window: same", b, "ms", "", null),
             new BenchRow("start-up", "ratio game / bare window", g / b, "×", "≤ 1.3", g / b <= 1.3),
         };
+    }
+
+    private static string Publish(string root, string project, string name, string rid, string dll)
+    {
+        var output = Path.Combine(root, "bench", "out", name);
+        Exec("dotnet", new[] { "publish", Path.Combine(root, project), "-c", "Release", "-r", rid, "--self-contained", "false",
+            "-p:PublishReadyToRun=true", "-o", output }, root);
+        return Path.Combine(output, dll);
     }
 
     /// <summary>Milliseconds from process start until it prints that its first frame is on screen.</summary>

@@ -31,7 +31,7 @@ public static class GameSetup
     }
 
     /// <summary>The content folder, its loader and the start scene, with the scene's files already parsed.</summary>
-    public sealed record PreparedContent(ContentLoader Loader, string Scene);
+    public sealed record PreparedContent(ContentLoader Loader, string Scene, IReadOnlyList<SceneObject> Preview);
 
     /// <summary>
     /// Finds the content and parses the start scene's files (scene, templates, animations, sound headers), so
@@ -48,8 +48,8 @@ public static class GameSetup
         var loader = Loader(root);
         var scene = StartScene(loader, o.Scene, out var error);
         if (scene == null) { stderr.WriteLine(error); return null; }
-        loader.BuildRoots(scene, new List<ContentError>());
-        return new PreparedContent(loader, scene);
+        var preview = loader.BuildRoots(scene, new List<ContentError>());
+        return new PreparedContent(loader, scene, preview);
     }
 
     /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
@@ -57,7 +57,7 @@ public static class GameSetup
 
     public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)
     {
-        var (loader, scene) = prepared;
+        var (loader, scene, _) = prepared;
         var host = new Host(audio: audio);
         host.Log.Verbose = o.Verbose;
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();

@@ -17,8 +17,15 @@ public static class WindowedRunner
 
     public static int Run(GameOptions o, Stopwatch sinceStart)
     {
-        // The content is parsed on a worker while the window and the sound device open.
+        // The content is parsed, and the first scene's pictures read, on a worker while the window and the
+        // sound device open.
+        var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), new Log());
+        using var stopPrefetch = new CancellationTokenSource();
         var prepared = Task.Run(() => GameSetup.Prepare(o, Console.Error));
+        var prefetch = prepared.ContinueWith(t =>
+        {
+            if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Height, stopPrefetch.Token);
+        }, TaskScheduler.Default);
         double runMs = sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
@@ -47,9 +54,11 @@ public static class WindowedRunner
             double audioMs = sinceStart.Elapsed.TotalMilliseconds;
             if (prepared.Result is not { } content) return 1;
             var session = GameSetup.Create(content, o, audio);
+            stopPrefetch.Cancel();
+            prefetch.Wait();
             session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms, first scene loaded at {sinceStart.Elapsed.TotalMilliseconds:0} ms");
             if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
-            code = Loop(session, o, audio, sinceStart);
+            code = Loop(session, o, audio, pictures, sinceStart);
         }
         finally
         {
@@ -60,11 +69,10 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Stopwatch sinceStart)
     {
         var host = session.Host;
         host.Input.Source = new RaylibInputSource();
-        var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), host.Log);
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log);
         using var renderer = new SceneRenderer(textures, fonts);

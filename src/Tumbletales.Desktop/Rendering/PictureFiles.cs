@@ -11,6 +11,7 @@ public sealed class PictureFiles
     private readonly RasterCache _cache;
     private readonly Log _log;
     private readonly Dictionary<string, Source> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, int Width, int Height), byte[]> _prefetched = new();
 
     private sealed class Source
     {
@@ -43,6 +44,7 @@ public sealed class PictureFiles
         var src = SourceOf(path);
         if (src == null || !src.IsSvg || src.Content == null) return null;
         (width, height) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
+        if (_prefetched.Remove((path, width, height), out var early)) return early;
         if (_cache.TryLoad(src.Hash, width, height) is { } cached)
         {
             FromCache++;
@@ -60,6 +62,19 @@ public sealed class PictureFiles
         Rasterised++;
         _cache.Store(src.Hash, width, height, pixels);
         return pixels;
+    }
+
+    /// <summary>
+    /// Gets an SVG's pixels for a drawn size ready ahead of the first frame (from the disk cache, or rasterised),
+    /// so the frame only uploads them. Not thread-safe: one thread at a time.
+    /// </summary>
+    public void Prefetch(string path, float wantWidth, float wantHeight)
+    {
+        var src = SourceOf(path);
+        if (src == null || !src.IsSvg) return;
+        var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
+        if (_prefetched.ContainsKey((path, w, h))) return;
+        if (Svg(path, wantWidth, wantHeight, out w, out h) is { } pixels) _prefetched[(path, w, h)] = pixels;
     }
 
     /// <summary>A PNG's pixels at its own size, or null.</summary>

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// While the window opens, reads (or rasterises) the pictures the first scene draws, at the sizes it will draw
+/// them, so the first frame only uploads textures. Visible objects go first, then the pages in scene order;
+/// it stops between two pictures when asked.
+/// </summary>
+public static class RasterPrefetch
+{
+    public static void Run(IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowHeight, CancellationToken stop)
+    {
+        float worldHeight = 10;
+        foreach (var r in roots)
+            if (r.GetComponent<Camera>() is { } cam) worldHeight = cam.orthographicSize * 2;
+        float pixelsPerUnit = windowHeight / worldHeight;
+        var later = new List<SceneObject>();
+        foreach (var r in roots) Visit(r, pictures, pixelsPerUnit, stop, later, shown: true);
+        foreach (var o in later) Visit(o, pictures, pixelsPerUnit, stop, null, shown: false);
+    }
+
+    private static void Visit(SceneObject o, PictureFiles pictures, float ppu, CancellationToken stop, List<SceneObject>? later, bool shown)
+    {
+        if (stop.IsCancellationRequested) return;
+        if (later != null && !o.ActiveSelf) { later.Add(o); return; }
+        foreach (var c in o.Components)
+        {
+            if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != "sprite") continue;
+            var scale = o.Transform.LossyScale;
+            float w = sprite.Size.X * MathF.Abs(scale.X) * ppu, h = sprite.Size.Y * MathF.Abs(scale.Y) * ppu;
+            if (w >= 0.5f && h >= 0.5f && path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) pictures.Prefetch(path, w, h);
+            if (stop.IsCancellationRequested) return;
+        }
+        foreach (var child in o.Transform.Children) Visit(child.Object, pictures, ppu, stop, later, shown);
+    }
+}
