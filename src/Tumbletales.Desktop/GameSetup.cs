@@ -60,6 +60,8 @@ public static class GameSetup
         var (loader, scene, _) = prepared;
         var host = new Host(audio: audio);
         host.Log.Verbose = o.Verbose;
+        host.Screen.Width = o.Width;
+        host.Screen.Height = o.Height;
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
         try { Directory.CreateDirectory(data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }

@@ -17,11 +17,20 @@ public static class WindowedRunner
 
     public static int Run(GameOptions o, Stopwatch sinceStart)
     {
-        // The content is parsed, and the first scene's pictures read, on a worker while the window and the
-        // sound device open.
+        // While the window and the sound device open, workers parse the content, build the first scene (on a
+        // silent sound output, handed over below) and read its pictures. The main thread takes the host over
+        // only once they are done, so the host is never used by two threads at once.
+        var fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(o.ContentDir)));
         var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), new Log());
         using var stopPrefetch = new CancellationTokenSource();
-        var prepared = Task.Run(() => GameSetup.Prepare(o, Console.Error));
+        double preparedMs = 0, builtMs = 0;
+        var prepared = Task.Run(() => { var p = GameSetup.Prepare(o, Console.Error); preparedMs = sinceStart.Elapsed.TotalMilliseconds; return p; });
+        var built = prepared.ContinueWith(t =>
+        {
+            var session = t.Result is { } c ? GameSetup.Create(c, o, new SilentAudioOutput()) : null;
+            builtMs = sinceStart.Elapsed.TotalMilliseconds;
+            return session;
+        }, TaskScheduler.Default);
         var prefetch = prepared.ContinueWith(t =>
         {
             if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Height, stopPrefetch.Token);
@@ -52,13 +61,14 @@ public static class WindowedRunner
         try
         {
             double audioMs = sinceStart.Elapsed.TotalMilliseconds;
-            if (prepared.Result is not { } content) return 1;
-            var session = GameSetup.Create(content, o, audio);
+            if (built.Result is not { } session) return 1;
+            AudioHandover.To(session.Host, audio);
+            session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {preparedMs:0} ms, first scene built at {builtMs:0} ms, taken over at {sinceStart.Elapsed.TotalMilliseconds:0} ms");
+            if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
+            // The picture worker may go on reading hidden pages while the game runs; it stops at the end.
+            code = Loop(session, o, audio, pictures, fontData, sinceStart);
             stopPrefetch.Cancel();
             prefetch.Wait();
-            session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms, first scene loaded at {sinceStart.Elapsed.TotalMilliseconds:0} ms");
-            if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
-            code = Loop(session, o, audio, pictures, sinceStart);
         }
         finally
         {
@@ -69,12 +79,12 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
         host.Input.Source = new RaylibInputSource();
         using var textures = new TextureStore(pictures);
-        using var fonts = new FontStore(session.Content.ContentRoot, host.Log);
+        using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
         using var renderer = new SceneRenderer(textures, fonts);
         var overlay = new DebugOverlay();
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
@@ -97,7 +107,9 @@ public static class WindowedRunner
 
             // A counted run steps exact frames so its picture is the same on every machine.
             float dt = frames != null ? HostStepping.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            double stepAt = sinceStart.Elapsed.TotalMilliseconds;
             session.Step(dt);
+            double drawAt = sinceStart.Elapsed.TotalMilliseconds;
             audio.Update();
 
             var view = SceneRenderer.ViewOf(host);
@@ -111,6 +123,7 @@ public static class WindowedRunner
 
             if (session.Frames == 1)
             {
+                host.Log.Info($"first frame: step {stepAt:0} → {drawAt:0} ms, drawn and presented by {sinceStart.Elapsed.TotalMilliseconds:0} ms");
                 if (reportFirst) Console.WriteLine("first frame presented");
                 host.Log.Info($"first frame after {sinceStart.Elapsed.TotalMilliseconds:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");
             }

@@ -12,6 +12,8 @@ public sealed class PictureFiles
     private readonly Log _log;
     private readonly Dictionary<string, Source> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, int Width, int Height), byte[]> _prefetched = new();
+    // The prefetch worker and the renderer may ask at the same time.
+    private readonly object _gate = new();
 
     private sealed class Source
     {
@@ -35,10 +37,15 @@ public sealed class PictureFiles
     public bool IsSvg(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The picture's width over height (1 when unknown).</summary>
-    public float AspectOf(string path) => SourceOf(path)?.Aspect ?? 1;
+    public float AspectOf(string path) { lock (_gate) return SourceOf(path)?.Aspect ?? 1; }
 
     /// <summary>SVG pixels for a wanted drawn size (bucketed), or null when the file is unusable.</summary>
     public byte[]? Svg(string path, float wantWidth, float wantHeight, out int width, out int height)
+    {
+        lock (_gate) return SvgLocked(path, wantWidth, wantHeight, out width, out height);
+    }
+
+    private byte[]? SvgLocked(string path, float wantWidth, float wantHeight, out int width, out int height)
     {
         width = height = 0;
         var src = SourceOf(path);
@@ -66,19 +73,30 @@ public sealed class PictureFiles
 
     /// <summary>
     /// Gets an SVG's pixels for a drawn size ready ahead of the first frame (from the disk cache, or rasterised),
-    /// so the frame only uploads them. Not thread-safe: one thread at a time.
+    /// so the frame only uploads them.
     /// </summary>
-    public void Prefetch(string path, float wantWidth, float wantHeight)
+    /// <returns>The bytes now held ready (0 when it was already there or unusable).</returns>
+    public long Prefetch(string path, float wantWidth, float wantHeight)
     {
-        var src = SourceOf(path);
-        if (src == null || !src.IsSvg) return;
-        var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
-        if (_prefetched.ContainsKey((path, w, h))) return;
-        if (Svg(path, wantWidth, wantHeight, out w, out h) is { } pixels) _prefetched[(path, w, h)] = pixels;
+        lock (_gate)
+        {
+            var src = SourceOf(path);
+            if (src == null || !src.IsSvg) return 0;
+            var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
+            if (_prefetched.ContainsKey((path, w, h))) return 0;
+            if (SvgLocked(path, wantWidth, wantHeight, out w, out h) is not { } pixels) return 0;
+            _prefetched[(path, w, h)] = pixels;
+            return pixels.Length;
+        }
     }
 
     /// <summary>A PNG's pixels at its own size, or null.</summary>
     public byte[]? Png(string path, out int width, out int height)
+    {
+        lock (_gate) return PngLocked(path, out width, out height);
+    }
+
+    private byte[]? PngLocked(string path, out int width, out int height)
     {
         width = height = 0;
         var src = SourceOf(path);

@@ -26,12 +26,18 @@ public sealed class RasterCache
         try
         {
             if (!File.Exists(file)) return null;
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length != HeaderBytes + width * height * 4 || !bytes.AsSpan(0, 8).SequenceEqual(Magic)) return null;
-            if (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != width || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) != height) return null;
-            return bytes.AsSpan(HeaderBytes).ToArray();
+            using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (s.Length != HeaderBytes + (long)width * height * 4) return null;
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            s.ReadExactly(head);
+            if (!head[..8].SequenceEqual(Magic)) return null;
+            if (BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(head[12..]) != height) return null;
+            // Straight into the pixel array: no second copy of a picture that may be megabytes.
+            var pixels = new byte[width * height * 4];
+            s.ReadExactly(pixels);
+            return pixels;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException) { return null; }
     }
 
     /// <summary>Stores the pixels; false (and no file) when the disk refuses.</summary>
