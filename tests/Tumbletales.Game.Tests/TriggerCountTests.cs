@@ -127,8 +127,10 @@ public class TriggerCountTests
         Assert.Equal(new[] { "Pong" }, log.Got);
     }
 
-    [Fact]
-    public void Fish_carried_into_the_basket_by_the_physics_count_drop_and_win_on_real_state_machines()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Fish_carried_into_the_basket_by_the_physics_count_drop_and_win_on_real_state_machines(bool desactiveOnTouch)
     {
         var host = SceneLibraryKit.NewHost();
         SceneObject basket = null!, seal = null!, penguin = null!;
@@ -148,6 +150,7 @@ public class TriggerCountTests
             counter.hasDropAnim = seal;
             counter.listOfWinner = new[] { penguin };
             counter.functionAtEnd = "Ping";
+            counter.desactiveOnTouch = desactiveOnTouch;
             for (int i = 0; i < 2; i++)
             {
                 var f = s.Obj("Fish" + i, new System.Numerics.Vector3(10 + 3 * i, 0, 0));
@@ -163,7 +166,7 @@ public class TriggerCountTests
         fish[0].Transform.Position = new System.Numerics.Vector3(0.5f, 0, 0);
         host.FixedFrame(3);
         Assert.Equal(1, TriggerCount.nb);
-        Assert.False(fish[0].ActiveSelf);
+        Assert.Equal(!desactiveOnTouch, fish[0].ActiveSelf);
         Assert.Equal("Dropped", seal.Anim().CurrentStateName);
         Assert.Equal("Idle", penguin.Anim().CurrentStateName);
         Assert.Empty(log.Got);
@@ -171,7 +174,8 @@ public class TriggerCountTests
         fish[1].Transform.Position = new System.Numerics.Vector3(-0.5f, 0.5f, 0);
         host.FixedFrame(3);
         Assert.Equal(2, TriggerCount.nb);
-        Assert.False(fish[1].ActiveSelf);
+        Assert.Equal(!desactiveOnTouch, fish[1].ActiveSelf);
+        Assert.Equal("Dropped", seal.Anim().CurrentStateName);
         Assert.Equal("Won", penguin.Anim().CurrentStateName);
         Assert.Equal(new[] { "Ping" }, log.Got);
         Assert.Equal(0, host.ExceptionCount);
