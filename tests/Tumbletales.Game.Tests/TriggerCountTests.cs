@@ -126,4 +126,58 @@ public class TriggerCountTests
         counter.OnTriggerEnter(fish);
         Assert.Equal(new[] { "Pong" }, log.Got);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Fish_carried_into_the_basket_by_the_physics_count_drop_and_win_on_real_state_machines(bool desactiveOnTouch)
+    {
+        var host = SceneLibraryKit.NewHost();
+        SceneObject basket = null!, seal = null!, penguin = null!;
+        MessageLog log = null!;
+        var fish = new List<SceneObject>();
+        host.LoadScene(s =>
+        {
+            seal = s.Character("Seal");
+            penguin = s.Character("Penguin");
+            basket = s.Obj("Basket", new System.Numerics.Vector3(0, 0, 0));
+            basket.AddComponent<BoxCollider>().size = new System.Numerics.Vector2(2, 2);
+            basket.GetComponent<BoxCollider>()!.isTrigger = true;
+            log = basket.AddComponent<MessageLog>();
+            var counter = basket.AddComponent<TriggerCount>();
+            counter.tagToMatch = "Fish";
+            counter.total = 2;
+            counter.hasDropAnim = seal;
+            counter.listOfWinner = new[] { penguin };
+            counter.functionAtEnd = "Ping";
+            counter.desactiveOnTouch = desactiveOnTouch;
+            for (int i = 0; i < 2; i++)
+            {
+                var f = s.Obj("Fish" + i, new System.Numerics.Vector3(10 + 3 * i, 0, 0));
+                f.Tag = "Fish";
+                f.AddComponent<RigidBody>().gravityScale = 0;
+                f.AddComponent<CircleCollider>();
+                fish.Add(f);
+            }
+        });
+        host.FixedFrame(3);
+        Assert.Equal(0, TriggerCount.nb);
+
+        fish[0].Transform.Position = new System.Numerics.Vector3(0.5f, 0, 0);
+        host.FixedFrame(3);
+        Assert.Equal(1, TriggerCount.nb);
+        Assert.Equal(!desactiveOnTouch, fish[0].ActiveSelf);
+        Assert.Equal("Dropped", seal.Anim().CurrentStateName);
+        Assert.Equal("Idle", penguin.Anim().CurrentStateName);
+        Assert.Empty(log.Got);
+
+        fish[1].Transform.Position = new System.Numerics.Vector3(-0.5f, 0.5f, 0);
+        host.FixedFrame(3);
+        Assert.Equal(2, TriggerCount.nb);
+        Assert.Equal(!desactiveOnTouch, fish[1].ActiveSelf);
+        Assert.Equal("Dropped", seal.Anim().CurrentStateName);
+        Assert.Equal("Won", penguin.Anim().CurrentStateName);
+        Assert.Equal(new[] { "Ping" }, log.Got);
+        Assert.Equal(0, host.ExceptionCount);
+    }
 }

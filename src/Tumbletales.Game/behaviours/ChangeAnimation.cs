@@ -17,6 +17,10 @@ public class ChangeAnimation : Component
     private void SwitchAll(string? state)
     {
         for (int i = 0; i < Objets.Count; i++)
+        {
+            // When the scene is replaced the characters may be gone before this is disabled.
+            if (Objets[i].IsDestroyed) continue;
             Objets[i].GetComponent<Animator>()!.CrossFade(state!, 0f);
+        }
     }
 }
