@@ -169,12 +169,12 @@ public class ActivationTests
     [Fact]
     public void Destroy_by_time_with_no_delay_destroys_on_its_routines_first_resumption_not_during_start()
     {
-        SceneObject o = null!;
+        SceneObject o = null!, puff = null!;
         var host = new Host(seed: 1);
         host.LoadTestScene("T", s =>
         {
             o = new SceneObject("Smoke");
-            Child(o, "Puff", true);
+            puff = Child(o, "Puff", true);
             o.AddComponent<DestoyByTime>();
             s.Add(o);
         });
@@ -182,6 +182,7 @@ public class ActivationTests
         Assert.False(o.IsDestroyed);
         host.StepFrames(1);
         Assert.True(o.IsDestroyed);
+        Assert.True(puff.IsDestroyed);
     }
 
     [Fact]

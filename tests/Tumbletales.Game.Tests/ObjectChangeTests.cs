@@ -39,7 +39,13 @@ public class ObjectChangeTests
         return o;
     }
 
-    private static T Group<T>(List<SceneObject> objects, bool active, bool desactive, string trigger = "", string message = "") where T : ChangeGroup, new()
+    private static AutoChangeObject.Group AutoGroup(List<SceneObject> objects, bool active, bool desactive, string trigger = "", string message = "")
+        => new() { objects = objects, active = active, desactive = desactive, animTrigger = trigger, functionName = message };
+
+    private static OnTouchChangeObject.Group TouchGroup(List<SceneObject> objects, bool active, bool desactive, string trigger = "", string message = "")
+        => new() { objects = objects, active = active, desactive = desactive, animTrigger = trigger, functionName = message };
+
+    private static OnTriggerChangeObject.Group TriggerGroup(List<SceneObject> objects, bool active, bool desactive, string trigger = "", string message = "")
         => new() { objects = objects, active = active, desactive = desactive, animTrigger = trigger, functionName = message };
 
     [Theory]
@@ -58,7 +64,7 @@ public class ObjectChangeTests
             var holder = new SceneObject("Holder");
             auto = holder.AddComponent<AutoChangeObject>();
             auto.onenable = false;
-            auto.groups.Add(Group<AutoChangeObject.Group>(new() { on, off }, active, desactive, "Win", "Wave"));
+            auto.groups.Add(AutoGroup(new() { on, off }, active, desactive, "Win", "Wave"));
             s.Add(holder);
         });
         host.StepFrames(1);
@@ -81,7 +87,7 @@ public class ObjectChangeTests
             target.AddComponent<Animator>().controller = TestAnimators.Reacting("Win");
             var button = new SceneObject("Button");
             button.AddComponent<PressGesture>();
-            button.AddComponent<OnTouchChangeObject>().groups.Add(Group<OnTouchChangeObject.Group>(new() { target }, true, false, "Win"));
+            button.AddComponent<OnTouchChangeObject>().groups.Add(TouchGroup(new() { target }, true, false, "Win"));
             s.Add(button);
         });
         host.StepFrames(1);
@@ -101,7 +107,7 @@ public class ObjectChangeTests
             a = Target(s, "A", false);
             b = Target(s, "B", false);
             var holder = new SceneObject("Holder");
-            holder.AddComponent<AutoChangeObject>().groups.Add(Group<AutoChangeObject.Group>(new() { a, b }, true, false, message: "Wave"));
+            holder.AddComponent<AutoChangeObject>().groups.Add(AutoGroup(new() { a, b }, true, false, message: "Wave"));
             s.Add(holder);
         });
         Assert.True(a.ActiveSelf && b.ActiveSelf);
@@ -126,7 +132,7 @@ public class ObjectChangeTests
             var auto = holder.AddComponent<AutoChangeObject>();
             auto.onenable = onenable;
             auto.ondisable = ondisable;
-            auto.groups.Add(Group<AutoChangeObject.Group>(new() { target }, false, false, message: "Wave"));
+            auto.groups.Add(AutoGroup(new() { target }, false, false, message: "Wave"));
             s.Add(holder);
         });
         holder.SetActive(true);
@@ -147,9 +153,9 @@ public class ObjectChangeTests
             target = Target(s, "Target", false);
             var holder = new SceneObject("Holder");
             var auto = holder.AddComponent<AutoChangeObject>();
-            auto.groups.Add(Group<AutoChangeObject.Group>(new(), true, false, "Win", "Wave"));
-            auto.groups.Add(Group<AutoChangeObject.Group>(new() { target }, false, false, message: "Wave"));
-            auto.groups.Add(Group<AutoChangeObject.Group>(new() { target }, true, false));
+            auto.groups.Add(AutoGroup(new(), true, false, "Win", "Wave"));
+            auto.groups.Add(AutoGroup(new() { target }, false, false, message: "Wave"));
+            auto.groups.Add(AutoGroup(new() { target }, true, false));
             s.Add(holder);
         });
         // The message of the second group found the object still off; the third switched it on.
@@ -171,7 +177,7 @@ public class ObjectChangeTests
             var button = new SceneObject("Button");
             button.AddComponent<PressGesture>();
             touch = button.AddComponent<OnTouchChangeObject>();
-            touch.groups.Add(Group<OnTouchChangeObject.Group>(new() { gone, kept }, false, true));
+            touch.groups.Add(TouchGroup(new() { gone, kept }, false, true));
             s.Add(button);
         });
         host.Destroy(gone);
@@ -201,7 +207,7 @@ public class ObjectChangeTests
             var change = target.AddComponent<OnTriggerChangeObject>();
             change.onEnter = onEnter;
             change.tagToMatch = tagToMatch;
-            change.groups.Add(Group<OnTriggerChangeObject.Group>(new() { listener }, false, false, message: "Wave"));
+            change.groups.Add(TriggerGroup(new() { listener }, false, false, message: "Wave"));
             s.Add(target);
             mover = new SceneObject("Mover") { Tag = moverTag };
             mover.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
@@ -216,5 +222,55 @@ public class ObjectChangeTests
         mover.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
         host.StepFrames(3);
         Assert.Equal(runs, listener.GetComponent<Listener>()!.Got.Count);
+    }
+
+    [Fact]
+    public void Scene_files_fill_in_the_groups_of_all_three_components()
+    {
+        var dir = Directory.CreateTempSubdirectory("tt-groups").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+        File.WriteAllText(Path.Combine(dir, "scenes", "build-order.txt"), "Page\n");
+        File.WriteAllText(Path.Combine(dir, "scenes", "Page.yaml"), """
+            format: 1
+            scene: Page
+            objects:
+              - name: Holder
+                components:
+                  - AutoChangeObject:
+                      groups:
+                        - { objects: [/A, /B], active: true, functionName: Wave }
+                        - { objects: [/C], desactive: true }
+              - name: Button
+                components:
+                  - OnTouchChangeObject: { groups: [ { objects: [/C], active: true, animTrigger: Win } ] }
+                  - OnTriggerChangeObject: { tagToMatch: Fish, groups: [ { objects: [/A], functionName: Wave } ] }
+              - name: A
+                active: false
+                components: [ Listener ]
+              - name: B
+                active: false
+                components: [ Listener ]
+              - name: C
+            """);
+        var loader = ContentLoader.Create(dir, typeof(AutoChangeObject).Assembly, typeof(ObjectChangeTests).Assembly);
+        Assert.Empty(loader.CheckAll());
+
+        var host = new Host(seed: 1);
+        host.Log.Output = TextWriter.Null;
+        host.Scenes.Source = loader;
+        host.Scenes.LoadNow("Page");
+        SceneObject a = host.Find("/A")!, b = host.Find("/B")!, c = host.Find("/C")!;
+        Assert.True(a.ActiveSelf && b.ActiveSelf);
+        Assert.False(c.ActiveSelf);
+        Assert.Equal(new[] { "Wave" }, a.GetComponent<Listener>()!.Got);
+
+        var touch = host.Find("/Button")!.GetComponent<OnTouchChangeObject>()!;
+        var group = Assert.Single(touch.groups);
+        Assert.Same(c, Assert.Single(group.objects));
+        Assert.True(group.active);
+        Assert.False(group.desactive);
+        Assert.Equal("Win", group.animTrigger);
+        Assert.Equal("", group.functionName);
+        Assert.Equal("Fish", host.Find("/Button")!.GetComponent<OnTriggerChangeObject>()!.tagToMatch);
     }
 }

@@ -303,4 +303,75 @@ public class Transformer2DTests
         p.Host.StepSeconds(0.5f);
         Assert.True(p.Obj.Transform.Position.Y < 1.5f, p.Obj.Transform.Position.ToString());
     }
+
+    [Fact]
+    public void A_transformer_switched_off_and_on_again_moves_the_object_once_per_finger_movement()
+    {
+        var p = DragPage.Build();
+        p.T2D.Enabled = false;
+        p.T2D.Enabled = true;
+        p.DragTo(Vector2.Zero, new Vector2(2, 0));
+        p.Up(new Vector2(2, 0));
+        Assert.Equal(2f, p.Obj.Transform.LocalPosition.X, 2);
+
+        // Switched off, the pan no longer reaches it at all.
+        p.T2D.Enabled = false;
+        p.DragTo(new Vector2(2, 0), new Vector2(2, 2));
+        p.Up(new Vector2(2, 2));
+        Assert.Equal(2f, p.Obj.Transform.LocalPosition.X, 2);
+        Assert.Equal(0f, p.Obj.Transform.LocalPosition.Y, 2);
+    }
+
+    /// <summary>Two fingers either side of the object, turned a quarter counter-clockwise in three steps.</summary>
+    private static void TurnQuarter(DragPage p)
+    {
+        var input = p.Host.Input;
+        input.SimulateDown(1, p.Screen(new Vector2(-0.4f, 0))); input.SimulateDown(2, p.Screen(new Vector2(0.4f, 0)));
+        p.Host.StepFrames(1);
+        for (int i = 1; i <= 3; i++)
+        {
+            float a = MathF.PI / 2 * i / 3;
+            var v = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.4f;
+            input.SimulateMove(1, p.Screen(-v)); input.SimulateMove(2, p.Screen(v));
+            p.Host.StepFrames(1);
+        }
+        input.SimulateUp(1, p.Screen(new Vector2(0, -0.4f))); input.SimulateUp(2, p.Screen(new Vector2(0, 0.4f)));
+        p.Host.StepFrames(1);
+    }
+
+    private static Vector3 WorldRight(SceneObject o) => Vector3.Transform(Vector3.UnitX, o.Transform.Rotation);
+
+    [Fact]
+    public void Two_fingers_turn_the_object_the_way_they_went_easing_towards_the_turn()
+    {
+        var p = DragPage.Build((o, _) => o.AddComponent<RotateGesture>());
+        TurnQuarter(p);
+        var soon = WorldRight(p.Obj);
+        Assert.True(soon.Y > 0.05f && soon.X > 0.3f, $"eases in: {soon}");
+        p.Host.StepSeconds(2f);
+        var settled = WorldRight(p.Obj);
+        Assert.Equal(0f, settled.X, 2);
+        Assert.Equal(1f, settled.Y, 2);
+        Assert.Equal(Vector3.Zero, p.Obj.Transform.LocalPosition); // the fingers' mean point never moved
+    }
+
+    [Fact]
+    public void Under_a_mirrored_parent_the_turn_is_taken_in_the_parents_frame_and_still_follows_the_fingers()
+    {
+        SceneObject parent = null!;
+        var p = DragPage.Build((o, _) => o.AddComponent<RotateGesture>(), s =>
+        {
+            parent = new SceneObject("Mirror");
+            parent.Transform.LocalRotation = MathUtil.FromEuler(0, 180, 0);
+            s.Add(parent);
+            s.Find("/Perso")!.Transform.SetParent(parent.Transform, keepWorld: false);
+        });
+        Assert.Equal(-1f, WorldRight(p.Obj).X, 3);
+        TurnQuarter(p);
+        p.Host.StepSeconds(2f);
+        // The object's right side (drawn pointing left) turned counter-clockwise with the fingers: down.
+        var settled = WorldRight(p.Obj);
+        Assert.Equal(0f, settled.X, 2);
+        Assert.Equal(-1f, settled.Y, 2);
+    }
 }

@@ -5,7 +5,17 @@ namespace Tumbletales.Game.Behaviours;
 /// <summary>Runs its change groups when enabled and/or disabled, or when <see cref="ActionOnObject"/> is called by name.</summary>
 public class AutoChangeObject : Component
 {
-    public sealed class Group : ChangeGroup { }
+    /// <summary>The objects a group acts on and up to three changes for all of them.</summary>
+    public struct Group
+    {
+        public List<SceneObject> objects = new();
+        public bool active;
+        public bool desactive;
+        public string animTrigger = "";
+        public string functionName = "";
+
+        public Group() { }
+    }
 
     public bool onenable = true;
     public bool ondisable;
@@ -21,5 +31,12 @@ public class AutoChangeObject : Component
         if (ondisable) ActionOnObject();
     }
 
-    public void ActionOnObject() => ChangeGroup.RunAll(groups, skipMissing: false);
+    public void ActionOnObject()
+    {
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            ChangeGroup.Run(g.objects, g.active, g.desactive, g.animTrigger, g.functionName, skipMissing: false);
+        }
+    }
 }

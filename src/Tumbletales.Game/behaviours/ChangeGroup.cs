@@ -3,28 +3,17 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>
-/// One group of an object-change component: the objects it acts on and up to three changes for all of them
-/// (active flag, animation trigger, named message).
+/// What one group of an object-change component does to its objects: an activation pass, an animation pass
+/// and a message pass, each over the whole list before the next, so the trigger and the message reach
+/// objects the group has just switched on. The groups themselves are settings records of each component,
+/// so that scene files can fill them in.
 /// </summary>
-public abstract class ChangeGroup
+internal static class ChangeGroup
 {
-    public List<SceneObject> objects = new();
-    public bool active;
-    public bool desactive;
-    public string animTrigger = "";
-    public string functionName = "";
-
-    /// <summary>
-    /// Runs the groups in order; each group makes its activation, animation and message passes over all its
-    /// objects, one pass after the other, so the trigger and message reach objects it has just switched on.
-    /// </summary>
-    internal static void RunAll<TGroup>(List<TGroup> groups, bool skipMissing) where TGroup : ChangeGroup
+    public static void Run(List<SceneObject>? objects, bool active, bool desactive, string? animTrigger, string? functionName, bool skipMissing)
     {
-        for (int i = 0; i < groups.Count; i++) groups[i].Run(skipMissing);
-    }
+        if (objects == null) return;
 
-    private void Run(bool skipMissing)
-    {
         if (active != desactive)
         {
             for (int i = 0; i < objects.Count; i++)
