@@ -26,7 +26,8 @@ public class M_4_Controller : Component
         nbManchotTouched++;
         if (nbManchotTouched != nbManchotTouch) return;
         step = 1;
-        StartRoutine(WaitStepOne());
+        // The last penguin leaving as the page is hidden still counts; the swap cannot run on a hidden page.
+        if (Object.ActiveInHierarchy) StartRoutine(WaitStepOne());
     }
 
     public void NextSequence() => ControllerStory.controller!.NextSequence(delay);
