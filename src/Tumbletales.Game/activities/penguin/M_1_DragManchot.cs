@@ -1,0 +1,50 @@
+using System.Collections;
+using System.Numerics;
+using Tumbletales.Engine;
+using Tumbletales.Game.Story;
+
+namespace Tumbletales.Game.Activities.Penguin;
+
+/// <summary>Page 1: one target; a penguin dropped on it turns the snow into a new penguin.</summary>
+public class M_1_DragManchot : Component
+{
+    public const string ManchotTagPrefix = "Manchot";
+    public const string WinState = "Tolbi_M_1_Win";
+
+    public SceneObject? newManchot;
+    public SceneObject? snow;
+    public SceneObject? manchot;
+    public SceneObject? Tolbi;
+    public float delay;
+    private bool done;
+    private Vector3 startpos;
+
+    public bool IsDone => done;
+
+    public override void Start()
+    {
+        startpos = manchot!.Transform.LocalPosition;
+        done = false;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var o = other.Object;
+        if (!o.Tag.StartsWith(ManchotTagPrefix, StringComparison.Ordinal) || !manchot!.ActiveInHierarchy) return;
+        manchot.Transform.LocalPosition = startpos;
+        o.SetActive(false);
+        snow!.SetActive(false);
+        newManchot!.SetActive(true);
+        done = true;
+        // Its activation just now played the sound once; later showings of the new penguin stay quiet.
+        newManchot.GetComponent<AudioSource>()!.PlayOnAwake = false;
+    }
+
+    /// <summary>The win routine; the page's controller runs it when every target has been reached.</summary>
+    internal IEnumerator Action()
+    {
+        yield return new WaitSeconds(delay);
+        Tolbi!.GetComponent<Animator>()!.CrossFade(WinState, 0f);
+        ControllerStoryM.controllerM!.NextSequence(1);
+    }
+}
