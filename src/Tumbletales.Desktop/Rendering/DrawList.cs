@@ -34,12 +34,14 @@ public sealed class DrawList
     private readonly List<Item> _items = new(256);
 
     public IReadOnlyList<Item> Items => _items;
+    private Camera? _camera;
 
     /// <summary>Collects the enabled renderers of active objects, depth first in child order, and sorts them.</summary>
-    public void Collect(Scene? scene)
+    public void Collect(Scene? scene, Camera? camera = null)
     {
         _items.Clear();
         if (scene == null) return;
+        _camera = camera;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         // The scene index makes every key distinct, so the unstable sort gives a stable order.
@@ -52,7 +54,7 @@ public sealed class DrawList
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Renderer { Enabled: true, IsDestroyed: false } r)
+            if (comps[i] is Renderer { Enabled: true, IsDestroyed: false } r && (_camera == null || _camera.SeesDepth(obj.Transform.Position.Z)))
                 _items.Add(new Item(r, SortingLayers.ValueOf(r.SortingLayerID), r.SortingOrder, _items.Count));
         }
         var children = obj.Transform.Children;

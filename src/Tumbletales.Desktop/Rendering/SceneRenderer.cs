@@ -40,7 +40,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var cam = host.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
-        _list.Collect(host.Scene);
+        _list.Collect(host.Scene, host.MainCamera);
         var items = _list.Items;
         for (int i = 0; i < items.Count; i++)
         {

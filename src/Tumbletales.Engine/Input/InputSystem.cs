@@ -30,7 +30,7 @@ public sealed class InputSystem
     private readonly PointerHitTester _hitTester = new();
 
     /// <summary>The topmost touchable object at a world point, in drawing order (what a pointer there would hit).</summary>
-    public SceneObject? TopmostAt(Vector2 world) => _hitTester.TopmostAt(_host.Physics, world);
+    public SceneObject? TopmostAt(Vector2 world) => _hitTester.TopmostAt(_host.Physics, world, _host.MainCamera);
     private readonly TouchesEventArgs _touchesArgs;
     private bool _simulatedModifier;
     private bool _warnedFull;
@@ -188,7 +188,7 @@ public sealed class InputSystem
         if (cam == null) return;
         if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
         var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
-        var target = _hitTester.TopmostAt(_host.Physics, world.XY());
+        var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         if (target == null) return;
         p.Target = target;
         p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
@@ -255,7 +255,7 @@ public sealed class InputSystem
         if (cam == null || !float.IsFinite(notches)) return;
         if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
         var world = cam.ScreenToWorldPoint(PointerPosition.ToVector3());
-        var target = _hitTester.TopmostAt(_host.Physics, world.XY());
+        var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         for (var t = target?.Transform; t != null; t = t.Parent)
         {
             var components = t.Object.Components;

@@ -16,7 +16,8 @@ internal sealed class PointerHitTester
 
     private readonly record struct Rank(bool Drawn, int Layer, int Order);
 
-    public SceneObject? TopmostAt(PhysicsWorld physics, Vector2 world)
+    /// <param name="camera">When given, objects outside its depth range (hidden behind it) are not hit.</param>
+    public SceneObject? TopmostAt(PhysicsWorld physics, Vector2 world, Camera? camera = null)
     {
         _hits.Clear();
         physics.OverlapPointAll(world, _hits);
@@ -27,6 +28,7 @@ internal sealed class PointerHitTester
             var c = _hits[i];
             if (!c.IsActiveAndEnabled) continue;
             var o = c.Object;
+            if (camera != null && !camera.SeesDepth(o.Transform.Position.Z)) continue;
             if (o == best) continue;
             var rank = RankOf(o);
             if (best == null || Compare(rank, o, bestRank, best) > 0) { best = o; bestRank = rank; }

@@ -13,6 +13,12 @@ public sealed class Camera : Component
 
     /// <summary>Half the visible height in world units.</summary>
     public float orthographicSize = 5;
+    /// <summary>
+    /// Depth range the camera shows, from its own depth forwards; things behind it (pages hide props there) or
+    /// beyond the far plane are neither drawn nor touched.
+    /// </summary>
+    public float nearClipPlane = 0f;
+    public float farClipPlane = 1000f;
     public Color background = new(0.75f, 0.9f, 1f);
 
     public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
@@ -28,6 +34,13 @@ public sealed class Camera : Component
     public float WorldWidth => WorldHeight * Aspect;
     /// <summary>Pixels per world unit at the current window size.</summary>
     public float PixelsPerUnit => Screen.Height / WorldHeight;
+
+    /// <summary>Whether a world depth is inside the camera's near and far planes (pages hide things behind it).</summary>
+    public bool SeesDepth(float worldZ)
+    {
+        float d = worldZ - Transform.Position.Z;
+        return d >= nearClipPlane && d <= farClipPlane;
+    }
 
     public Vector3 ViewportToWorldPoint(Vector3 v)
     {
