@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Tumbletales.Engine;
+using Tumbletales.Game.Story;
+
+namespace Tumbletales.Game.Activities.Tiger;
+
+/// <summary>Page 5: the tiger eats the good food dragged to it and spits out the rest; enough good food ends the page.</summary>
+public class T_5_Tiger : Component
+{
+    public const string FoodTagPrefix = "Food";
+    public const string GoodFoodTag = "FoodGood";
+    public const string EatWinParameter = "EatWin";
+    public const string EatLooseParameter = "EatLoose";
+    public const string FoodStaticState = "Food_T_7_Static";
+    public const float tMax = 0.3f;
+
+    public SceneObject? spitSpot;
+    public int nbToEat = 3;
+    public Vector2 spitVelocity = new(1, 0);
+    public float delay;
+    public SceneObject[]? winner;
+    public SceneObject? toActiveAtEnd;
+    public SceneObject? tolbi;
+
+    [NotSceneField] public SceneObject? obj;
+    [NotSceneField] public Animator? anim;
+    [NotSceneField] public int nbEaten;
+    [NotSceneField] public bool isEating;
+    [NotSceneField] public float t;
+    [NotSceneField] public int id_anim_eat_win;
+    [NotSceneField] public int id_anim_eat_loose;
+
+    public override void Start()
+    {
+        anim = GetComponent<Animator>();
+        id_anim_eat_win = Animator.StringToHash(EatWinParameter);
+        id_anim_eat_loose = Animator.StringToHash(EatLooseParameter);
+    }
+
+    public override void OnEnable() => nbEaten = 0;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var food = other.Object;
+        if (!food.Tag.StartsWith(FoodTagPrefix, StringComparison.Ordinal)) return;
+        if (anim!.GetBool(id_anim_eat_win) || anim.GetBool(id_anim_eat_loose)) return; // a bite is in progress
+
+        obj = food;
+        food.SetActive(false);
+        tolbi!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        anim.SetBool(food.Tag == GoodFoodTag ? id_anim_eat_win : id_anim_eat_loose, true);
+        isEating = true;
+        t = tMax;
+        food.GetComponent<RigidBody>()!.IsKinematic = true;
+    }
+
+    /// <summary>Ends a bite; the eating animation calls it when it ends.</summary>
+    public void EndEat()
+    {
+        if (anim!.GetBool(id_anim_eat_win))
+        {
+            nbEaten++;
+            // Left set after the last one, so that nothing more is taken while the page ends.
+            if (nbEaten < nbToEat) anim.SetBool(id_anim_eat_win, false);
+            else StartRoutine(Success());
+        }
+        else if (anim.GetBool(id_anim_eat_loose))
+        {
+            Spit();
+        }
+        isEating = false;
+    }
+
+    private void Spit()
+    {
+        var food = obj!;
+        food.SetActive(true);
+        food.Transform.Position = spitSpot!.Transform.Position;
+        food.GetComponent<Animator>()!.CrossFade(FoodStaticState, 0.01f);
+        var body = food.GetComponent<RigidBody>()!;
+        body.GravityScale = 1;
+        body.Velocity = spitVelocity;
+        anim!.SetBool(id_anim_eat_loose, false);
+        food.Transform.LocalScale = Vector3.One;
+        body.IsKinematic = false;
+    }
+
+    private IEnumerator Success()
+    {
+        toActiveAtEnd!.SetActive(true);
+        if (winner != null)
+            foreach (var w in winner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        yield return new WaitSeconds(delay);
+        ControllerStory.controller!.NextSequence(0);
+    }
+}

@@ -1,0 +1,12 @@
+using Tumbletales.Engine;
+using Tumbletales.Game.Story;
+
+namespace Tumbletales.Game.Activities.Zebra;
+
+/// <summary>Page 3: Tolbi cheers each time this object is shown.</summary>
+public class Z_3_SetWinTolbi : Component
+{
+    public SceneObject? Tolbi;
+
+    public override void OnEnable() => Tolbi!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+}
