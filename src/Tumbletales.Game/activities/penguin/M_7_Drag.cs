@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Activities.Penguin;
+
+/// <summary>
+/// Page 7: the place a penguin stuck in the snow is dragged to. Reaching it frees the penguin: the stuck
+/// one goes, the free one is shown, the snow loses its sheen. Penguins freed earlier in the process are
+/// put back stuck on the next visit.
+/// </summary>
+public class M_7_Drag : Component
+{
+    public const string DragTagPrefix = "Drag";
+    public const string SnowLayer = "Default";
+
+    public SceneObject? newObject;
+    public SceneObject? snow;
+    public SceneObject? currentObject;
+    public SceneObject? Seq;
+    private static int nbManchotOut;
+    private Vector3 startpos;
+    // The enable step comes before the start step: on the first visit of a scene loaded while freed
+    // penguins are still counted, the penguin must not be put back at a start position not yet taken.
+    private bool startposTaken;
+
+    public override void Start() => TakeStartPosition();
+
+    public override void OnEnable()
+    {
+        if (nbManchotOut == 0) return;
+        nbManchotOut--;
+        TakeStartPosition();
+        currentObject!.Transform.LocalPosition = startpos;
+        currentObject.SetActive(true);
+        newObject!.SetActive(false);
+    }
+
+    private void TakeStartPosition()
+    {
+        if (startposTaken) return;
+        startpos = currentObject!.Transform.LocalPosition;
+        startposTaken = true;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var o = other.Object;
+        if (!o.Tag.StartsWith(DragTagPrefix, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy) return;
+        currentObject.Transform.LocalPosition = startpos;
+        o.SetActive(false);
+        snow!.GetComponent<SpriteRenderer>()!.SortingLayerName = SnowLayer;
+        snow.GetComponentInChildren<MeshRenderer>()!.Enabled = false;
+        newObject!.SetActive(true);
+        nbManchotOut++;
+        Seq!.GetComponent<M_7_Controller>()!.ObjectsNeedTouch.Remove(o);
+    }
+}
