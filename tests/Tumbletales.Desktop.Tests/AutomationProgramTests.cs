@@ -8,6 +8,8 @@ namespace Tumbletales.Desktop.Tests;
 /// <summary>The real program, headless, driven over its automation port as an outside script would.</summary>
 public class AutomationProgramTests
 {
+    private static readonly System.Text.StringBuilder GameErrors = new();
+
     private static Process StartGame(string args, out int port)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "tumbletales.dll");
@@ -15,7 +17,7 @@ public class AutomationProgramTests
         psi.ArgumentList.Add(exe);
         foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
         var game = Process.Start(psi)!;
-        game.ErrorDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, e) => { lock (GameErrors) GameErrors.AppendLine(e.Data); };
         game.BeginErrorReadLine();
         port = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
@@ -31,7 +33,7 @@ public class AutomationProgramTests
     public void The_headless_program_answers_scene_objects_tap_drag_step_and_quit_and_survives_a_malformed_line()
     {
         using var game = StartGame("--headless --automation 127.0.0.1:0 --scene Playground", out int port);
-        Assert.True(port > 0, "the program did not report its automation port");
+        Assert.True(port > 0, "the program did not report its automation port; it said:\n" + GameErrors);
         using var client = new TcpClient("127.0.0.1", port);
         using var stream = client.GetStream();
         using var reader = new StreamReader(stream);
