@@ -1,0 +1,28 @@
+using Tumbletales.Engine;
+using Tumbletales.Game.Touch;
+
+namespace Tumbletales.Game.Activities.Animals;
+
+/// <summary>Page 11: a middle-sized hump; pressed, it merges with the other middle hump or splits back in two.</summary>
+public class A_11_HumpsM : Touchable
+{
+    public SceneObject? humpXL;
+    public SceneObject? otherHumpM;
+    public SceneObject? previousHumpS1;
+    public SceneObject? previousHumpS2;
+
+    public override void OnTouch()
+    {
+        if (otherHumpM!.ActiveInHierarchy)
+        {
+            humpXL!.SetActive(true);
+            otherHumpM.SetActive(false);
+        }
+        else
+        {
+            previousHumpS1!.SetActive(true);
+            previousHumpS2!.SetActive(true);
+        }
+        Object.SetActive(false);
+    }
+}
