@@ -88,8 +88,11 @@ public class ControllerStoryA : ControllerStory, IControllerStory
 
     protected override void LoadSequence()
     {
+        // A page that moves on while it is being shown (page 4 does) loads the hub from inside this call;
+        // that inner load celebrates, so this one must not celebrate a second time.
+        int shown = sequence;
         base.LoadSequence();
-        if (sequence == HubPage) seqX();
+        if (shown == HubPage && sequence == HubPage) seqX();
     }
 
     protected override void AfterLoadSequence()
