@@ -70,6 +70,8 @@ public sealed class Host
         Time.DeltaTime = dt;
         float frameStart = Time.Now;
 
+        // Components shown since the last frame (a scene load, a late step) start before input reaches them.
+        Lifecycle.RunPendingStarts();
         Input.Update();
         Lifecycle.RunPendingStarts();
 
