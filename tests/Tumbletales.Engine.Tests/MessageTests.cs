@@ -73,4 +73,32 @@ public class MessageTests
         host.StepSeconds(0.1f);
         Assert.Equal(new[] { "Secret", "Ping" }, a.Got);
     }
+
+    private sealed class Canceller : Component
+    {
+        public Component? victim;
+        public void CancelVictim() => victim!.CancelInvoke();
+    }
+
+    [Fact]
+    public void A_delayed_call_that_cancels_another_components_calls_holds_back_none_of_the_calls_due_with_it()
+    {
+        var (host, o, a, b) = TwoReceivers();
+        var canceller = o.AddComponent<Canceller>();
+        canceller.victim = a;
+        a.Invoke("Ping", 10f);                        // waiting, and cancelled below
+        a.Invoke("Secret", 0);                        // due before the cancel in the same frame: it runs
+        canceller.Invoke(nameof(Canceller.CancelVictim), 0);
+        b.Invoke("Ping", 0);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "Secret" }, a.Got);
+        Assert.Equal(new[] { "Ping" }, b.Got);
+        Assert.False(host.Routines.IsInvoking(a));
+
+        a.Invoke("Ping", 0);
+        canceller.Invoke(nameof(Canceller.CancelVictim), 0);
+        a.Invoke("Secret", 0);                        // after the cancel in the same frame: it never runs
+        host.StepFrames(2);
+        Assert.Equal(new[] { "Secret", "Ping" }, a.Got);
+    }
 }

@@ -131,4 +131,34 @@ public class SceneGraphTests
         host.StepFrames(1);
         Assert.Equal("One", host.Scenes.ActiveSceneName);
     }
+
+    [Theory]
+    [InlineData(1, 1, 0, 1, 1, 30)]      // plain
+    [InlineData(-1, 1, 0, 1, 1, 30)]     // a mirrored parent: the child turns the other way on screen
+    [InlineData(1, -1, 20, 1, 1, 30)]    // a parent mirrored upside down and turned
+    [InlineData(-1.5f, 1.5f, 45, 1, -1, -70)] // mirrored, scaled and turned twice over
+    [InlineData(1, 1, 15, -1, 1, 30)]    // the child mirrored by its own scale
+    public void The_drawn_pose_puts_the_objects_own_axes_where_the_transform_does(float psx, float psy, float prot, float csx, float csy, float crot)
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 0);
+        parent.Transform.LocalScale = new Vector3(psx, psy, 1);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 0, prot);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0);
+        child.Transform.LocalScale = new Vector3(csx, csy, 1);
+        child.Transform.LocalEulerAngles = new Vector3(0, 0, crot);
+
+        child.Transform.GetDrawnPose(out float degrees, out var scale);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
+        var origin = child.Transform.Position;
+        foreach (var local in new[] { Vector3.UnitX, Vector3.UnitY, new Vector3(0.3f, -0.7f, 0) })
+        {
+            var drawn = origin + Vector3.Transform(new Vector3(local.X * scale.X, local.Y * scale.Y, 0), turn);
+            var expected = child.Transform.TransformPoint(local);
+            Assert.Equal(expected.X, drawn.X, 4);
+            Assert.Equal(expected.Y, drawn.Y, 4);
+        }
+    }
 }

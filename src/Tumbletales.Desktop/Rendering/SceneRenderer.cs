@@ -70,7 +70,8 @@ public sealed class SceneRenderer : IDisposable
         Vector2 size = sprite?.Size ?? new Vector2(swap!.Width, swap.Height) / ContentUnits.PixelsPerUnit;
         Vector2 pivot = sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         var t = s.Transform;
-        var scale = t.LossyScale;
+        // The pose as the transform maps it, so a turned child of a mirrored parent turns the right way.
+        t.GetDrawnPose(out float degrees, out var scale);
         float w = size.X * MathF.Abs(scale.X) * view.PixelsPerUnit, h = size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
         if (w < 0.5f || h < 0.5f || tint.A <= 0) return;
         RTexture? tex = swap != null ? _textures.ForTexture(swap)
@@ -79,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
             : null;
         if (tex is not { } texture) return;
         bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
-        DrawQuad(texture, t.Position, MathUtil.ToEuler(t.Rotation).Z, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
+        DrawQuad(texture, t.Position, degrees, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
     }
 
     private static void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)

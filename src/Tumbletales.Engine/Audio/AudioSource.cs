@@ -26,6 +26,14 @@ public sealed class AudioSource : Component
 
     public override void OnDisable() => StopInternal();
 
+    /// <summary>A copy made while this one sounds has no sound of its own yet: it starts silent, at the clip's start.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        IsPlaying = false;
+        PlaybackTime = 0;
+        PlayCount = 0;
+    }
+
     public void Play()
     {
         PlayCount++;

@@ -10,15 +10,26 @@ public sealed class CloneMap
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
     internal void Add(object original, object copy) => _map[original] = copy;
+    internal bool TryGet(object original, out object copy) => _map.TryGetValue(original, out copy!);
 
     /// <summary>The copy of <paramref name="original"/> when it belongs to the template, else the original itself.</summary>
     public T Map<T>(T original) where T : class => _map.TryGetValue(original, out var c) ? (T)c : original;
 }
 
-/// <summary>Deep-copies an object tree; references that point inside the tree are pointed at the copy.</summary>
+/// <summary>
+/// Deep-copies an object tree; references that point inside the tree are pointed at the copy. Lists, arrays,
+/// settings records (structs) and settings groups (plain classes of the behaviours) are copied too, so the
+/// references they hold are remapped and the copy never shares them with the original. Assets and engine
+/// objects outside the tree stay shared. Event handlers and routine handles belong to the original's run and
+/// are left empty on the copy.
+/// </summary>
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, bool> RefHolders = new();
+    private static readonly ConcurrentDictionary<Type, bool> Groups = new();
+    private static readonly MethodInfo ShallowCopy = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Assembly EngineAssembly = typeof(Cloner).Assembly;
 
     public static SceneObject Clone(SceneObject template)
     {
@@ -62,7 +73,7 @@ internal static class Cloner
         {
             var v = f.GetValue(c);
             if (v == null) continue;
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) { f.SetValue(c, null); continue; }
+            if (v is Delegate or Routine) { f.SetValue(c, null); continue; }
             f.SetValue(c, MapValue(v, map));
         }
     }
@@ -74,21 +85,61 @@ internal static class Cloner
             case SceneObject or Transform or Component: return map.Map(v);
             case string: return v;
             case Array a:
-                var arr = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
+                var elementType = a.GetType().GetElementType()!;
+                if (elementType.IsValueType && !HoldsReferences(elementType)) return a.Clone();
+                var arr = Array.CreateInstance(elementType, a.Length);
                 for (int i = 0; i < a.Length; i++) { var e = a.GetValue(i); arr.SetValue(e == null ? null : MapValue(e, map), i); }
                 return arr;
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
                 foreach (var e in list) copy.Add(e == null ? null : MapValue(e, map));
                 return copy;
-            default: return v;
         }
+        var type = v.GetType();
+        if (type.IsValueType)
+        {
+            if (!HoldsReferences(type)) return v;
+            // v is a boxed copy already: remap its fields in place.
+            foreach (var f in FieldsOf(type))
+                if (f.GetValue(v) is { } fv) f.SetValue(v, MapValue(fv, map));
+            return v;
+        }
+        if (!IsSettingsGroup(type)) return v;
+        if (map.TryGet(v, out var done)) return done; // one group listed twice stays one group in the copy
+        var group = ShallowCopy.Invoke(v, null)!;
+        map.Add(v, group);
+        foreach (var f in FieldsOf(type))
+            if (f.GetValue(group) is { } fv) f.SetValue(group, MapValue(fv, map));
+        return group;
     }
+
+    /// <summary>A struct with a field (at any depth) that is a reference other than a string.</summary>
+    private static bool HoldsReferences(Type type) => RefHolders.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return false;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = f.FieldType;
+            if (ft == typeof(string) || ft.IsPrimitive || ft.IsEnum || ft == t) continue;
+            if (!ft.IsValueType || HoldsReferences(ft)) return true;
+        }
+        return false;
+    });
+
+    /// <summary>
+    /// A plain class of the behaviours (not the engine's assets or the framework's types, not generated code)
+    /// kept in a component's settings, like a group of objects to switch: each copy gets its own.
+    /// </summary>
+    private static bool IsSettingsGroup(Type type) => Groups.GetOrAdd(type, static t =>
+        t.IsClass && t.Assembly != EngineAssembly && t.Assembly != typeof(object).Assembly
+        && !(t.Assembly.GetName().Name ?? "").StartsWith("System", StringComparison.Ordinal)
+        && !typeof(Delegate).IsAssignableFrom(t) && !typeof(IEnumerator).IsAssignableFrom(t)
+        && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false));
 
     private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
+        for (var x = t; x != null && x != typeof(Component) && x != typeof(object) && x != typeof(ValueType); x = x.BaseType)
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });

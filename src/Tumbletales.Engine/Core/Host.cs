@@ -70,21 +70,26 @@ public sealed class Host
         Time.DeltaTime = dt;
         float frameStart = Time.Now;
 
+        // Components shown since the last frame (a scene load, a late step) start before input reaches them.
+        Lifecycle.RunPendingStarts();
         Input.Update();
         Lifecycle.RunPendingStarts();
 
         _fixedAccumulator += dt;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
+        float frameEnd = frameStart + dt;
         while (_fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
             _fixedAccumulator -= fixedDt;
             steps++;
-            FixedStep(frameStart + steps * fixedDt);
+            // Fixed steps lie on their own regular grid, behind the frame's end by what is still owed, so
+            // engine time never runs backwards from a fixed step to the frame steps after it.
+            FixedStep(frameEnd - MathF.Max(0, _fixedAccumulator));
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
 
-        Time.Now = frameStart + dt;
+        Time.Now = frameEnd;
         Time.DeltaTime = dt;
         Lifecycle.RunPendingStarts();
         Routines.RunDueCalls();

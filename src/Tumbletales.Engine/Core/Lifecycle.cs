@@ -66,6 +66,7 @@ internal sealed class Lifecycle
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (obj.ActiveInHierarchy) return; // a component's OnDisable switched the object on again
             var c = comps[i];
             if (c.EnableNotified) Disable(c);
         }

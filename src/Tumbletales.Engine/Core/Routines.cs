@@ -61,9 +61,18 @@ public sealed class RoutineRunner
     internal void Invoke(Component target, string method, float delay)
         => _calls.Add(new PendingCall { Target = target, Method = method, At = _host.Time.Now + delay, AfterFrame = _host.Time.FrameCount });
 
+    /// <summary>
+    /// Drops the target's pending calls. While the due calls run, entries are only emptied (and compacted
+    /// afterwards), so a call that cancels others never shifts the list under the calls still to run.
+    /// </summary>
     internal void CancelInvokes(Component target)
     {
-        for (int i = _calls.Count - 1; i >= 0; i--) if (_calls[i].Target == target) _calls.RemoveAt(i);
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Target != target) continue;
+            if (_runningCalls) _calls[i] = default;
+            else _calls.RemoveAt(i);
+        }
     }
 
     public bool IsInvoking(Component target)
@@ -72,19 +81,26 @@ public sealed class RoutineRunner
         return false;
     }
 
+    private bool _runningCalls;
+
     /// <summary>Runs the delayed named calls that are due; a call made this frame waits for a later one.</summary>
     internal void RunDueCalls()
     {
         float now = _host.Time.Now;
         int frame = _host.Time.FrameCount;
+        _runningCalls = true;
         for (int i = 0; i < _calls.Count; i++)
         {
             var call = _calls[i];
-            if (call.At > now || call.AfterFrame >= frame) continue;
-            _calls.RemoveAt(i--);
+            if (call.Target == null || call.At > now || call.AfterFrame >= frame) continue;
+            _calls[i] = default;
             if (call.Target.IsDestroyed) continue;
             _host.Messages.Call(call.Target, call.Method);
         }
+        _runningCalls = false;
+        int w = 0;
+        for (int i = 0; i < _calls.Count; i++) if (_calls[i].Target != null) _calls[w++] = _calls[i];
+        _calls.RemoveRange(w, _calls.Count - w);
     }
 
     internal void ResumeAll()

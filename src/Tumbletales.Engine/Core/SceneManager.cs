@@ -65,18 +65,31 @@ public sealed class SceneManager
         LoadNow(name);
     }
 
+    /// <summary>Destroys the roots not kept across loads; returns how many.</summary>
+    private int DestroyRoots(Scene old, List<SceneObject> kept)
+    {
+        int n = 0;
+        foreach (var root in old.Roots.ToArray())
+        {
+            if (root.IsDestroyed) continue;
+            if (root.KeepAcrossLoads) { if (!kept.Contains(root)) kept.Add(root); continue; }
+            _host.Lifecycle.DestroyNow(root);
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>Replaces the current scene at once (start-up, tests); inside a frame use LoadScene.</summary>
     public Scene LoadNow(string name)
     {
         var kept = new List<SceneObject>();
         if (Current is { } old)
         {
-            foreach (var root in old.Roots.ToArray())
-            {
-                if (root.KeepAcrossLoads) { kept.Add(root); continue; }
-                _host.Lifecycle.DestroyNow(root);
-            }
+            DestroyRoots(old, kept);
             old.IsLive = false;
+            // What the old scene's last steps made (a copy made in a disable step) ends with it too; the scene
+            // is no longer live, so whatever those make in turn never wakes, and this ends.
+            while (DestroyRoots(old, kept) > 0) { }
         }
         int index = -1;
         var order = Source.BuildOrder;

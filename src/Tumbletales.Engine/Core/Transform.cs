@@ -61,6 +61,25 @@ public sealed class Transform
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
 
+    /// <summary>
+    /// The placement on the drawing plane as a turn and a scale: drawing the object's own units scaled by
+    /// <paramref name="scale"/> (x may be negative: mirrored) and then turned by <paramref name="degrees"/>
+    /// lands them where <see cref="TransformPoint"/> does, mirrored and rotated parents included.
+    /// (<see cref="Rotation"/> and <see cref="LossyScale"/> alone turn a child of a mirrored parent the wrong way.)
+    /// </summary>
+    public void GetDrawnPose(out float degrees, out Vector2 scale)
+    {
+        var o = TransformPoint(Vector3.Zero);
+        var ax = TransformPoint(Vector3.UnitX) - o;
+        var ay = TransformPoint(Vector3.UnitY) - o;
+        float sx = new Vector2(ax.X, ax.Y).Length(), sy = new Vector2(ay.X, ay.Y).Length();
+        bool mirrored = ax.X * ay.Y - ax.Y * ay.X < 0;
+        float angle = mirrored ? MathF.Atan2(-ax.Y, -ax.X) : MathF.Atan2(ax.Y, ax.X);
+        if (sx == 0) angle = sy == 0 ? 0 : MathF.Atan2(ay.Y, ay.X) - MathF.PI / 2;
+        degrees = angle * MathUtil.Rad2Deg;
+        scale = new Vector2(mirrored ? -sx : sx, sy);
+    }
+
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 

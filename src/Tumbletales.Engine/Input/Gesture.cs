@@ -83,6 +83,14 @@ public abstract class Gesture : Component
         ResetToIdle();
     }
 
+    /// <summary>A copy made while this gesture follows pointers follows none: the pointers went down on the original.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        Engaged = false;
+        MoveQueued = false;
+        ResetToIdle();
+    }
+
     // --- fed by the input system ----------------------------------------------------
 
     internal bool IsTracking(Pointer p) => Tracked.Contains(p);
