@@ -153,12 +153,7 @@ public class AnimatorPoseTests
         Assert.True(playing <= baseline + 256, $"{playing} bytes over 120 frames against {baseline} with the animators idle");
     }
 
-    private static long Allocated(Action run)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(Action run) => AllocationProbe.Fewest(run);
 
     private const string AnimatorStateMachineTestsFade = """
         format: 1

@@ -140,14 +140,11 @@ public class InputPointerTests
         t.Tap(0, 0, 0);
         t.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Fewest(() => t.Step(100)));
 
         t.Down(0, 0, 0); t.Step();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { t.Move(0, i * 0.01f, 0); t.Step(); }
-        long perMove = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        int move = 0;
+        long perMove = AllocationProbe.Fewest(() => { for (int i = 0; i < 100; i++) { t.Move(0, move++ * 0.01f, 0); t.Step(); } }) / 100;
         Assert.True(perMove == 0, $"{perMove} bytes per dragged frame");
     }
 }

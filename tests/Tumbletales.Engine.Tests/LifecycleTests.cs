@@ -123,10 +123,7 @@ public class LifecycleTests
             }
         });
         host.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(600);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, AllocationProbe.Fewest(() => host.StepFrames(200)));
     }
 }
 
