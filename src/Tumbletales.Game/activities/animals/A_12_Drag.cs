@@ -56,17 +56,4 @@ public class A_12_Drag : Component
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }
-
-    // A page copy must point its steps at the copy's own objects; records are not remapped for us.
-    protected override void OnCloned(CloneMap map)
-    {
-        if (steps == null) return;
-        for (int i = 0; i < steps.Length; i++)
-        {
-            ref var s = ref steps[i];
-            if (s.objAnim != null) s.objAnim = map.Map(s.objAnim);
-            if (s.objDrag != null) s.objDrag = map.Map(s.objDrag);
-            if (s.objDrop != null) s.objDrop = map.Map(s.objDrop);
-        }
-    }
 }

@@ -45,15 +45,4 @@ public class A_3_Trigger : Component
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }
-
-    // A page copy must point its groups at the copy's own objects; records are not remapped for us.
-    protected override void OnCloned(CloneMap map)
-    {
-        for (int i = 0; i < groups.Length; i++)
-        {
-            ref var g = ref groups[i];
-            if (g.toActive != null) g.toActive = map.Map(g.toActive);
-            if (g.toDesactive != null) g.toDesactive = map.Map(g.toDesactive);
-        }
-    }
 }
