@@ -58,7 +58,7 @@ def zebra():
     write("head", 170, 190,
           f'<path d="M 40 30 C 90 0 150 20 150 70 C 150 110 160 150 130 175 C 100 195 60 185 50 150 '
           f'C 40 115 5 70 40 30 Z" {style(ZEBRA)}/>'
-          + stripe_path("M 55 45 Q 80 35 100 50", 11) + stripe_path("M 50 75 Q 75 65 95 82", 11)
+          + stripe_path("M 72 20 Q 80 38 74 56", 10) + stripe_path("M 102 16 Q 110 34 106 50", 10) + stripe_path("M 44 60 Q 58 70 56 88", 10)
           + f'<ellipse cx="112" cy="155" rx="42" ry="30" {style(SNOUT, OUTLINE, 6)}/>'
           f'<ellipse cx="100" cy="152" rx="6" ry="8" fill="{OUTLINE}"/><ellipse cx="126" cy="152" rx="6" ry="8" fill="{OUTLINE}"/>'
           + eye(85, 100) + eye(128, 95) + cheek(70, 128) + cheek(145, 122)
@@ -67,7 +67,7 @@ def zebra():
     write("head-sneeze", 170, 190,
           f'<path d="M 40 30 C 90 0 150 20 150 70 C 150 110 160 150 130 175 C 100 195 60 185 50 150 '
           f'C 40 115 5 70 40 30 Z" {style(ZEBRA)}/>'
-          + stripe_path("M 55 45 Q 80 35 100 50", 11) + stripe_path("M 50 75 Q 75 65 95 82", 11)
+          + stripe_path("M 72 20 Q 80 38 74 56", 10) + stripe_path("M 102 16 Q 110 34 106 50", 10) + stripe_path("M 44 60 Q 58 70 56 88", 10)
           + f'<ellipse cx="112" cy="155" rx="46" ry="33" {style(RED, OUTLINE, 6)}/>'
           f'<ellipse cx="100" cy="150" rx="8" ry="10" fill="{OUTLINE}"/><ellipse cx="126" cy="150" rx="8" ry="10" fill="{OUTLINE}"/>'
           + shut_eye(85, 100) + shut_eye(128, 95) + cheek(70, 128) + cheek(145, 122))
