@@ -40,7 +40,8 @@ public class StoryZPlaythroughTests
         Assert.Equal(1, fx.Page);
         fx.Driver.Tap(tools + "Syringe");
         fx.Driver.Wait(2.2f);
-        Assert.True(Obj(fx, "/Page1/FX/Burst").ActiveInHierarchy, "the bag's burst is shown on success");
+        Assert.True(Obj(fx, "/Page1/FX/Win/Burst").ActiveInHierarchy, "the bag's burst is shown on success");
+        Assert.False(Obj(fx, "/Page1/BagSpot/Suitcase/Hint").ActiveInHierarchy, "the hand goes once all is touched");
         fx.WaitForPage(2);
 
         // 2: Zoe feels poorly; the arrow goes on.
@@ -112,6 +113,7 @@ public class StoryZPlaythroughTests
         fx.Driver.Tap("/Page9/Squirrel");
         fx.Driver.Wait(0.3f);
         Assert.True(Obj(fx, "/Page9/FX/Win").ActiveInHierarchy, "the celebration comes after the last friend");
+        Assert.False(Obj(fx, "/Page9/Hint").ActiveInHierarchy);
         fx.Driver.Tap("/Page9/FX/Win/NextArrow");
         fx.WaitForPage(10);
 

@@ -132,6 +132,10 @@ def props():
           f'<rect x="62" y="160" width="46" height="46" rx="8" {style(SKY)}/>'
           f'<rect x="200" y="160" width="40" height="40" rx="8" {style(SKY)}/>'
           f'<path d="M 130 100 Q 150 80 170 100 Q 150 125 130 100 Z" fill="{PINK}" stroke="{OUTLINE}" stroke-width="5"/>')
+    # The board the lost stripes wait on.
+    write("board", 300, 440,
+          f'<rect x="10" y="10" width="280" height="420" rx="40" {style("#fff3d6")}/>'
+          f'<rect x="34" y="34" width="232" height="372" rx="28" fill="none" stroke="{WOOD}" stroke-width="10" stroke-dasharray="24 16"/>')
     write("door", 60, 95,
           f'<rect x="4" y="4" width="52" height="86" rx="22" {style(WOOD)}/><circle cx="42" cy="50" r="6" fill="{OUTLINE}"/>')
     write("tree", 220, 300,
