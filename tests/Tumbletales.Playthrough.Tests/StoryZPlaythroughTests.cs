@@ -20,9 +20,9 @@ public class StoryZPlaythroughTests
         Assert.Equal(11, fx.PageCount);
 
         // 0: Zoe hops when touched; the big arrow turns the page.
-        fx.Driver.Tap("/Page0/Zebra");
+        fx.Driver.Tap("/Page0/Lead");
         fx.Driver.StepFrames(2);
-        Assert.Equal("Click", State(fx, "/Page0/Zebra"));
+        Assert.Equal("Click", State(fx, "/Page0/Lead"));
         fx.Driver.Tap("/Page0/NextArrow");
         fx.WaitForPage(1);
 
