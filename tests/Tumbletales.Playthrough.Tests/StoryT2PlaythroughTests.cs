@@ -89,7 +89,7 @@ public class StoryT2PlaythroughTests
         var brush = fx.Driver.Require("/Page7/Later/Brushing/Toothbrush");
         fx.Driver.Drag(new[]
         {
-            fx.Driver.WindowPointOf(brush), W(fx, -0.95, -0.85), W(fx, -0.32, -0.75), W(fx, 0.32, -0.75), W(fx, 0.95, -0.85),
+            fx.Driver.WindowPointOf(brush), W(fx, -1.08, -0.85), W(fx, -0.36, -0.8), W(fx, 0.36, -0.8), W(fx, 1.08, -0.85),
         }, 2f);
         Assert.False(Obj(fx, "/Page7/Later/Brushing/Teeth/Tooth4/Dirt").ActiveInHierarchy);
         Assert.True(Obj(fx, "/Page7/Later/Brushing/Shine/Burst").ActiveInHierarchy, "the clean teeth shine");
