@@ -112,9 +112,10 @@ def props():
           f'fill="#ffffff" stroke="{OUTLINE}" stroke-width="4" paint-order="stroke">z</text>')
     write("pillow", 300, 120, f'<rect x="8" y="10" width="284" height="100" rx="46" {style(MINT)}/>'
           f'<path d="M 60 60 Q 150 40 240 60" fill="none" stroke="#ffffff" stroke-width="8" stroke-linecap="round" opacity="0.7"/>')
-    write("balloon", 90, 160, f'<path d="M 45 108 Q 40 130 50 156" fill="none" stroke="{OUTLINE}" stroke-width="4"/>'
-          f'<ellipse cx="45" cy="56" rx="38" ry="48" {style(CORAL)}/><path d="M 38 104 L 52 104 L 45 112 Z" fill="{OUTLINE}"/>'
-          f'<ellipse cx="32" cy="40" rx="8" ry="13" fill="#ffffff" opacity="0.6"/>')
+    for name, colour in (("balloon", CORAL), ("balloon-purple", PURPLE)):
+        write(name, 90, 160, f'<path d="M 45 108 Q 40 130 50 156" fill="none" stroke="{OUTLINE}" stroke-width="4"/>'
+              f'<ellipse cx="45" cy="56" rx="38" ry="48" {style(colour)}/><path d="M 38 104 L 52 104 L 45 112 Z" fill="{OUTLINE}"/>'
+              f'<ellipse cx="32" cy="40" rx="8" ry="13" fill="#ffffff" opacity="0.6"/>')
 
 
 if __name__ == "__main__":
