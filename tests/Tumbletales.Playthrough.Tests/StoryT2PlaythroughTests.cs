@@ -21,9 +21,9 @@ public class StoryT2PlaythroughTests
         Assert.Equal(9, fx.PageCount);
 
         // 0: Tiger hops when touched; the big arrow turns the page.
-        fx.Driver.Tap("/Page0/Tiger");
+        fx.Driver.Tap("/Page0/Lead");
         fx.Driver.StepFrames(2);
-        Assert.Equal("Click", Obj(fx, "/Page0/Tiger").GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("Click", Obj(fx, "/Page0/Lead").GetComponent<Animator>()!.CurrentStateName);
         fx.Driver.Tap("/Page0/NextArrow");
         fx.WaitForPage(1);
 
