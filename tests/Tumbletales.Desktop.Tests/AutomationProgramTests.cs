@@ -33,6 +33,12 @@ public class AutomationProgramTests
     public void The_headless_program_answers_scene_objects_tap_drag_step_and_quit_and_survives_a_malformed_line()
     {
         using var game = StartGame("--headless --automation 127.0.0.1:0 --scene Playground", out int port);
+        try { Play(game, port); }
+        finally { if (!game.HasExited) game.Kill(entireProcessTree: true); } // a failed check must not leave the game running
+    }
+
+    private static void Play(Process game, int port)
+    {
         Assert.True(port > 0, "the program did not report its automation port; it said:\n" + GameErrors);
         using var client = new TcpClient("127.0.0.1", port);
         using var stream = client.GetStream();
@@ -72,7 +78,9 @@ public class AutomationProgramTests
         foreach (var a in new[] { "--headless", "--automation", "0.0.0.0:8765" }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var err = game.StandardError.ReadToEnd() + game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(20_000));
+        bool exited = game.WaitForExit(20_000);
+        if (!exited) game.Kill(entireProcessTree: true);
+        Assert.True(exited);
         Assert.NotEqual(0, game.ExitCode);
         Assert.Contains("loopback", err);
     }
