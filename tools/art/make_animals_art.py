@@ -1,0 +1,78 @@
+#!/usr/bin/env python3
+"""Writes the animals story's art as SVG files under content/sprites/animals/. Run from the repository root:
+    python3 tools/art/make_animals_art.py
+The monkey leads this story; the squirrel and Tolbi keep their own art."""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from palette import *  # noqa: E402,F401,F403
+
+ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "sprites", "animals")
+LEAF = "#4fae5a"
+LEAF_DARK = "#3d8f48"
+TRUNK = "#a8703f"
+BANANA = "#ffe066"
+GREY = "#c9c2d3"
+
+
+def write(name, width, height, body):
+    os.makedirs(ROOT, exist_ok=True)
+    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
+        f.write(svg(width, height, body))
+
+
+def palm(x, h):
+    leaves = "".join(
+        f'<path d="M {x} {600 - h} q {dx} {dy} {dx * 2} {dy * 0.2}" fill="none" stroke="{LEAF_DARK}" '
+        f'stroke-width="34" stroke-linecap="round"/>' for dx, dy in ((-70, -40), (70, -40), (-50, 30), (55, 30)))
+    return (f'<path d="M {x - 14} 600 Q {x - 30} {600 - h / 2} {x} {600 - h} L {x + 14} {600 - h} '
+            f'Q {x - 8} {600 - h / 2} {x + 14} 600 Z" {style(TRUNK)}/>' + leaves)
+
+
+def background(name, sky, ground, extra=""):
+    write(name, 1000, 600,
+          f'<rect width="1000" height="600" fill="{sky}"/>'
+          f'<circle cx="860" cy="90" r="55" fill="{SUN}"/>'
+          f'<ellipse cx="220" cy="110" rx="90" ry="30" fill="{CLOUD}"/>'
+          f'<path d="M 0 430 Q 250 380 500 420 T 1000 410 L 1000 600 L 0 600 Z" fill="{ground}"/>'
+          + extra)
+
+
+def main():
+    background("jungle", SKY, GRASS, palm(120, 330) + palm(880, 300) + palm(700, 220))
+    background("clearing", SKY_TOP, GRASS_DARK, palm(90, 260) + palm(930, 340))
+    background("river", SKY, GRASS,
+               f'<path d="M 0 500 Q 300 460 500 510 T 1000 490 L 1000 600 L 0 600 Z" fill="{WATER}"/>'
+               + palm(150, 280))
+    # The hub's badges: grey while a sub-story waits, golden with a star once it is done.
+    write("icon-off", 160, 160,
+          f'<circle cx="80" cy="80" r="68" {style(GREY)}/>'
+          f'<circle cx="80" cy="80" r="40" fill="#ffffff" opacity="0.6"/>')
+    write("icon-on", 160, 160,
+          f'<circle cx="80" cy="80" r="68" {style(STAR)}/>'
+          f'<path d="M 80 30 L 93 64 L 130 66 L 101 88 L 111 124 L 80 103 L 49 124 L 59 88 L 30 66 L 67 64 Z" '
+          f'{style("#ffffff", OUTLINE, 6)}/>')
+    # One picture per sub-story, shown on its hub button.
+    write("banana", 160, 160,
+          f'<path d="M 30 40 Q 40 130 130 120 Q 70 100 55 35 Z" {style(BANANA)}/>')
+    write("paint", 160, 160,
+          f'<ellipse cx="80" cy="85" rx="65" ry="50" {style(WOOD)}/>'
+          + "".join(f'<circle cx="{x}" cy="{y}" r="12" fill="{c}"/>' for x, y, c in
+                    ((50, 70, CORAL), (80, 60, SUN), (110, 72, PURPLE), (62, 105, WATER))))
+    write("leaf", 160, 160,
+          f'<path d="M 20 140 Q 20 30 140 20 Q 130 130 20 140 Z" {style(LEAF)}/>'
+          f'<path d="M 25 135 L 120 40" stroke="{LEAF_DARK}" stroke-width="8"/>')
+    write("drum", 160, 160,
+          f'<rect x="30" y="50" width="100" height="80" rx="12" {style(CORAL)}/>'
+          f'<ellipse cx="80" cy="50" rx="50" ry="16" {style("#fff3d6")}/>')
+    write("ball", 160, 160,
+          f'<circle cx="80" cy="80" r="60" {style(MINT)}/>'
+          f'<path d="M 20 80 Q 80 40 140 80" fill="none" stroke="#ffffff" stroke-width="12"/>')
+    write("wave", 160, 160,
+          f'<path d="M 10 100 Q 45 60 80 100 T 150 100 L 150 140 L 10 140 Z" {style(WATER)}/>')
+
+
+if __name__ == "__main__":
+    main()
+    print("art written to", os.path.normpath(ROOT))
