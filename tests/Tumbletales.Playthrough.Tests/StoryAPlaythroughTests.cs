@@ -32,6 +32,27 @@ public class StoryAPlaythroughTests
         }
     }
 
+    // Page 8: three spots cycle through three colours on each touch; all back on yellow go back to the hub.
+    private static void PaintTheSpots(GameFixture fx)
+    {
+        fx.Driver.Wait(0.2f);
+        var yellow = Obj(fx, "/Page8/Spots/Spot1/Paint").GetComponent<SpriteRenderer>()!;
+        fx.Driver.Tap("/Page8/Spots/Spot1");
+        var shown = yellow.Color;
+        fx.Driver.Tap("/Page8/Spots/Spot2");
+        Assert.NotEqual(shown, Obj(fx, "/Page8/Spots/Spot2/Paint").GetComponent<SpriteRenderer>()!.Color);
+        fx.Driver.Tap("/Page8/Spots/Spot2");
+        Assert.Equal(shown, Obj(fx, "/Page8/Spots/Spot2/Paint").GetComponent<SpriteRenderer>()!.Color);
+        fx.Driver.Wait(0.5f);
+        Assert.Equal(8, fx.Page);
+        Assert.False(Shown(fx, "/Page8/FX/Win"));
+        fx.Driver.Tap("/Page8/Spots/Spot3");
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page8/FX/Win/Burst"), "page 8 bursts on success");
+        Assert.False(Shown(fx, "/Page8/Hint"));
+        fx.WaitForPage(5);
+    }
+
     [Fact]
     public void The_story_plays_through_the_hub_and_its_six_games_to_the_end_and_its_menu_button_leads_back_to_the_menu()
     {
@@ -46,14 +67,13 @@ public class StoryAPlaythroughTests
         fx.Driver.Tap("/Page0/NextArrow");
         fx.WaitForPage(1);
 
-        // 1-4: the friends gather, one touch a page.
+        // 1-3: the friends gather, one touch a page; 4 moves on to the hub the moment it is shown.
         TouchAndWait(fx, 1, "Monkey", 2);
         TouchAndWait(fx, 2, "Squirrel", 3);
-        TouchAndWait(fx, 3, "Tolbi", 4);
-        TouchAndWait(fx, 4, "Monkey", 5);
+        TouchAndWait(fx, 3, "Tolbi", 5);
 
         // 5: the hub; each game, finished, goes back to the hub, whose button then shows the finished icon.
-        string[] friends = { "Monkey", "Squirrel", "Tolbi", "Monkey", "Squirrel", "Tolbi" };
+        string[] friends = { "Monkey", "Tolbi", "", "Monkey", "Squirrel", "Tolbi" };
         var done = new bool[6];
         int[] order = { 2, 0, 5, 1, 4, 3 };
         foreach (int i in order)
@@ -62,7 +82,8 @@ public class StoryAPlaythroughTests
             AssertIcons(fx, done);
             fx.Driver.Tap($"/Page5/Buttons/Button{i + 1}");
             fx.WaitForPage(6 + i);
-            TouchAndWait(fx, 6 + i, friends[i], 5);
+            if (i == 2) PaintTheSpots(fx);
+            else TouchAndWait(fx, 6 + i, friends[i], 5);
             done[i] = true;
         }
 
@@ -72,8 +93,29 @@ public class StoryAPlaythroughTests
         Assert.True(Shown(fx, "/Celebration/Win/Burst"), "the hub celebrates once all six games are done");
         fx.WaitForPage(12, 5);
 
-        TouchAndWait(fx, 12, "Monkey", 13);
-        TouchAndWait(fx, 13, "Squirrel", 14);
+        // 12: the banana and the leaf dragged onto the monkey show in his hands, and the second one wins.
+        fx.Driver.Wait(0.2f);
+        var monkey = Obj(fx, "/Page12/Monkey");
+        fx.Driver.DragTo(fx.Driver.Require("/Page12/Banana"), monkey, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page12/Monkey/Held/Banana"));
+        Assert.False(Shown(fx, "/Page12/FX/Win"));
+        fx.Driver.DragTo(fx.Driver.Require("/Page12/Leaf"), monkey, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page12/Monkey/Held/Leaf"));
+        Assert.True(Shown(fx, "/Page12/FX/Win/Burst"), "page 12 bursts on success");
+        fx.WaitForPage(13);
+
+        // 13: the squirrel runs after the monkey, faster and faster, and the page moves on by itself.
+        float from = Obj(fx, "/Page13/Squirrel").Transform.Position.X;
+        fx.Driver.Wait(2);
+        Assert.True(Obj(fx, "/Page13/Squirrel").Transform.Position.X > from + 1, "the squirrel runs");
+        fx.WaitForPage(14, 3);
+
+        // 14: the clouds drift; Tolbi touched ends the page.
+        float clouds = Obj(fx, "/Page14/Clouds").Transform.Position.X;
+        fx.Driver.Wait(0.5f);
+        Assert.True(Obj(fx, "/Page14/Clouds").Transform.Position.X > clouds);
         TouchAndWait(fx, 14, "Tolbi", 15);
 
         // 15: the celebration is the last page; its menu button leads back to the menu.

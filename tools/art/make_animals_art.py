@@ -71,6 +71,15 @@ def main():
           f'<path d="M 20 80 Q 80 40 140 80" fill="none" stroke="#ffffff" stroke-width="12"/>')
     write("wave", 160, 160,
           f'<path d="M 10 100 Q 45 60 80 100 T 150 100 L 150 140 L 10 140 Z" {style(WATER)}/>')
+    # A colour spot on the squirrel's page: drawn white, so the game tints it with each colour in turn.
+    write("spot", 120, 120,
+          "".join(f'<circle cx="{60 + 30 * dx}" cy="{60 + 30 * dy}" r="24" {style("#ffffff")}/>'
+                  for dx, dy in ((0, -1), (1, 0), (0, 1), (-1, 0)))
+          + f'<circle cx="60" cy="60" r="20" fill="#ffffff"/>')
+    # Clouds that drift across the sky on a closing page.
+    write("clouds", 1600, 200,
+          "".join(f'<ellipse cx="{x}" cy="{y}" rx="110" ry="38" fill="{CLOUD}"/>'
+                  for x, y in ((150, 80), (520, 120), (900, 70), (1300, 110))))
 
 
 if __name__ == "__main__":
