@@ -32,6 +32,18 @@ public class StoryAPlaythroughTests
         }
     }
 
+    // Pages 7 and 9: a friend carried onto its place wins there and goes back to the hub.
+    private static void CarryOnto(GameFixture fx, int page, string who, string place)
+    {
+        fx.Driver.Wait(0.2f);
+        Assert.True(Shown(fx, $"/Page{page}/Hint/Hand"));
+        fx.Driver.DragTo(fx.Driver.Require($"/Page{page}/{who}"), Obj(fx, $"/Page{page}/{place}"), 0.8f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, $"/Page{page}/FX/Win/Burst"), $"page {page} bursts on success");
+        Assert.False(Shown(fx, $"/Page{page}/Hint"));
+        fx.WaitForPage(5);
+    }
+
     // Page 8: three spots cycle through three colours on each touch; all back on yellow go back to the hub.
     private static void PaintTheSpots(GameFixture fx)
     {
@@ -67,10 +79,24 @@ public class StoryAPlaythroughTests
         fx.Driver.Tap("/Page0/NextArrow");
         fx.WaitForPage(1);
 
-        // 1-3: the friends gather, one touch a page; 4 moves on to the hub the moment it is shown.
+        // 1-2: the friends gather, one touch a page.
         TouchAndWait(fx, 1, "Monkey", 2);
         TouchAndWait(fx, 2, "Squirrel", 3);
-        TouchAndWait(fx, 3, "Tolbi", 5);
+
+        // 3: the banana and the leaf carried into the basket show inside it; both bring the win. Page 4 then
+        // moves on to the hub the moment it is shown.
+        fx.Driver.Wait(0.2f);
+        var basket = Obj(fx, "/Page3/Basket");
+        fx.Driver.DragTo(fx.Driver.Require("/Page3/Banana"), basket, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page3/Basket/Inside/Banana"));
+        Assert.False(Shown(fx, "/Page3/Banana"));
+        Assert.False(Shown(fx, "/Page3/FX/Win"));
+        fx.Driver.DragTo(fx.Driver.Require("/Page3/Leaf"), basket, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page3/FX/Win/Burst"), "page 3 bursts on success");
+        Assert.False(Shown(fx, "/Page3/Hint"));
+        fx.WaitForPage(5);
 
         // 5: the hub; each game, finished, goes back to the hub, whose button then shows the finished icon.
         string[] friends = { "Monkey", "Tolbi", "", "Monkey", "Squirrel", "Tolbi" };
@@ -83,6 +109,8 @@ public class StoryAPlaythroughTests
             fx.Driver.Tap($"/Page5/Buttons/Button{i + 1}");
             fx.WaitForPage(6 + i);
             if (i == 2) PaintTheSpots(fx);
+            else if (i == 1) CarryOnto(fx, 7, "Tolbi", "Nest");
+            else if (i == 3) CarryOnto(fx, 9, "Monkey", "Spots/OnHammock");
             else TouchAndWait(fx, 6 + i, friends[i], 5);
             done[i] = true;
         }

@@ -71,6 +71,13 @@ def main():
           f'<path d="M 20 80 Q 80 40 140 80" fill="none" stroke="#ffffff" stroke-width="12"/>')
     write("wave", 160, 160,
           f'<path d="M 10 100 Q 45 60 80 100 T 150 100 L 150 140 L 10 140 Z" {style(WATER)}/>')
+    write("basket", 200, 140,
+          f'<path d="M 20 40 L 180 40 L 160 130 L 40 130 Z" {style(WOOD)}/>'
+          f'<path d="M 50 40 Q 100 -20 150 40" fill="none" stroke="{OUTLINE}" stroke-width="10"/>'
+          + "".join(f'<path d="M {x} 45 L {x + 8} 125" stroke="{MUD}" stroke-width="6"/>' for x in (60, 95, 130)))
+    write("hammock", 260, 120,
+          f'<path d="M 10 20 Q 130 140 250 20 Q 130 80 10 20 Z" {style(CORAL)}/>'
+          f'<path d="M 10 20 L 10 0 M 250 20 L 250 0" stroke="{OUTLINE}" stroke-width="8"/>')
     # A colour spot on the squirrel's page: drawn white, so the game tints it with each colour in turn.
     write("spot", 120, 120,
           "".join(f'<circle cx="{60 + 30 * dx}" cy="{60 + 30 * dy}" r="24" {style("#ffffff")}/>'
