@@ -44,6 +44,43 @@ public class StoryAPlaythroughTests
         fx.WaitForPage(5);
     }
 
+    // Page 6: the monkey holds what is carried to him; the thing he held falls back in; the banana wins.
+    private static void GiveTheBanana(GameFixture fx)
+    {
+        fx.Driver.Wait(0.2f);
+        var monkey = Obj(fx, "/Page6/Monkey");
+        fx.Driver.DragTo(fx.Driver.Require("/Page6/Flower"), monkey, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page6/Monkey/Holds/Flower"));
+        Assert.False(Shown(fx, "/Page6/Monkey/Holds/Wish"));
+        fx.Driver.DragTo(fx.Driver.Require("/Page6/Star"), monkey, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page6/Monkey/Holds/Star"));
+        Assert.False(Shown(fx, "/Page6/Monkey/Holds/Flower"));
+        Assert.True(Shown(fx, "/Page6/Flower"), "the flower falls back in");
+        Assert.False(Shown(fx, "/Page6/FX/Win"));
+        fx.Driver.DragTo(fx.Driver.Require("/Page6/Banana"), monkey, 0.6f);
+        fx.Driver.StepFrames(2);
+        Assert.True(Shown(fx, "/Page6/Monkey/Holds/Banana"));
+        Assert.True(Shown(fx, "/Page6/FX/Win/Burst"), "page 6 bursts on success");
+        fx.WaitForPage(5);
+    }
+
+    // Page 11: one wave touched joins the other into the big wave, which wins.
+    private static void JoinTheWaves(GameFixture fx)
+    {
+        fx.Driver.Wait(0.2f);
+        Assert.True(Shown(fx, "/Page11/Hint/Hand"));
+        fx.Driver.Tap("/Page11/Waves/M2");
+        fx.Driver.StepFrames(2);
+        Assert.False(Shown(fx, "/Page11/Waves/M1"));
+        Assert.False(Shown(fx, "/Page11/Waves/M2"));
+        Assert.True(Shown(fx, "/Page11/Waves/XL"));
+        Assert.True(Shown(fx, "/Page11/FX/Win/Burst"), "page 11 bursts on success");
+        Assert.False(Shown(fx, "/Page11/Hint"));
+        fx.WaitForPage(5);
+    }
+
     // Page 8: three spots cycle through three colours on each touch; all back on yellow go back to the hub.
     private static void PaintTheSpots(GameFixture fx)
     {
@@ -109,10 +146,14 @@ public class StoryAPlaythroughTests
             fx.Driver.Tap($"/Page5/Buttons/Button{i + 1}");
             fx.WaitForPage(6 + i);
             if (i == 2) PaintTheSpots(fx);
+            else if (i == 0) GiveTheBanana(fx);
+            else if (i == 5) JoinTheWaves(fx);
             else if (i == 1) CarryOnto(fx, 7, "Tolbi", "Nest");
             else if (i == 3) CarryOnto(fx, 9, "Monkey", "Spots/OnHammock");
             else TouchAndWait(fx, 6 + i, friends[i], 5);
             done[i] = true;
+            fx.Driver.StepFrames(2);
+            Assert.Equal("Win", Obj(fx, $"/Page5/Buttons/Button{i + 1}/On").GetComponent<Animator>()!.CurrentStateName);
         }
 
         // The hub after the sixth game: every icon is on, the celebration plays and the closing pages follow.
