@@ -120,10 +120,13 @@ public class StoryAPlaythroughTests
         TouchAndWait(fx, 1, "Monkey", 2);
         TouchAndWait(fx, 2, "Squirrel", 3);
 
-        // 3: the banana and the leaf carried into the basket show inside it; both bring the win. Page 4 then
+        Assert.True(Shown(fx, "/DecorVan") && !Shown(fx, "/DecorSubstories"));
+
+        // 3: Tolbi comes to the front; the banana and the leaf carried into the basket show inside it; both bring the win. Page 4 then
         // moves on to the hub the moment it is shown.
         fx.Driver.Wait(0.2f);
         var basket = Obj(fx, "/Page3/Basket");
+        Assert.Equal("foreground", Obj(fx, "/Page3/Tolbi/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
         fx.Driver.DragTo(fx.Driver.Require("/Page3/Banana"), basket, 0.6f);
         fx.Driver.StepFrames(2);
         Assert.True(Shown(fx, "/Page3/Basket/Inside/Banana"));
@@ -145,6 +148,16 @@ public class StoryAPlaythroughTests
             AssertIcons(fx, done);
             fx.Driver.Tap($"/Page5/Buttons/Button{i + 1}");
             fx.WaitForPage(6 + i);
+            Assert.True(Shown(fx, "/DecorSubstories") && !Shown(fx, "/DecorVan"), "the games have their own decor");
+            if (i == 4)
+            {
+                // 10: the ball touched makes the squirrel hop and brings her to the front.
+                fx.Driver.Wait(0.2f);
+                fx.Driver.Tap("/Page10/Prop");
+                fx.Driver.StepFrames(2);
+                Assert.Equal("Click", Obj(fx, "/Page10/Squirrel").GetComponent<Animator>()!.CurrentStateName);
+                Assert.Equal("foreground", Obj(fx, "/Page10/Squirrel/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
+            }
             if (i == 2) PaintTheSpots(fx);
             else if (i == 0) GiveTheBanana(fx);
             else if (i == 5) JoinTheWaves(fx);
