@@ -23,19 +23,21 @@ def write(name, width, height, body):
 
 
 def palm(x, h):
+    # x and h are given on a 1000 × 600 sketch and drawn on the 1280 × 720 backdrop.
+    x, h = x * 1.28, h * 1.2
     leaves = "".join(
-        f'<path d="M {x} {600 - h} q {dx} {dy} {dx * 2} {dy * 0.2}" fill="none" stroke="{LEAF_DARK}" '
+        f'<path d="M {x} {720 - h} q {dx} {dy} {dx * 2} {dy * 0.2}" fill="none" stroke="{LEAF_DARK}" '
         f'stroke-width="34" stroke-linecap="round"/>' for dx, dy in ((-70, -40), (70, -40), (-50, 30), (55, 30)))
-    return (f'<path d="M {x - 14} 600 Q {x - 30} {600 - h / 2} {x} {600 - h} L {x + 14} {600 - h} '
-            f'Q {x - 8} {600 - h / 2} {x + 14} 600 Z" {style(TRUNK)}/>' + leaves)
+    return (f'<path d="M {x - 14} 720 Q {x - 30} {720 - h / 2} {x} {720 - h} L {x + 14} {720 - h} '
+            f'Q {x - 8} {720 - h / 2} {x + 14} 720 Z" {style(TRUNK)}/>' + leaves)
 
 
 def background(name, sky, ground, extra=""):
-    write(name, 1000, 600,
-          f'<rect width="1000" height="600" fill="{sky}"/>'
-          f'<circle cx="860" cy="90" r="55" fill="{SUN}"/>'
-          f'<ellipse cx="220" cy="110" rx="90" ry="30" fill="{CLOUD}"/>'
-          f'<path d="M 0 430 Q 250 380 500 420 T 1000 410 L 1000 600 L 0 600 Z" fill="{ground}"/>'
+    write(name, 1280, 720,
+          f'<rect width="1280" height="720" fill="{sky}"/>'
+          f'<circle cx="1100" cy="110" r="66" fill="{SUN}"/>'
+          f'<ellipse cx="280" cy="130" rx="115" ry="36" fill="{CLOUD}"/>'
+          f'<path d="M 0 516 Q 320 456 640 504 T 1280 492 L 1280 720 L 0 720 Z" fill="{ground}"/>'
           + extra)
 
 
@@ -43,7 +45,7 @@ def main():
     background("jungle", SKY, GRASS, palm(120, 330) + palm(880, 300) + palm(700, 220))
     background("clearing", SKY_TOP, GRASS_DARK, palm(90, 260) + palm(930, 340))
     background("river", SKY, GRASS,
-               f'<path d="M 0 500 Q 300 460 500 510 T 1000 490 L 1000 600 L 0 600 Z" fill="{WATER}"/>'
+               f'<path d="M 0 600 Q 384 552 640 612 T 1280 588 L 1280 720 L 0 720 Z" fill="{WATER}"/>'
                + palm(150, 280))
     # The hub's badges: grey while a sub-story waits, golden with a star once it is done.
     write("icon-off", 160, 160,
