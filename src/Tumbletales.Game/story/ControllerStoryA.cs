@@ -81,7 +81,12 @@ public class ControllerStoryA : ControllerStory, IControllerStory
             return;
         }
         Destroy(sequences[no]);
+        // The copy is made hidden: a template authored active would otherwise run its page scripts on the
+        // spot, and a page that moves on when shown would rebuild itself without end.
+        bool authoredActive = template.ActiveSelf;
+        template.SetActive(false);
         var fresh = Instantiate(template);
+        template.SetActive(authoredActive);
         sequences[no] = fresh;
         fresh.SetActive(false);
     }
