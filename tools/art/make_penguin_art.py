@@ -1,0 +1,96 @@
+#!/usr/bin/env python3
+"""Writes the penguin story's art as SVG files under content/sprites/penguin/. Run from the repository root:
+    python3 tools/art/make_penguin_art.py
+Pablo the penguin, his little friends, the pig, the snow and the icy props, in the shared picture-book style."""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from palette import *  # noqa: E402,F401,F403
+
+ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "sprites", "penguin")
+ICE = "#e8f6ff"
+ICE_DARK = "#b7dcf2"
+SNOW = "#ffffff"
+PIG = "#ffb3c6"
+PIG_DARK = "#f28fab"
+BUCKET = "#ff5d73"
+
+
+def write(name, width, height, body):
+    os.makedirs(ROOT, exist_ok=True)
+    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
+        f.write(svg(width, height, body))
+
+
+def eye(cx, cy, r=11):
+    return (f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{OUTLINE}"/>'
+            f'<circle cx="{cx + r * 0.35:.1f}" cy="{cy - r * 0.35:.1f}" r="{r * 0.38:.1f}" fill="#ffffff"/>')
+
+
+def cheek(cx, cy, r=11):
+    return f'<ellipse cx="{cx}" cy="{cy}" rx="{r}" ry="{r * 0.7:.1f}" fill="{PINK}" opacity="0.85"/>'
+
+
+def penguin(name, scarf):
+    # A whole standing penguin, 200 x 260 units, feet at the bottom.
+    write(name, 200, 260,
+          f'<ellipse cx="70" cy="245" rx="30" ry="12" {style(ORANGE)}/>'
+          f'<ellipse cx="130" cy="245" rx="30" ry="12" {style(ORANGE)}/>'
+          f'<path d="M 30 150 Q 5 190 25 210 Q 40 190 45 170 Z" {style(PENGUIN)}/>'
+          f'<path d="M 170 150 Q 195 190 175 210 Q 160 190 155 170 Z" {style(PENGUIN)}/>'
+          f'<path d="M 100 12 Q 170 12 172 120 Q 178 240 100 240 Q 22 240 28 120 Q 30 12 100 12 Z" {style(PENGUIN)}/>'
+          f'<path d="M 100 70 Q 150 70 150 150 Q 150 226 100 226 Q 50 226 50 150 Q 50 70 100 70 Z" fill="#ffffff"/>'
+          + eye(80, 70) + eye(120, 70) + cheek(62, 96) + cheek(138, 96) +
+          f'<path d="M 86 88 L 114 88 L 100 108 Z" {style(ORANGE, width=5)}/>'
+          f'<path d="M 40 122 Q 100 140 160 122 L 160 138 Q 100 156 40 138 Z" {style(scarf, width=5)}/>')
+
+
+def art():
+    penguin("pablo", CORAL)
+    penguin("chick", MINT)
+    write("ice", 1600, 1000,
+          f'<rect width="1600" height="1000" fill="{SKY}"/>'
+          f'<rect width="1600" height="300" fill="{SKY_TOP}"/>'
+          f'<circle cx="1350" cy="160" r="80" fill="{SUN}"/>'
+          f'<path d="M 0 560 L 300 380 L 520 520 L 800 330 L 1100 520 L 1350 400 L 1600 540 L 1600 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
+          f'<path d="M 0 640 Q 400 580 800 640 Q 1200 700 1600 620 L 1600 1000 L 0 1000 Z" fill="{ICE}"/>'
+          f'<path d="M 0 820 Q 400 780 800 830 Q 1200 870 1600 800 L 1600 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
+    write("snow", 240, 160,
+          f'<path d="M 10 150 Q 10 40 90 40 Q 110 10 150 30 Q 230 30 230 150 Z" {style(SNOW)}/>'
+          f'<circle cx="80" cy="90" r="10" fill="{ICE_DARK}"/><circle cx="160" cy="70" r="8" fill="{ICE_DARK}"/>')
+    write("spot", 200, 80, f'<ellipse cx="100" cy="40" rx="90" ry="30" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="18 14"/>')
+    write("bucket", 200, 200,
+          f'<path d="M 30 60 L 170 60 L 150 190 L 50 190 Z" {style(BUCKET)}/>'
+          f'<ellipse cx="100" cy="60" rx="70" ry="18" {style(WATER)}/>'
+          f'<path d="M 35 62 Q 100 -30 165 62" fill="none" stroke="{OUTLINE}" stroke-width="8"/>')
+    write("fish", 180, 100,
+          f'<path d="M 20 50 Q 70 0 130 50 Q 70 100 20 50 Z" {style(WATER_DEEP)}/>'
+          f'<path d="M 125 50 L 170 15 L 170 85 Z" {style(WATER_DEEP)}/>' + eye(50, 45, 8))
+    write("pig", 240, 200,
+          f'<ellipse cx="70" cy="180" rx="22" ry="16" {style(PIG_DARK)}/><ellipse cx="170" cy="180" rx="22" ry="16" {style(PIG_DARK)}/>'
+          f'<path d="M 40 40 L 60 0 L 85 35 Z" {style(PIG)}/><path d="M 200 40 L 180 0 L 155 35 Z" {style(PIG)}/>'
+          f'<ellipse cx="120" cy="105" rx="105" ry="80" {style(PIG)}/>'
+          + eye(85, 80) + eye(155, 80) + cheek(60, 115) + cheek(180, 115) +
+          f'<ellipse cx="120" cy="120" rx="32" ry="22" {style(PIG_DARK, width=5)}/>'
+          f'<circle cx="108" cy="120" r="6" fill="{OUTLINE}"/><circle cx="132" cy="120" r="6" fill="{OUTLINE}"/>')
+    write("shovel", 120, 220,
+          f'<rect x="52" y="10" width="16" height="130" rx="6" {style(WOOD, width=5)}/>'
+          f'<path d="M 20 140 L 100 140 L 95 200 Q 60 220 25 200 Z" {style(PURPLE)}/>')
+    write("slide", 500, 300,
+          f'<path d="M 20 40 Q 250 40 300 180 Q 340 280 490 280 L 490 300 L 20 300 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="8"/>'
+          f'<path d="M 20 40 Q 250 40 300 180 Q 340 280 490 280" fill="none" stroke="#ffffff" stroke-width="14"/>')
+    write("hole", 260, 120, f'<ellipse cx="130" cy="60" rx="120" ry="50" {style(WATER_DEEP)}/>'
+          f'<ellipse cx="130" cy="55" rx="90" ry="30" fill="{WATER}"/>')
+    write("piece", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" {style(ICE)}/>'
+          f'<circle cx="70" cy="70" r="26" fill="{STAR}" stroke="{OUTLINE}" stroke-width="6"/>')
+    write("slot", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="16 12"/>')
+    write("igloo", 400, 260,
+          f'<path d="M 20 250 Q 20 20 200 20 Q 380 20 380 250 Z" {style(SNOW)}/>'
+          f'<path d="M 150 250 Q 150 160 200 160 Q 250 160 250 250 Z" {style(OUTLINE)}/>'
+          f'<path d="M 60 150 L 340 150 M 40 200 L 360 200 M 110 80 L 290 80" stroke="{ICE_DARK}" stroke-width="6"/>')
+
+
+if __name__ == "__main__":
+    art()
+    print("art written to", os.path.abspath(ROOT))

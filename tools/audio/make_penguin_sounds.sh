@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Makes the penguin story's spoken page prompts and its own noises as small WAV files (22.05 kHz mono)
+# under content/sounds/penguin/. Needs Debian's sox and espeak-ng; the game itself never needs them.
+#   bash tools/audio/make_penguin_sounds.sh
+set -euo pipefail
+root="$(cd "$(dirname "$0")/../.." && pwd)"
+out="$root/content/sounds/penguin"
+mkdir -p "$out"
+fmt=(-r 22050 -c 1 -b 16)
+
+tone() { sox -n "${fmt[@]}" "$1" synth "${@:2}"; }
+say() { espeak-ng -v en-us+f3 -s 140 -p 60 -w "$1.tmp.wav" "$2" && sox "$1.tmp.wav" "${fmt[@]}" "$1" && rm -f "$1.tmp.wav"; }
+
+say "$out/title.wav" "Pablo the penguin and his friends!"
+say "$out/page1.wav" "Bring each little penguin to its place in the snow."
+say "$out/page2.wav" "Look, a bucket! Touch it."
+say "$out/page3.wav" "Give a fish to the penguins, and one to the pig."
+say "$out/page4.wav" "Touch the penguins. Off we go!"
+say "$out/page5.wav" "Fit the ice pieces, then touch everyone to slide down."
+say "$out/page6.wav" "What a ride! Touch the arrow."
+say "$out/page7.wav" "The penguins are stuck in the snow. Dig them out with the shovel."
+say "$out/page8.wav" "Touch all the friends!"
+# The penguin's own noises: a honk for a touch and a splash.
+tone "$out/honk.wav" 0.35 square 420-380 square 630-570 fade q 0.02 0.35 0.12 lowpass 1800 vol 0.35
+tone "$out/splash.wav" 0.5 whitenoise fade q 0.005 0.5 0.4 lowpass 2500 vol 0.5
+echo "sounds written to $out"
