@@ -7,46 +7,15 @@ with pointer input only, and checks that each page hands over to the next.
                                                             # in a window, a screenshot of every page
 
 Build first (dotnet build); the script starts the built program."""
-import argparse
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from tumbletales_client import Game, GameError  # noqa: E402
+from tumbletales_client import play_story  # noqa: E402
 
 
-def main():
-    ap = argparse.ArgumentParser()
-    ap.add_argument("--window", action="store_true", help="play in a window (real time) instead of headless")
-    ap.add_argument("--shots", help="folder for screenshots of every page (needs --window)")
-    args = ap.parse_args()
-    game = Game.start([] if args.window else ["--headless"])
-    try:
-        play(game, args.shots if args.window else None)
-    finally:
-        game.quit()
-    print("StoryZ played from the first page to the last")
-
-
-def play(game, shots):
-    game.load("StoryZ")
-    game.step(2)
-    width, height = game.scene()["window"]
-    ppu = height / 10.0  # the camera shows 10 world units of height, centred on (0, 0)
-
-    def w(x, y):
-        return [width / 2 + x * ppu, height / 2 - y * ppu]
-
-    def shot(name):
-        if shots:
-            game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(shots, name + ".png")))
-
-    def page(n, settle=1.0):
-        s = game.wait_for(lambda s: s["page"] == n, seconds=15)
-        game.wait(settle)  # let the page's opening animations settle
-        shot(f"page{n}")
-        print(f"page {n} of {s['pages']}")
-
+def play(run):
+    game, w, page, shot, at = run.game, run.w, run.page, run.shot, run.at
     assert game.scene()["pages"] == 11, game.scene()
     page(0)
     game.tap_object("/Page0/NextArrow")
@@ -70,7 +39,7 @@ def play(game, shots):
     page(5)
     game.tap_object("/Page5/NextArrow")
     page(6)
-    game.drag([Game.centre(game.find("/Page6/Syringe")), w(3, 3)], 0.8)
+    game.drag([at("/Page6/Syringe"), w(3, 3)], 0.8)
     shot("page6-aim")
     game.drag_object_to("/Page6/Syringe", "/Page6/Leg", 0.6)
     page(7)
@@ -88,9 +57,6 @@ def play(game, shots):
     game.wait_for(lambda s: s["scene"] == "MainMenu", seconds=5)
 
 
+
 if __name__ == "__main__":
-    try:
-        main()
-    except GameError as e:
-        print(f"failed: {e}", file=sys.stderr)
-        sys.exit(1)
+    play_story("StoryZ", play)

@@ -123,3 +123,52 @@ class Game:
             self.sock.close()
             if self.process:
                 self.process.wait(timeout=30)
+
+
+class StoryRun:
+    """One story played page by page: window points of world positions, page waits and screenshots."""
+
+    def __init__(self, game, scene, shots=None):
+        self.game = game
+        self.shots = shots
+        game.load(scene)
+        game.step(2)
+        self.width, self.height = game.scene()["window"]
+        self.ppu = self.height / 10.0  # the camera shows 10 world units of height, centred on (0, 0)
+
+    def w(self, x, y):
+        """The window point of a world position."""
+        return [self.width / 2 + x * self.ppu, self.height / 2 - y * self.ppu]
+
+    def shot(self, name):
+        if self.shots:
+            self.game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(self.shots, name + ".png")))
+
+    def page(self, n, settle=1.0):
+        """Waits for page n, lets its opening animations settle, and takes its screenshot."""
+        s = self.game.wait_for(lambda s: s["page"] == n, seconds=15)
+        self.game.wait(settle)
+        self.shot(f"page{n}")
+        print(f"page {n} of {s['pages']}")
+
+    def at(self, name):
+        return Game.centre(self.game.find(name))
+
+
+def play_story(scene, play):
+    """The command line every story script shares: headless by default, or --window with --shots DIR."""
+    import argparse
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--window", action="store_true", help="play in a window (real time) instead of headless")
+    ap.add_argument("--shots", help="folder for a screenshot of every page (needs --window)")
+    args = ap.parse_args()
+    try:
+        game = Game.start([] if args.window else ["--headless"])
+        try:
+            play(StoryRun(game, scene, args.shots if args.window else None))
+        finally:
+            game.quit()
+    except GameError as e:
+        print(f"failed: {e}", file=sys.stderr)
+        sys.exit(1)
+    print(f"{scene} played from the first page to the last")
