@@ -119,7 +119,8 @@ internal sealed class EntryReader
         if (fields.TryGetValue(name, out var field))
         {
             if (_values.Parse(value, field.FieldType, $"{type.Name}.{name}") is { } v)
-                component.Fields.Add(new FieldSetting(name, field.SetValue, v));
+                component.Fields.Add(new FieldSetting(name, field.SetValue, v)
+                    { MustBeInactive = field.IsDefined(typeof(AuthoredInactiveAttribute), inherit: false) });
             return;
         }
         if (name == "enabled")

@@ -115,6 +115,7 @@ internal sealed class TreeBuilder
             foreach (var field in entry.Fields)
             {
                 var value = field.Value.Create(_context);
+                if (field.MustBeInactive) ReportActive(entry, field, value);
                 try { field.Set(component, value); }
                 catch (Exception e) when (e is ArgumentException or InvalidCastException or FieldAccessException or System.Reflection.TargetException)
                 {
@@ -125,5 +126,14 @@ internal sealed class TreeBuilder
         _pending.Clear();
         _claimed.Clear();
         _context.RelativeBase = null;
+    }
+
+    private void ReportActive(ComponentEntry entry, FieldSetting field, object? value)
+    {
+        IEnumerable<object?> items = value is System.Collections.IEnumerable list ? list.Cast<object?>() : new[] { value };
+        foreach (var item in items)
+            if (item is SceneObject { ActiveSelf: true } page)
+                _context.Reading.Error(field.Value.Line, field.Value.Column,
+                    $"{entry.Type.Name}.{field.Name}: '{page.Path}' must be authored inactive (active: false)");
     }
 }
