@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Tumbletales.Engine;
 
 /// <summary>The requests of the automation protocol, carried out through the game driver.</summary>
-internal sealed class AutomationCommands
+public sealed class AutomationCommands
 {
     private readonly Func<string, string?>? _screenshot;
     private string _pendingReply = "";
