@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 using Tumbletales.Engine;
 using Tumbletales.Game.Story;
@@ -46,8 +47,24 @@ static void Page(StringBuilder output, Host host, string scene, string page)
               .Append(" | ").Append(o.Rect == null ? "-" : string.Join(',', o.Rect.Select(Num)))
               .Append(" | ").Append(o.Layer ?? "-").Append(' ').Append(o.Order)
               .Append(" | ").Append(o.Text ?? "-").Append('\n');
+        // Field values too: a refactoring that lost an override would keep the shape above.
+        foreach (var c in host.Find(o.Path)!.Components)
+            foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                if ((f.IsPublic && !f.IsInitOnly && !f.IsDefined(typeof(NotSceneFieldAttribute))) || f.IsDefined(typeof(SceneFieldAttribute)))
+                    output.Append("    ").Append(c.GetType().Name).Append('.').Append(f.Name).Append(" = ").Append(Value(f.GetValue(c))).Append('\n');
     }
 }
+
+static string Value(object? v) => v switch
+{
+    null => "~",
+    SceneObject o => o.Path,
+    Component c => c.GetType().Name + "@" + c.Object.Path,
+    string s => s,
+    float f => Num(f),
+    System.Collections.IEnumerable list => "[" + string.Join(", ", list.Cast<object?>().Select(Value)) + "]",
+    _ => v.GetType().IsValueType || v is AudioClip || v is Sprite ? Convert.ToString(v, CultureInfo.InvariantCulture) ?? "" : v.GetType().Name,
+};
 
 static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
