@@ -15,7 +15,7 @@ public sealed class Host
 
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Obj, float At)> _delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private float _fixedAccumulator;
 
     public Host(IPlatform? platform = null, IAudioOutput? audio = null, int? seed = null)
@@ -68,7 +68,7 @@ public sealed class Host
         if (dt < 0) dt = 0;
         Time.FrameCount++;
         Time.DeltaTime = dt;
-        float frameStart = Time.Now;
+        double frameStart = Time.Seconds;
 
         // Components shown since the last frame (a scene load, a late step) start before input reaches them.
         Lifecycle.RunPendingStarts();
@@ -78,7 +78,7 @@ public sealed class Host
         _fixedAccumulator += dt;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
-        float frameEnd = frameStart + dt;
+        double frameEnd = frameStart + dt;
         while (_fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
             _fixedAccumulator -= fixedDt;
@@ -89,7 +89,7 @@ public sealed class Host
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
 
-        Time.Now = frameEnd;
+        Time.Seconds = frameEnd;
         Time.DeltaTime = dt;
         Lifecycle.RunPendingStarts();
         Routines.RunDueCalls();
@@ -100,10 +100,10 @@ public sealed class Host
         EndOfFrame();
     }
 
-    private void FixedStep(float at)
+    private void FixedStep(double at)
     {
         Time.InFixedStep = true;
-        Time.Now = at;
+        Time.Seconds = at;
         Time.DeltaTime = Time.FixedDeltaTime;
         Physics.Step(Time.FixedDeltaTime);
         Lifecycle.RunPendingStarts();
@@ -133,7 +133,7 @@ public sealed class Host
     {
         for (int i = 0; i < _delayedDestroys.Count; i++)
         {
-            if (_delayedDestroys[i].At > Time.Now) continue;
+            if (_delayedDestroys[i].At > Time.Seconds) continue;
             _destroyQueue.Add(_delayedDestroys[i].Obj);
             _delayedDestroys.RemoveAt(i--);
         }
@@ -178,7 +178,7 @@ public sealed class Host
     public void Destroy(SceneObject? obj, float delay = 0)
     {
         if (obj == null || obj.IsDestroyed) return;
-        if (delay > 0) { _delayedDestroys.Add((obj, Time.Now + delay)); return; }
+        if (delay > 0) { _delayedDestroys.Add((obj, Time.Seconds + delay)); return; }
         if (obj.DestroyQueued) return;
         obj.DestroyQueued = true;
         _destroyQueue.Add(obj);
