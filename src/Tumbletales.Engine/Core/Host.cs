@@ -53,11 +53,50 @@ public sealed class Host
     public Camera? MainCamera => Camera.FindMain(this);
 
     /// <summary>Exceptions from behaviours end up here: logged with where they happened, and the game goes on.</summary>
-    public void Report(Exception e, Component c, string step)
+    public void Report(Exception e, Component c, string step) => Report(e, c.Object?.Path, c.GetType().Name, step);
+
+    /// <summary>
+    /// An event handler threw: it is reported under the component it belongs to (a lambda's too), so the log
+    /// names who failed rather than the gesture or system that raised the event. A handler that belongs to
+    /// no component is reported under <paramref name="raiser"/>, or under its own class when nothing raised it.
+    /// </summary>
+    internal void ReportHandler(Exception e, Delegate handler, Component? raiser)
+    {
+        var owner = HandlerOwner(handler.Target) ?? raiser;
+        var className = owner?.GetType().Name ?? DeclaringClass(handler.Method);
+        Report(e, owner?.Object?.Path, className, SourceName(handler.Method.Name));
+    }
+
+    private static string DeclaringClass(System.Reflection.MethodInfo method)
+    {
+        var t = method.DeclaringType;
+        while (t is { DeclaringType: not null } && t.Name.StartsWith('<')) t = t.DeclaringType;
+        return t?.Name ?? "?";
+    }
+
+    private void Report(Exception e, string? where, string className, string step)
     {
         var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-        Log.Error($"{c.Object?.Path} ({c.GetType().Name}.{step}): {inner.GetType().Name}: {inner.Message}");
+        Log.Error($"{where} ({className}.{step}): {inner.GetType().Name}: {inner.Message}");
         ExceptionCount++;
+    }
+
+    /// <summary>The component behind a handler: its target, or the component a lambda's closure captured.</summary>
+    private static Component? HandlerOwner(object? target)
+    {
+        if (target is Component c) return c;
+        // A closure over locals keeps the component it was made in as its "<>4__this" field.
+        return target?.GetType().GetField("<>4__this")?.GetValue(target) as Component;
+    }
+
+    /// <summary>
+    /// The name written in the source: "OnEnable" for a lambda inside OnEnable ("&lt;OnEnable&gt;b__0"), "Walk" for
+    /// the routine Walk ("&lt;Walk&gt;d__3").
+    /// </summary>
+    internal static string SourceName(string name)
+    {
+        int close = name.IndexOf('>');
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     public int ExceptionCount { get; private set; }

@@ -131,7 +131,7 @@ public sealed class RoutineRunner
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
-            _host.Report(e, r.Owner, "routine");
+            _host.Report(e, r.Owner, "routine " + Host.SourceName(r.Body.GetType().Name));
             more = false;
         }
         if (!more || r.IsDone) { r.IsDone = true; return; }

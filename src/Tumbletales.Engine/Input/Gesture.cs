@@ -68,13 +68,13 @@ public abstract class Gesture : Component
     private void Call(EventHandler d)
     {
         try { d(this, EventArgs.Empty); }
-        catch (Exception e) { Object.Host?.Report(e, this, d.Method.Name); }
+        catch (Exception e) { Object.Host?.ReportHandler(e, d, this); }
     }
 
     private void Call<T>(EventHandler<T> d, T args)
     {
         try { d(this, args); }
-        catch (Exception e) { Object.Host?.Report(e, this, d.Method.Name); }
+        catch (Exception e) { Object.Host?.ReportHandler(e, d, this); }
     }
 
     public override void OnDisable()

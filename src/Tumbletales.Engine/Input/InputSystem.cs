@@ -298,10 +298,6 @@ public sealed class InputSystem
     private void CallTouches(EventHandler<TouchesEventArgs> d, TouchesEventArgs args)
     {
         try { d(this, args); }
-        catch (Exception e)
-        {
-            if (d.Target is Component c) _host.Report(e, c, d.Method.Name);
-            else _host.Log.Error($"touches-began handler {d.Method.Name}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { _host.ReportHandler(e, d, null); }
     }
 }
