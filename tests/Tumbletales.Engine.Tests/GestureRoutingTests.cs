@@ -169,4 +169,43 @@ public class GestureRoutingTests
         Assert.Equal(4, t.Host.ExceptionCount); // three state changes and one pan
         Assert.Contains(t.Host.Log.Recent, l => l.Contains("/Box (PanGesture") && l.Contains("boom"));
     }
+
+    /// <summary>Listens to another object's press gesture, with a method and with lambdas.</summary>
+    private sealed class Listener : Component
+    {
+        public PressGesture? press;
+        public int Heard;
+
+        public override void OnEnable()
+        {
+            press!.Pressed += OnPressed;
+            press.Pressed += (_, _) => Fail(Heard++);
+            int local = 1;
+            press.Pressed += (_, _) => Fail(local++);
+        }
+
+        private void OnPressed(object? sender, EventArgs e) => throw new InvalidOperationException("method");
+        private void Fail(int n) => throw new InvalidOperationException("lambda " + n);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_reported_under_its_own_component_and_class_not_under_the_gesture()
+    {
+        var t = new InputTestScene((_, s) =>
+        {
+            var box = s.Add(InputTestScene.Box("Box"));
+            var listener = s.Add(new SceneObject("Ear")).AddComponent<Listener>();
+            listener.press = box.AddComponent<PressGesture>();
+        });
+
+        t.Tap(0, 0, 0);
+
+        var errors = t.Host.Log.Recent.Where(l => l.StartsWith("error:")).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, l => Assert.StartsWith("error: /Ear (Listener.", l));
+        Assert.Contains("(Listener.OnPressed)", errors[0]);
+        Assert.Contains("lambda 0", errors[1]);
+        Assert.Contains("lambda 1", errors[2]);
+        Assert.DoesNotContain(errors, l => l.Contains('<'));
+    }
 }

@@ -161,6 +161,39 @@ public class PhysicsTriggerTests
         Assert.Equal(2, target.Count("Enter"));
     }
 
+    [Theory]
+    [InlineData("deactivate object")]
+    [InlineData("deactivate parent")]
+    public void A_hidden_side_hears_no_exit_while_the_side_still_shown_gets_its_one(string how)
+    {
+        SceneObject page = null!, hero = null!;
+        ContactLog heroLog = null!, heroQuiet = null!, target = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            var pond = PhysicsTestKit.At("Pond", 0, 0, s);
+            pond.Box(2, 2, trigger: true);
+            target = pond.AddComponent<ContactLog>();
+            page = PhysicsTestKit.At("Page", 0, 0, s);
+            hero = PhysicsTestKit.At("Hero", 0, 0);
+            hero.Transform.SetParent(page.Transform, keepWorld: false);
+            hero.Body();
+            hero.Box(1, 1);
+            heroLog = hero.AddComponent<ContactLog>();
+            heroQuiet = hero.AddComponent<ContactLog>();
+            heroQuiet.Enabled = false;
+        });
+        host.StepFrames(3);
+        Assert.Equal(1, heroLog.Count("Enter"));
+
+        (how == "deactivate parent" ? page : hero).SetActive(false);
+        host.StepFrames(5);
+
+        Assert.Equal(0, heroLog.Count("Exit"));
+        Assert.Equal(0, heroQuiet.Count("Exit"));
+        Assert.Equal(1, target.Count("Exit"));
+        Assert.Equal(0, host.Physics.TriggerContactCount);
+    }
+
     [Fact]
     public void Reshowing_a_collider_within_one_frame_still_exits_and_enters_again()
     {
@@ -209,7 +242,7 @@ public class PhysicsTriggerTests
         Assert.Equal(new[] { "Enter" }, trapLog.Kinds);   // the throwing neighbour did not stop it
         Assert.True(trap.IsDestroyed);
         Assert.False(hero.ActiveSelf);
-        Assert.Equal(heroLog.Count("Enter"), heroLog.Count("Exit"));
+        Assert.Equal(0, heroLog.Count("Exit"));   // hidden now, it hears no exit
         Assert.Equal(bystander.Count("Enter"), bystander.Count("Exit"));
         Assert.Equal(0, host.Physics.TriggerContactCount);
     }

@@ -79,7 +79,7 @@ public sealed class AutomationCommands
     private string? Act(Action action)
     {
         action();
-        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Now));
+        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Seconds));
         return Driver.StepsHost ? _pendingReply : null;
     }
 
@@ -93,7 +93,7 @@ public sealed class AutomationCommands
             if (story != null) { w.WriteNumber("page", story.Page); w.WriteNumber("pages", story.PageCount); }
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
-            w.WriteNumber("time", Host.Time.Now);
+            w.WriteNumber("time", Host.Time.Seconds);
         });
     }
 

@@ -147,7 +147,7 @@ public sealed class InputSystem
         Pointer p;
         if (_pool.Count > 0) { p = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
         else p = new Pointer();
-        p.Reset(id, at, _host.Time.Now);
+        p.Reset(id, at, _host.Time.Seconds);
         _pointers.Add(p);
         _began.Add(p);
         Route(p);
@@ -172,7 +172,7 @@ public sealed class InputSystem
         var p = Find(id);
         if (p == null) return;
         Move(id, at);
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         if (p.Moved) FlushPointer(p, now);
         UiPointerRouter.Up(_host, p);
         var gestures = p.Gestures;
@@ -200,7 +200,7 @@ public sealed class InputSystem
         }
         p.UiTarget = UiPointerRouter.FindTarget(target);
 
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         var gestures = p.Gestures;
         for (int i = 0; i < gestures.Count; i++)
             if (gestures[i].IsActiveAndEnabled) gestures[i].PointerDown(p, now);
@@ -208,7 +208,7 @@ public sealed class InputSystem
     }
 
     /// <summary>Movement of one pointer reaches its gestures now (it is about to go up).</summary>
-    private void FlushPointer(Pointer p, float now)
+    private void FlushPointer(Pointer p, double now)
     {
         p.Moved = false;
         var gestures = p.Gestures;
@@ -238,7 +238,7 @@ public sealed class InputSystem
             }
             UiPointerRouter.Drag(_host, p);
         }
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         for (int i = 0; i < _moved.Count; i++)
         {
             var g = _moved[i];
@@ -277,7 +277,7 @@ public sealed class InputSystem
 
     private void TickGestures()
     {
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         for (int i = 0; i < _engaged.Count; i++)
         {
             var g = _engaged[i];
@@ -298,10 +298,6 @@ public sealed class InputSystem
     private void CallTouches(EventHandler<TouchesEventArgs> d, TouchesEventArgs args)
     {
         try { d(this, args); }
-        catch (Exception e)
-        {
-            if (d.Target is Component c) _host.Report(e, c, d.Method.Name);
-            else _host.Log.Error($"touches-began handler {d.Method.Name}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { _host.ReportHandler(e, d, null); }
     }
 }

@@ -8,7 +8,7 @@ namespace Tumbletales.Engine;
 /// same body. Candidates come from a grid (<see cref="BroadPhaseGrid"/>), then an exact shape test.
 /// A pair ends (exit) when the shapes part, when either side stops counting (trigger flag cleared on both,
 /// body gone), or when either collider is disabled, deactivated or destroyed; that exit is delivered in the
-/// next fixed step. A collider enabled again counts as new, so its contacts enter afresh.
+/// next fixed step, to the sides still active in the hierarchy. A collider enabled again counts as new, so its contacts enter afresh.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -130,10 +130,13 @@ internal sealed class TriggerContacts
         SendTo(e.B.Object, e.A, e.Kind);
     }
 
-    /// <summary>Every component of the object hears it, disabled ones too; each call is guarded on its own.</summary>
+    /// <summary>
+    /// Every component of the object hears it, disabled ones too; each call is guarded on its own. An object
+    /// no longer active in the hierarchy hears nothing: a hidden page must not react to the contacts it left.
+    /// </summary>
     private void SendTo(SceneObject obj, Collider other, Kind kind)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
