@@ -38,7 +38,7 @@ public static class WindowedRunner
         }, TaskScheduler.Default);
         var prefetch = prepared.ContinueWith(t =>
         {
-            if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Height, stopPrefetch.Token);
+            if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Width, o.Height, stopPrefetch.Token);
         }, TaskScheduler.Default);
         double runMs = sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
