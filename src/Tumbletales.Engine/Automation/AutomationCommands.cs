@@ -94,6 +94,9 @@ public sealed class AutomationCommands
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
             w.WriteNumber("time", Host.Time.Seconds);
+            w.WriteStartArray("opened");
+            foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
+            w.WriteEndArray();
         });
     }
 
