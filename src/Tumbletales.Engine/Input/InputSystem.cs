@@ -186,17 +186,20 @@ public sealed class InputSystem
     {
         var cam = FrameCamera;
         if (cam == null) return;
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
         var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
         var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         if (target == null) return;
         p.Target = target;
         p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
-        for (var t = target.Transform; t != null; t = t.Parent)
+        // The camera's touch layer feeds the gestures only; user-interface pointer handlers are not behind it.
+        if (CameraLayerOn(cam))
         {
-            var components = t.Object.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+            for (var t = target.Transform; t != null; t = t.Parent)
+            {
+                var components = t.Object.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+            }
         }
         p.UiTarget = UiPointerRouter.FindTarget(target);
 
@@ -206,6 +209,8 @@ public sealed class InputSystem
             if (gestures[i].IsActiveAndEnabled) gestures[i].PointerDown(p, now);
         UiPointerRouter.Down(_host, p);
     }
+
+    private static bool CameraLayerOn(Camera cam) => cam.Object.GetComponent<CameraTouchLayer>() is not { Enabled: false };
 
     /// <summary>Movement of one pointer reaches its gestures now (it is about to go up).</summary>
     private void FlushPointer(Pointer p, double now)
@@ -252,8 +257,7 @@ public sealed class InputSystem
     private void ApplyWheel(float notches)
     {
         var cam = FrameCamera;
-        if (cam == null || !float.IsFinite(notches)) return;
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
+        if (cam == null || !float.IsFinite(notches) || !CameraLayerOn(cam)) return;
         var world = cam.ScreenToWorldPoint(PointerPosition.ToVector3());
         var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         for (var t = target?.Transform; t != null; t = t.Parent)
