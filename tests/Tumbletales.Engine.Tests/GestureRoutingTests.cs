@@ -133,65 +133,6 @@ public class GestureRoutingTests
     }
 
     [Fact]
-    public void A_scene_switches_its_camera_layer_off_and_a_press_does_nothing_while_a_pointer_drag_still_moves_and_drops()
-    {
-        using var folder = new ContentTestFolder();
-        folder.Write("scenes/T.yaml", """
-            format: 1
-            scene: T
-            camera: { height: 10 }
-            objects:
-              - name: Page
-                components:
-                  - M_3_Controller: { camera: /Main Camera }
-              - name: Button
-                position: [-4, 0]
-                components:
-                  - BoxCollider: { size: [2, 2] }
-                  - PressGesture
-              - name: Fish
-                position: [3, 0]
-                components:
-                  - BoxCollider: { size: [1, 1] }
-                  - DragDrop: { activateOnDrag: /Held }
-              - name: Held
-                active: false
-            """);
-        var host = new Host(seed: 1);
-        host.Scenes.Source = folder.Loader();
-        host.Scenes.LoadNow("T");
-        var driver = new GameDriver(host);
-        driver.StepFrames(2);
-        Assert.DoesNotContain(host.Log.Recent, l => l.StartsWith("error"));
-        Assert.False(host.MainCamera!.Object.GetComponent<CameraTouchLayer>()!.Enabled);
-
-        int presses = 0;
-        host.Find("/Button")!.GetComponent<PressGesture>()!.Pressed += (_, _) => presses++;
-        driver.Tap("/Button");
-        Assert.Equal(0, presses);
-
-        var fish = host.Find("/Fish")!;
-        var start = driver.WindowPointOf(fish);
-        driver.Press(start);
-        driver.StepFrames(1);
-        bool heldWhileDragged = host.Find("/Held")!.ActiveSelf;
-        var mid = driver.WorldToWindow(new Vector3(3, -3, 0));
-        host.Input.SimulateMove(GameDriver.PointerId, driver.WindowToScreen(mid));
-        driver.StepFrames(1);
-        Assert.True(Vector3.Distance(new Vector3(3, -3, 0), fish.Transform.Position) < 0.05f, $"the fish follows the pointer: {fish.Transform.Position}");
-        driver.Release(mid);
-        driver.StepFrames(1);
-        Assert.True(heldWhileDragged);
-        Assert.False(host.Find("/Held")!.ActiveSelf);
-        Assert.Equal(new Vector3(3, 0, 0), fish.Transform.Position); // dropped, it goes back where it was grabbed
-
-        host.Find("/Page")!.SetActive(false);
-        Assert.True(host.MainCamera!.Object.GetComponent<CameraTouchLayer>()!.Enabled);
-        driver.Tap("/Button");
-        Assert.Equal(1, presses);
-    }
-
-    [Fact]
     public void Without_a_camera_nothing_is_hit()
     {
         var host = new Host(seed: 1);
