@@ -27,8 +27,8 @@ public static class WindowedRunner
         // silent sound output, handed over below) and read its pictures. The main thread takes the host over
         // only once they are done, so the host is never used by two threads at once.
         var fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(o.ContentDir)));
-        var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), new Log());
-        using var stopPrefetch = new CancellationTokenSource();
+        var log = new Log { Verbose = o.Verbose };
+        var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
         double preparedMs = 0, builtMs = 0;
         var prepared = Task.Run(() => { var p = GameSetup.Prepare(o, Console.Error); preparedMs = sinceStart.Elapsed.TotalMilliseconds; return p; });
         var built = prepared.ContinueWith(t =>
@@ -37,9 +37,13 @@ public static class WindowedRunner
             builtMs = sinceStart.Elapsed.TotalMilliseconds;
             return session;
         }, TaskScheduler.Default);
-        var prefetch = prepared.ContinueWith(t =>
+        var window = (o.Width, o.Height);
+        using var scenePictures = new ScenePictures(pictures,
+            scene => prepared.Result?.Loader.BuildRoots(scene, new List<ContentError>()), () => window, log);
+        // Only what the first frame shows is read before it; the hidden pages wait until it is on screen.
+        prepared.ContinueWith(t =>
         {
-            if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Width, o.Height, stopPrefetch.Token);
+            if (t.Result is { } c) scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Visible);
         }, TaskScheduler.Default);
         double runMs = sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -71,10 +75,17 @@ public static class WindowedRunner
             AudioHandover.To(session.Host, audio);
             session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {preparedMs:0} ms, first scene built at {builtMs:0} ms, taken over at {sinceStart.Elapsed.TotalMilliseconds:0} ms");
             if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
-            // The picture worker may go on reading hidden pages while the game runs; it stops at the end.
-            code = Loop(session, o, audio, pictures, fontData, sinceStart);
-            stopPrefetch.Cancel();
-            prefetch.Wait();
+            var host = session.Host;
+            scenePictures.SceneLoaded(host.Scenes.ActiveSceneName);
+            host.Scenes.SceneLoaded += scene => scenePictures.SceneLoaded(scene.Name);
+            host.Scenes.Upcoming += scene => scenePictures.Prefetch(scene, null, RasterPrefetch.Parts.All);
+            void FirstFrameShown()
+            {
+                window = (host.Screen.Width, host.Screen.Height);
+                if (prepared.Result is { } c && c.Scene == host.Scenes.ActiveSceneName)
+                    scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Hidden);
+            }
+            code = Loop(session, o, audio, pictures, scenePictures, FirstFrameShown, fontData, sinceStart);
         }
         finally
         {
@@ -85,11 +96,12 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, ScenePictures scenePictures, Action firstFrameShown, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
         host.Input.Source = new RaylibInputSource();
         using var textures = new TextureStore(pictures);
+        scenePictures.Attach(textures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
         using var renderer = new SceneRenderer(textures, fonts);
         var overlay = new DebugOverlay();
@@ -120,15 +132,18 @@ public static class WindowedRunner
 
             var view = SceneRenderer.ViewOf(host);
             bool last = frames is { } n && session.Frames >= n;
+            textures.Frame = session.Frames;
             Raylib.BeginDrawing();
             renderer.Draw(host, view);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
             if (requestedShot != null) { Screenshot.Save(requestedShot, Console.Error); requestedShot = null; }
             Raylib.EndDrawing();
+            scenePictures.AfterFrame();
 
             if (session.Frames == 1)
             {
+                if (!last) firstFrameShown();
                 host.Log.Info($"first frame: step {stepAt:0} → {drawAt:0} ms, drawn and presented by {sinceStart.Elapsed.TotalMilliseconds:0} ms");
                 if (reportFirst) Console.WriteLine("first frame presented");
                 host.Log.Info($"first frame after {sinceStart.Elapsed.TotalMilliseconds:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");

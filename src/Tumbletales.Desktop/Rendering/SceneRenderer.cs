@@ -87,13 +87,33 @@ public sealed class SceneRenderer : IDisposable
         t.GetDrawnPose(out float degrees, out var scale);
         float w = size.X * MathF.Abs(scale.X) * view.PixelsPerUnit, h = size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
         if (w < 0.5f || h < 0.5f || tint.A <= 0) return;
+        bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
+        if (swap == null && sprite!.Texture == null && sprite.Path is { } file && _textures.FlatColorOf(file) is { } flat)
+        {
+            DrawFlat(Colors.ToRaylib(tint * flat), t.Position, degrees, w, h, fx ? 1 - pivot.X : pivot.X, fy ? 1 - pivot.Y : pivot.Y, view);
+            return;
+        }
         RTexture? tex = swap != null ? _textures.ForTexture(swap)
             : sprite!.Texture != null ? _textures.ForTexture(sprite.Texture)
-            : sprite.Path != null ? _textures.ForFile(sprite.Path, w, h)
+            : sprite.Path != null ? ForFile(sprite.Path, w, h, view)
             : null;
         if (tex is not { } texture) return;
-        bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
         DrawQuad(texture, t.Position, degrees, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
+    }
+
+    /// <summary>A content picture's texture, rasterised no bigger than the page lets it be seen.</summary>
+    private RTexture? ForFile(string path, float w, float h, in WorldView view)
+    {
+        var (vw, vh) = SizeBuckets.Visible(w, h, view.Page.Width, view.Page.Height);
+        return _textures.ForFile(path, vw, vh);
+    }
+
+    /// <summary>A flat-filled picture is the rectangle it covers: no texture to make, hold or sample.</summary>
+    private static void DrawFlat(RColor color, Vector3 world, float degrees, float w, float h, float px, float py, in WorldView view)
+    {
+        if (color.A == 0) return;
+        var at = view.ToScreen(world);
+        Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), view.RollDegrees - degrees, color);
     }
 
     private static void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)
