@@ -5,6 +5,7 @@ using Tumbletales.Bench;
 // Prints a table of the game's costs and writes them as JSON. Usage (from the repository root):
 //   dotnet run -c Release --project bench/Tumbletales.Bench -- [--out bench/results.json] [--frames 2000] [--no-startup]
 if (args.Length > 0 && args[0] == "--memory-run") return MemoryRun.Child(args);
+if (args.Length > 2 && args[0] == "--window-run") return WindowRun.Child(args[1], args[2], announce: !args.Contains("--no-announce"));
 if (args.Length > 1 && args[0] == "--alloc-trace") return FrameBench.TraceAllocations(ContentFinder.Find(null), args[1]);
 
 var options = BenchOptions.Parse(args);

@@ -100,11 +100,8 @@ public static class WindowedRunner
     {
         var host = session.Host;
         host.Input.Source = new RaylibInputSource();
-        using var textures = new TextureStore(pictures);
-        scenePictures.Attach(textures);
-        using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
-        using var renderer = new SceneRenderer(textures, fonts);
-        var overlay = new DebugOverlay();
+        using var drawer = new FrameDrawer(pictures, scenePictures, session.Content.ContentRoot, host.Log, fontData);
+        var overlay = drawer.Overlay;
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
         int code = 0;
@@ -130,16 +127,11 @@ public static class WindowedRunner
             double drawAt = sinceStart.Elapsed.TotalMilliseconds;
             audio.Update();
 
-            var view = SceneRenderer.ViewOf(host);
             bool last = frames is { } n && session.Frames >= n;
-            textures.Frame = session.Frames;
-            Raylib.BeginDrawing();
-            renderer.Draw(host, view);
-            overlay.Draw(host, view, renderer.List, renderer.Texts);
+            drawer.Draw(host, session.Frames);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
             if (requestedShot != null) { Screenshot.Save(requestedShot, Console.Error); requestedShot = null; }
-            Raylib.EndDrawing();
-            scenePictures.AfterFrame();
+            drawer.Present();
 
             if (session.Frames == 1)
             {

@@ -11,7 +11,7 @@ namespace Tumbletales.Desktop.Rendering;
 public static class RasterPrefetch
 {
     /// <summary>Pixels held for hidden objects at most; what is visible at start is always read.</summary>
-    public const long HiddenBudgetBytes = 24L << 20;
+    public const long HiddenBudgetBytes = 12L << 20;
 
     [Flags]
     public enum Parts { Visible = 1, Hidden = 2, All = Visible | Hidden }

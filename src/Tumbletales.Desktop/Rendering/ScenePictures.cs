@@ -11,7 +11,7 @@ namespace Tumbletales.Desktop.Rendering;
 /// </summary>
 public sealed class ScenePictures : IDisposable
 {
-    public const long KeepForGoingBackBytes = 32L << 20;
+    public const long KeepForGoingBackBytes = 16L << 20;
     /// <summary>Frames a new scene draws before what it did not use is let go (its first page settles in).</summary>
     public const int SettleFrames = 3;
 
@@ -74,6 +74,9 @@ public sealed class ScenePictures : IDisposable
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
         _releaseAt = -1;
         long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackBytes);
+        // The pixel arrays of the scene before are garbage now: a background collection hands their memory back
+        // instead of letting it wait for the next full collection, which may be many scenes away.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
     }
 

@@ -25,6 +25,12 @@ public sealed class SceneRenderer : IDisposable
         _fonts = fonts;
     }
 
+    /// <summary>A picture drawn this frame: its texture's size (0 for a flat rectangle) and where it went.</summary>
+    public readonly record struct DrawnQuad(int TextureWidth, int TextureHeight, Rectangle Dest, Vector2 Origin, float Degrees);
+
+    /// <summary>When set, every picture drawn is added here (the benchmark replays them in a bare program).</summary>
+    public List<DrawnQuad>? Recording { get; set; }
+
     public DrawList List => _list;
     public Utf8Texts Texts => _texts;
     public FontStore Fonts => _fonts;
@@ -109,21 +115,29 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A flat-filled picture is the rectangle it covers: no texture to make, hold or sample.</summary>
-    private static void DrawFlat(RColor color, Vector3 world, float degrees, float w, float h, float px, float py, in WorldView view)
+    private void DrawFlat(RColor color, Vector3 world, float degrees, float w, float h, float px, float py, in WorldView view)
     {
         if (color.A == 0) return;
         var at = view.ToScreen(world);
-        Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), view.RollDegrees - degrees, color);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        var origin = new Vector2(px * w, (1 - py) * h);
+        Recording?.Add(new DrawnQuad(0, 0, dest, origin, view.RollDegrees - degrees));
+        Raylib.DrawRectanglePro(dest, origin, view.RollDegrees - degrees, color);
     }
 
-    private static void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)
+    private void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)
     {
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
         float px = flipX ? 1 - pivot.X : pivot.X, py = flipY ? 1 - pivot.Y : pivot.Y;
         var at = view.ToScreen(world);
         // The world turns counter-clockwise with y up; the window's y runs down, so the angle changes sign.
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), view.RollDegrees - degrees, tint);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        var origin = new Vector2(px * w, (1 - py) * h);
+        Recording?.Add(new DrawnQuad(tex.Width, tex.Height, dest, origin, view.RollDegrees - degrees));
+        Raylib.DrawTexturePro(tex, src, dest, origin, view.RollDegrees - degrees, tint);
     }
+
+    private const float MinSegmentPixels = 4;
 
     private static void DrawLine(LineRenderer l, in WorldView view)
     {
@@ -135,6 +149,9 @@ public sealed class SceneRenderer : IDisposable
         {
             float f = (float)i / (n - 1);
             var next = view.ToScreen(l.WorldPosition(i));
+            // A path sampled far finer than a pixel (a rope of 2,000 points) is drawn in chords of a few pixels:
+            // the same picture, without thousands of joints a frame.
+            if (i < n - 1 && Vector2.DistanceSquared(prev, next) < MinSegmentPixels * MinSegmentPixels) continue;
             float width = MathUtil.Lerp(l.startWidth, l.endWidth, f) * view.PixelsPerUnit;
             var color = Colors.ToRaylib(Engine.Color.Lerp(l.startColor, l.endColor, f) * m);
             Raylib.DrawLineEx(prev, next, width, color);

@@ -1,0 +1,50 @@
+using Raylib_cs;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// What the window draws each frame: the scene through its camera and the debug overlay, with the textures and
+/// fonts they use; a frame is drawn, may be saved, then presented.
+/// </summary>
+public sealed class FrameDrawer : IDisposable
+{
+    private readonly ScenePictures _scenePictures;
+    private readonly FontStore _fonts;
+
+    public FrameDrawer(PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Log log, Task<FontStore.FontData?>? fontData)
+    {
+        _scenePictures = scenePictures;
+        Textures = new TextureStore(pictures);
+        scenePictures.Attach(Textures);
+        _fonts = new FontStore(contentRoot, log, fontData);
+        Renderer = new SceneRenderer(Textures, _fonts);
+    }
+
+    public TextureStore Textures { get; }
+    public SceneRenderer Renderer { get; }
+    public DebugOverlay Overlay { get; } = new();
+
+    /// <summary>Draws frame number <paramref name="frame"/> of the host's scene; <see cref="Present"/> shows it.</summary>
+    public void Draw(Host host, long frame)
+    {
+        var view = SceneRenderer.ViewOf(host);
+        Textures.Frame = frame;
+        Raylib.BeginDrawing();
+        Renderer.Draw(host, view);
+        Overlay.Draw(host, view, Renderer.List, Renderer.Texts);
+    }
+
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        _scenePictures.AfterFrame();
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        _fonts.Dispose();
+        Textures.Dispose();
+    }
+}
