@@ -143,7 +143,7 @@ public class GestureRoutingTests
             objects:
               - name: Page
                 components:
-                  - M_3_Controller: { camera: /Main Camera }
+                  - M_3_Controller: { camera: /Main Camera, Tolbi: /Held, nextTolbi: /Held }
               - name: Button
                 position: [-4, 0]
                 components:

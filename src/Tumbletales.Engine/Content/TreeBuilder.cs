@@ -33,6 +33,7 @@ internal sealed class TreeBuilder
         }
         else obj = new SceneObject(entry.Name ?? "Object");
 
+        _context.ObjectPositions[obj] = (entry.Line, entry.Column);
         if (entry.Name != null) obj.Name = entry.Name;
         if (entry.Tag != null) obj.Tag = entry.Tag;
         if (entry.Active is { } active) obj.SetActiveRaw(active);
@@ -55,6 +56,7 @@ internal sealed class TreeBuilder
                 obj.AddComponent(component);
             }
             _pending.Add((component, cs, relativeBase));
+            _context.ComponentPositions[component] = (cs.Line, cs.Column);
         }
 
         foreach (var child in entry.Children)

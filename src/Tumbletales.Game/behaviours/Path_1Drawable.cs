@@ -9,7 +9,7 @@ namespace Tumbletales.Game.Behaviours;
 /// </summary>
 public class Path_1Drawable : Component
 {
-    public Path_1? path;
+    [Required] public Path_1? path;
     public float thickness = 0.1f;
     public SceneObject? anchor1;
     public SceneObject? objectToFollow;

@@ -12,8 +12,8 @@ public class TriggerCount : Component
     public string? tagToMatch;
     public SceneObject? hasDropAnim;
     public SceneObject[]? listOfWinner;
-    public SceneObject? objectCallAtEnd;
-    public string? functionAtEnd;
+    [Required] public SceneObject? objectCallAtEnd;
+    [Required] public string? functionAtEnd;
     public bool desactiveOnTouch = true;
     public int total = 1;
 

@@ -1,3 +1,4 @@
+using Tumbletales.Engine;
 using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Shell;
@@ -14,7 +15,7 @@ public class AdsLink : Touchable
     public const string ParentsUrlSetting = "parents-url";
 
     public string url = "";
-    public ParentalControl? parentalControl;
+    [Required] public ParentalControl? parentalControl;
     /// <summary>Key of the host setting that overrides <see cref="url"/>; empty = none.</summary>
     public string urlSetting = "";
 

@@ -18,7 +18,7 @@ public class StartStory : Component
     public StoryChoice story = StoryChoice.STORY_MANCHOT;
     public float delayToTransition = 1;
     public float delayToChangeScene = 2;
-    public SceneObject? preventClick;
+    [Required] public SceneObject? preventClick;
 
     /// <summary>A launch has happened; shared by all launchers and cleared when any is enabled.</summary>
     private static bool blocked;

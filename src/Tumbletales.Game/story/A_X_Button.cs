@@ -12,8 +12,8 @@ public class A_X_Button : Component
 
     /// <summary>The sub-story's page index plus one (7 to 12).</summary>
     public int noStory = 7;
-    public SceneObject? iconON;
-    public SceneObject? iconOFF;
+    [Required] public SceneObject? iconON;
+    [Required] public SceneObject? iconOFF;
 
     public override void OnEnable()
     {

@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Touch;
 /// <summary>When a drag of its object ends, moves <see cref="pTarget"/> there and shows it.</summary>
 public class MouseUp : Component
 {
-    public SceneObject? pTarget;
+    [Required] public SceneObject? pTarget;
 
     public override void OnEnable() => GetComponent<PanGesture>()!.PanCompleted += ReleaseMe;
 

@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Animals;
 public class A_7_ChangeTolbiAnimDrag : Component
 {
     /// <summary>The character whose state machine is switched (the scenes know the field by this name).</summary>
-    public new SceneObject? Object;
+    [Required(Has = typeof(Animator))] public new SceneObject? Object;
     public string? NomAnimOnDrag;
     public string? NomAnimEndDrag;
 

@@ -8,9 +8,9 @@ public class M_3_DragOnPig : Component
 {
     public const string FishTag = "Fish";
 
-    public SceneObject? cochon;
+    [Required] public SceneObject? cochon;
     public float delayToNextSeq;
-    public SceneObject? seq;
+    [Required(Has = typeof(M_3_Controller))] public SceneObject? seq;
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -13,7 +13,7 @@ public class M_5_Puzzle : Component
 {
     public const string PlacedLayer = "behind default";
 
-    public SceneObject? piece;
+    [Required] public SceneObject? piece;
     public static int wellPlaced;
     public static int nbPieces;
 

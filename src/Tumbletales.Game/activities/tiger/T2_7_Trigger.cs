@@ -8,8 +8,8 @@ public class T2_7_Trigger : Component
 {
     public const string DragTag = "Drag";
 
-    public SceneObject? bigTiger;
-    public SceneObject? littleTiger;
+    [Required] public SceneObject? bigTiger;
+    [Required] public SceneObject? littleTiger;
     public SceneObject? scriptBigTiger;
     public SceneObject[]? winner;
     public float delay;

@@ -9,9 +9,9 @@ public class T_7_Controller : Component
 {
     public const string ToothTag = "Tooth";
 
-    public SceneObject? FX_shiny;
+    [Required] public SceneObject? FX_shiny;
     public float delayToNextSeq = 1;
-    public SceneObject? toothbrush;
+    [Required] public SceneObject? toothbrush;
     [NotSceneField] public uint nbTeethBrushed;
     [NotSceneField] public uint nbTeethTotal;
 

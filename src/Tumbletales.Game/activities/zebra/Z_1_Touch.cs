@@ -11,7 +11,7 @@ public class Z_1_Touch : Touchable
     public static int nbOnScene;
 
     public float delayToNextSeq = 2;
-    public SceneObject? target;
+    [Required] public SceneObject? target;
     public string functionToCall = "Activate";
     [NotSceneField] public bool check;
 

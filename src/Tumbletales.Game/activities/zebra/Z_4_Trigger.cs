@@ -10,11 +10,11 @@ public class Z_4_Trigger : Component
     public const string DragTag = "Drag";
 
     public SceneObject[]? stripesMask;
-    public SceneObject? zebra;
+    [Required(Has = typeof(Animator))] public SceneObject? zebra;
     public SceneObject[]? winners;
     public float delayToNextSeq = 2;
     [NotSceneField] public uint nbStripesRemoved;
-    public SceneObject? Particules;
+    [Required] public SceneObject? Particules;
 
     public override void OnEnable() => nbStripesRemoved = 0;
 
