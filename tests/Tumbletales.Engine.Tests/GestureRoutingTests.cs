@@ -133,7 +133,7 @@ public class GestureRoutingTests
     }
 
     [Fact]
-    public void A_scene_switches_its_camera_layer_off_and_a_press_does_nothing_while_a_pointer_drag_still_moves_and_drops()
+    public void A_scene_switches_its_camera_layer_off_and_a_press_on_a_collider_does_nothing_while_a_pointer_drag_still_moves_and_drops()
     {
         using var folder = new ContentTestFolder();
         folder.Write("scenes/T.yaml", """
@@ -156,7 +156,14 @@ public class GestureRoutingTests
                   - DragDrop: { activateOnDrag: /Held }
               - name: Held
                 active: false
+              - name: Home
+                position: [-6, 4]
+                components:
+                  - BoxCollider: { size: [1, 1] }
+                  - SpriteRenderer: { sprite: sprites/dot.svg, sortingLayer: UI }
+                  - PressGesture
             """);
+        folder.Write("sprites/dot.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="40" fill="#ffd34d"/></svg>""");
         var host = new Host(seed: 1);
         host.Scenes.Source = folder.Loader();
         host.Scenes.LoadNow("T");
@@ -169,6 +176,10 @@ public class GestureRoutingTests
         host.Find("/Button")!.GetComponent<PressGesture>()!.Pressed += (_, _) => presses++;
         driver.Tap("/Button");
         Assert.Equal(0, presses);
+        int home = 0;
+        host.Find("/Home")!.GetComponent<PressGesture>()!.Pressed += (_, _) => home++;
+        driver.Tap("/Home");
+        Assert.Equal(1, home); // the screen's own buttons are not behind the camera's layer
 
         var fish = host.Find("/Fish")!;
         var start = driver.WindowPointOf(fish);
