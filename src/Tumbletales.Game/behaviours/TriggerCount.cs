@@ -12,7 +12,7 @@ public class TriggerCount : Component
     public string? tagToMatch;
     public SceneObject? hasDropAnim;
     public SceneObject[]? listOfWinner;
-    [Required] public SceneObject? objectCallAtEnd;
+    public SceneObject? objectCallAtEnd;
     [Required] public string? functionAtEnd;
     public bool desactiveOnTouch = true;
     public int total = 1;
