@@ -1,14 +1,13 @@
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
+using Tumbletales.Game;
 
 namespace Tumbletales.Desktop;
 
 /// <summary>Turns the options into a session: content folder, start scene, data folder, settings.</summary>
 public static class GameSetup
 {
-    public const string ParentsUrlSetting = "parents-url";
-    public const string PromoHostSetting = "promo-host";
     public static readonly string[] DefaultScenes = { "MainMenu", "Playground" };
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
@@ -67,8 +66,8 @@ public static class GameSetup
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }
         var platform = new DesktopPlatform(data, new BrowserLauncher(new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
-        if (o.PromoHost != null) host.Settings[PromoHostSetting] = o.PromoHost;
-        if (o.ParentsUrl != null) host.Settings[ParentsUrlSetting] = o.ParentsUrl;
+        if (o.PromoHost != null) host.Settings[SettingKeys.PromoHost] = o.PromoHost;
+        if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);
         return new GameSession(host, loader, platform);

@@ -5,14 +5,11 @@ using RColor = Raylib_cs.Color;
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
-/// The "hole-mask" material: a dark mask over the whole window with a round hole around the object's position.
-/// "_Ttime" sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open).
+/// The <see cref="Engine.Material.HoleMaskShader"/> material: a dark mask over the whole window with a round hole around the object's position.
+/// <see cref="Engine.Material.HoleTime"/> sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open).
 /// </summary>
 public sealed class HoleMask : IDisposable
 {
-    public const string ShaderName = "hole-mask";
-    public const string TimeProperty = "_Ttime";
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
