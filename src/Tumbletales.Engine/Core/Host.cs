@@ -37,6 +37,8 @@ public sealed class Host
     public ScreenInfo Screen { get; } = new();
     public IPlatform Platform { get; set; }
     public IAudioOutput Audio { get; set; }
+    /// <summary>The player's sound switch (the menu's button): the device plays nothing while it is set.</summary>
+    public bool SoundMuted { get; set; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
