@@ -68,7 +68,12 @@ public static class GameSetup
         host.SoundMuted = SoundPreference.LoadMuted(data);
         var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
-        if (o.PromoHost != null) host.Settings[PromoHostSetting] = o.PromoHost;
+        if (o.PromoHost != null)
+        {
+            host.Settings[PromoHostSetting] = o.PromoHost;
+            // Only a game with a promotion host talks to the network at all.
+            host.Network = new HttpNetwork();
+        }
         if (o.ParentsUrl != null) host.Settings[ParentsUrlSetting] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tumbletales.Desktop.Audio;
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Input;
 using Tumbletales.Desktop.Platform;

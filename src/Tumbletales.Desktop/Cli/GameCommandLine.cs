@@ -1,3 +1,4 @@
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Engine;
 using System.CommandLine;
 using System.CommandLine.Parsing;

@@ -33,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var cam = host.MainCamera;
         var center = cam == null ? Vector2.Zero : cam.Transform.Position.XY();
-        return new WorldView(center, cam?.WorldHeight ?? 10f, host.Screen.Width, host.Screen.Height);
+        return new WorldView(center, cam?.WorldHeight ?? 10f, host.Screen.Width, host.Screen.Height, cam?.Roll ?? 0);
     }
 
     public void Draw(Host host, in WorldView view)
@@ -102,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
         float px = flipX ? 1 - pivot.X : pivot.X, py = flipY ? 1 - pivot.Y : pivot.Y;
         var at = view.ToScreen(world);
         // The world turns counter-clockwise with y up; the window's y runs down, so the angle changes sign.
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), -degrees, tint);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), view.RollDegrees - degrees, tint);
     }
 
     private static void DrawLine(LineRenderer l, in WorldView view)
@@ -140,7 +140,7 @@ public sealed class SceneRenderer : IDisposable
             float ox = t.align switch { TextAlign.Left => 0, TextAlign.Right => size.X, _ => size.X * 0.5f };
             var color = Colors.ToRaylib(t.color * MaterialColor(t));
             var at = view.ToScreen(t.Transform.Position);
-            Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f), -MathUtil.ToEuler(t.Transform.Rotation).Z, fontSize, spacing, color);
+            Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f), view.RollDegrees - MathUtil.ToEuler(t.Transform.Rotation).Z, fontSize, spacing, color);
         }
     }
 

@@ -63,16 +63,42 @@ public sealed class Camera : Component
         return d >= nearClipPlane && d <= farClipPlane;
     }
 
+    /// <summary>
+    /// The camera's turn about its view axis, in radians counter-clockwise (a shake jitters it). Only this
+    /// turn is drawn and followed by the conversions: a flat view has no use for tilting.
+    /// </summary>
+    public float Roll
+    {
+        get
+        {
+            // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
+            var q = Transform.Rotation;
+            float length = q.Length();
+            if (!(length > 1e-6f) || !float.IsFinite(length)) return 0;
+            var right = Vector3.Transform(Vector3.UnitX, q * (1 / length));
+            return right.X == 0 && right.Y == 0 ? 0 : MathF.Atan2(right.Y, right.X);
+        }
+    }
+
     public Vector3 ViewportToWorldPoint(Vector3 v)
     {
         var c = Transform.Position;
-        return new Vector3(c.X + (v.X - 0.5f) * WorldWidth, c.Y + (v.Y - 0.5f) * WorldHeight, v.Z + c.Z);
+        var d = Turn(new Vector2((v.X - 0.5f) * WorldWidth, (v.Y - 0.5f) * WorldHeight), Roll);
+        return new Vector3(c.X + d.X, c.Y + d.Y, v.Z + c.Z);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 w)
     {
         var c = Transform.Position;
-        return new Vector3((w.X - c.X) / WorldWidth + 0.5f, (w.Y - c.Y) / WorldHeight + 0.5f, w.Z - c.Z);
+        var d = Turn(new Vector2(w.X - c.X, w.Y - c.Y), -Roll);
+        return new Vector3(d.X / WorldWidth + 0.5f, d.Y / WorldHeight + 0.5f, w.Z - c.Z);
+    }
+
+    private static Vector2 Turn(Vector2 v, float radians)
+    {
+        if (radians == 0) return v;
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 s) => ViewportToWorldPoint(ScreenToViewportPoint(s));

@@ -2,9 +2,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
 using System.Text.Json;
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Engine;
 
-namespace Tumbletales.Engine.Tests;
+namespace Tumbletales.Desktop.Tests;
 
 public class AutomationServerTests
 {
