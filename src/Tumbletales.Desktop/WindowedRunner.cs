@@ -10,7 +10,7 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop;
 
-/// <summary>The game in a resizable window: real time, vsync at 60 Hz, F11 full screen, F1 the debug overlay.</summary>
+/// <summary>The game in a resizable window: real time, vsync at 60 Hz, F11 full screen, F1 the debug overlay (with --debug).</summary>
 public static class WindowedRunner
 {
     public const string ReportFirstFrameVariable = "TUMBLETALES_REPORT_FIRST_FRAME";
@@ -107,7 +107,8 @@ public static class WindowedRunner
         {
             if (Raylib.WindowShouldClose()) { session.StopRequested = true; break; }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
+            // The overlay is a developer's view: a child pressing keys never sees it.
+            if (o.Debug && Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
             host.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             host.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
@@ -116,6 +117,7 @@ public static class WindowedRunner
             double stepAt = sinceStart.Elapsed.TotalMilliseconds;
             session.Step(dt);
             double drawAt = sinceStart.Elapsed.TotalMilliseconds;
+            audio.Muted = host.SoundMuted;
             audio.Update();
 
             var view = SceneRenderer.ViewOf(host);
