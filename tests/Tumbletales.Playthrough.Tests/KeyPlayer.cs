@@ -65,6 +65,30 @@ public sealed class KeyPlayer
         throw new Xunit.Sdk.XunitException($"the held {Held} never reached {place}; drop places: {DropPlaces()}; log:\n{_fx.Errors}");
     }
 
+    // --- one switch: the scan moves, Space is the only key --------------------------------
+
+    /// <summary>Lets the scan go round until it rests on the object, then presses Space.</summary>
+    public void SpaceOn(string path)
+    {
+        WaitFor(() => Focus == path, $"the scan never reached {path}; it visits {{0}}", Visits);
+        Press(AccessKey.Space);
+    }
+
+    /// <summary>Space on the object to pick it up, then Space once the scan has glided it onto the place.</summary>
+    public void CarryBySpace(string path, string place)
+    {
+        SpaceOn(path);
+        if (Held != path) throw new Xunit.Sdk.XunitException($"Space on {path} did not pick it up (held: {Held ?? "nothing"})");
+        WaitFor(() => Held == null || (Drop == place && !Access.Busy), $"the scan never took {path} to {place}; drop places: {{0}}", DropPlaces);
+        if (Held != null) Press(AccessKey.Space);
+    }
+
+    private void WaitFor(Func<bool> condition, string failure, Func<string> listed)
+    {
+        if (!_fx.Driver.WaitUntil(condition, 60 * Math.Max(Access.ScanSeconds, 0.1f)))
+            throw new Xunit.Sdk.XunitException(string.Format(failure, listed()) + $"; log:\n{_fx.Errors}");
+    }
+
     private string Visits() => string.Join(", ", Access.Stops.Select(s => s.Object.Path));
     private string DropPlaces() => string.Join(", ", Access.DropPlaces.Select(s => s.Object.Path));
 }

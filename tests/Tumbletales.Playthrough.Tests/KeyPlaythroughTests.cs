@@ -100,4 +100,138 @@ public sealed class KeyPlaythroughTests
         keys.Enter("/Page8/Tiger");
         BackToMenuByKeys(fx, keys);
     }
+
+    [Fact]
+    public void The_animals_story_plays_through_the_hub_and_its_games_with_keys_only()
+    {
+        var fx = LaunchByKeys("Animals", "StoryA", out var keys);
+        keys.Enter("/Page0/Lead");
+        keys.Enter("/Page0/NextArrow");
+        fx.WaitForPage(1);
+        keys.Enter("/Page1/Monkey");
+        fx.WaitForPage(2);
+        keys.Enter("/Page2/Squirrel");
+        fx.WaitForPage(3);
+
+        keys.Carry("/Page3/Banana", new[] { "/Page3/Basket" });
+        keys.Carry("/Page3/Leaf", new[] { "/Page3/Basket" });
+        fx.WaitForPage(5);
+
+        foreach (int game in new[] { 1, 2, 3, 4, 5, 6 })
+        {
+            keys.Enter($"/Page5/Buttons/Button{game}");
+            fx.WaitForPage(5 + game);
+            fx.Driver.Wait(0.2f);
+            switch (game)
+            {
+                case 1: keys.Carry("/Page6/Banana", new[] { "/Page6/Monkey" }); break;
+                case 2: keys.Carry("/Page7/Tolbi", new[] { "/Page7/Nest" }); break;
+                case 3:
+                    foreach (var spot in new[] { "Spot1", "Spot2", "Spot2", "Spot3" }) keys.Enter($"/Page8/Spots/{spot}");
+                    break;
+                case 4: keys.Carry("/Page9/Monkey", new[] { "/Page9/Spots/OnHammock" }); break;
+                case 5: keys.Enter("/Page10/Prop"); keys.Enter("/Page10/Squirrel"); break;
+                case 6: keys.Enter("/Page11/Waves/M2"); break;
+            }
+            fx.WaitForPage(5);
+        }
+        fx.WaitForPage(12, 5);
+
+        fx.Driver.Wait(0.2f);
+        keys.Carry("/Page12/Banana", new[] { "/Page12/Monkey" });
+        keys.Carry("/Page12/Leaf", new[] { "/Page12/Monkey" });
+        fx.WaitForPage(13);
+        fx.WaitForPage(14, 5);
+        fx.Driver.Wait(0.2f);
+        keys.Enter("/Page14/Tolbi");
+        fx.WaitForPage(15);
+        keys.Enter("/Page15/Monkey");
+        BackToMenuByKeys(fx, keys);
+    }
+
+    [Fact]
+    public void The_zebra_story_plays_with_keys_only()
+    {
+        var fx = LaunchByKeys("Zebra", "StoryZ", out var keys);
+        keys.Enter("/Page0/Lead");
+        keys.Enter("/Page0/NextArrow");
+        fx.WaitForPage(1);
+
+        const string tools = "/Page1/BagSpot/Suitcase/Tools/";
+        fx.Driver.Wait(4.2f); // the doctor's bag comes
+        keys.Enter(tools + "Stethoscope");
+        keys.Enter(tools + "Thermometer");
+        fx.Driver.Wait(3);
+        keys.Enter(tools + "Syringe");
+        fx.WaitForPage(2);
+
+        keys.Enter("/Page2/Zebra");
+        keys.Enter("/Page2/NextArrow");
+        fx.WaitForPage(3);
+
+        keys.Carry("/Page3/Stethoscope", new[] { "/Page3/Zebra" });
+        fx.WaitForPage(4);
+
+        fx.Driver.Wait(0.1f);
+        for (int i = 1; i <= 5; i++) keys.Carry($"/Page4/Stripes/Stripe{i}", new[] { "/Page4/Zebra" });
+        fx.WaitForPage(5);
+
+        keys.Enter("/Page5/Zebra");
+        keys.Enter("/Page5/NextArrow");
+        fx.WaitForPage(6);
+
+        keys.Carry("/Page6/Syringe", new[] { "/Page6/Leg" });
+        fx.WaitForPage(7);
+
+        keys.Enter("/Page7/Zebra");
+        keys.Enter("/Page7/NextArrow");
+        fx.WaitForPage(8);
+        keys.Enter("/Page8/Zebra");
+        keys.Enter("/Page8/NextArrow");
+        fx.WaitForPage(9);
+
+        fx.Driver.Wait(1.2f);
+        foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" }) keys.Enter($"/Page9/{who}");
+        fx.Driver.Wait(0.3f);
+        keys.Enter("/Page9/FX/Win/NextArrow");
+        fx.WaitForPage(10);
+        keys.Enter("/Page10/Zebra");
+        BackToMenuByKeys(fx, keys);
+    }
+
+    [Fact]
+    public void The_zebra_story_plays_in_one_switch_mode_with_space_as_the_only_key()
+    {
+        var fx = new GameFixture("MainMenu");
+        var keys = new KeyPlayer(fx);
+        keys.Access.ScanSeconds = 0.5f;
+        keys.SpaceOn("/Launchers/Zebra");
+        fx.WaitForScene("StoryZ", 5);
+
+        keys.SpaceOn("/Page0/NextArrow");
+        fx.WaitForPage(1);
+        const string tools = "/Page1/BagSpot/Suitcase/Tools/";
+        foreach (var tool in new[] { "Stethoscope", "Thermometer", "Syringe" }) keys.SpaceOn(tools + tool);
+        fx.WaitForPage(2);
+        keys.SpaceOn("/Page2/NextArrow");
+        fx.WaitForPage(3);
+        keys.CarryBySpace("/Page3/Stethoscope", "/Page3/Zebra");
+        fx.WaitForPage(4);
+        for (int i = 1; i <= 5; i++) keys.CarryBySpace($"/Page4/Stripes/Stripe{i}", "/Page4/Zebra");
+        fx.WaitForPage(5);
+        keys.SpaceOn("/Page5/NextArrow");
+        fx.WaitForPage(6);
+        keys.CarryBySpace("/Page6/Syringe", "/Page6/Leg");
+        fx.WaitForPage(7);
+        keys.SpaceOn("/Page7/NextArrow");
+        fx.WaitForPage(8);
+        keys.SpaceOn("/Page8/NextArrow");
+        fx.WaitForPage(9);
+        foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" }) keys.SpaceOn($"/Page9/{who}");
+        keys.SpaceOn("/Page9/FX/Win/NextArrow");
+        fx.WaitForPage(10);
+        keys.SpaceOn("/Menu/MenuButton");
+        fx.WaitForScene("MainMenu", 3);
+        Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
+    }
 }
