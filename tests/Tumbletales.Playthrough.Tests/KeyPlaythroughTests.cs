@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Shell;
 using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
@@ -233,5 +234,53 @@ public sealed class KeyPlaythroughTests
         keys.SpaceOn("/Menu/MenuButton");
         fx.WaitForScene("MainMenu", 3);
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
+    }
+
+    private static string[] Reachable(KeyPlayer keys) => keys.Access.Stops.Select(s => s.Object.Path).OrderBy(p => p).ToArray();
+
+    [Fact]
+    public void The_gate_is_answered_by_keys_and_nothing_behind_it_can_be_reached_meanwhile()
+    {
+        var fx = new GameFixture("MainMenu");
+        var keys = new KeyPlayer(fx);
+        var gate = fx.Host.Find("/ParentalGate")!;
+
+        // A wrong answer closes it and opens nothing.
+        keys.Enter("/ParentsLink");
+        Assert.True(gate.ActiveInHierarchy);
+        Assert.Null(keys.Focus); // the link went quiet behind the gate: its focus went with it
+        keys.Press(AccessKey.Tab);
+        Assert.Equal(new[] { "/ParentalGate", "/ParentalGate/2", "/ParentalGate/3", "/ParentalGate/4", "/ParentalGate/Back", "/ParentalGate/Card" }, Reachable(keys));
+        keys.Enter("/ParentalGate/" + (ParentalControl.correctAnswer == 2 ? 3 : 2));
+        Assert.False(gate.ActiveInHierarchy);
+        Assert.Empty(fx.Platform.OpenedUrls);
+
+        // The right one opens the parents' address.
+        keys.Enter("/ParentsLink");
+        keys.Enter("/ParentalGate/" + ParentalControl.correctAnswer);
+        Assert.False(gate.ActiveInHierarchy);
+        fx.Driver.Wait(0.5f);
+        Assert.Single(fx.Platform.OpenedUrls);
+        Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
+    }
+
+    [Fact]
+    public void The_leave_dialog_is_opened_by_escape_and_answered_by_keys()
+    {
+        var fx = new GameFixture("MainMenu");
+        var keys = new KeyPlayer(fx);
+        var leave = fx.Host.Find("/Exit/LeaveMenu")!;
+        keys.Press(AccessKey.Escape);
+        Assert.True(leave.ActiveInHierarchy, "Escape holding nothing is the back key");
+        keys.Press(AccessKey.Tab);
+        Assert.Equal(new[] { "/Exit/LeaveMenu/Quit", "/Exit/LeaveMenu/Stay" }, Reachable(keys));
+
+        keys.Enter("/Exit/LeaveMenu/Stay");
+        Assert.False(leave.ActiveInHierarchy);
+        Assert.False(fx.Platform.QuitRequested);
+
+        keys.Press(AccessKey.Escape);
+        keys.Enter("/Exit/LeaveMenu/Quit");
+        Assert.True(fx.Platform.QuitRequested);
     }
 }
