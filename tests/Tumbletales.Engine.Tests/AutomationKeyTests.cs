@@ -49,11 +49,11 @@ public class AutomationKeyTests
     public void A_bad_key_request_gets_an_error_and_nothing_happens(string line, string error)
     {
         var (c, t) = Commands();
-        float before = t.Host.Time.Now;
+        double before = t.Host.Time.Seconds;
         var reply = Ask(c, line);
         Assert.False(reply.GetProperty("ok").GetBoolean());
         Assert.Contains(error, reply.GetProperty("error").GetString());
-        Assert.Equal(before, t.Host.Time.Now);
+        Assert.Equal(before, t.Host.Time.Seconds);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public class AutomationKeyTests
         t.Host.Find("/Bell")!.GetComponent<LongPressGesture>()!.LongPressed += (_, _) => longPresses++;
         Ask(c, "{\"cmd\":\"key\",\"key\":\"left\"}");
         Assert.Equal("/Bell", Ask(c, "{\"cmd\":\"scene\"}").GetProperty("focus").GetString());
-        float before = t.Host.Time.Now;
+        double before = t.Host.Time.Seconds;
         var reply = Ask(c, "{\"cmd\":\"key\",\"key\":\"enter\",\"hold\":1.5}");
-        Assert.True(reply.GetProperty("time").GetSingle() - before >= 1.5f);
+        Assert.True(reply.GetProperty("time").GetDouble() - before >= 1.5);
         Assert.Equal(1, longPresses);
     }
 }

@@ -82,7 +82,7 @@ public sealed class AutomationCommands
     private string? Act(Action action)
     {
         action();
-        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Now));
+        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Seconds));
         return Driver.StepsHost ? _pendingReply : null;
     }
 
@@ -96,7 +96,10 @@ public sealed class AutomationCommands
             if (story != null) { w.WriteNumber("page", story.Page); w.WriteNumber("pages", story.PageCount); }
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
-            w.WriteNumber("time", Host.Time.Now);
+            w.WriteNumber("time", Host.Time.Seconds);
+            w.WriteStartArray("opened");
+            foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
+            w.WriteEndArray();
             var access = Host.Input.Access;
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);

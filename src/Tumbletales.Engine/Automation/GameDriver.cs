@@ -122,8 +122,8 @@ public sealed class GameDriver
 
     private IEnumerator GameTime(float seconds)
     {
-        float end = _host.Time.Now + seconds - 1e-4f;
-        do yield return null; while (_host.Time.Now < end);
+        double end = _host.Time.Seconds + seconds - 1e-4;
+        do yield return null; while (_host.Time.Seconds < end);
     }
 
     private IEnumerator Frames(int n)
@@ -171,8 +171,8 @@ public sealed class GameDriver
         yield return null;
         if (hold > 0)
         {
-            float end = _host.Time.Now + hold - 1e-4f;
-            while (_host.Time.Now < end) yield return null;
+            double end = _host.Time.Seconds + hold - 1e-4;
+            while (_host.Time.Seconds < end) yield return null;
         }
         _host.Input.SimulateKey(key, false);
         yield return null;
