@@ -19,6 +19,7 @@ public sealed class KeyPlaythroughTests
 
     private static void BackToMenuByKeys(GameFixture fx, KeyPlayer keys)
     {
+        Assert.Equal(fx.PageCount - 1, fx.Page);
         keys.Enter("/Menu/MenuButton");
         fx.WaitForScene("MainMenu", 3);
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
@@ -231,9 +232,60 @@ public sealed class KeyPlaythroughTests
         foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" }) keys.SpaceOn($"/Page9/{who}");
         keys.SpaceOn("/Page9/FX/Win/NextArrow");
         fx.WaitForPage(10);
+        Assert.Equal(fx.PageCount - 1, fx.Page);
         keys.SpaceOn("/Menu/MenuButton");
         fx.WaitForScene("MainMenu", 3);
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
+    }
+
+    [Fact]
+    public void The_penguin_story_plays_with_keys_only()
+    {
+        var fx = LaunchByKeys("Penguin", "StoryM", out var keys);
+        keys.Enter("/Page0/Lead");
+        keys.Enter("/Page0/NextArrow");
+        fx.WaitForPage(1);
+
+        fx.Driver.Wait(0.2f);
+        keys.Carry("/Page1/Chicks/Chick1", new[] { "/Page1/Seq/Spot1" });
+        keys.Carry("/Page1/Chicks/Chick2", new[] { "/Page1/Seq/Spot2" });
+        fx.WaitForPage(2);
+
+        fx.Driver.Wait(2); // the bucket comes up
+        keys.Enter("/Page2/BucketSpot/Bucket");
+        fx.WaitForPage(3);
+
+        fx.Driver.Wait(0.2f);
+        keys.Carry("/Page3/Fish", new[] { "/Page3/Pig" });
+        fx.WaitForPage(4);
+
+        fx.Driver.Wait(0.2f);
+        keys.Enter("/Page4/Sign");
+        fx.WaitForPage(5, 20);
+
+        fx.Driver.Wait(0.2f);
+        keys.Carry("/Page5/Piece", new[] { "/Page5/Seq/Slot" });
+        fx.Driver.Wait(0.3f);
+        foreach (var c in new[] { "Group2/Chick1", "Group2/Chick2", "Group2/Chick3", "Pablo2" })
+        {
+            keys.Enter("/Page5/Seq/" + c);
+            fx.Driver.Wait(3);
+        }
+        keys.Enter("/Page5/Seq/Pig2");
+        fx.WaitForPage(6);
+
+        keys.Enter("/Page6/Pablo");
+        keys.Enter("/Page6/NextArrow");
+        fx.WaitForPage(7);
+
+        fx.Driver.Wait(0.2f);
+        keys.Carry("/Page7/Shovels/Shovel1", new[] { "/Page7/Seq/Mound1" });
+        keys.Carry("/Page7/Shovels/Shovel2", new[] { "/Page7/Seq/Mound2" });
+        fx.WaitForPage(8);
+
+        foreach (var who in new[] { "Pablo", "Pig", "Chick" }) keys.Enter("/Page8/" + who);
+        fx.Driver.Wait(0.5f);
+        BackToMenuByKeys(fx, keys);
     }
 
     private static string[] Reachable(KeyPlayer keys) => keys.Access.Stops.Select(s => s.Object.Path).OrderBy(p => p).ToArray();
