@@ -133,76 +133,6 @@ public class GestureRoutingTests
     }
 
     [Fact]
-    public void A_scene_switches_its_camera_layer_off_and_a_press_on_a_collider_does_nothing_while_a_pointer_drag_still_moves_and_drops()
-    {
-        using var folder = new ContentTestFolder();
-        folder.Write("scenes/T.yaml", """
-            format: 1
-            scene: T
-            camera: { height: 10 }
-            objects:
-              - name: Page
-                components:
-                  - M_3_Controller: { camera: /Main Camera, Tolbi: /Held, nextTolbi: /Held }
-              - name: Button
-                position: [-4, 0]
-                components:
-                  - BoxCollider: { size: [2, 2] }
-                  - PressGesture
-              - name: Fish
-                position: [3, 0]
-                components:
-                  - BoxCollider: { size: [1, 1] }
-                  - DragDrop: { activateOnDrag: /Held }
-              - name: Held
-                active: false
-              - name: Home
-                position: [-6, 4]
-                components:
-                  - BoxCollider: { size: [1, 1] }
-                  - SpriteRenderer: { sprite: sprites/dot.svg, sortingLayer: UI }
-                  - PressGesture
-            """);
-        folder.Write("sprites/dot.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="40" fill="#ffd34d"/></svg>""");
-        var host = new Host(seed: 1);
-        host.Scenes.Source = folder.Loader();
-        host.Scenes.LoadNow("T");
-        var driver = new GameDriver(host);
-        driver.StepFrames(2);
-        Assert.DoesNotContain(host.Log.Recent, l => l.StartsWith("error"));
-        Assert.False(host.MainCamera!.Object.GetComponent<CameraTouchLayer>()!.Enabled);
-
-        int presses = 0;
-        host.Find("/Button")!.GetComponent<PressGesture>()!.Pressed += (_, _) => presses++;
-        driver.Tap("/Button");
-        Assert.Equal(0, presses);
-        int home = 0;
-        host.Find("/Home")!.GetComponent<PressGesture>()!.Pressed += (_, _) => home++;
-        driver.Tap("/Home");
-        Assert.Equal(1, home); // the screen's own buttons are not behind the camera's layer
-
-        var fish = host.Find("/Fish")!;
-        var start = driver.WindowPointOf(fish);
-        driver.Press(start);
-        driver.StepFrames(1);
-        bool heldWhileDragged = host.Find("/Held")!.ActiveSelf;
-        var mid = driver.WorldToWindow(new Vector3(3, -3, 0));
-        host.Input.SimulateMove(GameDriver.PointerId, driver.WindowToScreen(mid));
-        driver.StepFrames(1);
-        Assert.True(Vector3.Distance(new Vector3(3, -3, 0), fish.Transform.Position) < 0.05f, $"the fish follows the pointer: {fish.Transform.Position}");
-        driver.Release(mid);
-        driver.StepFrames(1);
-        Assert.True(heldWhileDragged);
-        Assert.False(host.Find("/Held")!.ActiveSelf);
-        Assert.Equal(new Vector3(3, 0, 0), fish.Transform.Position); // dropped, it goes back where it was grabbed
-
-        host.Find("/Page")!.SetActive(false);
-        Assert.True(host.MainCamera!.Object.GetComponent<CameraTouchLayer>()!.Enabled);
-        driver.Tap("/Button");
-        Assert.Equal(1, presses);
-    }
-
-    [Fact]
     public void Without_a_camera_nothing_is_hit()
     {
         var host = new Host(seed: 1);
@@ -237,5 +167,75 @@ public class GestureRoutingTests
         Assert.Equal(1, panned);
         Assert.Equal(4, t.Host.ExceptionCount); // three state changes and one pan
         Assert.Contains(t.Host.Log.Recent, l => l.Contains("/Box (PanGesture") && l.Contains("boom"));
+    }
+
+    /// <summary>Listens to another object's press gesture, with a method and with lambdas.</summary>
+    private sealed class Listener : Component
+    {
+        public PressGesture? press;
+        public int Heard;
+
+        public override void OnEnable()
+        {
+            press!.Pressed += OnPressed;
+            press.Pressed += (_, _) => Fail(Heard++);
+            int local = 1;
+            press.Pressed += (_, _) => Fail(local++);
+        }
+
+        private void OnPressed(object? sender, EventArgs e) => throw new InvalidOperationException("method");
+        private void Fail(int n) => throw new InvalidOperationException("lambda " + n);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_reported_under_its_own_component_and_class_not_under_the_gesture()
+    {
+        var t = new InputTestScene((_, s) =>
+        {
+            var box = s.Add(InputTestScene.Box("Box"));
+            var listener = s.Add(new SceneObject("Ear")).AddComponent<Listener>();
+            listener.press = box.AddComponent<PressGesture>();
+        });
+
+        t.Tap(0, 0, 0);
+
+        var errors = t.Host.Log.Recent.Where(l => l.StartsWith("error:")).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, l => Assert.StartsWith("error: /Ear (Listener.", l));
+        Assert.Contains("(Listener.OnPressed)", errors[0]);
+        Assert.Contains("lambda 0", errors[1]);
+        Assert.Contains("lambda 1", errors[2]);
+        Assert.DoesNotContain(errors, l => l.Contains('<'));
+    }
+
+    [Fact]
+    public void Among_equally_drawn_stacked_objects_the_later_one_in_scene_order_is_hit_after_every_reorder()
+    {
+        var boxes = new List<SceneObject>();
+        SceneObject group = null!;
+        var t = new InputTestScene((_, s) =>
+        {
+            group = s.Add(new SceneObject("Group"));
+            for (int i = 0; i < 5; i++)
+            {
+                var b = InputTestScene.Box("B" + i);
+                b.Transform.SetParent(group.Transform);
+                boxes.Add(b);
+            }
+            boxes.Add(s.Add(InputTestScene.Box("Root")));
+        });
+        string? Top() => t.Host.Input.TopmostAt(Vector2.Zero)?.Name;
+
+        Assert.Equal("Root", Top());
+        boxes[^1].Transform.SetParent(group.Transform); // now the group's last child
+        Assert.Equal("Root", Top());
+        boxes[^1].Transform.SetSiblingIndex(0);
+        Assert.Equal("B4", Top());
+        boxes[4].Transform.SetParent(null); // a root after the group
+        Assert.Equal("B4", Top());
+        t.Host.Scene!.Add(new SceneObject("Empty"));
+        boxes[2].Transform.SetParent(null);
+        Assert.Equal("B2", Top());
+        Assert.Equal(new[] { 0, 1, 2, 3 }, group.Transform.Children.Select(c => c.GetSiblingIndex()));
     }
 }

@@ -11,9 +11,6 @@ namespace Tumbletales.Game.Shell;
 /// </summary>
 public class AdsLink : Touchable
 {
-    /// <summary>The setting that the menu's "for parents" link reads.</summary>
-    public const string ParentsUrlSetting = "parents-url";
-
     public string url = "";
     [Required] public ParentalControl? parentalControl;
     /// <summary>Key of the host setting that overrides <see cref="url"/>; empty = none.</summary>

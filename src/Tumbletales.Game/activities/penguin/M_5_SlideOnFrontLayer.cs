@@ -7,8 +7,8 @@ namespace Tumbletales.Game.Activities.Penguin;
 [RequiresComponent(typeof(PanGesture))]
 public class M_5_SlideOnFrontLayer : Component
 {
-    public const string DraggedLayer = "UI";
-    public const string RestingLayer = "actor";
+    public const string DraggedLayer = SortingLayers.UI;
+    public const string RestingLayer = SortingLayers.Actor;
 
     public override void OnEnable()
     {
