@@ -81,10 +81,9 @@ def art():
           f'<rect width="2400" height="300" fill="{SKY_TOP}"/>'
           f'<circle cx="2000" cy="150" r="80" fill="{SUN}"/>'
           f'<path d="M 0 620 Q 600 560 1200 640 Q 1800 700 2400 620 L 2400 1000 L 0 1000 Z" fill="{ICE}"/>'
-          f'<path d="M 0 380 Q 300 360 650 430 Q 1000 440 1200 700 Q 1350 860 1800 905 L 0 1000 Z" {style(ICE_DARK)}/>'
-          f'<path d="M 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="{OUTLINE}" stroke-width="40" stroke-linecap="round"/>'
-          f'<path d="M 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="#ffffff" stroke-width="26" stroke-linecap="round"/>'
-          f'<path d="M 540 460 L 540 340 L 640 380 L 540 410" {style(CORAL, width=6)}/>'
+          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900 L 1800 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
+          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="{OUTLINE}" stroke-width="40" stroke-linecap="round"/>'
+          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="#ffffff" stroke-width="26" stroke-linecap="round"/>'
           f'<path d="M 0 860 Q 600 830 1200 880 Q 1800 920 2400 850 L 2400 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
     write("snow", 240, 160,
           f'<path d="M 10 150 Q 10 40 90 40 Q 110 10 150 30 Q 230 30 230 150 Z" {style(SNOW)}/>'
@@ -107,9 +106,6 @@ def art():
     write("shovel", 120, 220,
           f'<rect x="52" y="10" width="16" height="130" rx="6" {style(WOOD, width=5)}/>'
           f'<path d="M 20 140 L 100 140 L 95 200 Q 60 220 25 200 Z" {style(PURPLE)}/>')
-    write("slide", 500, 300,
-          f'<path d="M 20 40 Q 250 40 300 180 Q 340 280 490 280 L 490 300 L 20 300 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="8"/>'
-          f'<path d="M 20 40 Q 250 40 300 180 Q 340 280 490 280" fill="none" stroke="#ffffff" stroke-width="14"/>')
     write("hole", 260, 120, f'<ellipse cx="130" cy="60" rx="120" ry="50" {style(WATER_DEEP)}/>'
           f'<ellipse cx="130" cy="55" rx="90" ry="30" fill="{WATER}"/>')
     write("piece", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" {style(ICE)}/>'
