@@ -45,6 +45,7 @@ public class CheckCommandTests
             "scenes/Unready.yaml:15:15: M_5_SlideOnFrontLayer needs a PanGesture",
             "scenes/Unready.yaml:17:15: M_5_SlideOnFrontLayer needs a PanGesture",
             "scenes/Unready.yaml:19:9: M_4_PersoGoNextStep needs Sequence to carry a M_4_Controller",
+            "scenes/Unready.yaml:28:9: M_5_Puzzle needs a M_5_Controller on its parent",
             "scenes/Unready.yaml:8:9: M_3_Controller needs camera",
             "templates/walker.yaml:7:7: M_5_SlideOnFrontLayer needs a PanGesture",
         }, lines);

@@ -45,9 +45,13 @@ internal sealed class Requirements
         }
     }
 
-    private sealed class SiblingRule(Type type, FieldInfo? when, FieldInfo? unless) : Rule(when, unless)
+    private sealed class SiblingRule(Type type, bool onParent, FieldInfo? when, FieldInfo? unless) : Rule(when, unless)
     {
-        public override string? Missing(Component c) => Carries(c.Object, type) ? null : $"a {type.Name}";
+        public override string? Missing(Component c)
+        {
+            if (!onParent) return Carries(c.Object, type) ? null : $"a {type.Name}";
+            return c.Object.Transform.Parent is { } p && Carries(p.Object, type) ? null : $"a {type.Name} on its parent";
+        }
     }
 
     private static bool Carries(SceneObject o, Type type)
@@ -85,7 +89,7 @@ internal sealed class Requirements
         if (_rules.TryGetValue(type, out var known)) return known;
         var rules = new List<Rule>();
         foreach (var a in type.GetCustomAttributes<RequiresComponentAttribute>(true))
-            rules.Add(new SiblingRule(a.Type, Flag(type, a.When), Flag(type, a.Unless)));
+            rules.Add(new SiblingRule(a.Type, a.OnParent, Flag(type, a.When), Flag(type, a.Unless)));
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (f.GetCustomAttribute<RequiredAttribute>() is { } r)

@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Tiger;
 
 /// <summary>Page 7: one tooth; enough passes of the brush clean it, with a sound, and tell the page.</summary>
+[RequiresComponent(typeof(T_7_Controller), OnParent = true)]
 public class T_7_ToothTrigger : Component
 {
     [Required] public SceneObject? objectToActive;
