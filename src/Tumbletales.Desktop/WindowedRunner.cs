@@ -94,7 +94,7 @@ public static class WindowedRunner
         long allocatedAt60 = 0;
         var driver = new GameDriver(host, stepsHost: false);
         var shots = new ScreenshotRequests();
-        using var automation = AutomationSetup.Start(session, o.Automation, driver, shots);
+        using var automation = AutomationSetup.Start(o.Automation, driver, shots);
         if (o.Automation != null && automation == null) return 1;
         if (automation != null) session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
 

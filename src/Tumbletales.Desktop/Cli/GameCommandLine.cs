@@ -1,7 +1,5 @@
 using Tumbletales.Desktop.Automation;
-using Tumbletales.Engine;
 using System.CommandLine;
-using System.CommandLine.Parsing;
 
 namespace Tumbletales.Desktop.Cli;
 
