@@ -43,6 +43,7 @@ public class AutomationServerTests
             ball.AddComponent<PressGesture>();
             s.Add(ball);
         });
+        host.Platform.OpenUrl("https://example.org/parents");
         var driver = new GameDriver(host);
         using var server = new AutomationServer(driver, new IPEndPoint(IPAddress.Loopback, 0));
         server.Start();
@@ -56,6 +57,7 @@ public class AutomationServerTests
         Assert.True(scene.GetProperty("ok").GetBoolean());
         Assert.Equal("T", scene.GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, scene.GetProperty("page").ValueKind);
+        Assert.Equal("https://example.org/parents", Assert.Single(scene.GetProperty("opened").EnumerateArray().Select(e => e.GetString())));
 
         var bad = Ask("{not json");
         Assert.False(bad.GetProperty("ok").GetBoolean());

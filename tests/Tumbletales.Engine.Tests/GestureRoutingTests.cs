@@ -109,7 +109,7 @@ public class GestureRoutingTests
     }
 
     [Fact]
-    public void With_the_camera_touch_layer_off_pointers_reach_no_gesture_and_no_pointer_handler()
+    public void With_the_camera_touch_layer_off_gestures_get_nothing_but_pointer_handlers_still_do()
     {
         PressGesture press = null!; PointerLog ui = null!; CameraTouchLayer layer = null!;
         var t = new InputTestScene((scene, s) =>
@@ -124,8 +124,7 @@ public class GestureRoutingTests
         layer.Enabled = false;
         t.Tap(0, 0, 0);
         Assert.Equal(0, presses);
-        Assert.Empty(ui.Events);
-        Assert.Empty(t.Host.Input.Pointers);
+        Assert.Equal(new[] { "down 0", "up 0" }, ui.Events);
 
         layer.Enabled = true;
         t.Tap(0, 0, 0);
@@ -206,5 +205,36 @@ public class GestureRoutingTests
         Assert.Contains("lambda 0", errors[1]);
         Assert.Contains("lambda 1", errors[2]);
         Assert.DoesNotContain(errors, l => l.Contains('<'));
+    }
+
+    [Fact]
+    public void Among_equally_drawn_stacked_objects_the_later_one_in_scene_order_is_hit_after_every_reorder()
+    {
+        var boxes = new List<SceneObject>();
+        SceneObject group = null!;
+        var t = new InputTestScene((_, s) =>
+        {
+            group = s.Add(new SceneObject("Group"));
+            for (int i = 0; i < 5; i++)
+            {
+                var b = InputTestScene.Box("B" + i);
+                b.Transform.SetParent(group.Transform);
+                boxes.Add(b);
+            }
+            boxes.Add(s.Add(InputTestScene.Box("Root")));
+        });
+        string? Top() => t.Host.Input.TopmostAt(Vector2.Zero)?.Name;
+
+        Assert.Equal("Root", Top());
+        boxes[^1].Transform.SetParent(group.Transform); // now the group's last child
+        Assert.Equal("Root", Top());
+        boxes[^1].Transform.SetSiblingIndex(0);
+        Assert.Equal("B4", Top());
+        boxes[4].Transform.SetParent(null); // a root after the group
+        Assert.Equal("B4", Top());
+        t.Host.Scene!.Add(new SceneObject("Empty"));
+        boxes[2].Transform.SetParent(null);
+        Assert.Equal("B2", Top());
+        Assert.Equal(new[] { 0, 1, 2, 3 }, group.Transform.Children.Select(c => c.GetSiblingIndex()));
     }
 }

@@ -304,4 +304,44 @@ public class PhysicsTriggerTests
         host.StepFrames(2);
         Assert.Equal(1, log.Count("Exit"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a page-sized trigger, checked outside the grid
+    public void A_trigger_in_a_heap_of_solids_touches_each_body_once_and_the_solids_touch_nothing(bool pageSized)
+    {
+        var staticLogs = new List<ContactLog>();
+        var bodyLogs = new List<ContactLog>();
+        ContactLog triggerLog = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                var solid = PhysicsTestKit.At("Static" + i, 0, 0, s);
+                solid.Box(1, 1);
+                staticLogs.Add(solid.AddComponent<ContactLog>());
+            }
+            for (int i = 0; i < 5; i++)
+            {
+                var moving = PhysicsTestKit.At("Body" + i, 0.1f * i, 0, s);
+                moving.Body().isKinematic = true;
+                moving.Box(1, 1);
+                bodyLogs.Add(moving.AddComponent<ContactLog>());
+            }
+            // A solid the size of the page on a body: it too meets the trigger, and only the trigger.
+            var floor = PhysicsTestKit.At("Floor", 0, 0, s);
+            floor.Body().isKinematic = true;
+            floor.Box(200, 200);
+            bodyLogs.Add(floor.AddComponent<ContactLog>());
+            var trigger = PhysicsTestKit.At("Trigger", 0, 0, s);
+            trigger.Box(pageSized ? 300 : 1, pageSized ? 300 : 1, trigger: true);
+            triggerLog = trigger.AddComponent<ContactLog>();
+        });
+        host.StepFrames(3);
+
+        Assert.Equal(6, triggerLog.Count("Enter"));
+        Assert.Equal(6, triggerLog.Calls.Where(c => c.Kind == "Enter").Select(c => c.Other).Distinct().Count());
+        Assert.All(bodyLogs, log => Assert.Equal(new[] { "Trigger" }, log.Calls.Where(c => c.Kind == "Enter").Select(c => c.Other)));
+        Assert.All(staticLogs, log => Assert.Empty(log.Calls));
+    }
 }

@@ -39,9 +39,12 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Host host, in WorldView view)
     {
         var cam = host.MainCamera;
+        // The bars around the page area show the scene's background colour; nothing of the scene is drawn there
+        // (pages park props outside the view), except the transition mask, which covers the whole window.
         Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
         _list.Collect(host.Scene, host.MainCamera);
         var items = _list.Items;
+        BeginPageClip(view);
         for (int i = 0; i < items.Count; i++)
         {
             switch (items[i].Renderer)
@@ -52,6 +55,14 @@ public sealed class SceneRenderer : IDisposable
                 case ParticleSystem p: DrawParticles(p, view); break;
             }
         }
+        Raylib.EndScissorMode();
+    }
+
+    private static void BeginPageClip(in WorldView view)
+    {
+        var r = view.Page;
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
     }
 
     private static Engine.Color MaterialColor(Renderer r) => r.HasMaterial ? r.Material.Color : Engine.Color.White;
@@ -61,7 +72,9 @@ public sealed class SceneRenderer : IDisposable
         var tint = s.color * MaterialColor(s);
         if (s.HasMaterial && s.Material.Shader == Engine.Material.HoleMaskShader)
         {
+            Raylib.EndScissorMode();
             _hole.Draw(view, s.Transform.Position, s.Material.GetFloat(Engine.Material.HoleTime), Colors.ToRaylib(tint));
+            BeginPageClip(view);
             return;
         }
         var swap = s.HasMaterial ? s.Material.MainTexture : null;

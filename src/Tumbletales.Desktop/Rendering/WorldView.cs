@@ -1,8 +1,13 @@
 using System.Numerics;
+using Raylib_cs;
+using Camera = Tumbletales.Engine.Camera;
 
 namespace Tumbletales.Desktop.Rendering;
 
-/// <summary>World units to window pixels (top-left origin, y down, as raylib draws) for one frame.</summary>
+/// <summary>
+/// World units to window pixels (top-left origin, y down, as raylib draws) for one frame. The camera's 16:9 page
+/// area is scaled to fit the window and centred, as the camera maps pointers.
+/// </summary>
 public readonly struct WorldView
 {
     /// <param name="roll">the camera's turn about its view axis, radians counter-clockwise</param>
@@ -11,7 +16,9 @@ public readonly struct WorldView
         Center = cameraCenter;
         Width = pixelWidth;
         Height = pixelHeight;
-        PixelsPerUnit = worldHeight > 0 ? pixelHeight / worldHeight : 1;
+        PixelsPerUnit = Camera.FitPixelsPerUnit(pixelWidth, pixelHeight, worldHeight);
+        float w = worldHeight * Camera.DesignAspect * PixelsPerUnit, h = worldHeight * PixelsPerUnit;
+        Page = new Rectangle((pixelWidth - w) * 0.5f, (pixelHeight - h) * 0.5f, w, h);
         RollDegrees = roll * (180f / MathF.PI);
         (_sin, _cos) = MathF.SinCos(roll);
     }
@@ -24,6 +31,8 @@ public readonly struct WorldView
     public float PixelsPerUnit { get; }
     /// <summary>The camera's turn; a picture turned by the world's angle is drawn turned by that less this.</summary>
     public float RollDegrees { get; }
+    /// <summary>The page area in window pixels; outside it are the bars.</summary>
+    public Rectangle Page { get; }
 
     public Vector2 ToScreen(Vector3 world)
     {

@@ -96,8 +96,11 @@ public sealed class AutomationCommands
             case "drag": return Act(() => Driver.Drag(Points(r), Number(r, "seconds", 0.5f, 0, 60)));
             case "key":
                 var key = Str(r, "key");
-                if (key != "back") throw new RequestException($"unknown key '{key}' (known: back)");
-                return Act(Driver.Back);
+                float hold = Number(r, "hold", 0, 0, 60);
+                if (key == "back") return Act(() => Driver.Back(hold));
+                if (!AccessKeys.TryParse(key, out var access))
+                    throw new RequestException($"unknown key '{key}' (known: back, tab, shift+tab, enter, space, escape, left, right, up, down)");
+                return Act(() => Driver.Key(access, hold));
             case "step": return Act(() => Driver.StepFrames((int)Number(r, "frames", 1, 0, 1_000_000)));
             case "wait": return Act(() => Driver.Wait(Number(r, "seconds", 0, 0, 3600)));
             case "load":
@@ -138,7 +141,20 @@ public sealed class AutomationCommands
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
             Number(w, "time", Host.Time.Seconds);
+            w.WriteStartArray("opened");
+            foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
+            w.WriteEndArray();
+            var access = Host.Input.Access;
+            WritePath(w, "focus", access.Focus);
+            WritePath(w, "held", access.Held);
+            WritePath(w, "drop", access.DropTarget);
         });
+    }
+
+    private static void WritePath(Utf8JsonWriter w, string name, SceneObject? o)
+    {
+        if (o is { ActiveInHierarchy: true }) w.WriteString(name, o.Path);
+        else w.WriteNull(name);
     }
 
     private string ObjectsReply() => Ok(w =>

@@ -89,6 +89,8 @@ public sealed class ContentLoader : ISceneSource
         var camera = new Camera { orthographicSize = file.CameraHeight / 2 };
         if (file.Background is { } bg) camera.background = bg;
         obj.AddComponent(camera);
+        // The gesture hits go through this layer; a page may switch it off by referencing /Main Camera.
+        obj.AddComponent<CameraTouchLayer>();
         return obj;
     }
 

@@ -28,9 +28,26 @@ internal sealed class TriggerContacts
         public readonly int IdA = a.Id, IdB = b.Id;
     }
 
+    /// <summary>
+    /// A pair key is two neighbouring ids side by side; the default hash (the halves xor-ed) folds such keys
+    /// onto a handful of codes, so the live table is mixed properly instead.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<ulong>
+    {
+        public static readonly PairKeyComparer Instance = new();
+        public bool Equals(ulong x, ulong y) => x == y;
+
+        public int GetHashCode(ulong key)
+        {
+            key = (key ^ (key >> 33)) * 0xFF51AFD7ED558CCDUL;
+            key = (key ^ (key >> 33)) * 0xC4CEB9FE1A85EC53UL;
+            return (int)(key ^ (key >> 33));
+        }
+    }
+
     private readonly Host _host;
     private readonly List<Collider> _sweep = new();
-    private readonly Dictionary<ulong, Pair> _live = new();
+    private readonly Dictionary<ulong, Pair> _live = new(PairKeyComparer.Instance);
     private readonly List<Event> _exits = new();
     private readonly List<Event> _current = new();
     private readonly List<ulong> _ended = new();
