@@ -14,7 +14,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 /// <summary>Anything drawn: a sorting layer and an order within it.</summary>
 public abstract class Renderer : Component
 {
-    [SceneField] private string sortingLayer = SortingLayers.Default;
+    [SceneField, SortingLayerName] private string sortingLayer = SortingLayers.Default;
     public int sortingOrder;
     private Material? _material;
 
@@ -123,7 +123,7 @@ public enum TextAlign { Left, Center, Right }
 public sealed class TextDisplay : Renderer
 {
     public string text = "";
-    public float size = 0.5f;
+    [SceneRange(0, 1000, AboveMin = true)] public float size = 0.5f;
     public Color color = Color.Black;
     public TextAlign align = TextAlign.Center;
 
