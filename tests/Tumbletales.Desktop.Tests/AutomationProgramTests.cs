@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -40,11 +39,8 @@ public class AutomationProgramTests
     private static void Play(Process game, int port)
     {
         Assert.True(port > 0, "the program did not report its automation port; it said:\n" + GameErrors);
-        using var client = new TcpClient("127.0.0.1", port);
-        using var stream = client.GetStream();
-        using var reader = new StreamReader(stream);
-        using var writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-        JsonElement Ask(string line) { writer.WriteLine(line); return JsonDocument.Parse(reader.ReadLine()!).RootElement; }
+        using var client = new JsonLinesClient(port);
+        var Ask = client.Ask;
 
         var scene = Ask("{\"cmd\":\"scene\"}");
         Assert.True(scene.GetProperty("ok").GetBoolean());
@@ -73,15 +69,8 @@ public class AutomationProgramTests
     [Fact]
     public void An_address_that_is_not_loopback_is_refused_at_start_with_a_clear_message()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tumbletales.dll"));
-        foreach (var a in new[] { "--headless", "--automation", "0.0.0.0:8765" }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var err = game.StandardError.ReadToEnd() + game.StandardOutput.ReadToEnd();
-        bool exited = game.WaitForExit(20_000);
-        if (!exited) game.Kill(entireProcessTree: true);
-        Assert.True(exited);
-        Assert.NotEqual(0, game.ExitCode);
-        Assert.Contains("loopback", err);
+        var (code, stdout, err) = ProgramRun.Run(new[] { "--headless", "--automation", "0.0.0.0:8765" }, timeoutMs: 20_000);
+        Assert.NotEqual(0, code);
+        Assert.Contains("loopback", err + stdout);
     }
 }

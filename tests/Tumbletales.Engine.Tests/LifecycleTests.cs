@@ -98,7 +98,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Fixed_steps_follow_elapsed_time_and_a_slow_frame_is_capped()
+    public void Fixed_steps_follow_elapsed_time_and_a_slow_frame_is_capped_and_its_debt_dropped()
     {
         var (host, _, rec) = PageWithRecorder(active: true);
         host.StepFrames(60); // one second at 60 frames per second
@@ -106,6 +106,9 @@ public class LifecycleTests
         rec.Calls.Clear();
         host.Step(2f);
         Assert.Equal(Host.MaxFixedStepsPerFrame, rec.Calls.Count(c => c == "FixedUpdate"));
+        rec.Calls.Clear();
+        host.Step(0.02f); // the 1.9 s the slow frame still owed are not caught up
+        Assert.Equal(1, rec.Calls.Count(c => c == "FixedUpdate"));
     }
 
     [Fact]
@@ -151,5 +154,32 @@ public class ActivationOrderTests
         });
         page.SetActive(true);
         Assert.True(watcher.ChildActiveAtEnable);
+    }
+
+    [Fact]
+    public void Switching_most_behaviours_off_one_by_one_leaves_the_rest_stepping_once_a_frame_in_order()
+    {
+        var host = new Host(seed: 1);
+        var order = new List<int>();
+        var all = new List<OrderedStep>();
+        host.LoadTestScene("T", s =>
+        {
+            var o = s.Add(new SceneObject("Many"));
+            for (int i = 0; i < 100; i++) { var c = o.AddComponent<OrderedStep>(); c.Index = i; c.Into = order; all.Add(c); }
+        });
+        host.StepFrames(1);
+        for (int i = 0; i < 100; i++) if (i % 10 != 3) all[i].Enabled = false;
+        all[50].Enabled = true; // back in, after those that stayed
+        order.Clear();
+        host.StepFrames(2);
+        var once = new[] { 3, 13, 23, 33, 43, 53, 63, 73, 83, 93, 50 };
+        Assert.Equal(once.Concat(once), order);
+    }
+
+    private sealed class OrderedStep : Component
+    {
+        public int Index;
+        public List<int> Into = null!;
+        public override void Update() => Into.Add(Index);
     }
 }

@@ -29,3 +29,10 @@ public sealed class SceneRangeAttribute(float min, float max) : Attribute
 /// <summary>Marks a string field that names a sorting layer; content must name one of <see cref="SortingLayers.Names"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SortingLayerNameAttribute : Attribute { }
+
+/// <summary>
+/// Marks a field whose objects must be authored inactive (story pages): an object active in the file would be
+/// enabled at load, before the component that shows it has started. The loader reports one that is not.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class AuthoredInactiveAttribute : Attribute { }

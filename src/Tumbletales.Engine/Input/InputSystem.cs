@@ -41,7 +41,12 @@ public sealed class InputSystem
     {
         _host = host;
         _touchesArgs = new TouchesEventArgs(_began);
+        Access = new KeyboardAccess(host, _hitTester);
     }
+
+    /// <summary>Playing with keys: the focus, a held object, scanning.</summary>
+    public KeyboardAccess Access { get; }
+    private AccessKey _simulatedKeysPressed, _simulatedKeysHeld;
 
     public IInputSource? Source { get; set; }
     public IReadOnlyList<Pointer> Pointers => _pointers;
@@ -64,6 +69,12 @@ public sealed class InputSystem
     public void SimulateMove(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Move, id, screen));
     public void SimulateUp(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Up, id, screen));
     public void SimulateBackKey() => _simulated.BackKey = true;
+    /// <summary>An access key goes down (and stays down) or comes up.</summary>
+    public void SimulateKey(AccessKey key, bool down)
+    {
+        if (down) { _simulatedKeysPressed |= key & ~_simulatedKeysHeld; _simulatedKeysHeld |= key; }
+        else _simulatedKeysHeld &= ~key;
+    }
     public void SimulateWheel(float amount) => _simulated.Wheel += amount;
     /// <summary>Holds or lets go of the rotate modifier until changed again.</summary>
     public void SimulateRotateModifier(bool held) => _simulatedModifier = held;
@@ -92,8 +103,12 @@ public sealed class InputSystem
         _frame.BackKey |= _simulated.BackKey;
         _frame.Wheel += _simulated.Wheel;
         _frame.RotateModifier |= _simulatedModifier;
+        _frame.KeysPressed |= _simulatedKeysPressed;
+        _frame.KeysHeld |= _simulatedKeysHeld;
+        _simulatedKeysPressed = AccessKey.None;
         _simulated.Clear();
         _cameraKnown = false;
+        Access.Process(_frame);
 
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;
@@ -147,7 +162,7 @@ public sealed class InputSystem
         Pointer p;
         if (_pool.Count > 0) { p = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
         else p = new Pointer();
-        p.Reset(id, at, _host.Time.Now);
+        p.Reset(id, at, _host.Time.Seconds);
         _pointers.Add(p);
         _began.Add(p);
         Route(p);
@@ -172,7 +187,7 @@ public sealed class InputSystem
         var p = Find(id);
         if (p == null) return;
         Move(id, at);
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         if (p.Moved) FlushPointer(p, now);
         UiPointerRouter.Up(_host, p);
         var gestures = p.Gestures;
@@ -186,29 +201,34 @@ public sealed class InputSystem
     {
         var cam = FrameCamera;
         if (cam == null) return;
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
         var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
         var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         if (target == null) return;
         p.Target = target;
         p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
-        for (var t = target.Transform; t != null; t = t.Parent)
+        // The camera's touch layer feeds the gestures only; user-interface pointer handlers are not behind it.
+        if (CameraLayerOn(cam))
         {
-            var components = t.Object.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+            for (var t = target.Transform; t != null; t = t.Parent)
+            {
+                var components = t.Object.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+            }
         }
         p.UiTarget = UiPointerRouter.FindTarget(target);
 
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         var gestures = p.Gestures;
         for (int i = 0; i < gestures.Count; i++)
             if (gestures[i].IsActiveAndEnabled) gestures[i].PointerDown(p, now);
         UiPointerRouter.Down(_host, p);
     }
 
+    private static bool CameraLayerOn(Camera cam) => cam.Object.GetComponent<CameraTouchLayer>() is not { Enabled: false };
+
     /// <summary>Movement of one pointer reaches its gestures now (it is about to go up).</summary>
-    private void FlushPointer(Pointer p, float now)
+    private void FlushPointer(Pointer p, double now)
     {
         p.Moved = false;
         var gestures = p.Gestures;
@@ -238,7 +258,7 @@ public sealed class InputSystem
             }
             UiPointerRouter.Drag(_host, p);
         }
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         for (int i = 0; i < _moved.Count; i++)
         {
             var g = _moved[i];
@@ -252,8 +272,7 @@ public sealed class InputSystem
     private void ApplyWheel(float notches)
     {
         var cam = FrameCamera;
-        if (cam == null || !float.IsFinite(notches)) return;
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
+        if (cam == null || !float.IsFinite(notches) || !CameraLayerOn(cam)) return;
         var world = cam.ScreenToWorldPoint(PointerPosition.ToVector3());
         var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         for (var t = target?.Transform; t != null; t = t.Parent)
@@ -277,7 +296,7 @@ public sealed class InputSystem
 
     private void TickGestures()
     {
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         for (int i = 0; i < _engaged.Count; i++)
         {
             var g = _engaged[i];
@@ -298,10 +317,6 @@ public sealed class InputSystem
     private void CallTouches(EventHandler<TouchesEventArgs> d, TouchesEventArgs args)
     {
         try { d(this, args); }
-        catch (Exception e)
-        {
-            if (d.Target is Component c) _host.Report(e, c, d.Method.Name);
-            else _host.Log.Error($"touches-began handler {d.Method.Name}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { _host.ReportHandler(e, d, null); }
     }
 }

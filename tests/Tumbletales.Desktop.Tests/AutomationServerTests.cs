@@ -1,10 +1,10 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
 using System.Text.Json;
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Engine;
 
-namespace Tumbletales.Engine.Tests;
+namespace Tumbletales.Desktop.Tests;
 
 public class AutomationServerTests
 {
@@ -43,23 +43,21 @@ public class AutomationServerTests
             ball.AddComponent<PressGesture>();
             s.Add(ball);
         });
+        host.Platform.OpenUrl("https://example.org/parents");
         var driver = new GameDriver(host);
         using var server = new AutomationServer(driver, new IPEndPoint(IPAddress.Loopback, 0));
         server.Start();
         var pump = new Thread(() => { while (!server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); }) { IsBackground = true };
         pump.Start();
 
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, server.Port);
-        using var stream = client.GetStream();
-        using var reader = new StreamReader(stream);
-        using var writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-        JsonElement Ask(string line) { writer.WriteLine(line); return JsonDocument.Parse(reader.ReadLine()!).RootElement; }
+        using var client = new JsonLinesClient(server.Port);
+        var Ask = client.Ask;
 
         var scene = Ask("{\"cmd\":\"scene\"}");
         Assert.True(scene.GetProperty("ok").GetBoolean());
         Assert.Equal("T", scene.GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, scene.GetProperty("page").ValueKind);
+        Assert.Equal("https://example.org/parents", Assert.Single(scene.GetProperty("opened").EnumerateArray().Select(e => e.GetString())));
 
         var bad = Ask("{not json");
         Assert.False(bad.GetProperty("ok").GetBoolean());
@@ -90,17 +88,10 @@ public class AutomationServerTests
         server.Start();
         var pump = new Thread(() => { while (!server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); }) { IsBackground = true };
         pump.Start();
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, server.Port);
-        using var stream = client.GetStream();
-        using var reader = new StreamReader(stream);
-        using var writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-        writer.WriteLine(new string('x', AutomationServer.MaxLineBytes + 10));
-        Assert.Contains("longer than", reader.ReadLine());
-        writer.WriteLine("{\"cmd\":\"scene\"}");
-        Assert.Contains("\"ok\":true", reader.ReadLine());
-        writer.WriteLine("{\"cmd\":\"quit\"}");
-        reader.ReadLine();
+        using var client = new JsonLinesClient(server.Port);
+        Assert.Contains("longer than", client.AskError(new string('x', AutomationServer.MaxLineBytes + 10)));
+        Assert.True(client.Ask("{\"cmd\":\"scene\"}").GetProperty("ok").GetBoolean());
+        client.Ask("{\"cmd\":\"quit\"}");
         pump.Join(2000);
     }
 }
