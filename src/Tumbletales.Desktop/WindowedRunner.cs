@@ -85,7 +85,7 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
         host.Input.Source = new RaylibInputSource();
