@@ -1,14 +1,13 @@
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
+using Tumbletales.Game;
 
 namespace Tumbletales.Desktop;
 
 /// <summary>Turns the options into a session: content folder, start scene, data folder, settings.</summary>
 public static class GameSetup
 {
-    public const string ParentsUrlSetting = "parents-url";
-    public const string PromoHostSetting = "promo-host";
     public static readonly string[] DefaultScenes = { "MainMenu", "Playground" };
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
@@ -70,11 +69,11 @@ public static class GameSetup
         host.Platform = platform;
         if (o.PromoHost != null)
         {
-            host.Settings[PromoHostSetting] = o.PromoHost;
+            host.Settings[SettingKeys.PromoHost] = o.PromoHost;
             // Only a game with a promotion host talks to the network at all.
             host.Network = new HttpNetwork();
         }
-        if (o.ParentsUrl != null) host.Settings[ParentsUrlSetting] = o.ParentsUrl;
+        if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);
         return new GameSession(host, loader, platform);

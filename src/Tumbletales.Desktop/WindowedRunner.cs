@@ -98,9 +98,9 @@ public static class WindowedRunner
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
         int code = 0;
         long allocatedAt60 = 0;
-        string? requestedShot = null;
         var driver = new GameDriver(host, stepsHost: false);
-        using var automation = AutomationSetup.Start(session, o.Automation, driver, file => { requestedShot = file; return null; });
+        var shots = new ScreenshotRequests();
+        using var automation = AutomationSetup.Start(session, o.Automation, driver, shots);
         if (o.Automation != null && automation == null) return 1;
         if (automation != null) session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
 
@@ -127,7 +127,7 @@ public static class WindowedRunner
             renderer.Draw(host, view);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
-            if (requestedShot != null) { Screenshot.Save(requestedShot, Console.Error); requestedShot = null; }
+            shots.TakeIfAsked();
             Raylib.EndDrawing();
 
             if (session.Frames == 1)
