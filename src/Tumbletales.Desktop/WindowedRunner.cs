@@ -88,6 +88,7 @@ public static class WindowedRunner
     private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
+        WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
         host.Input.Source = new RaylibInputSource();
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
