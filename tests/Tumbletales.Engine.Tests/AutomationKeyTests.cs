@@ -17,7 +17,7 @@ public class AutomationKeyTests
             cup.AddComponent<PanGesture>();
             s.Add(cup);
         });
-        return (new AutomationCommands(new GameDriver(t.Host), screenshot: null), t);
+        return (new AutomationCommands(new GameDriver(t.Host), screenshots: null), t);
     }
 
     private static JsonElement Ask(AutomationCommands c, string line) => JsonDocument.Parse(c.Execute(line)!).RootElement;

@@ -108,10 +108,33 @@ public sealed class GameDriver
         while (script.MoveNext()) _host.Step(FrameSeconds);
     }
 
-    /// <summary>In a window: advances the current script by one frame; call before each host step.</summary>
+    /// <summary>
+    /// In a window: advances the current script by one frame; call before each host step. A script that fails
+    /// ends there, and <see cref="TakeFailure"/> tells what happened, instead of the frame loop going down.
+    /// </summary>
     public void Pump()
     {
-        if (_current != null && !_current.MoveNext()) _current = null;
+        if (_current == null) return;
+        try
+        {
+            if (!_current.MoveNext()) _current = null;
+        }
+        catch (Exception e)
+        {
+            _current = null;
+            _failure = $"{e.GetType().Name}: {e.Message}";
+            _host.Log.Error($"automation action failed: {e}");
+        }
+    }
+
+    private string? _failure;
+
+    /// <summary>Why the last windowed script ended early, once; null when it ran to its end.</summary>
+    public string? TakeFailure()
+    {
+        var f = _failure;
+        _failure = null;
+        return f;
     }
 
     private IEnumerator OneFrame(Action act)
