@@ -125,6 +125,7 @@ public static class WindowedRunner
             bool last = frames is { } n && session.Frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(host, view);
+            FocusRing.Draw(host, view);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
             shots.TakeIfAsked();
