@@ -1,5 +1,6 @@
 using Tumbletales.Desktop.Automation;
 using System.CommandLine;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Cli;
 
