@@ -39,7 +39,7 @@ internal sealed class Requirements
                 case Component { IsDestroyed: true }: return field.Name;
                 case ICollection { Count: 0 }: return $"at least one entry in {field.Name}";
                 case SceneObject o when has != null && !Carries(o, has):
-                    return $"{field.Name} to carry a {has.Name}";
+                    return $"{field.Name} to carry {A(has)}";
                 default: return null;
             }
         }
@@ -49,10 +49,12 @@ internal sealed class Requirements
     {
         public override string? Missing(Component c)
         {
-            if (!onParent) return Carries(c.Object, type) ? null : $"a {type.Name}";
-            return c.Object.Transform.Parent is { } p && Carries(p.Object, type) ? null : $"a {type.Name} on its parent";
+            if (!onParent) return Carries(c.Object, type) ? null : A(type);
+            return c.Object.Transform.Parent is { } p && Carries(p.Object, type) ? null : $"{A(type)} on its parent";
         }
     }
+
+    private static string A(Type type) => ("AEIOU".Contains(type.Name[0]) ? "an " : "a ") + type.Name;
 
     private static bool Carries(SceneObject o, Type type)
     {
