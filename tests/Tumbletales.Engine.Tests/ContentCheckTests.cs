@@ -91,4 +91,13 @@ public class ContentCheckTests
             "templates/needy.yaml:6:7: NeedyProbe needs a RigidBody (held is on, floating is off)",
         }, errors);
     }
+
+    [Fact]
+    public void A_requirement_whose_condition_names_no_flag_is_reported_and_the_scene_still_loads()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Scene("  - name: A\n    components: [ SlippedProbe ]\n");
+        var error = Assert.Single(folder.Errors());
+        Assert.Equal("SlippedProbe needs its requirement condition 'nosuch' to name one of its boolean fields", error.Message);
+    }
 }

@@ -56,3 +56,9 @@ public sealed class NeedyProbe : Component
     public bool floating;
     public bool looks;
 }
+
+/// <summary>A requirement whose condition names no flag: reported, never thrown.</summary>
+public sealed class SlippedProbe : Component
+{
+    [Required(When = "nosuch")] public SceneObject? target;
+}

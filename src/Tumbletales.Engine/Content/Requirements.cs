@@ -54,6 +54,12 @@ internal sealed class Requirements
         }
     }
 
+    /// <summary>A condition that names no boolean field: a slip in the code, told at every entry rather than thrown.</summary>
+    private sealed class BrokenRule(string name) : Rule(null, null)
+    {
+        public override string? Missing(Component c) => $"its requirement condition '{name}' to name one of its boolean fields";
+    }
+
     private static string A(Type type) => ("AEIOU".Contains(type.Name[0]) ? "an " : "a ") + type.Name;
 
     private static bool Carries(SceneObject o, Type type)
@@ -91,21 +97,31 @@ internal sealed class Requirements
         if (_rules.TryGetValue(type, out var known)) return known;
         var rules = new List<Rule>();
         foreach (var a in type.GetCustomAttributes<RequiresComponentAttribute>(true))
-            rules.Add(new SiblingRule(a.Type, a.OnParent, Flag(type, a.When), Flag(type, a.Unless)));
+            if (Flags(type, a.When, a.Unless, rules) is var (when, unless)) rules.Add(new SiblingRule(a.Type, a.OnParent, when, unless));
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (f.GetCustomAttribute<RequiredAttribute>() is { } r)
-                    rules.Add(new FieldRule(f, r.Has, Flag(type, r.When), Flag(type, r.Unless)));
+                if (f.GetCustomAttribute<RequiredAttribute>() is { } r && Flags(type, r.When, r.Unless, rules) is var (when, unless))
+                    rules.Add(new FieldRule(f, r.Has, when, unless));
         return _rules[type] = rules.ToArray();
     }
 
-    /// <summary>The boolean field a condition names; a name that is not one is a mistake in the code, not the content.</summary>
-    private static FieldInfo? Flag(Type type, string? name)
+    /// <summary>The boolean fields a condition names, or null (with a broken rule added) when one is not such a field.</summary>
+    private static (FieldInfo? When, FieldInfo? Unless)? Flags(Type type, string? when, string? unless, List<Rule> rules)
     {
-        if (name == null) return null;
+        FieldInfo? w = null, u = null;
+        if ((when != null && (w = Flag(type, when)) == null) || (unless != null && (u = Flag(type, unless)) == null))
+        {
+            rules.Add(new BrokenRule(w == null && when != null ? when : unless!));
+            return null;
+        }
+        return (w, u);
+    }
+
+    private static FieldInfo? Flag(Type type, string name)
+    {
         for (var t = type; t != null; t = t.BaseType)
             if (t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { FieldType: var ft } f && ft == typeof(bool))
                 return f;
-        throw new InvalidOperationException($"{type.Name}: requirement condition '{name}' is not a boolean field");
+        return null;
     }
 }
