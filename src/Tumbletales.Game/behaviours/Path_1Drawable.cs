@@ -7,6 +7,7 @@ namespace Tumbletales.Game.Behaviours;
 /// Bends a path so it runs from an anchor to a target (or the finger) and draws it through the object's
 /// line renderer. Colours, material and sorting of the line are the scene's.
 /// </summary>
+[RequiresComponent(typeof(LineRenderer))]
 public class Path_1Drawable : Component
 {
     [Required] public Path_1? path;

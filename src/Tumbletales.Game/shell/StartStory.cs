@@ -4,6 +4,7 @@ using Tumbletales.Game.Story;
 namespace Tumbletales.Game.Shell;
 
 /// <summary>A story launcher on the main menu: click answer, a countdown, the transition, then the story.</summary>
+[RequiresComponent(typeof(PressGesture))]
 public class StartStory : Component
 {
     public enum StoryChoice

@@ -6,6 +6,7 @@ namespace Tumbletales.Game.Story;
 /// A hub button that opens one sub-story on a tap. Each time the hub is shown it shows the finished or
 /// unfinished icon, and the first time after a finish it plays the win on the finished icon.
 /// </summary>
+[RequiresComponent(typeof(TapGesture))]
 public class A_X_Button : Component
 {
     private const string WinTrigger = "Win";

@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Touch;
 
 /// <summary>When a drag of its object ends, moves <see cref="pTarget"/> there and shows it.</summary>
+[RequiresComponent(typeof(PanGesture))]
 public class MouseUp : Component
 {
     [Required] public SceneObject? pTarget;

@@ -7,6 +7,7 @@ namespace Tumbletales.Game.Touch;
 /// (drag, touch, touch event, touch sound, touch animation); once it has been switched off, switching it
 /// on gives them back. Page scripts call the same steps directly.
 /// </summary>
+[RequiresComponent(typeof(PressGesture), When = nameof(touch))]
 public class ScriptCafe : Component
 {
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }

@@ -4,6 +4,7 @@ using Tumbletales.Game.Story;
 namespace Tumbletales.Game.Activities.Animals;
 
 /// <summary>Page 8: the palette of the colour spots, and the win once every spot is back on colour 0.</summary>
+[RequiresComponent(typeof(FunctionNextSequence))]
 public class A_8_Colors : Component
 {
     [Required] public Color[]? m_col;

@@ -6,6 +6,7 @@ using Tumbletales.Game.Touch;
 namespace Tumbletales.Game.Activities.Zebra;
 
 /// <summary>Page 1: an object to touch once; when every one shown has been touched, <see cref="target"/> gets the message.</summary>
+[RequiresComponent(typeof(Animator))]
 public class Z_1_Touch : Touchable
 {
     public static int touched;
