@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using Tumbletales.Desktop.Platform;
+using Tumbletales.Engine;
+using Tumbletales.Game.Promotion;
+using Tumbletales.PromoServer;
+
+namespace Tumbletales.Promotion.Tests;
+
+/// <summary>
+/// The real content on a headless host that talks to a promotion server over real HTTP, with a data folder of
+/// its own. Frames step in virtual time while the downloads run in real time; every frame's cost is measured.
+/// </summary>
+public sealed class PromoGame : IDisposable
+{
+    public static readonly HttpNetwork.Limits TestLimits = new()
+    {
+        Timeout = TimeSpan.FromSeconds(1),
+        PingTimeout = TimeSpan.FromSeconds(1),
+    };
+
+    private static readonly Lazy<ContentLoader> _loader = new(() => new ContentLoader(FindContent(),
+        new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly }));
+
+    public PromoGame(string? promoHost, string dataDir, INetwork? network = null)
+    {
+        DataDir = dataDir;
+        Platform = new HeadlessPlatform(dataDir) { InternetReachable = true };
+        Host = new Host(Platform, seed: 1);
+        Host.Log.Output = new StringWriter(LogText);
+        Host.Log.Verbose = true;
+        Http = new HttpNetwork(TestLimits);
+        Network = new WatchedNetwork(network ?? Http);
+        Host.Network = Network;
+        if (promoHost != null) Host.Settings[PromotionHost.Setting] = promoHost;
+        Host.Scenes.Source = _loader.Value;
+    }
+
+    public Host Host { get; }
+    public HeadlessPlatform Platform { get; }
+    public HttpNetwork Http { get; }
+    public WatchedNetwork Network { get; }
+    public string DataDir { get; }
+    public System.Text.StringBuilder LogText { get; } = new();
+    public double SlowestFrameMs { get; private set; }
+    public string CacheDir => Path.Combine(DataDir, PromotionCache.Folder);
+
+    public void Load(string scene, Action<Host>? beforeStart = null)
+    {
+        Host.Scenes.LoadNow(scene);
+        beforeStart?.Invoke(Host);
+        // The first frames build and start a whole scene; what is measured is the frames after.
+        Host.StepFrames(2);
+    }
+
+    /// <summary>Steps frames until the condition holds or <paramref name="maxSeconds"/> of real time pass.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 5)
+    {
+        var deadline = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        while (deadline.Elapsed.TotalSeconds < maxSeconds)
+        {
+            if (condition()) return true;
+            frame.Restart();
+            Host.Step(HostStepping.FrameSeconds);
+            SlowestFrameMs = Math.Max(SlowestFrameMs, frame.Elapsed.TotalMilliseconds);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs until everything asked of the network is done and at least <paramref name="engineSeconds"/> have passed.</summary>
+    public bool Settle(float engineSeconds = 2.5f, double maxSeconds = 6)
+    {
+        float until = Host.Time.Now + engineSeconds;
+        return RunUntil(() => Host.Time.Now >= until && Network.Outstanding == 0, maxSeconds);
+    }
+
+    public SearchAdInfos? Button => Host.Find("/PromoSpot/PromoButton")?.GetComponent<SearchAdInfos>();
+    public bool ButtonShown => Host.Find("/PromoSpot/PromoButton") is { ActiveInHierarchy: true } b && b.GetComponent<Renderer>()!.Enabled;
+    public bool ButtonGone => Host.Find("/PromoSpot/PromoButton") is { ActiveSelf: false };
+
+    /// <summary>Unhandled behaviour exceptions and error lines of the log.</summary>
+    public string Errors => string.Join('\n', LogText.ToString().Split('\n').Where(l => l.StartsWith("error:", StringComparison.Ordinal)))
+        + (Host.ExceptionCount > 0 ? $"\n{Host.ExceptionCount} exception(s)" : "");
+
+    public void Dispose() => Http.Dispose();
+
+    private static string FindContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+    }
+}
+
+/// <summary>Passes requests on and keeps count of them; pings can be held back until the test lets them through.</summary>
+public sealed class WatchedNetwork : INetwork
+{
+    private readonly INetwork _inner;
+    private readonly List<IWait> _issued = new();
+    private readonly List<(PingHandle Real, PingHandle Given)> _held = new();
+
+    public WatchedNetwork(INetwork inner) => _inner = inner;
+
+    public bool HoldPings { get; set; }
+    public List<string> Urls { get; } = new();
+    public int Outstanding => _issued.Count(w => !w.IsDone);
+
+    public Download Get(string url, DownloadKind kind) => Issue(_inner.Get(url, kind), url);
+    public Download LoadFile(string path) => Issue(_inner.LoadFile(path), "file:" + path);
+    public HostLookup Lookup(string hostName) => Issue(_inner.Lookup(hostName), "lookup:" + hostName);
+
+    public PingHandle Ping(string address, int port)
+    {
+        Urls.Add($"ping:{address}:{port}");
+        var real = _inner.Ping(address, port);
+        if (!HoldPings) return real;
+        var given = new PingHandle(address);
+        _held.Add((real, given));
+        return given;
+    }
+
+    /// <summary>Answers the held pings whose real ping was answered.</summary>
+    public void ReleasePings()
+    {
+        HoldPings = false;
+        foreach (var (real, given) in _held) if (real.IsDone) given.Answered();
+    }
+
+    private T Issue<T>(T wait, string what) where T : IWait
+    {
+        Urls.Add(what);
+        _issued.Add(wait);
+        return wait;
+    }
+}
+
+/// <summary>A promotion server on a free port, and a data folder, for one test.</summary>
+public sealed class PromoWorld : IAsyncDisposable
+{
+    private PromoWorld(PromoServerApp server, string dataDir)
+    {
+        Server = server;
+        DataDir = dataDir;
+    }
+
+    public PromoServerApp Server { get; }
+    public string DataDir { get; }
+    public PromoData Data => Server.Data;
+
+    public static async Task<PromoWorld> Start(FaultMode fault = FaultMode.None, Action<PromoData>? edit = null)
+    {
+        var data = PromoData.Load(PromoData.SampleFolder);
+        edit?.Invoke(data);
+        var server = await PromoServerApp.StartAsync(data, fault);
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletales-promo-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return new PromoWorld(server, dir);
+    }
+
+    public PromoGame Game(INetwork? network = null) => new(Server.Authority, DataDir, network);
+
+    /// <summary>A menu run: until the button is shown or gone and the network is quiet.</summary>
+    public PromoGame RunMenu(Action<Host>? beforeStart = null, WatchedNetworkSetup? setup = null)
+    {
+        var game = Game();
+        setup?.Invoke(game.Network);
+        game.Load("MainMenu", beforeStart);
+        game.Settle();
+        return game;
+    }
+
+    public string CachePath(string file) => Path.Combine(DataDir, PromotionCache.Folder, file);
+
+    /// <summary>The list as the server sends it now.</summary>
+    public string ServedList => PromoData.WithHost(FaultReplies.List(Server.Fault, Data.List), Server.Authority);
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+public delegate void WatchedNetworkSetup(WatchedNetwork network);
