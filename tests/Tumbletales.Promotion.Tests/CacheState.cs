@@ -64,7 +64,8 @@ public static class CacheState
         var normal = Tumbletales.PromoServer.PromoData.WithHost(world.Data.List, world.Server.Authority);
         return Check(Path.Combine(world.DataDir, PromotionCache.Folder), new[] { world.ServedList, normal }.Concat(moreLists), address =>
         {
-            var name = address.Split("/pictures/").LastOrDefault() ?? "";
+            // An address ending in a line break is fetched without it, as the address parser drops it.
+            var name = (address.Split("/pictures/").LastOrDefault() ?? "").Trim();
             return world.Data.Pictures.TryGetValue(name, out var b) ? b : null;
         });
     }

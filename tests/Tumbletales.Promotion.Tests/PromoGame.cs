@@ -18,8 +18,11 @@ public sealed class PromoGame : IDisposable
         PingTimeout = TimeSpan.FromSeconds(1),
     };
 
-    private static readonly Lazy<ContentLoader> _loader = new(() => new ContentLoader(FindContent(),
-        new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly }));
+    public static string ContentRoot { get; } = FindContent();
+
+    // A loader keeps caches that are not shared between threads: each game borrows one of its own.
+    private static readonly System.Collections.Concurrent.ConcurrentBag<ContentLoader> _loaders = new();
+    private readonly ContentLoader _loader;
 
     public PromoGame(string? promoHost, string dataDir, INetwork? network = null)
     {
@@ -32,7 +35,8 @@ public sealed class PromoGame : IDisposable
         Network = new WatchedNetwork(network ?? Http);
         Host.Network = Network;
         if (promoHost != null) Host.Settings[PromotionHost.Setting] = promoHost;
-        Host.Scenes.Source = _loader.Value;
+        _loader = _loaders.TryTake(out var l) ? l : new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly });
+        Host.Scenes.Source = _loader;
     }
 
     public Host Host { get; }
@@ -83,7 +87,11 @@ public sealed class PromoGame : IDisposable
     public string Errors => string.Join('\n', LogText.ToString().Split('\n').Where(l => l.StartsWith("error:", StringComparison.Ordinal)))
         + (Host.ExceptionCount > 0 ? $"\n{Host.ExceptionCount} exception(s)" : "");
 
-    public void Dispose() => Http.Dispose();
+    public void Dispose()
+    {
+        Http.Dispose();
+        _loaders.Add(_loader);
+    }
 
     private static string FindContent()
     {

@@ -142,6 +142,13 @@ public sealed class PromoServerApp : IAsyncDisposable
         }
     }
 
+    /// <summary>Stops listening, so that from now on every connection is refused.</summary>
+    public async Task RefuseFromNowAsync()
+    {
+        Fault = FaultMode.Refused;
+        if (_app != null) await _app.StopAsync().ConfigureAwait(false);
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (_app != null) await _app.DisposeAsync().ConfigureAwait(false);
