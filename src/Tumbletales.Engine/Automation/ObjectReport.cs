@@ -69,8 +69,13 @@ public sealed record ObjectReport(
     public static float[]? WindowRect(Host host, SceneObject o)
     {
         if (WorldBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
-        var min = cam.WorldToScreenPoint(b.Min);
-        var max = cam.WorldToScreenPoint(b.Max);
+        // All four corners: a turned camera can put any of them at the top left.
+        var a = cam.WorldToScreenPoint(b.Min);
+        var c = cam.WorldToScreenPoint(b.Max);
+        var d = cam.WorldToScreenPoint(new Vector3(b.Min.X, b.Max.Y, b.Min.Z));
+        var e = cam.WorldToScreenPoint(new Vector3(b.Max.X, b.Min.Y, b.Min.Z));
+        var min = Vector3.Min(Vector3.Min(a, c), Vector3.Min(d, e));
+        var max = Vector3.Max(Vector3.Max(a, c), Vector3.Max(d, e));
         float h = host.Screen.Height;
         return new[] { MathF.Round(min.X, 1), MathF.Round(h - max.Y, 1), MathF.Round(max.X - min.X, 1), MathF.Round(max.Y - min.Y, 1) };
     }
