@@ -32,10 +32,9 @@ public sealed class PromoWorld : IAsyncDisposable
     public PromoGame Game(INetwork? network = null) => new(Server.Authority, DataDir, network);
 
     /// <summary>A menu run: until the button is shown or gone and the network is quiet.</summary>
-    public PromoGame RunMenu(Action<Host>? beforeStart = null, WatchedNetworkSetup? setup = null)
+    public PromoGame RunMenu(Action<Host>? beforeStart = null)
     {
         var game = Game();
-        setup?.Invoke(game.Network);
         game.Load("MainMenu", beforeStart);
         game.Settle();
         return game;
@@ -53,5 +52,3 @@ public sealed class PromoWorld : IAsyncDisposable
         catch (IOException) { }
     }
 }
-
-public delegate void WatchedNetworkSetup(WatchedNetwork network);
