@@ -34,6 +34,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>False when muted or when no device could be opened.</summary>
     public bool Enabled { get; }
 
+    /// <summary>The player's sound switch: everything keeps playing, at no volume.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (value == _muted) return;
+            _muted = value;
+            if (Enabled) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
+    private bool _muted;
+
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         if (!Enabled || clip.Path is not { } path) return;

@@ -199,7 +199,7 @@ internal sealed class ValueParser
 
     public ValuePlan? MaterialValue(YamlNode node, string what)
     {
-        string shader = "sprite";
+        string shader = Material.SpriteShader;
         Color? color = null;
         var floats = new Dictionary<string, float>();
         if (node is YamlScalarNode) shader = _r.Scalar(node, what) ?? shader;
