@@ -50,6 +50,19 @@ public sealed class PromotionButtonTests
     }
 
     [Fact]
+    public async Task With_no_internet_reachable_the_button_goes_and_the_cache_is_left_alone()
+    {
+        await using var world = await PromoWorld.Start();
+        using var game = world.Game();
+        game.Platform.InternetReachable = false;
+        game.Load("MainMenu");
+        game.Settle(2);
+        Assert.True(game.ButtonGone);
+        Assert.Equal("empty", CacheState.Check(world));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public async Task A_carriage_return_before_the_line_feed_stays_in_the_picture_address()
     {
         await using var world = await PromoWorld.Start(edit: d => d.Info = "http://{host}/pictures/button.png\r\nhttp://ignored.example/\n");
