@@ -1,7 +1,5 @@
 using Tumbletales.Engine;
-using Tumbletales.Game.Shell;
 using Tumbletales.PromoServer;
-using Xunit.Abstractions;
 
 namespace Tumbletales.Promotion.Tests;
 

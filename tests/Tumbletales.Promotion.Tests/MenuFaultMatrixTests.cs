@@ -1,5 +1,4 @@
 using Tumbletales.Engine;
-using Tumbletales.Game.Shell;
 using Tumbletales.PromoServer;
 using Xunit.Abstractions;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
 using Tumbletales.Game.Promotion;
-using Tumbletales.PromoServer;
 
 namespace Tumbletales.Promotion.Tests;
 
@@ -34,7 +33,7 @@ public sealed class PromoGame : IDisposable
         Http = new HttpNetwork(TestLimits);
         Network = new WatchedNetwork(network ?? Http);
         Host.Network = Network;
-        if (promoHost != null) Host.Settings[PromotionHost.Setting] = promoHost;
+        if (promoHost != null) Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
         _loader = _loaders.TryTake(out var l) ? l : new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly });
         Host.Scenes.Source = _loader;
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
 using Tumbletales.Game.Promotion;
 using Tumbletales.PromoServer;

@@ -3,7 +3,6 @@ using Tumbletales.Desktop;
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
-using Tumbletales.Game.Promotion;
 
 namespace Tumbletales.Promotion.Tests;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Tumbletales.Desktop;
-using Tumbletales.Desktop.Cli;
-using Tumbletales.Desktop.Platform;
-using Tumbletales.Engine;
 using Tumbletales.Game.Promotion;
 
 namespace Tumbletales.Promotion.Tests;

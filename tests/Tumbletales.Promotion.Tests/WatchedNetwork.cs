@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
-using Tumbletales.Game.Promotion;
-using Tumbletales.PromoServer;
 
 namespace Tumbletales.Promotion.Tests;
 
