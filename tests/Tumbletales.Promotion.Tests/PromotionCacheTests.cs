@@ -93,16 +93,20 @@ public sealed class PromotionCacheTests
         Assert.True(game.ButtonShown, "the completion is called whatever the walk brought");
     }
 
-    [Fact]
-    public async Task A_failed_picture_writes_nothing_keeps_the_old_file_and_is_fetched_again_next_time()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("not a picture")]
+    [InlineData("huge header")]
+    public async Task A_failed_picture_writes_nothing_keeps_the_old_file_and_is_fetched_again_next_time(string fault)
     {
         await using var w = await PromoWorld.Start();
         w.RunMenu().Dispose();
         var oldMini2 = File.ReadAllBytes(w.CachePath("img2.png"));
 
-        // The list changes and its slot 2 picture is gone from the server.
+        // The list changes and its slot 2 picture fails on the server.
         var pictures = new Dictionary<string, byte[]>(w.Data.Pictures);
-        pictures.Remove("mini2.png");
+        if (fault == "missing") pictures.Remove("mini2.png");
+        else pictures["mini2.png"] = fault == "huge header" ? FaultReplies.HugePngHeader() : FaultReplies.Garbage(2000, 7);
         w.Data.SetPictures(pictures);
         w.Data.List += "&Note=new";
         using (var failing = w.RunMenu())
