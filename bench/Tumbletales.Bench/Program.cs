@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Tumbletales.Bench;
 
@@ -6,6 +5,7 @@ using Tumbletales.Bench;
 //   dotnet run -c Release --project bench/Tumbletales.Bench -- [--out bench/results.json] [--frames 2000] [--no-startup]
 if (args.Length > 0 && args[0] == "--memory-run") return MemoryRun.Child(args);
 if (args.Length > 2 && args[0] == "--window-run") return WindowRun.Child(args[1], args[2], announce: !args.Contains("--no-announce"));
+if (args.Length > 0 && args[0] == "--cache-only") { BenchRow.PrintTable(CacheBench.Run(ContentFinder.Find(null)), Console.Out); return 0; }
 if (args.Length > 1 && args[0] == "--alloc-trace") return FrameBench.TraceAllocations(ContentFinder.Find(null), args[1]);
 
 var options = BenchOptions.Parse(args);
@@ -16,6 +16,7 @@ if (options.Runs("frame")) report.AddRange(FrameBench.Run(content, options.Frame
 if (options.Runs("load")) report.AddRange(LoadBench.Run(content));
 if (options.Runs("scaling")) report.AddRange(ScalingBench.Run());
 if (options.Runs("memory")) report.AddRange(MemoryRun.Parent(content));
+if (options.Runs("cache")) report.AddRange(CacheBench.Run(content));
 if (options.StartUp && options.Runs("start-up")) report.AddRange(StartUpBench.Run(options));
 
 BenchRow.PrintTable(report, Console.Out);

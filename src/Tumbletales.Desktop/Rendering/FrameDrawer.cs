@@ -12,7 +12,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly ScenePictures _scenePictures;
     private readonly FontStore _fonts;
 
-    public FrameDrawer(PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Log log, Task<FontStore.FontData?>? fontData)
+    public FrameDrawer(PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Log log, Task<FontStore.FontData>? fontData)
     {
         _scenePictures = scenePictures;
         Textures = new TextureStore(pictures);
@@ -32,6 +32,7 @@ public sealed class FrameDrawer : IDisposable
         Textures.Frame = frame;
         Raylib.BeginDrawing();
         Renderer.Draw(host, view);
+        FocusRing.Draw(host, view);
         Overlay.Draw(host, view, Renderer.List, Renderer.Texts);
     }
 

@@ -115,11 +115,11 @@ public sealed class PictureFiles
             return cached;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var pixels = SvgRasterizer.Rasterize(src.Content!, width, height);
+        var pixels = SvgRasterizer.Rasterize(src.Content!, width, height, out var problem);
         Interlocked.Add(ref _rasterTicks, System.Diagnostics.Stopwatch.GetElapsedTime(t0).Ticks);
         if (pixels == null)
         {
-            if (!src.Broken) _log.Error($"{path}: the SVG could not be rasterised");
+            if (!src.Broken) _log.Error($"{path}: the picture is drawn as nothing: {problem}");
             src.Broken = true;
             return null;
         }
@@ -148,7 +148,11 @@ public sealed class PictureFiles
     private Source Read(string path)
     {
         var src = new Source { IsSvg = IsSvg(path) };
-        try { src.Content = File.ReadAllBytes(path); }
+        try
+        {
+            if (new FileInfo(path).Length > SvgCheck.MaxBytes * 4L) throw new IOException($"the file is over {SvgCheck.MaxBytes * 4L} bytes");
+            src.Content = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"{path}: cannot read the picture: {e.Message}");
@@ -157,8 +161,14 @@ public sealed class PictureFiles
         }
         src.Hash = RasterCache.HashOf(src.Content);
         if (!src.IsSvg) return src;
-        // The size is in the root element; reading it does not need a raster.
-        if (SvgHeader.Size(src.Content) is { } size && size.Height > 0) src.Aspect = size.Width / size.Height;
+        // The whole document is checked once, before the rasteriser or the cache sees it.
+        if (SvgCheck.Read(src.Content, out var problem) is not { } size)
+        {
+            _log.Error($"{path}: the picture is drawn as nothing: {ContentError.Escape(problem!)}");
+            src.Broken = true;
+            return src;
+        }
+        src.Aspect = size.X / size.Y;
         if (src.Content.Length <= FlatProbeBytes) src.Flat = FlatColor(src.Content);
         return src;
     }
@@ -166,7 +176,7 @@ public sealed class PictureFiles
     /// <summary>The colour of a picture that is the same colour at every probed pixel, corners included.</summary>
     private static Color? FlatColor(byte[] svg)
     {
-        if (SvgRasterizer.Rasterize(svg, FlatProbeSide, FlatProbeSide) is not { } px) return null;
+        if (SvgRasterizer.Rasterize(svg, FlatProbeSide, FlatProbeSide, out _) is not { } px) return null;
         for (int i = 4; i < px.Length; i += 4)
             if (px[i] != px[0] || px[i + 1] != px[1] || px[i + 2] != px[2] || px[i + 3] != px[3]) return null;
         return new Color(px[0] / 255f, px[1] / 255f, px[2] / 255f, px[3] / 255f);

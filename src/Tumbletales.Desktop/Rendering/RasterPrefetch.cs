@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
@@ -55,7 +54,7 @@ public static class RasterPrefetch
         {
             foreach (var c in o.Components)
             {
-                if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != "sprite") continue;
+                if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader) continue;
                 if (!pictures.IsSvg(path)) continue;
                 var scale = o.Transform.LossyScale;
                 float w = sprite.Size.X * MathF.Abs(scale.X) * page.PixelsPerUnit, h = sprite.Size.Y * MathF.Abs(scale.Y) * page.PixelsPerUnit;

@@ -15,6 +15,7 @@ public sealed class ContentLoader : ISceneSource
     private readonly HashSet<string> _namedTemplates = new(StringComparer.Ordinal);
     private readonly List<ContentError> _buildOrderErrors = new();
     private readonly AssetStore _assets;
+    private readonly Requirements _requirements = new();
     private ComponentCatalog? _catalog;
     private List<string>? _buildOrder;
     private readonly object _gate = new();
@@ -89,6 +90,7 @@ public sealed class ContentLoader : ISceneSource
         if (file.HasCamera) context.Roots.Add(MakeCamera(file));
         foreach (var entry in file.Objects) context.Roots.Add(builder.Build(entry, null));
         builder.ApplyFields(null);
+        _requirements.Check(context.Roots, context);
         return context.Roots;
     }
 
@@ -128,7 +130,23 @@ public sealed class ContentLoader : ISceneSource
         }
         foreach (var name in FileNames("animations"))
             errors.AddRange(_assets.ControllerErrors($"animations/{name}.yaml"));
+        CheckFonts(errors);
         return errors;
+    }
+
+    // No scene names the font: the window loads every font of the folder's kind, so check them all.
+    private void CheckFonts(List<ContentError> errors)
+    {
+        var dir = Path.Combine(ContentRoot, FontFile.Folder);
+        if (!Directory.Exists(dir)) return;
+        foreach (var full in Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal))
+        {
+            var relative = $"{FontFile.Folder}/{Path.GetFileName(full)}";
+            string? problem;
+            try { problem = new FileInfo(full).Length > FontFile.MaxBytes ? $"the font is over {FontFile.MaxBytes} bytes" : FontFile.Problem(File.ReadAllBytes(full)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot read the font: {e.Message}"; }
+            if (problem != null) errors.Add(new ContentError(relative, 1, 1, problem));
+        }
     }
 
     /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>
@@ -205,6 +223,7 @@ public sealed class ContentLoader : ISceneSource
         var root = builder.Build(file.Entry, null);
         context.Roots.Add(root);
         builder.ApplyFields(root);
+        _requirements.Check(context.Roots, context, references: false);
         file.Root = root;
     }
 }

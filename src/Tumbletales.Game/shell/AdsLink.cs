@@ -1,3 +1,4 @@
+using Tumbletales.Engine;
 using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Shell;
@@ -10,11 +11,8 @@ namespace Tumbletales.Game.Shell;
 /// </summary>
 public class AdsLink : Touchable
 {
-    /// <summary>The setting that the menu's "for parents" link reads.</summary>
-    public const string ParentsUrlSetting = "parents-url";
-
     public string url = "";
-    public ParentalControl? parentalControl;
+    [Required] public ParentalControl? parentalControl;
     /// <summary>Key of the host setting that overrides <see cref="url"/>; empty = none.</summary>
     public string urlSetting = "";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Penguin;
 
@@ -10,13 +11,12 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// </summary>
 public class M_7_Drag : Component
 {
-    public const string DragTagPrefix = "Drag";
-    public const string SnowLayer = "Default";
+    public const string SnowLayer = SortingLayers.Default;
 
-    public SceneObject? newObject;
-    public SceneObject? snow;
-    public SceneObject? currentObject;
-    public SceneObject? Seq;
+    [Required] public SceneObject? newObject;
+    [Required(Has = typeof(SpriteRenderer))] public SceneObject? snow;
+    [Required] public SceneObject? currentObject;
+    [Required(Has = typeof(M_7_Controller))] public SceneObject? Seq;
     private static int nbManchotOut;
     private Vector3 startpos;
     // The enable step comes before the start step: on the first visit of a scene loaded while freed
@@ -45,7 +45,7 @@ public class M_7_Drag : Component
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
-        if (!o.Tag.StartsWith(DragTagPrefix, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy) return;
+        if (!o.Tag.StartsWith(Tags.Drag, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy) return;
         currentObject.Transform.LocalPosition = startpos;
         o.SetActive(false);
         snow!.GetComponent<SpriteRenderer>()!.SortingLayerName = SnowLayer;

@@ -1,17 +1,19 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Activities.Zebra;
 
 /// <summary>Page 1: an object to touch once; when every one shown has been touched, <see cref="target"/> gets the message.</summary>
+[RequiresComponent(typeof(Animator))]
 public class Z_1_Touch : Touchable
 {
     public static int touched;
     public static int nbOnScene;
 
     public float delayToNextSeq = 2;
-    public SceneObject? target;
+    [Required] public SceneObject? target;
     public string functionToCall = "Activate";
     [NotSceneField] public bool check;
 
@@ -34,7 +36,7 @@ public class Z_1_Touch : Touchable
         if (check) return;
         check = true;
         touched++;
-        GetComponent<Animator>()!.SetTrigger("Click");
+        GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_CLICK);
         if (touched == nbOnScene) StartRoutine(Call());
     }
 

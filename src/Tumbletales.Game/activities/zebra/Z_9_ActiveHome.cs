@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Zebra;
 
@@ -7,13 +8,13 @@ namespace Tumbletales.Game.Activities.Zebra;
 public class Z_9_ActiveHome : Component
 {
     public float delay;
-    public SceneObject? Home;
+    [Required(Has = typeof(Animator))] public SceneObject? Home;
 
     public override void Start() => StartRoutine(Animate());
 
     private IEnumerator Animate()
     {
         yield return new WaitSeconds(delay);
-        Home!.GetComponent<Animator>()!.SetTrigger("Win");
+        Home!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Zebra;
 
@@ -9,8 +10,8 @@ public class Z_9_Controller : Component
     public const float CelebrateAfter = 0.2f;
 
     public List<SceneObject> ObjetsNeedTouch = new();
-    public SceneObject? FX_Win;
-    public SceneObject? Home;
+    [Required] public SceneObject? FX_Win;
+    [Required(Has = typeof(Animator))] public SceneObject? Home;
 
     public void RemoveObjects(SceneObject g)
     {
@@ -22,6 +23,6 @@ public class Z_9_Controller : Component
     {
         yield return new WaitSeconds(CelebrateAfter);
         FX_Win!.SetActive(true);
-        Home!.GetComponent<Animator>()!.SetTrigger("Win");
+        Home!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
     }
 }
