@@ -37,6 +37,9 @@ internal static class Replay
                 if (quads[i].TextureWidth == 0) continue;
                 var image = Raylib.GenImageColor(quads[i].TextureWidth, quads[i].TextureHeight, new Color(i * 40 % 256, i * 90 % 256, 200, 200));
                 textures[i] = Raylib.LoadTextureFromImage(image);
+                // Sampled as the game samples its pictures.
+                Raylib.SetTextureFilter(textures[i]!.Value, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(textures[i]!.Value, TextureWrap.Clamp);
                 Raylib.UnloadImage(image);
             }
             for (int f = 0; f < settle; f++) Frame(quads, textures);
@@ -48,7 +51,6 @@ internal static class Replay
         }
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmHWM:")) Console.WriteLine($"rss peak kb {line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]}");
-        if (Environment.GetEnvironmentVariable("BENCH_SMAPS") is { } dump) File.Copy("/proc/self/smaps", dump, true);
     }
 
     private static void Frame(List<Quad> quads, Texture2D?[] textures)

@@ -4,7 +4,7 @@ using Tumbletales.Bench;
 // Prints a table of the game's costs and writes them as JSON. Usage (from the repository root):
 //   dotnet run -c Release --project bench/Tumbletales.Bench -- [--out bench/results.json] [--frames 2000] [--no-startup]
 if (args.Length > 0 && args[0] == "--memory-run") return MemoryRun.Child(args);
-if (args.Length > 2 && args[0] == "--window-run") return WindowRun.Child(args[1], args[2], announce: !args.Contains("--no-announce"));
+if (args.Length > 2 && args[0] == "--window-run") return WindowRun.Child(args[1], args[2], announce: !args.Contains("--no-announce"), loadsOnly: args.Contains("--loads-only"));
 if (args.Length > 0 && args[0] == "--cache-only") { BenchRow.PrintTable(CacheBench.Run(ContentFinder.Find(null)), Console.Out); return 0; }
 if (args.Length > 1 && args[0] == "--alloc-trace") return FrameBench.TraceAllocations(ContentFinder.Find(null), args[1]);
 
@@ -17,7 +17,14 @@ if (options.Runs("load")) report.AddRange(LoadBench.Run(content));
 if (options.Runs("scaling")) report.AddRange(ScalingBench.Run());
 if (options.Runs("memory")) report.AddRange(MemoryRun.Parent(content));
 if (options.Runs("cache")) report.AddRange(CacheBench.Run(content));
-if (options.StartUp && options.Runs("start-up")) report.AddRange(StartUpBench.Run(options));
+if (options.StartUp && (options.Runs("start-up") || options.Runs("window")))
+{
+    var problems = new List<BenchRow>();
+    using var published = Published.Prepare(options, "start-up", problems);
+    report.AddRange(problems);
+    if (published != null && options.Runs("start-up")) report.AddRange(StartUpBench.Run(published));
+    if (published != null && options.Runs("window")) report.AddRange(WindowBench.Run(published));
+}
 
 BenchRow.PrintTable(report, Console.Out);
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(options.Out))!);

@@ -20,12 +20,12 @@ namespace Tumbletales.Bench;
 public static class WindowRun
 {
     public const int SettleFrames = 30;
-    public const int MeasureFrames = 12;
+    public const int MeasureFrames = 120;
     /// <summary>How long the menu's transition plays between the announcement and the load.</summary>
     public const int TransitionFrames = 120;
     public const int LoadWatchFrames = 90;
 
-    public static int Child(string content, string quadsFile, bool announce)
+    public static int Child(string content, string quadsFile, bool announce, bool loadsOnly)
     {
         var o = new GameOptions { ContentDir = content, Mute = true };
         var session = GameSetup.Create(o, new SilentAudioOutput(), Console.Error);
@@ -51,18 +51,13 @@ public static class WindowRun
             var run = new Runner(session, drawer);
             foreach (var scene in session.Content.BuildOrder)
             {
-                if (Environment.GetEnvironmentVariable("BENCH_ONLY") is { } only && !only.Split(',').Contains(scene)) continue;
                 if (scene != host.Scenes.ActiveSceneName)
                 {
                     if (host.Scenes.ActiveSceneName != session.Content.BuildOrder[0]) run.Load(session.Content.BuildOrder[0], announce: false, watch: false);
                     double worst = run.Load(scene, announce, watch: true);
                     Console.WriteLine(Line("load", scene, "worst_ms", worst));
                 }
-                if (Environment.GetEnvironmentVariable("BENCH_TRIM") == "1") { long b = ResidentKb("VmRSS:"); malloc_trim(0); Console.Error.WriteLine($"debug trim {b / 1024} -> {ResidentKb("VmRSS:") / 1024} MB"); }
-                if (Environment.GetEnvironmentVariable("BENCH_SMAPS_DIR") is { } dir) File.Copy("/proc/self/smaps", Path.Combine(dir, scene), true);
-                var gc = GC.GetGCMemoryInfo();
-                Console.Error.WriteLine($"debug {scene}: rss {ResidentKb("VmRSS:") / 1024} MB, gc heap {gc.HeapSizeBytes >> 20} MB committed {gc.TotalCommittedBytes >> 20} MB, textures {drawer.Textures.ContentBytes >> 20} MB, held {pictures.HeldBytes >> 20} MB");
-                if (host.FindObjectOfType<ControllerStory>() is not { } story) { run.Frames(SettleFrames + MeasureFrames); continue; }
+                if (host.FindObjectOfType<ControllerStory>() is not { } story || loadsOnly) { run.Frames(SettleFrames + MeasureFrames); continue; }
                 for (int page = 0; page < story.sequences.Count; page++)
                 {
                     Show(story, page);
@@ -79,7 +74,6 @@ public static class WindowRun
                 }
             }
             Console.WriteLine(Line("rss", "peak", "kb", PeakResidentKb()));
-            if (Environment.GetEnvironmentVariable("BENCH_SMAPS") is { } dump) File.Copy("/proc/self/smaps", dump, true);
         }
         Raylib.CloseWindow();
         return code;
@@ -131,8 +125,6 @@ public static class WindowRun
             return worst;
         }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc")] private static extern int malloc_trim(nuint pad);
 
     private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 

@@ -16,87 +16,23 @@ public static class WindowedRunner
     public const string ReportFirstFrameVariable = "TUMBLETALES_REPORT_FIRST_FRAME";
     private const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(GameOptions o, Stopwatch sinceStart)
+    public static int Run(GameOptions o, Stopwatch sinceStart) => Begin(o, sinceStart)?.Run(null) ?? 1;
+
+    /// <summary>
+    /// Starts the work a window run does off the main thread (content, the first scene, its pictures, the font);
+    /// the run itself goes on in <see cref="WindowedLaunch.Run"/> on the main thread. Null when no window can open.
+    /// </summary>
+    public static WindowedLaunch? Begin(GameOptions o, Stopwatch sinceStart)
     {
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
+            return null;
         }
-        // While the window and the sound device open, workers parse the content, build the first scene (on a
-        // silent sound output, handed over below) and read its pictures. The main thread takes the host over
-        // only once they are done, so the host is never used by two threads at once.
-        var fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(o.ContentDir)));
-        var log = new Log { Verbose = o.Verbose };
-        var pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
-        double preparedMs = 0, builtMs = 0;
-        var prepared = Task.Run(() => { var p = GameSetup.Prepare(o, Console.Error); preparedMs = sinceStart.Elapsed.TotalMilliseconds; return p; });
-        var built = prepared.ContinueWith(t =>
-        {
-            var session = t.Result is { } c ? GameSetup.Create(c, o, new SilentAudioOutput()) : null;
-            builtMs = sinceStart.Elapsed.TotalMilliseconds;
-            return session;
-        }, TaskScheduler.Default);
-        var window = (o.Width, o.Height);
-        using var scenePictures = new ScenePictures(pictures,
-            scene => prepared.Result?.Loader.BuildRoots(scene, new List<ContentError>()), () => window, log);
-        // Only what the first frame shows is read before it; the hidden pages wait until it is on screen.
-        prepared.ContinueWith(t =>
-        {
-            if (t.Result is { } c) scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Visible);
-        }, TaskScheduler.Default);
-        double runMs = sinceStart.Elapsed.TotalMilliseconds;
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Tumbletales");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
-        }
-        double windowMs = sinceStart.Elapsed.TotalMilliseconds;
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
-        Raylib.SetTargetFPS(60);
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-
-        bool sound = false;
-        if (!o.Mute)
-        {
-            Raylib.InitAudioDevice();
-            sound = Raylib.IsAudioDeviceReady();
-        }
-        var audio = new RaylibAudioOutput(new Log(), sound);
-        int code = 0;
-        try
-        {
-            double audioMs = sinceStart.Elapsed.TotalMilliseconds;
-            if (built.Result is not { } session) return 1;
-            AudioHandover.To(session.Host, audio);
-            session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {preparedMs:0} ms, first scene built at {builtMs:0} ms, taken over at {sinceStart.Elapsed.TotalMilliseconds:0} ms");
-            if (!o.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
-            var host = session.Host;
-            scenePictures.SceneLoaded(host.Scenes.ActiveSceneName);
-            host.Scenes.SceneLoaded += scene => scenePictures.SceneLoaded(scene.Name);
-            host.Scenes.Upcoming += scene => scenePictures.Prefetch(scene, null, RasterPrefetch.Parts.All);
-            void FirstFrameShown()
-            {
-                window = (host.Screen.Width, host.Screen.Height);
-                if (prepared.Result is { } c && c.Scene == host.Scenes.ActiveSceneName)
-                    scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Hidden);
-            }
-            code = Loop(session, o, audio, pictures, scenePictures, FirstFrameShown, fontData, sinceStart);
-        }
-        finally
-        {
-            audio.Dispose();
-            if (sound) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
-        }
-        return code;
+        return new WindowedLaunch(o, sinceStart);
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, ScenePictures scenePictures, Action firstFrameShown, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
+    internal static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, ScenePictures scenePictures, Action firstFrameShown, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
         WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
