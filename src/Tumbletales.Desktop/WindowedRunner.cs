@@ -83,7 +83,7 @@ public static class WindowedRunner
             if (session.Frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
             if (last) break;
         }
-        host.Log.Info($"ran {session.Frames} frames; {pictures.Rasterised} SVG raster(s) made, {pictures.FromCache} from the disk cache");
+        host.Log.Info($"ran {session.Frames} frames; {pictures.Rasterised} SVG raster(s) made, {pictures.FromCache} from the disk cache, {pictures.MadeOnDemand} not made ahead");
         if (allocatedAt60 > 0) host.Log.Info($"frames 61..{session.Frames} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAt60} bytes");
         return code;
     }

@@ -9,6 +9,7 @@ namespace Tumbletales.Desktop.Rendering;
 /// </summary>
 public sealed class FrameDrawer : IDisposable
 {
+    private const long FirstWarmFrame = 2;
     private readonly ScenePictures _scenePictures;
     private readonly FontStore _fonts;
 
@@ -31,6 +32,8 @@ public sealed class FrameDrawer : IDisposable
         var view = SceneRenderer.ViewOf(host);
         Textures.Frame = frame;
         Raylib.BeginDrawing();
+        // From right after the first frame is on screen: the start is not held up, and no story is waiting yet.
+        if (frame >= FirstWarmFrame && frame < FirstWarmFrame + SceneRenderer.WarmSteps) Renderer.Warm((int)(frame - FirstWarmFrame));
         Renderer.Draw(host, view);
         FocusRing.Draw(host, view);
         Overlay.Draw(host, view, Renderer.List, Renderer.Texts);

@@ -20,7 +20,7 @@ public sealed class PictureFiles
     private readonly Log _log;
     private readonly ConcurrentDictionary<string, Lazy<Source>> _sources = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string Path, int Width, int Height), Ready> _ready = new();
-    private long _rasterised, _fromCache, _rasterTicks;
+    private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand;
 
     private sealed class Source
     {
@@ -46,6 +46,8 @@ public sealed class PictureFiles
     }
 
     public int Rasterised => (int)Interlocked.Read(ref _rasterised);
+    /// <summary>Pictures the renderer had to wait for because nothing made them ahead (a hitch when it is many).</summary>
+    public int MadeOnDemand => (int)Interlocked.Read(ref _madeOnDemand);
     public int FromCache => (int)Interlocked.Read(ref _fromCache);
     public double RasterSeconds => TimeSpan.FromTicks(Interlocked.Read(ref _rasterTicks)).TotalSeconds;
 
@@ -78,6 +80,7 @@ public sealed class PictureFiles
         (width, height) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
         // Made ahead (or being made right now by a worker: then this waits for that one picture only).
         if (_ready.TryRemove((path, width, height), out var early)) return early.Pixels.Value;
+        Interlocked.Increment(ref _madeOnDemand);
         var pixels = Make(path, src, width, height);
         _ready.TryRemove((path, width, height), out _); // a worker that started on it meanwhile is not kept waiting for
         return pixels;

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HoleMask _hole = new();
     private readonly Utf8Texts _texts = new();
     private readonly DrawList _list = new();
+    private readonly List<RTexture> _warmed = new();
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -199,5 +200,41 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _hole.Dispose();
+    /// <summary>How many frames <see cref="Warm"/> takes, one piece a frame.</summary>
+    public const int WarmSteps = 6;
+
+    /// <summary>
+    /// Draws one invisible pixel of a kind of drawing the driver prepares on first use (the transition mask; lines
+    /// and dots; pictures of each mix of power-of-two and other sides, which a software driver samples with code
+    /// of their own). Done a piece a frame while the menu is up, so a story's first frame does not pay for it.
+    /// </summary>
+    public void Warm(int step)
+    {
+        var clear = new RColor(0, 0, 0, 0);
+        switch (step)
+        {
+            case 0: _hole.Warm(); break;
+            case 1:
+                Raylib.DrawLineEx(Vector2.Zero, Vector2.One, 1, clear);
+                Raylib.DrawCircleV(Vector2.One, 0.5f, clear);
+                break;
+            case >= 2 and < WarmSteps:
+                int w = step % 2 == 0 ? 2 : 3, h = step < 4 ? 2 : 3;
+                var image = Raylib.GenImageColor(w, h, clear);
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, w, h), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, clear);
+                _warmed.Add(tex);
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _hole.Dispose();
+        foreach (var t in _warmed) Raylib.UnloadTexture(t);
+        _warmed.Clear();
+    }
 }
