@@ -33,12 +33,17 @@ public static class WindowBench
             if (Figures(bare, "page", "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
                 ratios.Add((page, us, b.Value));
         foreach (var r in ratios)
-            rows.Add(new BenchRow("page", $"{r.Page}: {r.Game:0} / {r.Bare:0} µs CPU a frame", r.Game / r.Bare, "×", "", null));
+        {
+            rows.Add(new BenchRow("page", $"{r.Page} CPU a frame", r.Game, "µs", "", null));
+            rows.Add(new BenchRow("page", $"{r.Page} bare quads", r.Bare, "µs", "", null));
+            rows.Add(new BenchRow("page", $"{r.Page} ratio", r.Game / r.Bare, "×", "", null));
+        }
         if (ratios.Count > 0)
         {
             var heaviest = ratios.MaxBy(r => r.Game);
             double ratio = heaviest.Game / heaviest.Bare;
-            rows.Add(new BenchRow("window", $"CPU a frame, heaviest page ({heaviest.Page})", heaviest.Game, "µs", "", null));
+            Console.Error.WriteLine($"heaviest page: {heaviest.Page}");
+            rows.Add(new BenchRow("window", "CPU a frame, heaviest page", heaviest.Game, "µs", "", null));
             rows.Add(new BenchRow("window", "bare quads, same page", heaviest.Bare, "µs", "", null));
             rows.Add(new BenchRow("window", "ratio heaviest page / bare quads", ratio, "×", "≤ 1.05", ratio <= 1.05));
             var sorted = ratios.Select(r => r.Game / r.Bare).Order().ToArray();
@@ -59,7 +64,8 @@ public static class WindowBench
         var loads = Figures(lines, "load", "worst_ms").Where(l => l.What.StartsWith("Story", StringComparison.Ordinal)).ToList();
         if (loads.Count == 0) return;
         var worst = loads.MaxBy(l => l.Value);
-        rows.Add(new BenchRow("window", $"worst frame, first story loads, {how} ({worst.What})", worst.Value, "ms", goal ? "≤ 20" : "", goal ? worst.Value <= 20 : null));
+        Console.Error.WriteLine($"worst first load, {how}: {worst.What}");
+        rows.Add(new BenchRow("window", $"worst frame, first story loads, {how}", worst.Value, "ms", goal ? "≤ 20" : "", goal ? worst.Value <= 20 : null));
     }
 
     /// <summary>("StoryE 3", 812.3) for every line "page StoryE 3 cpu_us 812.3 ..." of the given kind and unit.</summary>
