@@ -1,7 +1,6 @@
 using Tumbletales.Desktop.Automation;
-using Tumbletales.Engine;
 using System.CommandLine;
-using System.CommandLine.Parsing;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Cli;
 
@@ -41,10 +40,23 @@ public static class GameCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
         var automation = Checked(new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" },
             text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : error);
+        var scan = new Option<float?>("--scan")
+        {
+            Description = $"One-switch play: the focus moves on every SECONDS and Space selects (also {ScanSetting.FileName} in the data folder; 0 = off)",
+            HelpName = "SECONDS",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (text.Trim() == "0") return 0f;
+                if (ScanSetting.Parse(text, out var seconds) is not { } error) return seconds;
+                r.AddError("--scan: " + error);
+                return null;
+            },
+        };
         var content = Checked(new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" }, OptionChecks.Content);
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -67,6 +79,7 @@ public static class GameCommandLine
                 Fullscreen = r.GetValue(fullscreen),
                 ContentDir = r.GetValue(content),
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
+                ScanSeconds = r.GetValue(scan),
             };
             // The start scene is checked before a window opens, so a mistyped name is one line, not a flash.
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tumbletales.Desktop.Rendering;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Cli;
 
@@ -20,8 +21,9 @@ public static class SvgRender
             svg = File.ReadAllBytes(svgFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{svgFile}: {e.Message}"); return 1; }
-        var (w, h) = SizeBuckets.Fit(side, SvgHeader.Size(svg) is { Height: > 0 } s ? s.Width / s.Height : 1);
-        if (SvgRasterizer.Rasterize(svg, w, h) is not { } pixels) { output.WriteLine($"{svgFile}: not a picture the game can draw"); return 1; }
+        if (SvgCheck.Read(svg, out var refused) is not { } size) { output.WriteLine($"{svgFile}: {refused}"); return 1; }
+        var (w, h) = SizeBuckets.Fit(side, size.Y > 0 ? size.X / size.Y : 1);
+        if (SvgRasterizer.Rasterize(svg, w, h, out var problem) is not { } pixels) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
