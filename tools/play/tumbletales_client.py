@@ -154,15 +154,20 @@ class StoryRun:
         if self.shots:
             self.game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(self.shots, name + ".png")))
 
-    def page(self, n, settle=1.0):
+    def page(self, n, settle=1.0, seconds=15):
         """Waits for page n, lets its opening animations settle, and takes its screenshot."""
-        s = self.game.wait_for(lambda s: s["page"] == n, seconds=15)
+        s = self.game.wait_for(lambda s: s["page"] == n, seconds=seconds)
         self.game.wait(settle)
         self.shot(f"page{n}")
         print(f"page {n} of {s['pages']}")
 
     def at(self, name):
-        return Game.centre(self.game.find(name))
+        """Where to touch an object: the middle of its picture, else its position (a drop place may show nothing)."""
+        o = self.game.find(name)
+        return Game.centre(o) if o["rect"] else self.w(*o["world"][:2])
+
+    def drag_to(self, name, target, seconds=0.6):
+        return self.game.drag([self.at(name), self.at(target)], seconds)
 
 
 def play_story(scene, play):
