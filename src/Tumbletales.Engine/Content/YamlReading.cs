@@ -59,7 +59,8 @@ internal sealed class YamlReading
             return null;
         }
         var stream = new YamlStream();
-        try { stream.Load(new GuardedYamlParser(new Parser(new StringReader(text)))); }
+        var parser = new GuardedYamlParser(new Parser(new StringReader(text)));
+        try { stream.Load(parser); }
         catch (RefusedYamlException e)
         {
             Error(e.Start, e.Reason);
@@ -77,8 +78,10 @@ internal sealed class YamlReading
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The parser gives some malformed input up without a position.
-            Error($"YAML syntax: the file could not be read ({e.GetType().Name}); look for an unclosed bracket or quote");
+            // The parser gives some malformed input up without a position: point after the last thing it read.
+            const string message = "YAML syntax: the file cannot be read past here; look for an unclosed bracket or quote";
+            if (parser.LastGood is { } last) Error(last, message);
+            else Error(message);
             return null;
         }
         if (stream.Documents.Count == 0) { Error("the file is empty"); return null; }
