@@ -89,7 +89,7 @@ public static partial class FuzzWorker
             if (HeadlessLoad(content, c.Scene) is { } failed) return failed;
             var outcome = c.Kind switch
             {
-                FuzzKind.Font => Font(content, full, named),
+                FuzzKind.Font => Font(content, named),
                 FuzzKind.Wav => Wav(full),
                 FuzzKind.Svg => Svg(full),
                 _ => "ok",
@@ -113,7 +113,7 @@ public static partial class FuzzWorker
         return null;
     }
 
-    private static unsafe string Font(string content, string full, bool named)
+    private static unsafe string Font(string content, bool named)
     {
         // What the window does first: a font it accepts goes to the native glyph loader.
         var data = FontStore.Prepare(content);
