@@ -48,7 +48,7 @@ public sealed partial class FuzzCorpus
     public FuzzCorpus(string content)
     {
         _content = content;
-        _files[FuzzKind.Yaml] = List("scenes", "*.yaml").Concat(List("templates", "*.yaml")).Concat(List("animations", "*.yaml")).ToArray();
+        _files[FuzzKind.Yaml] = List("scenes", "*.yaml").Concat(List("templates", "*.yaml")).Concat(List("animations", "*.yaml")).Append("scenes/build-order.txt").ToArray();
         _files[FuzzKind.Svg] = List("sprites", "*.svg");
         _files[FuzzKind.Wav] = List("sounds", "*.wav");
         _files[FuzzKind.Font] = List("fonts", "*.ttf");

@@ -10,7 +10,15 @@ internal static class BuildOrderFile
         var names = new List<string>();
         var full = ContentPath.Full(contentRoot, File);
         string[] lines;
-        try { lines = System.IO.File.ReadAllLines(full); }
+        try
+        {
+            if (new FileInfo(full).Length > YamlReading.MaxFileBytes)
+            {
+                errors.Add(new ContentError(File, 1, 1, $"the build order is over {YamlReading.MaxFileBytes} bytes"));
+                return names;
+            }
+            lines = System.IO.File.ReadAllLines(full);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add(new ContentError(File, 1, 1, $"cannot read the build order: {e.Message}"));
