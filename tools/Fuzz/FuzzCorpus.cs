@@ -3,11 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace Tumbletales.Fuzz;
 
-public enum FuzzKind { Yaml, Svg, Wav, Font, Automation, CommandLine }
-
-/// <summary>One mutation: a damaged copy of a content file (and a scene that uses it), requests, or options.</summary>
-public sealed record FuzzCase(FuzzKind Kind, string? Target, byte[]? Bytes, string? Scene, string[]? Lines, string[]? Arguments);
-
 /// <summary>The shipped files and inputs the cases start from; case <c>id</c> of a seed is always the same case.</summary>
 public sealed partial class FuzzCorpus
 {

@@ -94,5 +94,3 @@ public sealed class Mutator(Random rng)
         return sb.ToString();
     }
 }
-
-public enum TextKind { Yaml, Svg, Json }
