@@ -204,12 +204,19 @@ internal sealed class YamlReading
             if (key == null) continue;
             if (allowed.Length > 0 && Array.IndexOf(allowed, key) < 0)
             {
-                Error(k, $"unknown key '{key}' in {what} (one of: {string.Join(", ", allowed)})");
+                UnknownKey(k, what, allowed);
                 continue;
             }
             yield return (key, k, v);
         }
     }
+
+    /// <summary>One wording for a key that does not belong, in every kind of file.</summary>
+    public void UnknownKey(YamlNode key, string what, IEnumerable<string> allowed)
+        => Error(key, $"unknown key '{KeyOf(key)}' in {what} (one of: {string.Join(", ", allowed)})");
+
+    /// <summary>What the messages call the top level of any content file.</summary>
+    public const string TopLevel = "the file";
 
     /// <summary>The value of a key, or null.</summary>
     public static YamlNode? Get(YamlMappingNode map, string key)
