@@ -65,6 +65,7 @@ public static class GameSetup
         try { Directory.CreateDirectory(data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }
         host.SoundMuted = SoundPreference.LoadMuted(data);
+        host.Input.Access.ScanSeconds = o.ScanSeconds ?? ScanSetting.Load(data, host.Log);
         var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
         if (o.PromoHost != null)

@@ -85,9 +85,10 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
+        WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
         host.Input.Source = new RaylibInputSource();
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
@@ -124,6 +125,7 @@ public static class WindowedRunner
             bool last = frames is { } n && session.Frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(host, view);
+            FocusRing.Draw(host, view);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
             shots.TakeIfAsked();

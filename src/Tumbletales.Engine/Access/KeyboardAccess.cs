@@ -91,10 +91,13 @@ public sealed class KeyboardAccess
         var heldNow = f.KeysHeld;
         var released = (_keysHeld | pressed) & ~heldNow;
         _keysHeld = heldNow;
-        if (!_engaged && pressed == AccessKey.None && _scanSeconds <= 0 && !_fingerDown) return;
+        // Escape is the back key unless it has something to put back.
+        if ((pressed & AccessKey.Escape) != 0 && Held == null) f.BackKey = true;
+        var engaging = pressed & ~AccessKey.Escape;
+        if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_fingerDown) return;
 
         if (_host.Scene != _scene) SceneChanged(f);
-        if (pressed != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
+        if (engaging != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
         if (_scanSeconds > 0) _engaged = _showing = true;
         else if (AnotherPointerWentDown(f)) _showing = false;
         var cam = _host.Input.FrameCamera;
@@ -122,12 +125,13 @@ public sealed class KeyboardAccess
         if (_tapping && (released & AccessKeys.Select) != 0) { _tapping = false; Lift(f); }
         _finder.Collect(cam, view, _stops);
         if (_stops.IndexOf(Focus) < 0) Focus = null;
-        if (Focus == null && (pressed & ~AccessKey.Escape) != 0)
+        pressed &= ~AccessKey.Escape;
+        if (Focus == null && pressed != AccessKey.None)
         {
             // The focus went with its page (or was never shown): the key that brings it back only shows it, so an
             // Enter meant for something gone never lands on whatever happens to be first.
             Focus = At(_stops.First(view.Center));
-            pressed &= AccessKey.Escape;
+            pressed = AccessKey.None;
         }
         if ((pressed & AccessKey.Tab) != 0) Focus = At(_stops.Next(Focus, 1));
         if ((pressed & AccessKey.BackTab) != 0) Focus = At(_stops.Next(Focus, -1));
@@ -136,7 +140,6 @@ public sealed class KeyboardAccess
             Focus = _stops[j].Object;
         if ((pressed & AccessKeys.Select) != 0 && !_fingerDown && _stops.IndexOf(Focus) is var k and >= 0)
             Select(f, _stops[k], cam, view, stillDown: (released & AccessKeys.Select) == 0);
-        if ((pressed & AccessKey.Escape) != 0) f.BackKey = true;
     }
 
     private SceneObject? At(int index) => index >= 0 ? _stops[index].Object : null;
@@ -196,7 +199,7 @@ public sealed class KeyboardAccess
             if (!_gliding)
             {
                 DropTarget = null;
-                Move(f, _finger + Vector2.Normalize(slide) * SlideScreensPerSecond * _host.Screen.Height * dt);
+                Move(f, ClampToPage(cam, _finger + Vector2.Normalize(slide) * SlideScreensPerSecond * cam.PageRect.Height * dt));
             }
         }
         var tapped = released & AccessKeys.Arrows;
@@ -222,14 +225,16 @@ public sealed class KeyboardAccess
         var place = _drops[index];
         _dropIndex = index;
         DropTarget = place.Object;
-        var delta = (place.Point - (lo + hi) * 0.5f) * cam.PixelsPerUnit;
+        var from = (lo + hi) * 0.5f;
+        var delta = place.Point - from;
         if (Held.GetComponent<IDragAxes>() is { } axes)
             delta = new Vector2(axes.MovesX ? delta.X : 0, axes.MovesY ? delta.Y : 0);
+        // Through the camera, so a letterboxed or turned view moves the finger as far as the picture shows.
         _glideFrom = _finger;
-        _glideTo = ClampToScreen(_finger + delta);
+        _glideTo = ClampToPage(cam, _finger + ToScreen(cam, from + delta) - ToScreen(cam, from));
         _glideDone = 0;
         float pixels = Vector2.Distance(_glideFrom, _glideTo);
-        _glideSeconds = Math.Clamp(pixels / (GlideScreensPerSecond * _host.Screen.Height), MinGlideSeconds, MaxGlideSeconds);
+        _glideSeconds = Math.Clamp(pixels / (GlideScreensPerSecond * MathF.Max(1, cam.PageRect.Height)), MinGlideSeconds, MaxGlideSeconds);
         _gliding = true;
     }
 
@@ -278,7 +283,7 @@ public sealed class KeyboardAccess
     private void Move(InputFrame f, Vector2 screen)
     {
         if (!_fingerDown) return;
-        _finger = ClampToScreen(screen);
+        _finger = screen;
         f.Events.Add(new(InputFrame.Kind.Move, PointerId, _finger));
     }
 
@@ -289,8 +294,12 @@ public sealed class KeyboardAccess
         f.Events.Add(new(InputFrame.Kind.Up, PointerId, _finger));
     }
 
-    private Vector2 ClampToScreen(Vector2 p)
-        => Vector2.Clamp(p, Vector2.Zero, new Vector2(Math.Max(0, _host.Screen.Width - 1), Math.Max(0, _host.Screen.Height - 1)));
+    /// <summary>Keeps the finger on the page, so nothing is carried off where the child cannot see it.</summary>
+    private static Vector2 ClampToPage(Camera cam, Vector2 p)
+    {
+        var (x, y, w, h) = cam.PageRect;
+        return Vector2.Clamp(p, new Vector2(x, y), new Vector2(x + MathF.Max(0, w - 1), y + MathF.Max(0, h - 1)));
+    }
 
     private static Vector2 ToScreen(Camera cam, Vector2 world) => cam.WorldToScreenPoint(world.ToVector3()).XY();
 
