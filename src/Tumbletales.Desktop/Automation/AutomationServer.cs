@@ -130,8 +130,9 @@ public sealed class AutomationServer : IDisposable
         catch (SocketException) { }
         finally
         {
-            client.Dispose();
+            // Free the port before closing, so a client that saw this one close is never told "busy".
             Interlocked.CompareExchange(ref _client, null, client);
+            client.Dispose();
         }
     }
 
@@ -149,7 +150,7 @@ public sealed class AutomationServer : IDisposable
     private void Serve(TcpClient client)
     {
         client.ReceiveTimeout = client.SendTimeout = (int)Math.Clamp(IdleTimeout.TotalMilliseconds, 1, int.MaxValue);
-        using var stream = client.GetStream();
+        var stream = client.GetStream(); // closed with the client, once the port is free again
         var buffer = new byte[MaxLineBytes + 1];
         int length = 0;
         bool discarding = false;
