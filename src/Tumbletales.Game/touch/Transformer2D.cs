@@ -129,7 +129,7 @@ public class Transformer2D : Component
     {
         if (hideBulle) bulle!.SetActive(false);
 
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
         else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
 
         if (retourOrigine) origine = Transform.LocalPosition;
@@ -167,7 +167,7 @@ public class Transformer2D : Component
 
     private void PanEnded()
     {
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
         else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
 
         if (retourOrigine) Transform.LocalPosition = origine;
