@@ -72,7 +72,10 @@ internal sealed class FocusFinder
             point ??= Reach(owner, c, lo, hi, cam);
         }
         if (point is not { } p) return null;
-        var size = max - min;
+        var touchMin = min; var touchMax = max;
+        DrawnBox.AroundTouch(owner, ref min, ref max);
+        if (!view.Clip(min, max, out min, out max)) return null;
+        var size = touchMax - touchMin;
         bool large = size.X * size.Y > 0.5f * view.Area;
         return new FocusStop(owner, p, min, max, large);
     }

@@ -322,13 +322,19 @@ public sealed class KeyboardAccess
         _stops.Clear();
     }
 
+    private static bool Ring(SceneObject o, ref Vector2 lo, ref Vector2 hi, in ViewBox view)
+    {
+        DrawnBox.AroundTouch(o, ref lo, ref hi);
+        return view.Clip(lo, hi, out lo, out hi);
+    }
+
     private void UpdateRings(in ViewBox view)
     {
         RingVisible = DropRingVisible = false;
         if (!_showing) return;
         if (Held != null)
         {
-            if (_dropFinder.BoxOf(Held, out var lo, out var hi) && view.Clip(lo, hi, out lo, out hi))
+            if (_dropFinder.BoxOf(Held, out var lo, out var hi) && Ring(Held, ref lo, ref hi, view))
             {
                 RingVisible = true;
                 RingMin = lo;
