@@ -19,6 +19,12 @@ public class KeyboardAccessTests
         }
     }
 
+    private sealed class Rail : Component, IDragAxes
+    {
+        public bool MovesX => true;
+        public bool MovesY => false;
+    }
+
     private sealed class Contacts : Component
     {
         public readonly List<string> Entered = new();
@@ -257,5 +263,25 @@ public class KeyboardAccessTests
         Assert.Equal("P2", access.DropTarget?.Name);
         driver.Key(AccessKey.Space);
         Assert.Null(access.Held);
+    }
+
+    [Fact]
+    public void An_object_that_moves_on_one_axis_glides_only_to_the_places_on_its_way()
+    {
+        SceneObject cart = null!;
+        var (t, driver) = Scene(s =>
+        {
+            cart = Draggable("Cart", -6, -1);
+            cart.AddComponent<Rail>();
+            s.Add(cart);
+            s.Add(Place("OnTheRail", 4, -0.2f));   // overlaps the cart's row
+            s.Add(Place("Above", 0, 3));           // out of its reach
+        });
+        driver.Key(AccessKey.Tab);
+        driver.Key(AccessKey.Enter);
+        Assert.Equal(new[] { "OnTheRail" }, Access(t).DropPlaces.Select(p => p.Object.Name));
+        driver.Key(AccessKey.Tab);
+        Assert.Equal(4, cart.Transform.Position.X, 1);
+        Assert.Equal(-1, cart.Transform.Position.Y, 2);
     }
 }

@@ -9,7 +9,7 @@ namespace Tumbletales.Game.Touch;
 /// particles, a hidden bubble, an object shown at the end, a return to the start, a held rigid body
 /// and a trigger collider.
 /// </summary>
-public class Transformer2D : Component
+public class Transformer2D : Component, IDragAxes
 {
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
 
@@ -64,6 +64,8 @@ public class Transformer2D : Component
     public bool EnableObjectAtEnd { get => enableObjectAtEnd; set => enableObjectAtEnd = value; }
     public SceneObject? ObjectToActive { get => objectToActive; set => objectToActive = value; }
     public bool SetIsKinematic { get => setIsKinematic; set => setIsKinematic = value; }
+    bool IDragAxes.MovesX => mouvement != TypeDeMouvement.OnlyY;
+    bool IDragAxes.MovesY => mouvement != TypeDeMouvement.OnlyX;
 
     public override void Awake()
     {
