@@ -40,8 +40,10 @@ public sealed class KeyPlaythroughTests
         keys.Enter("/Page2/Stars/Star3");
         fx.WaitForPage(3);
 
-        // Rubbing the mud off: the sponge glides over the three spots in turn.
-        keys.Carry("/Page3/Sponge", new[] { "/Page3/SpotTolbi/Spot", "/Page3/SpotSquirrel/Spot", "/Page3/SpotElephant/Spot" });
+        // Rubbing the mud off: the sponge glides to the first spot, then a held arrow sweeps it over the others.
+        keys.Carry("/Page3/Sponge", new[] { "/Page3/SpotTolbi/Spot" }, drop: false);
+        keys.Press(AccessKey.Right, hold: 2.2f);
+        Assert.True(fx.Host.Find("/Page3/FXHolder/FXwin")!.ActiveInHierarchy, "the friends' burst is shown on success");
         fx.WaitForPage(4);
 
         keys.Carry("/Page4/Shower", new[] { "/Page4/Spray/Target" });
