@@ -85,9 +85,10 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
+        WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
         host.Input.Source = new RaylibInputSource();
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
@@ -99,7 +100,7 @@ public static class WindowedRunner
         long allocatedAt60 = 0;
         var driver = new GameDriver(host, stepsHost: false);
         var shots = new ScreenshotRequests();
-        using var automation = AutomationSetup.Start(session, o.Automation, driver, shots);
+        using var automation = AutomationSetup.Start(o.Automation, driver, shots);
         if (o.Automation != null && automation == null) return 1;
         if (automation != null) session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
 

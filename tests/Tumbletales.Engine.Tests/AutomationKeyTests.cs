@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Tumbletales.Engine;
 
 namespace Tumbletales.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using Tumbletales.Engine;
-using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 using Timer = Tumbletales.Game.Behaviours.Timer;
 

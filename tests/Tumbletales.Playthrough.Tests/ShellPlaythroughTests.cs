@@ -1,7 +1,6 @@
 using Tumbletales.Engine;
 using Tumbletales.Game;
 using Tumbletales.Game.Shell;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

@@ -229,12 +229,12 @@ def elephant_head():
 
 
 def icon():
-    """The game's icon (window, desktop menu): the elephant on a sky tile with a hill and a star."""
-    write("shell", "icon", 256, 256,
+    """The game's icon (window, desktop menu), content/icon/tumbletales.svg: the elephant on a sky tile."""
+    write(os.path.join("..", "icon"), "tumbletales", 256, 256,
           f'<rect x="8" y="8" width="240" height="240" rx="56" {style(SKY)}/>'
           f'<path d="M 12 200 Q 128 150 244 196 L 244 200 Q 244 244 200 244 L 56 244 Q 12 244 12 200 Z" fill="{GRASS}"/>'
-          f'<polygon points="{star_points(206, 52, 22, 10)}" {style(STAR, OUTLINE, 5)}/>'
-          f'<g transform="translate(30 36) scale(0.76)">{elephant_head()}</g>')
+          f'<polygon points="{star_points(210, 42, 20, 9)}" {style(STAR, OUTLINE, 5)}/>'
+          f'<g transform="translate(30 48) scale(0.76)">{elephant_head()}</g>')
 
 
 def lead_animals():

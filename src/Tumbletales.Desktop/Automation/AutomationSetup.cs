@@ -5,7 +5,7 @@ namespace Tumbletales.Desktop.Automation;
 /// <summary>Starts the automation server for a session and tells the caller the port it listens on.</summary>
 public static class AutomationSetup
 {
-    public static AutomationServer? Start(GameSession session, System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots)
+    public static AutomationServer? Start(System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots)
     {
         if (endpoint == null) return null;
         AutomationServer server;

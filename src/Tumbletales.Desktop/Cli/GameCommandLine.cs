@@ -1,7 +1,6 @@
 using Tumbletales.Desktop.Automation;
-using Tumbletales.Engine;
 using System.CommandLine;
-using System.CommandLine.Parsing;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Cli;
 
@@ -11,7 +10,8 @@ public static class GameCommandLine
     public const string PromoHostVariable = "TUMBLETALES_PROMO_HOST";
     public const string ParentsUrlVariable = "TUMBLETALES_PARENTS_URL";
 
-    public static RootCommand Build(Func<GameOptions, int> play, Func<string?, int> check, Func<string, int> checkImage, Func<string, string?>? env = null)
+    public static RootCommand Build(Func<GameOptions, int> play, Func<string?, int> check, Func<string, int> checkImage, Func<string, string?>? env = null,
+        Func<string, string, int, int>? renderSvg = null)
     {
         env ??= Environment.GetEnvironmentVariable;
         var scene = Checked(new Option<string?>("--scene") { Description = "Start on this scene (default: MainMenu, else Playground)", HelpName = "NAME" }, OptionChecks.Scene);
@@ -101,6 +101,19 @@ public static class GameCommandLine
         imageCommand.Arguments.Add(image);
         imageCommand.SetAction(r => checkImage(r.GetValue(image)!));
         root.Subcommands.Add(imageCommand);
+
+        if (renderSvg != null)
+        {
+            var svgIn = new Argument<string>("SVG") { Description = "An SVG file" };
+            var pngOut = new Argument<string>("PNG") { Description = "The PNG file to write" };
+            var side = new Option<int>("--size") { Description = "Pixels on the longer side", HelpName = "N", DefaultValueFactory = _ => 256 };
+            var renderCommand = new Command("render-svg", "Draw an SVG to a PNG as the game draws it (the release script makes the icons so)");
+            renderCommand.Arguments.Add(svgIn);
+            renderCommand.Arguments.Add(pngOut);
+            renderCommand.Options.Add(side);
+            renderCommand.SetAction(r => renderSvg(r.GetValue(svgIn)!, r.GetValue(pngOut)!, r.GetValue(side)));
+            root.Subcommands.Add(renderCommand);
+        }
         return root;
     }
 

@@ -196,9 +196,9 @@ public sealed class AutomationCommands
         return (float)d;
     }
 
-    private Vector2 Point(JsonElement r) => new(Coordinate(r, "x", Host.Screen.Width), Coordinate(r, "y", Host.Screen.Height));
+    private Vector2 Point(JsonElement r) => new(Coordinate(r, "x"), Coordinate(r, "y"));
 
-    private static float Coordinate(JsonElement r, string name, int limit)
+    private static float Coordinate(JsonElement r, string name)
     {
         if (!r.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) throw new RequestException($"missing number \"{name}\"");
         return InRange(v, name);
