@@ -283,4 +283,28 @@ public class KeyboardAccessTests
         Assert.Equal(4, cart.Transform.Position.X, 1);
         Assert.Equal(-1, cart.Transform.Position.Y, 2);
     }
+
+    [Fact]
+    public void A_touch_hides_the_ring_until_the_next_key_and_the_keys_finger_keeps_out_of_the_way()
+    {
+        int taps = 0;
+        var (t, driver) = Scene(s =>
+        {
+            var a = Tappable("A", -3, 0);
+            a.GetComponent<TapGesture>()!.Tapped += (_, _) => taps++;
+            s.Add(a);
+            s.Add(Tappable("B", 3, 0));
+        });
+        driver.Key(AccessKey.Tab);
+        Assert.True(Access(t).RingVisible);
+        t.Tap(0, -3, 0);
+        Assert.Equal(1, taps);
+        Assert.False(Access(t).RingVisible);
+        Assert.Equal("A", Access(t).Focus?.Name); // the focus stays where it was, only unseen
+        driver.Key(AccessKey.Enter);                // shows it again, and taps nothing unseen
+        Assert.True(Access(t).RingVisible);
+        Assert.Equal(1, taps);
+        driver.Key(AccessKey.Tab);
+        Assert.Equal("B", Access(t).Focus?.Name);
+    }
 }

@@ -33,6 +33,7 @@ public sealed class KeyboardAccess
     private AccessKey _keysHeld;
     private bool _engaged;
     private bool _showing;
+    private bool _wasHidden;
     private float _scanClock;
     private float _scanSeconds;
 
@@ -97,6 +98,7 @@ public sealed class KeyboardAccess
         if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_fingerDown) return;
 
         if (_host.Scene != _scene) SceneChanged(f);
+        _wasHidden = !_showing;
         if (engaging != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
         if (_scanSeconds > 0) _engaged = _showing = true;
         else if (AnotherPointerWentDown(f)) _showing = false;
@@ -126,11 +128,11 @@ public sealed class KeyboardAccess
         _finder.Collect(cam, view, _stops);
         if (_stops.IndexOf(Focus) < 0) Focus = null;
         pressed &= ~AccessKey.Escape;
-        if (Focus == null && pressed != AccessKey.None)
+        if ((Focus == null || _wasHidden) && pressed != AccessKey.None)
         {
-            // The focus went with its page (or was never shown): the key that brings it back only shows it, so an
-            // Enter meant for something gone never lands on whatever happens to be first.
-            Focus = At(_stops.First(view.Center));
+            // The focus went with its page, was never shown or was hidden by a touch: the key that brings it back
+            // only shows it, so an Enter never lands on something the child cannot see the ring on.
+            Focus ??= At(_stops.First(view.Center));
             pressed = AccessKey.None;
         }
         if ((pressed & AccessKey.Tab) != 0) Focus = At(_stops.Next(Focus, 1));
