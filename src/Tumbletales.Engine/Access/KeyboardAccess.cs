@@ -101,7 +101,7 @@ public sealed class KeyboardAccess
         _wasHidden = !_showing;
         if (engaging != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
         if (_scanSeconds > 0) _engaged = _showing = true;
-        else if (AnotherPointerWentDown(f)) _showing = false;
+        else if (Held == null && AnotherPointerWentDown(f)) _showing = false;
         var cam = _host.Input.FrameCamera;
         if (cam == null) { RingVisible = DropRingVisible = false; return; }
         var view = new ViewBox(cam);
@@ -110,7 +110,7 @@ public sealed class KeyboardAccess
         if (_liftNextFrame) { _liftNextFrame = false; Lift(f); }
         if (_putBackFrames > 0)
         {
-            if (--_putBackFrames == 0) { Lift(f); Held = null; }
+            if (--_putBackFrames == 0) { Lift(f); Release(); }
         }
         else if (Held != null) Holding(f, pressed, released, heldNow, dt, cam, view);
         else Focusing(f, pressed, released, cam, view);
@@ -125,6 +125,8 @@ public sealed class KeyboardAccess
     private void Focusing(InputFrame f, AccessKey pressed, AccessKey released, Camera cam, in ViewBox view)
     {
         if (_tapping && (released & AccessKeys.Select) != 0) { _tapping = false; Lift(f); }
+        // A touch hid the ring: the page is not looked at again until a key asks for it.
+        if (!_showing) return;
         _finder.Collect(cam, view, _stops);
         if (_stops.IndexOf(Focus) < 0) Focus = null;
         pressed &= ~AccessKey.Escape;
