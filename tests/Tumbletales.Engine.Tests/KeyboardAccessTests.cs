@@ -247,9 +247,9 @@ public class KeyboardAccessTests
         });
         var access = Access(t);
         access.ScanSeconds = 0.5f;
-        driver.Wait(0.6f);
+        driver.StepFrames(1); // focused at once, nearest the middle
         var seen = new List<string?> { access.Focus?.Name };
-        driver.Wait(0.5f); seen.Add(access.Focus?.Name);
+        driver.Wait(0.55f); seen.Add(access.Focus?.Name);
         driver.Wait(0.5f); seen.Add(access.Focus?.Name);
         Assert.Equal(new[] { "B", "A", "B" }, seen);
         Assert.True(access.RingVisible);

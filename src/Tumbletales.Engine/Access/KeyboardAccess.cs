@@ -247,6 +247,13 @@ public sealed class KeyboardAccess
 
     private void Scan(float dt, Camera cam, in ViewBox view)
     {
+        // A new page (or a dialog) is focused at once rather than after a whole interval of nothing.
+        if (Held == null && Focus == null && _stops.Count > 0)
+        {
+            Focus = At(_stops.First(view.Center));
+            _scanClock = 0;
+            return;
+        }
         _scanClock += dt;
         if (_scanClock < _scanSeconds - 1e-4f) return;
         _scanClock = 0;
@@ -255,7 +262,7 @@ public sealed class KeyboardAccess
             GlideToDrop(NextDrop(1), cam);
             return;
         }
-        Focus = At(Focus == null ? _stops.First(view.Center) : _stops.Next(Focus, 1));
+        Focus = At(_stops.Next(Focus, 1));
     }
 
     /// <summary>Keeps the finger on the page, so nothing is carried off where the child cannot see it.</summary>
