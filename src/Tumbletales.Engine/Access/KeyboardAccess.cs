@@ -92,7 +92,7 @@ public sealed class KeyboardAccess
         var engaging = pressed & ~AccessKey.Escape;
         if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_finger.Down) return;
 
-        if (_host.Scene != _scene) SceneChanged(f);
+        if (_host.Scene != _scene) Recover(f);
         _wasHidden = !_showing;
         if (engaging != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
         if (_scanSeconds > 0) _engaged = _showing = true;
@@ -282,7 +282,8 @@ public sealed class KeyboardAccess
         return false;
     }
 
-    private void SceneChanged(InputFrame f)
+    /// <summary>A new scene, or a failure: the finger comes up and nothing is held or focused.</summary>
+    internal void Recover(InputFrame f)
     {
         _scene = _host.Scene;
         _finger.Lift(f);
