@@ -11,7 +11,7 @@ namespace Tumbletales.Engine;
 /// (<see cref="DropFinder"/>), a held arrow slides it freely (rubbing, sweeping), Enter lifts it there and
 /// Escape lifts it back where it was picked up (Escape is the back key only while nothing is held). With a scan
 /// interval the focus, or the held object, moves on by itself, so one switch (Space) plays everything.
-/// <para>Until a key goes down (or scanning is on) it does nothing and shows nothing.</para>
+/// <para>Until a key other than Escape goes down (or scanning is on) it looks at nothing and shows nothing.</para>
 /// </summary>
 public sealed class KeyboardAccess
 {
