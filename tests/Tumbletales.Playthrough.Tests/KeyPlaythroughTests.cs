@@ -257,7 +257,10 @@ public sealed class KeyPlaythroughTests
         fx.WaitForPage(3);
 
         fx.Driver.Wait(0.2f);
-        keys.Carry("/Page3/Fish", new[] { "/Page3/Pig" });
+        keys.Enter("/Page3/Bucket");
+        for (int i = 1; i <= 3; i++) keys.Carry($"/Page3/Fish/Fish{i}", new[] { $"/Page3/Chicks/Chick{i}/Mouth" });
+        fx.Driver.Wait(0.3f);
+        keys.Carry("/Page3/Fish/Fish4", new[] { "/Page3/Pig/Snout" });
         fx.WaitForPage(4);
 
         fx.Driver.Wait(0.2f);
@@ -265,13 +268,12 @@ public sealed class KeyPlaythroughTests
         fx.WaitForPage(5, 20);
 
         fx.Driver.Wait(0.2f);
-        keys.Carry("/Page5/Piece", new[] { "/Page5/Seq/Slot" });
+        keys.Carry("/Page5/PieceStar", new[] { "/Page5/Seq/SlotStar" });
+        keys.Carry("/Page5/PieceHeart", new[] { "/Page5/Seq/SlotHeart" });
         fx.Driver.Wait(0.3f);
-        foreach (var c in new[] { "Group2/Chick1", "Group2/Chick2", "Group2/Chick3", "Pablo2" })
-        {
-            keys.Enter("/Page5/Seq/" + c);
-            fx.Driver.Wait(3);
-        }
+        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" }) keys.Enter("/Page5/Seq/Group2/" + c);
+        fx.Driver.WaitUntil(() => fx.Host.Find("/Page5/Seq/Pablo2") is { ActiveInHierarchy: true }, 8);
+        keys.Enter("/Page5/Seq/Pablo2");
         keys.Enter("/Page5/Seq/Pig2");
         fx.WaitForPage(6);
 

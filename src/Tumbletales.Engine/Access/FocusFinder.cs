@@ -32,14 +32,16 @@ internal sealed class FocusFinder
     public void Collect(Camera cam, in ViewBox view, StopList into)
     {
         into.Clear();
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
+        // With the camera's touch layer off only what answers without it stays a stop (as for a touch).
+        bool layerOff = cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false };
         _groups.Clear();
         var all = _host.Physics.Colliders;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (!c.IsActiveAndEnabled || !cam.SeesDepth(c.Transform.Position.Z)) continue;
-            if (StopOf(c.Object) is { } owner) _groups.Add(owner, c);
+            if (StopOf(c.Object) is not { } owner || (layerOff && !AnswersWithoutCameraLayer(owner))) continue;
+            _groups.Add(owner, c);
         }
         _groups.Seal();
         for (int g = 0; g < _groups.Owners.Count; g++)
@@ -107,6 +109,15 @@ internal sealed class FocusFinder
                     or IPointerDownHandler or IDragHandler or IPointerUpHandler
                 && c.IsActiveAndEnabled) return true;
         }
+        return false;
+    }
+
+    private static bool AnswersWithoutCameraLayer(SceneObject o)
+    {
+        if (PointerHitTester.DrawnOnInterface(o)) return true;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerDownHandler or IDragHandler or IPointerUpHandler && components[i].IsActiveAndEnabled) return true;
         return false;
     }
 

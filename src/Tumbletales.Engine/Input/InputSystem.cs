@@ -212,8 +212,9 @@ public sealed class InputSystem
         if (target == null) return;
         p.Target = target;
         p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
-        // The camera's touch layer feeds the gestures only; user-interface pointer handlers are not behind it.
-        if (CameraLayerOn(cam))
+        // The camera's touch layer feeds the gestures of the scene's objects; user-interface pointer handlers and
+        // what is drawn on the UI layer (menu button, gate) answer whether it is on or off.
+        if (CameraLayerOn(cam) || PointerHitTester.DrawnOnInterface(target))
         {
             for (var t = target.Transform; t != null; t = t.Parent)
             {
