@@ -15,8 +15,10 @@ import sys
 import time
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-# What `dotnet build Tumbletales.slnx` makes; the scripts run it without building.
-BUILT = os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll")
+# What `dotnet build Tumbletales.slnx` makes (or a Release build of it); the scripts run it without building.
+BUILT = next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
+                          for c in ("Debug", "Release")) if os.path.exists(p)),
+             os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll"))
 DESIGN_ASPECT = 16 / 9  # the page area the game keeps whole in any window shape
 
 
@@ -187,15 +189,20 @@ class StoryRun:
         if self.shots:
             self.game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(self.shots, name + ".png")))
 
-    def page(self, n, settle=1.0):
+    def page(self, n, settle=1.0, seconds=15):
         """Waits for page n, lets its opening animations settle, and takes its screenshot."""
-        s = self.game.wait_for(lambda s: s["page"] == n, seconds=15)
+        s = self.game.wait_for(lambda s: s["page"] == n, seconds=seconds)
         self.game.wait(settle)
         self.shot(f"page{n}")
         print(f"page {n} of {s['pages']}")
 
     def at(self, name):
-        return Game.centre(self.game.find(name))
+        """Where to touch an object: the middle of its picture, else its position (a drop place may show nothing)."""
+        o = self.game.find(name)
+        return Game.centre(o) if o["rect"] else self.w(*o["world"][:2])
+
+    def drag_to(self, name, target, seconds=0.6):
+        return self.game.drag([self.at(name), self.at(target)], seconds)
 
 
 def play_story(scene, play):
