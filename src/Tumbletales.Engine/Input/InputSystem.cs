@@ -108,7 +108,13 @@ public sealed class InputSystem
         _simulatedKeysPressed = AccessKey.None;
         _simulated.Clear();
         _cameraKnown = false;
-        Access.Process(_frame);
+        try { Access.Process(_frame); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The keys must never stop the game: report it, let go of whatever they held, and go on.
+            _host.Log.Error($"keyboard access: {e.GetType().Name}: {e.Message}");
+            Access.Recover(_frame);
+        }
 
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;
