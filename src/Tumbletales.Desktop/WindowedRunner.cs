@@ -86,6 +86,8 @@ public static class WindowedRunner
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
         using var renderer = new SceneRenderer(textures, fonts);
+        var gui = new GuiDrawer(fonts, renderer.Texts);
+        host.Gui.TextMeasure = gui;
         var overlay = new DebugOverlay();
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
@@ -116,6 +118,7 @@ public static class WindowedRunner
             bool last = frames is { } n && session.Frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(host, view);
+            gui.Draw(host.Gui);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
             if (requestedShot != null) { Screenshot.Save(requestedShot, Console.Error); requestedShot = null; }

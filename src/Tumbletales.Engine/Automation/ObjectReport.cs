@@ -11,7 +11,23 @@ public sealed record ObjectReport(
     {
         var list = new List<ObjectReport>();
         host.Scene?.Walk(o => { if (o.ActiveInHierarchy) list.Add(Of(host, o)); });
+        AddInterface(host, list);
         return list;
+    }
+
+    /// <summary>The interface's labels and buttons of the last pass, as "/gui/N" entries with their window rectangles.</summary>
+    private static void AddInterface(Host host, List<ObjectReport> list)
+    {
+        var items = host.Gui.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            bool button = item.Kind == GuiItemKind.Button;
+            var r = item.Rect;
+            list.Add(new ObjectReport($"/gui/{i}", item.Text, "gui", new[] { button ? "GuiButton" : "GuiLabel" },
+                button ? new[] { "tap" } : Array.Empty<string>(), button, false, true, Vector3.Zero,
+                new[] { r.X, r.Y, r.Width, r.Height }, "gui", i, item.Text));
+        }
     }
 
     public static ObjectReport Of(Host host, SceneObject o)
@@ -69,8 +85,15 @@ public sealed record ObjectReport(
     public static float[]? WindowRect(Host host, SceneObject o)
     {
         if (WorldBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
-        var min = cam.WorldToScreenPoint(b.Min);
-        var max = cam.WorldToScreenPoint(b.Max);
+        // Every corner of the box, so a perspective camera's view of it is covered too.
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var s = cam.WorldToScreenPoint(corner);
+            min = Vector3.Min(min, s);
+            max = Vector3.Max(max, s);
+        }
         float h = host.Screen.Height;
         return new[] { MathF.Round(min.X, 1), MathF.Round(h - max.Y, 1), MathF.Round(max.X - min.X, 1), MathF.Round(max.Y - min.Y, 1) };
     }

@@ -149,6 +149,8 @@ public sealed class InputSystem
         else p = new Pointer();
         p.Reset(id, at, _host.Time.Now);
         _pointers.Add(p);
+        // A press on an interface button is the interface's alone: no gesture or touch handler sees it.
+        if (_host.Gui.PointerDown(p)) { p.OnGui = true; return; }
         _began.Add(p);
         Route(p);
     }
@@ -173,6 +175,7 @@ public sealed class InputSystem
         if (p == null) return;
         Move(id, at);
         float now = _host.Time.Now;
+        if (p.OnGui) _host.Gui.PointerUp(p);
         if (p.Moved) FlushPointer(p, now);
         UiPointerRouter.Up(_host, p);
         var gestures = p.Gestures;
@@ -187,11 +190,27 @@ public sealed class InputSystem
         var cam = FrameCamera;
         if (cam == null) return;
         if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
-        var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
-        var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
+        SceneObject? target = null;
+        if (cam.orthographic)
+        {
+            var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
+            target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
+            if (target != null) p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
+        }
+        // 3D objects are hit by the ray through the pointer where nothing 2D was.
+        if (target == null && _host.World3D is { } world3D)
+        {
+            var hit = world3D.Raycast(cam.ScreenPointToRay(p.Position), cam.farClipPlane);
+            if (hit.Hit)
+            {
+                target = hit.Target;
+                p.HitPoint = hit.Point;
+                p.HitNormal = hit.Normal;
+                p.HitIs3D = true;
+            }
+        }
         if (target == null) return;
         p.Target = target;
-        p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
         for (var t = target.Transform; t != null; t = t.Parent)
         {
             var components = t.Object.Components;

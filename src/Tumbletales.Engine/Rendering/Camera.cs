@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// An orthographic camera. Screen points are window pixels from the bottom left (y up); viewport points
-/// run from (0, 0) bottom left to (1, 1) top right. The visible height in world units is fixed, the width
-/// follows the window's shape.
+/// An orthographic camera (the stories'), or a perspective one looking along its forward axis (the 3D
+/// demos'). Screen points are window pixels from the bottom left (y up); viewport points run from (0, 0)
+/// bottom left to (1, 1) top right; a point's z is its depth in front of the camera. Orthographic, the
+/// visible height in world units is fixed and the width follows the window's shape.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -20,6 +21,9 @@ public sealed class Camera : Component
     public float nearClipPlane = 0f;
     public float farClipPlane = 1000f;
     public Color background = new(0.75f, 0.9f, 1f);
+    public bool orthographic = true;
+    /// <summary>Vertical field of view in degrees, for a perspective camera.</summary>
+    public float fieldOfView = 60f;
 
     public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
     public Color Background { get => background; set => background = value; }
@@ -42,14 +46,28 @@ public sealed class Camera : Component
         return d >= nearClipPlane && d <= farClipPlane;
     }
 
+    private float TanHalfFov => MathF.Tan(Math.Clamp(float.IsFinite(fieldOfView) ? fieldOfView : 60f, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+
     public Vector3 ViewportToWorldPoint(Vector3 v)
     {
+        if (!orthographic)
+        {
+            float tan = TanHalfFov;
+            var local = new Vector3((v.X * 2 - 1) * tan * Aspect * v.Z, (v.Y * 2 - 1) * tan * v.Z, v.Z);
+            return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+        }
         var c = Transform.Position;
         return new Vector3(c.X + (v.X - 0.5f) * WorldWidth, c.Y + (v.Y - 0.5f) * WorldHeight, v.Z + c.Z);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 w)
     {
+        if (!orthographic)
+        {
+            var local = Vector3.Transform(w - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+            float tan = TanHalfFov, z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            return new Vector3(local.X / (z * tan * Aspect) * 0.5f + 0.5f, local.Y / (z * tan) * 0.5f + 0.5f, local.Z);
+        }
         var c = Transform.Position;
         return new Vector3((w.X - c.X) / WorldWidth + 0.5f, (w.Y - c.Y) / WorldHeight + 0.5f, w.Z - c.Z);
     }
@@ -61,6 +79,17 @@ public sealed class Camera : Component
     {
         var v = WorldToViewportPoint(w);
         return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen point: from the eye (perspective) or straight ahead (orthographic).</summary>
+    public Ray3 ScreenPointToRay(Vector2 screen)
+    {
+        var forward = Vector3.Normalize(Transform.Forward);
+        if (orthographic) return new Ray3(ScreenToWorldPoint(screen.ToVector3()), forward);
+        var far = ScreenToWorldPoint(screen.ToVector3(1));
+        var eye = Transform.Position;
+        var d = far - eye;
+        return new Ray3(eye, d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : forward);
     }
 
     public Vector3 ScreenToViewportPoint(Vector3 s) => new(s.X / Math.Max(1, PixelWidth), s.Y / Math.Max(1, PixelHeight), s.Z);
