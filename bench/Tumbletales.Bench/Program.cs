@@ -11,11 +11,11 @@ var options = BenchOptions.Parse(args);
 var report = new List<BenchRow>();
 var content = ContentFinder.Find(options.Content);
 
-report.AddRange(FrameBench.Run(content, options.Frames));
-report.AddRange(LoadBench.Run(content));
-report.AddRange(PhysicsBench.Run());
-report.AddRange(MemoryRun.Parent(content));
-if (options.StartUp) report.AddRange(StartUpBench.Run(options));
+if (options.Runs("frame")) report.AddRange(FrameBench.Run(content, options.Frames));
+if (options.Runs("load")) report.AddRange(LoadBench.Run(content));
+if (options.Runs("scaling")) report.AddRange(ScalingBench.Run());
+if (options.Runs("memory")) report.AddRange(MemoryRun.Parent(content));
+if (options.StartUp && options.Runs("start-up")) report.AddRange(StartUpBench.Run(options));
 
 BenchRow.PrintTable(report, Console.Out);
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(options.Out))!);

@@ -65,9 +65,14 @@ public static class GameSetup
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
         try { Directory.CreateDirectory(data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }
-        var platform = new DesktopPlatform(data, new BrowserLauncher(new SystemProcessLauncher(), host.Log));
+        var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
-        if (o.PromoHost != null) host.Settings[PromoHostSetting] = o.PromoHost;
+        if (o.PromoHost != null)
+        {
+            host.Settings[PromoHostSetting] = o.PromoHost;
+            // Only a game with a promotion host talks to the network at all.
+            host.Network = new HttpNetwork();
+        }
         if (o.ParentsUrl != null) host.Settings[ParentsUrlSetting] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);

@@ -1,3 +1,4 @@
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Engine;
 

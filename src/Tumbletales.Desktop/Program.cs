@@ -10,7 +10,7 @@ var root = GameCommandLine.Build(
         ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
         : NoContent(),
     checkImage: file => ImageCheck.Run(file, Console.Out));
-return root.Parse(args).Invoke();
+return GameCommandLine.Run(root, args);
 
 static int NoContent()
 {

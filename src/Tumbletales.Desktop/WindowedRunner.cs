@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tumbletales.Desktop.Audio;
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Input;
 using Tumbletales.Desktop.Platform;
@@ -17,6 +18,11 @@ public static class WindowedRunner
 
     public static int Run(GameOptions o, Stopwatch sinceStart)
     {
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
         // While the window and the sound device open, workers parse the content, build the first scene (on a
         // silent sound output, handed over below) and read its pictures. The main thread takes the host over
         // only once they are done, so the host is never used by two threads at once.
@@ -33,7 +39,7 @@ public static class WindowedRunner
         }, TaskScheduler.Default);
         var prefetch = prepared.ContinueWith(t =>
         {
-            if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Height, stopPrefetch.Token);
+            if (t.Result is { } c) RasterPrefetch.Run(c.Preview, pictures, o.Width, o.Height, stopPrefetch.Token);
         }, TaskScheduler.Default);
         double runMs = sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -41,7 +47,7 @@ public static class WindowedRunner
         Raylib.InitWindow(o.Width, o.Height, "Tumbletales");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("could not open a window (is there a display? try --headless)");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
         double windowMs = sinceStart.Elapsed.TotalMilliseconds;

@@ -73,15 +73,8 @@ public class AutomationProgramTests
     [Fact]
     public void An_address_that_is_not_loopback_is_refused_at_start_with_a_clear_message()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tumbletales.dll"));
-        foreach (var a in new[] { "--headless", "--automation", "0.0.0.0:8765" }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var err = game.StandardError.ReadToEnd() + game.StandardOutput.ReadToEnd();
-        bool exited = game.WaitForExit(20_000);
-        if (!exited) game.Kill(entireProcessTree: true);
-        Assert.True(exited);
-        Assert.NotEqual(0, game.ExitCode);
-        Assert.Contains("loopback", err);
+        var (code, stdout, err) = ProgramRun.Run(new[] { "--headless", "--automation", "0.0.0.0:8765" }, timeoutMs: 20_000);
+        Assert.NotEqual(0, code);
+        Assert.Contains("loopback", err + stdout);
     }
 }

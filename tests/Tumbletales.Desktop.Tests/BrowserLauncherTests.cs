@@ -32,7 +32,7 @@ public class BrowserLauncherTests
     {
         var (browser, launcher, log) = Make();
 
-        Assert.False(browser.Open(url));
+        Assert.Null(browser.Open(url));
 
         Assert.Empty(launcher.Started);
         Assert.Contains("refused to open", log.ToString());
@@ -43,7 +43,7 @@ public class BrowserLauncherTests
     {
         var (browser, launcher, _) = Make();
 
-        Assert.True(browser.Open("https://example.com/a b?x=1;rm -rf ~&y=$(id)"));
+        Assert.NotNull(browser.Open("https://example.com/a b?x=1;rm -rf ~&y=$(id)"));
 
         var info = Assert.Single(launcher.Started);
         Assert.Equal("xdg-open", info.FileName);
@@ -63,5 +63,30 @@ public class BrowserLauncherTests
         Assert.False(platform.OpenUrl("javascript:alert(1)"));
 
         Assert.Equal("http://example.org/", Assert.Single(Assert.Single(launcher.Started).ArgumentList));
+        Assert.Equal(new[] { "http://example.org/" }, platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_headless_game_logs_the_address_behind_the_gate_and_lists_it_without_starting_a_browser()
+    {
+        var data = Directory.CreateTempSubdirectory("tt-headless-").FullName;
+        try
+        {
+            var options = new Cli.GameOptions { Headless = true, Scene = "MainMenu", DataDir = data, ParentsUrl = "https://parents.example.com/" };
+            var session = GameSetup.Create(options, new SilentAudioOutput(), TextWriter.Null)!;
+            var log = new StringWriter();
+            session.Host.Log.Output = log;
+            session.Host.Log.Verbose = true;
+            var driver = new GameDriver(session.Host);
+            driver.StepFrames(2);
+
+            driver.Tap("/ParentsLink");
+            driver.Tap("/ParentalGate/" + Tumbletales.Game.Shell.ParentalControl.correctAnswer);
+            driver.Wait(0.5f);
+
+            Assert.Equal(new[] { "https://parents.example.com/" }, session.Platform.OpenedUrls);
+            Assert.Contains("headless: https://parents.example.com/ would open in the browser", log.ToString());
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }

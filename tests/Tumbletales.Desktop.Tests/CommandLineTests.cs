@@ -5,13 +5,15 @@ namespace Tumbletales.Desktop.Tests;
 
 public class CommandLineTests
 {
+    private static readonly string ContentDir = Tumbletales.Engine.ContentLoader.FindContentRoot()!;
+
     private static (int Code, GameOptions? Options, string? Checked) Run(string[] args, Dictionary<string, string>? env = null)
     {
         GameOptions? seen = null;
         string? checkedDir = "(not run)";
         var root = GameCommandLine.Build(o => { seen = o; return 0; }, d => { checkedDir = d; return 2; }, _ => 0,
             name => env != null && env.TryGetValue(name, out var v) ? v : null);
-        var code = root.Parse(args).Invoke(new System.CommandLine.InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
+        var code = GameCommandLine.Run(root, args, TextWriter.Null, TextWriter.Null);
         return (code, seen, checkedDir);
     }
 
@@ -19,7 +21,7 @@ public class CommandLineTests
     public void Options_reach_the_game()
     {
         var (code, o, _) = Run(new[] { "--scene", "Playground", "--headless", "--frames", "5", "--mute", "--verbose",
-            "--windowed", "800x600", "--data-dir", "/tmp/d", "--promo-host", "promo.example:8080", "--content", "c" });
+            "--windowed", "800x600", "--data-dir", "/tmp/d", "--promo-host", "promo.example:8080", "--content", ContentDir });
 
         Assert.Equal(0, code);
         Assert.Equal("Playground", o!.Scene);
@@ -28,7 +30,7 @@ public class CommandLineTests
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("promo.example:8080", o.PromoHost);
-        Assert.Equal("c", o.ContentDir);
+        Assert.Equal(ContentDir, o.ContentDir);
     }
 
     [Fact]
@@ -43,16 +45,58 @@ public class CommandLineTests
         Assert.Equal("flag.example", flag!.PromoHost);
     }
 
+    // Each bad value: one line naming the option, exit 2, the game not started, no help text after it.
     [Theory]
-    [InlineData("--windowed", "big")]
-    [InlineData("--windowed", "10x10")]
-    [InlineData("--frames", "0")]
-    [InlineData("--no-such-option", "x")]
-    public void Bad_options_are_refused_before_the_game_starts(string option, string value)
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--frames 99999999999", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--windowed big", "window size")]
+    [InlineData("--windowed 10x10", "window size")]
+    [InlineData("--automation 0.0.0.0:80", "loopback")]
+    [InlineData("--automation nowhere", "address and port")]
+    [InlineData("--screenshot |", "--screenshot")]
+    [InlineData("--screenshot /", "--screenshot")]
+    [InlineData("--screenshot shots/", "--screenshot")]
+    [InlineData("--scene ../../etc", "--scene")]
+    [InlineData("--scene NoSuchScene", "no scene named 'NoSuchScene'")]
+    [InlineData("--promo-host a/b", "--promo-host")]
+    [InlineData("--promo-host host:99999", "--promo-host")]
+    [InlineData("--parents-url javascript:alert(1)", "--parents-url")]
+    [InlineData("--parents-url |", "--parents-url")]
+    [InlineData("--data-dir |", "--data-dir")]
+    [InlineData("--content /no/such/folder", "--content")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    public void A_bad_option_value_is_one_clear_line_and_a_non_zero_exit(string args, string mentioned)
     {
-        var (code, o, _) = Run(new[] { option, value });
-        Assert.NotEqual(0, code);
-        Assert.Null(o);
+        // "|" stands for an empty value.
+        var argv = args.Split(' ').Select(a => a == "|" ? "" : a).ToArray();
+        bool played = false;
+        var root = GameCommandLine.Build(_ => { played = true; return 0; }, _ => 0, _ => 0, _ => null);
+        var error = new StringWriter();
+
+        int code = GameCommandLine.Run(root, argv, TextWriter.Null, error);
+
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(GameCommandLine.UsageError, code);
+        Assert.False(played);
+        Assert.Single(lines);
+        Assert.Contains(mentioned, lines[0]);
+    }
+
+    [Fact]
+    public void A_file_given_as_the_data_folder_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var error = new StringWriter();
+            var root = GameCommandLine.Build(_ => 0, _ => 0, _ => 0, _ => null);
+            Assert.Equal(GameCommandLine.UsageError, GameCommandLine.Run(root, new[] { "--data-dir", file }, TextWriter.Null, error));
+            Assert.Contains("is a file", error.ToString());
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

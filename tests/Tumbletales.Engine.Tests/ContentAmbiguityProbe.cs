@@ -1,4 +1,4 @@
 namespace Tumbletales.Engine.Tests.AmbiguityProbe;
 
-/// <summary>Shares its class name with a game component on purpose.</summary>
-public sealed class Touch : Component { }
+/// <summary>Shares its class name with <see cref="Other.Twin"/> on purpose.</summary>
+public sealed class Twin : Component { }

@@ -6,8 +6,7 @@ public class ContentCheckTests
     public void A_broken_scene_reports_each_problem_at_its_place_and_check_exits_with_2()
     {
         var output = new StringWriter();
-        int code = ContentCheck.Run(ContentTestFolder.Fixture("broken"), output,
-            typeof(ContentProbe).Assembly, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+        int code = ContentCheck.Run(ContentTestFolder.Fixture("broken"), output, typeof(ContentProbe).Assembly);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, code);

@@ -87,9 +87,9 @@ public class ContentErrorTests
     public void A_component_name_two_assemblies_share_is_ambiguous()
     {
         using var folder = new ContentTestFolder();
-        folder.Scene("  - name: A\n    components:\n      - Touch\n");
-        // The game has a Touch component; a second assembly with one would make the name ambiguous.
-        var loader = new ContentLoader(folder.Root, new[] { typeof(Tumbletales.Game.Touch.Touch).Assembly, typeof(AmbiguityProbe.Touch).Assembly });
+        folder.Scene("  - name: A\n    components:\n      - Twin\n");
+        // Two component classes named alike, wherever they come from, make the name ambiguous.
+        var loader = new ContentLoader(folder.Root, new[] { typeof(AmbiguityProbe.Twin).Assembly });
         var errors = new List<ContentError>();
         loader.BuildRoots("T", errors);
         Assert.Contains("ambiguous", Assert.Single(errors).Message);

@@ -110,7 +110,7 @@ public class GestureRoutingTests
     }
 
     [Fact]
-    public void With_the_camera_touch_layer_off_pointers_reach_no_gesture_and_no_pointer_handler()
+    public void With_the_camera_touch_layer_off_gestures_get_nothing_but_pointer_handlers_still_do()
     {
         PressGesture press = null!; PointerLog ui = null!; CameraTouchLayer layer = null!;
         var t = new InputTestScene((scene, s) =>
@@ -125,8 +125,7 @@ public class GestureRoutingTests
         layer.Enabled = false;
         t.Tap(0, 0, 0);
         Assert.Equal(0, presses);
-        Assert.Empty(ui.Events);
-        Assert.Empty(t.Host.Input.Pointers);
+        Assert.Equal(new[] { "down 0", "up 0" }, ui.Events);
 
         layer.Enabled = true;
         t.Tap(0, 0, 0);
@@ -168,5 +167,75 @@ public class GestureRoutingTests
         Assert.Equal(1, panned);
         Assert.Equal(4, t.Host.ExceptionCount); // three state changes and one pan
         Assert.Contains(t.Host.Log.Recent, l => l.Contains("/Box (PanGesture") && l.Contains("boom"));
+    }
+
+    /// <summary>Listens to another object's press gesture, with a method and with lambdas.</summary>
+    private sealed class Listener : Component
+    {
+        public PressGesture? press;
+        public int Heard;
+
+        public override void OnEnable()
+        {
+            press!.Pressed += OnPressed;
+            press.Pressed += (_, _) => Fail(Heard++);
+            int local = 1;
+            press.Pressed += (_, _) => Fail(local++);
+        }
+
+        private void OnPressed(object? sender, EventArgs e) => throw new InvalidOperationException("method");
+        private void Fail(int n) => throw new InvalidOperationException("lambda " + n);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_reported_under_its_own_component_and_class_not_under_the_gesture()
+    {
+        var t = new InputTestScene((_, s) =>
+        {
+            var box = s.Add(InputTestScene.Box("Box"));
+            var listener = s.Add(new SceneObject("Ear")).AddComponent<Listener>();
+            listener.press = box.AddComponent<PressGesture>();
+        });
+
+        t.Tap(0, 0, 0);
+
+        var errors = t.Host.Log.Recent.Where(l => l.StartsWith("error:")).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, l => Assert.StartsWith("error: /Ear (Listener.", l));
+        Assert.Contains("(Listener.OnPressed)", errors[0]);
+        Assert.Contains("lambda 0", errors[1]);
+        Assert.Contains("lambda 1", errors[2]);
+        Assert.DoesNotContain(errors, l => l.Contains('<'));
+    }
+
+    [Fact]
+    public void Among_equally_drawn_stacked_objects_the_later_one_in_scene_order_is_hit_after_every_reorder()
+    {
+        var boxes = new List<SceneObject>();
+        SceneObject group = null!;
+        var t = new InputTestScene((_, s) =>
+        {
+            group = s.Add(new SceneObject("Group"));
+            for (int i = 0; i < 5; i++)
+            {
+                var b = InputTestScene.Box("B" + i);
+                b.Transform.SetParent(group.Transform);
+                boxes.Add(b);
+            }
+            boxes.Add(s.Add(InputTestScene.Box("Root")));
+        });
+        string? Top() => t.Host.Input.TopmostAt(Vector2.Zero)?.Name;
+
+        Assert.Equal("Root", Top());
+        boxes[^1].Transform.SetParent(group.Transform); // now the group's last child
+        Assert.Equal("Root", Top());
+        boxes[^1].Transform.SetSiblingIndex(0);
+        Assert.Equal("B4", Top());
+        boxes[4].Transform.SetParent(null); // a root after the group
+        Assert.Equal("B4", Top());
+        t.Host.Scene!.Add(new SceneObject("Empty"));
+        boxes[2].Transform.SetParent(null);
+        Assert.Equal("B2", Top());
+        Assert.Equal(new[] { 0, 1, 2, 3 }, group.Transform.Children.Select(c => c.GetSiblingIndex()));
     }
 }

@@ -161,6 +161,39 @@ public class PhysicsTriggerTests
         Assert.Equal(2, target.Count("Enter"));
     }
 
+    [Theory]
+    [InlineData("deactivate object")]
+    [InlineData("deactivate parent")]
+    public void A_hidden_side_hears_no_exit_while_the_side_still_shown_gets_its_one(string how)
+    {
+        SceneObject page = null!, hero = null!;
+        ContactLog heroLog = null!, heroQuiet = null!, target = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            var pond = PhysicsTestKit.At("Pond", 0, 0, s);
+            pond.Box(2, 2, trigger: true);
+            target = pond.AddComponent<ContactLog>();
+            page = PhysicsTestKit.At("Page", 0, 0, s);
+            hero = PhysicsTestKit.At("Hero", 0, 0);
+            hero.Transform.SetParent(page.Transform, keepWorld: false);
+            hero.Body();
+            hero.Box(1, 1);
+            heroLog = hero.AddComponent<ContactLog>();
+            heroQuiet = hero.AddComponent<ContactLog>();
+            heroQuiet.Enabled = false;
+        });
+        host.StepFrames(3);
+        Assert.Equal(1, heroLog.Count("Enter"));
+
+        (how == "deactivate parent" ? page : hero).SetActive(false);
+        host.StepFrames(5);
+
+        Assert.Equal(0, heroLog.Count("Exit"));
+        Assert.Equal(0, heroQuiet.Count("Exit"));
+        Assert.Equal(1, target.Count("Exit"));
+        Assert.Equal(0, host.Physics.TriggerContactCount);
+    }
+
     [Fact]
     public void Reshowing_a_collider_within_one_frame_still_exits_and_enters_again()
     {
@@ -209,7 +242,7 @@ public class PhysicsTriggerTests
         Assert.Equal(new[] { "Enter" }, trapLog.Kinds);   // the throwing neighbour did not stop it
         Assert.True(trap.IsDestroyed);
         Assert.False(hero.ActiveSelf);
-        Assert.Equal(heroLog.Count("Enter"), heroLog.Count("Exit"));
+        Assert.Equal(0, heroLog.Count("Exit"));   // hidden now, it hears no exit
         Assert.Equal(bystander.Count("Enter"), bystander.Count("Exit"));
         Assert.Equal(0, host.Physics.TriggerContactCount);
     }
@@ -270,5 +303,45 @@ public class PhysicsTriggerTests
         bar.Transform.LocalEulerAngles = new Vector3(0, 0, -45);
         host.StepFrames(2);
         Assert.Equal(1, log.Count("Exit"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a page-sized trigger, checked outside the grid
+    public void A_trigger_in_a_heap_of_solids_touches_each_body_once_and_the_solids_touch_nothing(bool pageSized)
+    {
+        var staticLogs = new List<ContactLog>();
+        var bodyLogs = new List<ContactLog>();
+        ContactLog triggerLog = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                var solid = PhysicsTestKit.At("Static" + i, 0, 0, s);
+                solid.Box(1, 1);
+                staticLogs.Add(solid.AddComponent<ContactLog>());
+            }
+            for (int i = 0; i < 5; i++)
+            {
+                var moving = PhysicsTestKit.At("Body" + i, 0.1f * i, 0, s);
+                moving.Body().isKinematic = true;
+                moving.Box(1, 1);
+                bodyLogs.Add(moving.AddComponent<ContactLog>());
+            }
+            // A solid the size of the page on a body: it too meets the trigger, and only the trigger.
+            var floor = PhysicsTestKit.At("Floor", 0, 0, s);
+            floor.Body().isKinematic = true;
+            floor.Box(200, 200);
+            bodyLogs.Add(floor.AddComponent<ContactLog>());
+            var trigger = PhysicsTestKit.At("Trigger", 0, 0, s);
+            trigger.Box(pageSized ? 300 : 1, pageSized ? 300 : 1, trigger: true);
+            triggerLog = trigger.AddComponent<ContactLog>();
+        });
+        host.StepFrames(3);
+
+        Assert.Equal(6, triggerLog.Count("Enter"));
+        Assert.Equal(6, triggerLog.Calls.Where(c => c.Kind == "Enter").Select(c => c.Other).Distinct().Count());
+        Assert.All(bodyLogs, log => Assert.Equal(new[] { "Trigger" }, log.Calls.Where(c => c.Kind == "Enter").Select(c => c.Other)));
+        Assert.All(staticLogs, log => Assert.Empty(log.Calls));
     }
 }

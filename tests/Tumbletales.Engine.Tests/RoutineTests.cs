@@ -39,7 +39,7 @@ public class RoutineTests
 
         var later = new List<float>();
         r.Run(Ticks(later, host, 1f));
-        host.StepSeconds(0.99f);
+        host.StepFrames(59); // 0.98 s
         Assert.Empty(later);
         host.StepFrames(2);
         Assert.Single(later);

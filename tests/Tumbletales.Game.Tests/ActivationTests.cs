@@ -307,11 +307,18 @@ public class ActivationTests
     }
 
     [Fact]
-    public void Desactive_on_exit_switches_off_whatever_leaves_the_volume()
+    public void Desactive_on_exit_switches_off_whatever_leaves_the_volume_but_not_once_its_page_is_hidden()
     {
         var p = TriggerPage.Build(1, "Untagged");
         p.Target.AddComponent<DesactiveOnExit>();
         p.Visit(1);
         Assert.False(p.Mover.ActiveSelf);
+
+        p.Mover.SetActive(true);
+        p.Mover.Transform.Position = Vector3.Zero;
+        p.Host.StepFrames(3);
+        p.Target.SetActive(false); // the page is left with the mover still inside
+        p.Host.StepFrames(3);
+        Assert.True(p.Mover.ActiveSelf);
     }
 }

@@ -27,7 +27,7 @@ public class PositionOnScreenTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(600, 1000)]
-    public void Left_bottom_at_the_origin_puts_the_object_corner_in_the_window_corner(int width, int height)
+    public void Left_bottom_at_the_origin_puts_the_object_corner_in_the_page_corner(int width, int height)
     {
         var (_, camera, sprite, _) = Placed(width, height, p =>
         {
@@ -35,21 +35,26 @@ public class PositionOnScreenTests
             p.alignVertical = PositionOnScreen.Valign.BOTTOM;
             p.posScreen = new Vector3(0, 0, 5);
         });
+        // The page is letterboxed in the window: its corner is the bars' edge, not the window's corner.
+        var (x, y, _, _) = camera.PageRect;
         var corner = camera.WorldToScreenPoint(sprite.Bounds.Min);
-        Assert.Equal(0f, corner.X, 3);
-        Assert.Equal(0f, corner.Y, 3);
+        Assert.Equal(x, corner.X, 3);
+        Assert.Equal(y, corner.Y, 3);
         Assert.Equal(5f, sprite.Transform.Position.Z);
     }
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(600, 1000)]
-    public void The_defaults_right_top_at_one_one_put_the_top_right_corner_in_the_window_corner(int width, int height)
+    public void The_defaults_right_top_at_one_one_put_the_top_right_corner_in_the_page_corner(int width, int height)
     {
         var (_, camera, sprite, _) = Placed(width, height, p => p.posScreen = new Vector3(1, 1, 5));
+        var (x, y, w, h) = camera.PageRect;
         var corner = camera.WorldToScreenPoint(sprite.Bounds.Max);
-        Assert.Equal(width, corner.X, 2);
-        Assert.Equal(height, corner.Y, 2);
+        Assert.Equal(x + w, corner.X, 2);
+        Assert.Equal(y + h, corner.Y, 2);
+        Assert.InRange(corner.X, 0, width + 0.01f);
+        Assert.InRange(corner.Y, 0, height + 0.01f);
     }
 
     [Fact]
@@ -77,8 +82,10 @@ public class PositionOnScreenTests
         host.Screen.Width = 800;
         host.Screen.Height = 800;
         sprite.Object.SendMessage("AdaptPosition");
+        var (x, y, _, _) = camera.PageRect;
         var corner = camera.WorldToScreenPoint(sprite.Bounds.Min);
-        Assert.Equal(0f, corner.X, 3);
-        Assert.Equal(0f, corner.Y, 3);
+        Assert.Equal(0f, x, 3);
+        Assert.Equal(x, corner.X, 3);
+        Assert.Equal(y, corner.Y, 3);
     }
 }

@@ -5,9 +5,11 @@ namespace Tumbletales.Playthrough.Tests;
 /// <summary>The real content on a headless host, driven only through pointer and key input.</summary>
 public sealed class GameFixture
 {
-    public GameFixture(string scene, int seed = 1)
+    public GameFixture(string scene, int seed = 1, int width = 1280, int height = 720)
     {
         Host = new Host(seed: seed);
+        Host.Screen.Width = width;
+        Host.Screen.Height = height;
         Host.Log.Output = new StringWriter(Errors);
         Host.Scenes.Source = Loader;
         Host.Scenes.LoadNow(scene);

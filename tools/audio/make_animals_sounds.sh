@@ -1,14 +1,9 @@
 #!/usr/bin/env bash
 # Makes the animals story's spoken page prompts and the monkey's own noise as small WAV files (22.05 kHz mono)
-# under content/sounds/animals/. Needs Debian's sox and espeak-ng; the game itself never needs them.
+# under content/sounds/animals/.
 #   bash tools/audio/make_animals_sounds.sh
-set -euo pipefail
-root="$(cd "$(dirname "$0")/../.." && pwd)"
-out="$root/content/sounds/animals"
-mkdir -p "$out"
-fmt=(-r 22050 -c 1 -b 16)
-
-say() { espeak-ng -v en-us+f3 -s 140 -p 60 -w "$1.tmp.wav" "$2" && sox "$1.tmp.wav" "${fmt[@]}" "$1" && rm -f "$1.tmp.wav"; }
+source "$(dirname "$0")/lib.sh"
+sounds_into animals
 
 say "$out/title.wav" "The animals' story!"
 say "$out/page1.wav" "Milo the monkey wakes up in the jungle. Touch him!"
@@ -20,6 +15,6 @@ say "$out/sub.wav" "Well done! Touch the friend to finish."
 say "$out/closing.wav" "What a day! Touch Milo."
 say "$out/end.wav" "Hooray! The animals had the best day!"
 # The monkey's chatter for a touch.
-sox -n "${fmt[@]}" "$out/chatter.wav" synth 0.12 square 700-1100 vol 0.3 : synth 0.12 square 800-1300 vol 0.3 : \
+tone "$out/chatter.wav" 0.12 square 700-1100 vol 0.3 : synth 0.12 square 800-1300 vol 0.3 : \
     synth 0.18 square 900-1500 fade q 0.01 0.18 0.08 vol 0.3
 echo "sounds written to $out"

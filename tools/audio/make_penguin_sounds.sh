@@ -1,15 +1,9 @@
 #!/usr/bin/env bash
 # Makes the penguin story's spoken page prompts and its own noises as small WAV files (22.05 kHz mono)
-# under content/sounds/penguin/. Needs Debian's sox and espeak-ng; the game itself never needs them.
+# under content/sounds/penguin/.
 #   bash tools/audio/make_penguin_sounds.sh
-set -euo pipefail
-root="$(cd "$(dirname "$0")/../.." && pwd)"
-out="$root/content/sounds/penguin"
-mkdir -p "$out"
-fmt=(-r 22050 -c 1 -b 16)
-
-tone() { sox -n "${fmt[@]}" "$1" synth "${@:2}"; }
-say() { espeak-ng -v en-us+f3 -s 140 -p 60 -w "$1.tmp.wav" "$2" && sox "$1.tmp.wav" "${fmt[@]}" "$1" && rm -f "$1.tmp.wav"; }
+source "$(dirname "$0")/lib.sh"
+sounds_into penguin
 
 say "$out/title.wav" "Pablo the penguin and his friends!"
 say "$out/page1.wav" "Bring each little penguin to its place in the snow."

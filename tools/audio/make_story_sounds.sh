@@ -1,14 +1,9 @@
 #!/usr/bin/env bash
 # Makes the story and menu sounds as small WAV files (22.05 kHz mono) under content/sounds/.
-# Needs Debian's sox and espeak-ng; the game itself never needs them.
 #   bash tools/audio/make_story_sounds.sh
-set -euo pipefail
-root="$(cd "$(dirname "$0")/../.." && pwd)"
+source "$(dirname "$0")/lib.sh"
+sounds_into common elephant menu
 out="$root/content/sounds"
-mkdir -p "$out/common" "$out/elephant" "$out/menu"
-fmt=(-r 22050 -c 1 -b 16)
-
-tone() { sox -n "${fmt[@]}" "$1" synth "${@:2}"; }
 
 # Short effects shared by every story.
 tone "$out/common/pop.wav" 0.12 sine 900-300 fade q 0.005 0.12 0.06 vol 0.8
@@ -19,10 +14,9 @@ tone "$out/common/whoosh.wav" 0.6 pinknoise fade q 0.1 0.6 0.3 lowpass 1200 vol 
 tone "$out/common/bubbles.wav" 0.5 sine 400-1200 tremolo 18 90 fade q 0.02 0.5 0.2 vol 0.6
 tone "$out/common/splash.wav" 0.5 whitenoise fade q 0.01 0.5 0.4 lowpass 2500 vol 0.6
 # A rising three-note chime for a won page.
-sox -n "${fmt[@]}" "$out/common/win.wav" synth 0.18 sine 523.25 fade q 0.005 0.18 0.05 : \
+tone "$out/common/win.wav" 0.18 sine 523.25 fade q 0.005 0.18 0.05 : \
     synth 0.18 sine 659.25 fade q 0.005 0.18 0.05 : synth 0.45 sine 783.99 fade q 0.005 0.45 0.3 vol 0.6
 
-say() { espeak-ng -v en-us+f3 -s 140 -p 60 -w "$1.tmp.wav" "$2" && sox "$1.tmp.wav" "${fmt[@]}" "$1" && rm -f "$1.tmp.wav"; }
 say "$out/common/yay.wav" "Yay!"
 say "$out/common/well-done.wav" "Well done!"
 say "$out/menu/ask-grown-up.wav" "This part is for grown-ups. Please ask a grown-up to help you."
@@ -43,7 +37,7 @@ notes=(523.25 587.33 659.25 783.99 880.00 783.99 659.25 587.33 523.25 659.25 783
 parts=()
 for i in "${!notes[@]}"; do
     f="$out/menu/.n$i.wav"
-    sox -n "${fmt[@]}" "$f" synth 0.5 sine "${notes[$i]}" sine "$(echo "${notes[$i]} / 2" | bc -l)" fade q 0.02 0.5 0.2 vol 0.35
+    tone "$f" 0.5 sine "${notes[$i]}" sine "$(echo "${notes[$i]} / 2" | bc -l)" fade q 0.02 0.5 0.2 vol 0.35
     parts+=("$f")
 done
 sox "${parts[@]}" "$out/menu/music.wav"

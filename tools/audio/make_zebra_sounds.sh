@@ -1,15 +1,9 @@
 #!/usr/bin/env bash
 # Makes the zebra story's spoken page prompts and its few own effects as small WAV files (22.05 kHz mono)
-# under content/sounds/zebra/. Needs Debian's sox and espeak-ng; the game itself never needs them.
+# under content/sounds/zebra/.
 #   bash tools/audio/make_zebra_sounds.sh
-set -euo pipefail
-root="$(cd "$(dirname "$0")/../.." && pwd)"
-out="$root/content/sounds/zebra"
-mkdir -p "$out"
-fmt=(-r 22050 -c 1 -b 16)
-
-tone() { sox -n "${fmt[@]}" "$1" synth "${@:2}"; }
-say() { espeak-ng -v en-us+f3 -s 140 -p 60 -w "$1.tmp.wav" "$2" && sox "$1.tmp.wav" "${fmt[@]}" "$1" && rm -f "$1.tmp.wav"; }
+source "$(dirname "$0")/lib.sh"
+sounds_into zebra
 
 say "$out/title.wav" "Zoe the zebra goes to the doctor!"
 say "$out/page1.wav" "Here comes the doctor's bag. Touch everything inside."
@@ -24,6 +18,6 @@ say "$out/page9.wav" "Zoe is home. Touch her friends!"
 say "$out/page10.wav" "Hooray! Zoe is all better!"
 # The zebra's own noises: a whinny for a touch and a big sneeze.
 tone "$out/neigh.wav" 0.7 sawtooth 500-900 sawtooth 750-1300 tremolo 14 60 fade q 0.03 0.7 0.3 lowpass 2200 vol 0.4
-sox -n "${fmt[@]}" "$out/sneeze.wav" synth 0.25 sine 300-700 fade q 0.02 0.25 0.05 vol 0.4 : \
+tone "$out/sneeze.wav" 0.25 sine 300-700 fade q 0.02 0.25 0.05 vol 0.4 : \
     synth 0.35 whitenoise fade q 0.005 0.35 0.3 lowpass 3000 vol 0.7
 echo "sounds written to $out"

@@ -15,6 +15,9 @@ import sys
 import time
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+# What `dotnet build Tumbletales.slnx` makes; the scripts run it without building.
+BUILT = os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll")
+DESIGN_ASPECT = 16 / 9  # the page area the game keeps whole in any window shape
 
 
 class GameError(RuntimeError):
@@ -30,8 +33,10 @@ class Game:
     @classmethod
     def start(cls, extra_args=(), timeout=60):
         """Starts the desktop program with the automation server on a free loopback port."""
-        cmd = ["dotnet", "run", "--project", os.path.join(ROOT, "src", "Tumbletales.Desktop"), "--no-build", "--",
-               "--automation", "127.0.0.1:0", "--mute", *extra_args]
+        if not os.path.exists(BUILT):
+            raise GameError(f"the game is not built yet ({os.path.relpath(BUILT, ROOT)} is missing): "
+                            "run `dotnet build Tumbletales.slnx` in the repository first")
+        cmd = ["dotnet", BUILT, "--automation", "127.0.0.1:0", "--mute", *extra_args]
         process = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=sys.stderr, text=True, cwd=ROOT)
         deadline = time.time() + timeout
         port = None
@@ -45,7 +50,8 @@ class Game:
                 break
         if port is None:
             process.kill()
-            raise GameError("the game did not report its automation port")
+            code = process.wait()
+            raise GameError(f"the game did not report its automation port (it ended with exit code {code})")
         sock = socket.create_connection(("127.0.0.1", port), timeout=timeout)
         return cls(sock, process)
 
@@ -134,7 +140,9 @@ class StoryRun:
         game.load(scene)
         game.step(2)
         self.width, self.height = game.scene()["window"]
-        self.ppu = self.height / 10.0  # the camera shows 10 world units of height, centred on (0, 0)
+        # The camera shows 10 world units of height, centred on (0, 0), in a 16:9 area scaled to fit the window and
+        # centred in it.
+        self.ppu = min(self.height / 10.0, self.width / (10.0 * DESIGN_ASPECT))
 
     def w(self, x, y):
         """The window point of a world position."""

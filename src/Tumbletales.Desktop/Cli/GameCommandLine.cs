@@ -1,3 +1,4 @@
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Engine;
 using System.CommandLine;
 using System.CommandLine.Parsing;
@@ -13,41 +14,42 @@ public static class GameCommandLine
     public static RootCommand Build(Func<GameOptions, int> play, Func<string?, int> check, Func<string, int> checkImage, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
-        var scene = new Option<string?>("--scene") { Description = "Start on this scene (default: MainMenu, else Playground)", HelpName = "NAME" };
+        var scene = Checked(new Option<string?>("--scene") { Description = "Start on this scene (default: MainMenu, else Playground)", HelpName = "NAME" }, OptionChecks.Scene);
         var headless = new Option<bool>("--headless") { Description = "No window and no sound device; virtual time in steps of 1/60 s" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file and exit (needs --frames)", HelpName = "FILE" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
-        var promoHost = new Option<string?>("--promo-host") { Description = $"The promotion host (also ${PromoHostVariable}); unset = no promotion", HelpName = "HOST[:PORT]" };
-        var parentsUrl = new Option<string?>("--parents-url") { Description = $"The address behind the menu's \"for parents\" link (also ${ParentsUrlVariable}; default: the menu's own)", HelpName = "URL" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "The persistent data folder (default: the user data folder)", HelpName = "DIR" };
-        var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var screenshot = Checked(new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file and exit (needs --frames)", HelpName = "FILE" }, OptionChecks.Screenshot);
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit",
+            HelpName = "N",
+            // Parsed here rather than by the library, so a value that is not a number is a message, not an exception.
+            CustomParser = r =>
+            {
+                if (OptionChecks.Frames(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out var n) is not { } error) return n;
+                r.AddError(error);
+                return null;
+            },
+        };
+        var promoHost = Checked(new Option<string?>("--promo-host") { Description = $"The promotion host (also ${PromoHostVariable}); unset = no promotion", HelpName = "HOST[:PORT]" }, OptionChecks.PromoHost);
+        var parentsUrl = Checked(new Option<string?>("--parents-url") { Description = $"The address behind the menu's \"for parents\" link (also ${ParentsUrlVariable}; default: the menu's own)", HelpName = "URL" }, OptionChecks.ParentsUrl);
+        var dataDir = Checked(new Option<string?>("--data-dir") { Description = "The persistent data folder (default: the user data folder)", HelpName = "DIR" }, OptionChecks.DataDir);
+        var mute = new Option<bool>("--mute") { Description = "No sound (the menu's sound button is remembered in the data folder)" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug log" };
-        var windowed = new Option<string>("--windowed") { Description = "Window size", HelpName = "WxH", DefaultValueFactory = _ => "1280x720" };
+        var debug = new Option<bool>("--debug") { Description = "F1 shows colliders and object names (for developers)" };
+        var windowed = Checked(new Option<string>("--windowed") { Description = "Window size", HelpName = "WxH", DefaultValueFactory = _ => "1280x720" },
+            text => WindowSize.TryParse(text, out _, out _, out var error) ? null : error);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
-        var automation = new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" };
-        var content = new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" };
-
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1");
-        });
-        automation.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } text && !AutomationServer.TryParseEndpoint(text, out _, out var error)) r.AddError(error);
-        });
-        windowed.Validators.Add(r =>
-        {
-            if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _, out var error)) r.AddError(error);
-        });
+        var automation = Checked(new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" },
+            text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : error);
+        var content = Checked(new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" }, OptionChecks.Content);
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, windowed, fullscreen, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
         {
             WindowSize.TryParse(r.GetValue(windowed), out var w, out var h, out _);
-            return play(new GameOptions
+            var o = new GameOptions
             {
                 Scene = r.GetValue(scene),
                 Headless = r.GetValue(headless),
@@ -58,12 +60,20 @@ public static class GameCommandLine
                 DataDir = r.GetValue(dataDir),
                 Mute = r.GetValue(mute),
                 Verbose = r.GetValue(verbose),
+                Debug = r.GetValue(debug),
                 Width = w,
                 Height = h,
                 Fullscreen = r.GetValue(fullscreen),
                 ContentDir = r.GetValue(content),
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
-            });
+            };
+            // The start scene is checked before a window opens, so a mistyped name is one line, not a flash.
+            if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
+            {
+                r.InvocationConfiguration.Error.WriteLine($"tumbletales: --scene: no scene named '{o.Scene}' in {found}");
+                return UsageError;
+            }
+            return play(o);
         });
 
         var checkContent = new Option<string?>("--content") { Description = "The content folder to check", HelpName = "DIR" };
@@ -78,6 +88,37 @@ public static class GameCommandLine
         imageCommand.SetAction(r => checkImage(r.GetValue(image)!));
         root.Subcommands.Add(imageCommand);
         return root;
+    }
+
+    /// <summary>
+    /// Parses and runs. A mistake on the command line is one line on the error stream and exit code 2, without the
+    /// help text after it (that is what --help is for).
+    /// </summary>
+    public static int Run(RootCommand root, string[] args, TextWriter? output = null, TextWriter? error = null)
+    {
+        var result = root.Parse(args);
+        error ??= Console.Error;
+        if (result.Errors.Count > 0)
+        {
+            var message = result.Errors[0].Message.ReplaceLineEndings(" ").Trim();
+            error.WriteLine($"tumbletales: {message} (see --help)");
+            return UsageError;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error });
+    }
+
+    public const int UsageError = 2;
+
+    private static Option<T> Checked<T>(Option<T> option, Func<string, string?> check)
+    {
+        option.Validators.Add(r =>
+        {
+            // The raw text, so no conversion can throw before the check has run.
+            foreach (var token in r.Tokens)
+                if (check(token.Value) is { } error) { r.AddError(error); return; }
+            if (r.Tokens.Count == 0 && !r.Implicit && check("") is { } missing) r.AddError(missing);
+        });
+        return option;
     }
 
     private static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();

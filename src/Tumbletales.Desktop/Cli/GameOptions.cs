@@ -12,6 +12,8 @@ public sealed class GameOptions
     public string? DataDir { get; init; }
     public bool Mute { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Developer aids in the window (F1 overlay).</summary>
+    public bool Debug { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -7,6 +7,7 @@ public sealed class DesktopPlatform : IPlatform
 {
     private readonly BrowserLauncher _browser;
     private readonly NetworkReachability _network = new();
+    private readonly List<string> _opened = new();
 
     public DesktopPlatform(string dataPath, BrowserLauncher browser)
     {
@@ -18,6 +19,14 @@ public sealed class DesktopPlatform : IPlatform
     public string PersistentDataPath { get; }
     public bool InternetReachable => _network.IsReachable;
 
+    public IReadOnlyList<string> OpenedUrls => _opened;
+
     public void Quit() => QuitRequested = true;
-    public bool OpenUrl(string url) => _browser.Open(url);
+
+    public bool OpenUrl(string url)
+    {
+        if (_browser.Open(url) is not { } opened) return false;
+        _opened.Add(opened);
+        return true;
+    }
 }

@@ -68,9 +68,16 @@ public sealed class DebugOverlay
                 Raylib.DrawCircleLinesV(view.ToScreen(circle.Bounds.Center), circle.WorldRadius * view.PixelsPerUnit, color);
             else
             {
+                // Corner by corner, so the outline turns with the camera.
                 var b = c.Bounds;
-                var tl = view.ToScreen(new Vector3(b.Min.X, b.Max.Y, 0));
-                Raylib.DrawRectangleLinesEx(new Rectangle(tl.X, tl.Y, b.Size.X * view.PixelsPerUnit, b.Size.Y * view.PixelsPerUnit), 2, color);
+                var p0 = view.ToScreen(new Vector3(b.Min.X, b.Max.Y, 0));
+                var p1 = view.ToScreen(new Vector3(b.Max.X, b.Max.Y, 0));
+                var p2 = view.ToScreen(new Vector3(b.Max.X, b.Min.Y, 0));
+                var p3 = view.ToScreen(new Vector3(b.Min.X, b.Min.Y, 0));
+                Raylib.DrawLineEx(p0, p1, 2, color);
+                Raylib.DrawLineEx(p1, p2, 2, color);
+                Raylib.DrawLineEx(p2, p3, 2, color);
+                Raylib.DrawLineEx(p3, p0, 2, color);
             }
         }
         var children = obj.Transform.Children;

@@ -6,12 +6,16 @@ namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
 /// The "hole-mask" material: a dark mask over the whole window with a round hole around the object's position.
-/// "_Ttime" sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open).
+/// "_Ttime" sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open). The hole
+/// keeps growing after that; once its soft edge is past every corner the mask covers nothing, and it is not
+/// drawn at all (a full-window pass with a shader switch, every frame of a story).
 /// </summary>
 public sealed class HoleMask : IDisposable
 {
     public const string ShaderName = "hole-mask";
     public const string TimeProperty = "_Ttime";
+
+    private const float SoftEdge = 1.5f; // the shader's smoothstep half-width
 
     private const string Fragment = """
         #version 330
@@ -35,6 +39,7 @@ public sealed class HoleMask : IDisposable
 
     public void Draw(in WorldView view, Vector3 worldCenter, float time, RColor tint)
     {
+        if (tint.A == 0 || !Covers(view, worldCenter, time, out var c, out float radius)) return;
         if (!_loaded)
         {
             _loaded = true;
@@ -42,14 +47,21 @@ public sealed class HoleMask : IDisposable
             _center = Raylib.GetShaderLocation(_shader, "center");
             _radius = Raylib.GetShaderLocation(_shader, "radius");
         }
-        var c = view.ToBottomLeft(worldCenter);
-        float farX = MathF.Max(c.X, view.Width - c.X), farY = MathF.Max(c.Y, view.Height - c.Y);
-        float radius = MathF.Max(0, time) * MathF.Sqrt(farX * farX + farY * farY);
         Raylib.SetShaderValue(_shader, _center, c, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _radius, radius, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, view.Width, view.Height, tint);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>The hole's centre and radius in window pixels; false when the hole is past every corner.</summary>
+    public static bool Covers(in WorldView view, Vector3 worldCenter, float time, out Vector2 center, out float radius)
+    {
+        center = view.ToBottomLeft(worldCenter);
+        float farX = MathF.Max(center.X, view.Width - center.X), farY = MathF.Max(center.Y, view.Height - center.Y);
+        float farthest = MathF.Sqrt(farX * farX + farY * farY);
+        radius = MathF.Max(0, time) * farthest;
+        return !(radius - SoftEdge >= farthest);
     }
 
     public void Dispose()

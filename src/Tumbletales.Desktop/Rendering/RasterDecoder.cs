@@ -8,13 +8,13 @@ public static class RasterDecoder
 {
     public const long MaxPixels = 4096L * 4096;
 
-    public static byte[]? Decode(byte[] file, out int width, out int height)
+    public static byte[]? Decode(byte[] file, out int width, out int height, long maxPixels = MaxPixels)
     {
         width = height = 0;
         using var codec = SKCodec.Create(new MemoryStream(file, writable: false));
         if (codec == null) return null;
         var size = codec.Info;
-        if (size.Width <= 0 || size.Height <= 0 || (long)size.Width * size.Height > MaxPixels) return null;
+        if (size.Width <= 0 || size.Height <= 0 || (long)size.Width * size.Height > maxPixels) return null;
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[info.BytesSize];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);

@@ -13,12 +13,12 @@ public static class RasterPrefetch
     /// <summary>Pixels held for hidden objects at most; what is visible at start is always read.</summary>
     public const long HiddenBudgetBytes = 24L << 20;
 
-    public static void Run(IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowHeight, CancellationToken stop)
+    public static void Run(IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, CancellationToken stop)
     {
         float worldHeight = 10;
         foreach (var r in roots)
             if (r.GetComponent<Camera>() is { } cam) worldHeight = cam.orthographicSize * 2;
-        float pixelsPerUnit = windowHeight / worldHeight;
+        float pixelsPerUnit = Camera.FitPixelsPerUnit(windowWidth, windowHeight, worldHeight);
         var later = new List<SceneObject>();
         long held = 0;
         foreach (var r in roots) Visit(r, pictures, pixelsPerUnit, stop, later, ref held, long.MaxValue);

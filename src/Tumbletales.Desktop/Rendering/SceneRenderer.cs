@@ -34,17 +34,20 @@ public sealed class SceneRenderer : IDisposable
     {
         var cam = host.MainCamera;
         var center = cam == null ? Vector2.Zero : cam.Transform.Position.XY();
-        return new WorldView(center, cam?.WorldHeight ?? 10f, host.Screen.Width, host.Screen.Height);
+        return new WorldView(center, cam?.WorldHeight ?? 10f, host.Screen.Width, host.Screen.Height, cam?.Roll ?? 0);
     }
 
     public void Draw(Host host, in WorldView view)
     {
         var cam = host.MainCamera;
+        // The bars around the page area show the scene's background colour; nothing of the scene is drawn there
+        // (pages park props outside the view), except the transition mask, which covers the whole window.
         Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
         _list.Collect(host.Scene, host.MainCamera);
         // The 3D meshes of the demos go under every 2D layer.
         _primitives.Draw(host, _list);
         var items = _list.Items;
+        BeginPageClip(view);
         for (int i = 0; i < items.Count; i++)
         {
             switch (items[i].Renderer)
@@ -55,6 +58,14 @@ public sealed class SceneRenderer : IDisposable
                 case ParticleSystem p: DrawParticles(p, view); break;
             }
         }
+        Raylib.EndScissorMode();
+    }
+
+    private static void BeginPageClip(in WorldView view)
+    {
+        var r = view.Page;
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
     }
 
     private static Engine.Color MaterialColor(Renderer r) => r.HasMaterial ? r.Material.Color : Engine.Color.White;
@@ -64,7 +75,9 @@ public sealed class SceneRenderer : IDisposable
         var tint = s.color * MaterialColor(s);
         if (s.HasMaterial && s.Material.Shader == HoleMask.ShaderName)
         {
+            Raylib.EndScissorMode();
             _hole.Draw(view, s.Transform.Position, s.Material.GetFloat(HoleMask.TimeProperty), Colors.ToRaylib(tint));
+            BeginPageClip(view);
             return;
         }
         var swap = s.HasMaterial ? s.Material.MainTexture : null;
@@ -92,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         float px = flipX ? 1 - pivot.X : pivot.X, py = flipY ? 1 - pivot.Y : pivot.Y;
         var at = view.ToScreen(world);
         // The world turns counter-clockwise with y up; the window's y runs down, so the angle changes sign.
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), -degrees, tint);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), view.RollDegrees - degrees, tint);
     }
 
     private static void DrawLine(LineRenderer l, in WorldView view)
@@ -130,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
             float ox = t.align switch { TextAlign.Left => 0, TextAlign.Right => size.X, _ => size.X * 0.5f };
             var color = Colors.ToRaylib(t.color * MaterialColor(t));
             var at = view.ToScreen(t.Transform.Position);
-            Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f), -MathUtil.ToEuler(t.Transform.Rotation).Z, fontSize, spacing, color);
+            Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f), view.RollDegrees - MathUtil.ToEuler(t.Transform.Rotation).Z, fontSize, spacing, color);
         }
     }
 

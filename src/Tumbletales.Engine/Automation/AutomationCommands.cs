@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Tumbletales.Engine;
 
 /// <summary>The requests of the automation protocol, carried out through the game driver.</summary>
-internal sealed class AutomationCommands
+public sealed class AutomationCommands
 {
     private readonly Func<string, string?>? _screenshot;
     private string _pendingReply = "";
@@ -79,7 +79,7 @@ internal sealed class AutomationCommands
     private string? Act(Action action)
     {
         action();
-        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Now));
+        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Seconds));
         return Driver.StepsHost ? _pendingReply : null;
     }
 
@@ -93,7 +93,10 @@ internal sealed class AutomationCommands
             if (story != null) { w.WriteNumber("page", story.Page); w.WriteNumber("pages", story.PageCount); }
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
-            w.WriteNumber("time", Host.Time.Now);
+            w.WriteNumber("time", Host.Time.Seconds);
+            w.WriteStartArray("opened");
+            foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
+            w.WriteEndArray();
         });
     }
 

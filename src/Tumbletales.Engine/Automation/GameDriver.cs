@@ -118,8 +118,8 @@ public sealed class GameDriver
 
     private IEnumerator GameTime(float seconds)
     {
-        float end = _host.Time.Now + seconds - 1e-4f;
-        do yield return null; while (_host.Time.Now < end);
+        double end = _host.Time.Seconds + seconds - 1e-4;
+        do yield return null; while (_host.Time.Seconds < end);
     }
 
     private IEnumerator Frames(int n)

@@ -85,7 +85,7 @@ public sealed record ObjectReport(
     public static float[]? WindowRect(Host host, SceneObject o)
     {
         if (WorldBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
-        // Every corner of the box, so a perspective camera's view of it is covered too.
+        // Every corner of the box, so a turned or perspective camera can put any of them at the top left.
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < 8; i++)
         {

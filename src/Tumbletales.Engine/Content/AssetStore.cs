@@ -14,6 +14,9 @@ internal sealed class AssetStore
 
     public AssetStore(string root) => _root = root;
 
+    /// <summary>Every sound, picture and controller path that some content named, for the unused-file report.</summary>
+    public HashSet<string> Named { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Why <paramref name="relative"/> cannot name a file of the folder, or null when it exists.</summary>
     public string? Locate(string relative, string folder, out string full)
     {
@@ -26,6 +29,7 @@ internal sealed class AssetStore
 
     public AudioClip? Clip(string relative, out string? problem)
     {
+        Named.Add(relative);
         if (_clips.TryGetValue(relative, out var known)) { problem = known.Problem; return known.Clip; }
         AudioClip? clip = null;
         problem = Locate(relative, "sounds", out var full);
@@ -38,6 +42,7 @@ internal sealed class AssetStore
 
     public Sprite? Sprite(string relative, Vector2? pivot, out string? problem)
     {
+        Named.Add(relative);
         if (!_pictures.TryGetValue(relative, out var pic))
         {
             Vector2? pixels = null;
@@ -58,6 +63,7 @@ internal sealed class AssetStore
     /// <summary>A controller file; its own problems are kept with it (see <see cref="ControllerErrors"/>).</summary>
     public AnimatorController? Controller(string relative, out string? problem)
     {
+        Named.Add(relative);
         problem = Locate(relative, "animations", out var full);
         if (problem != null) return null;
         var controller = LoadController(relative, full).Controller;

@@ -17,8 +17,11 @@ public static class ContentCheck
             return Problems;
         }
         var loader = new ContentLoader(contentDir, componentAssemblies);
-        var errors = loader.CheckAll();
+        var errors = new List<ContentError>(loader.CheckAll());
+        errors.AddRange(ContentUsage.UnlistedScenes(contentDir));
         foreach (var e in errors) output.WriteLine(e.ToString());
+        // Unused files cost nothing at play, so they are worth a line but not a failure.
+        foreach (var file in ContentUsage.Unused(loader)) output.WriteLine($"{file}:1:1: warning: nothing uses this file");
         output.WriteLine(errors.Count == 0
             ? $"content OK: {loader.BuildOrder.Count} scene(s) in the build order"
             : $"{errors.Count} error(s) in {CountFiles(errors)} file(s)");

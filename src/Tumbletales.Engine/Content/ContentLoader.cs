@@ -11,6 +11,7 @@ public sealed class ContentLoader : ISceneSource
 {
     private readonly Dictionary<string, SceneFile> _scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TemplateFile> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _namedTemplates = new(StringComparer.Ordinal);
     private readonly List<ContentError> _buildOrderErrors = new();
     private readonly AssetStore _assets;
     private ComponentCatalog? _catalog;
@@ -101,6 +102,8 @@ public sealed class ContentLoader : ISceneSource
         var camera = new Camera { orthographicSize = file.CameraHeight / 2 };
         if (file.Background is { } bg) camera.background = bg;
         obj.AddComponent(camera);
+        // The gesture hits go through this layer; a page may switch it off by referencing /Main Camera.
+        obj.AddComponent<CameraTouchLayer>();
         return obj;
     }
 
@@ -127,6 +130,14 @@ public sealed class ContentLoader : ISceneSource
         return errors;
     }
 
+    /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>
+    internal HashSet<string> NamedFiles()
+    {
+        var named = new HashSet<string>(_assets.Named, StringComparer.Ordinal);
+        foreach (var t in _namedTemplates) named.Add($"templates/{t}.yaml");
+        return named;
+    }
+
     private IEnumerable<string> FileNames(string folder)
     {
         var dir = Path.Combine(ContentRoot, folder);
@@ -139,7 +150,13 @@ public sealed class ContentLoader : ISceneSource
 
     // --- internals shared with the file readers and builders ----------------------------------
 
-    internal EntryReader NewEntryReader(YamlReading reading) => new(reading, Catalog, _assets, TemplateProblem);
+    internal EntryReader NewEntryReader(YamlReading reading) => new(reading, Catalog, _assets, NamedTemplate);
+
+    private string? NamedTemplate(string name)
+    {
+        _namedTemplates.Add(name);
+        return TemplateProblem(name);
+    }
 
     private SceneFile SceneOf(string name)
     {

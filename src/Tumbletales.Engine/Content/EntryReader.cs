@@ -44,7 +44,9 @@ internal sealed class EntryReader
             {
                 case "name":
                     entry.Name = _r.Scalar(value, "name");
-                    if (entry.Name is { } n && (n.Length == 0 || n.Contains('/'))) { _r.Error(value, $"object name '{n}' must be non-empty and contain no '/'"); entry.Name = null; }
+                    // "Head/Eye" names a template child to override; plain names must not hold '/' or be empty.
+                    if (entry.Name is { } n && (n.Length == 0 || n.Split('/').Any(part => part.Length == 0)))
+                    { _r.Error(value, $"object name '{n}' must be non-empty and contain no empty path part"); entry.Name = null; }
                     break;
                 case "tag": entry.Tag = _r.Scalar(value, "tag"); break;
                 case "active": entry.Active = _values.Bool(value, "active"); break;
@@ -117,7 +119,8 @@ internal sealed class EntryReader
         if (fields.TryGetValue(name, out var field))
         {
             if (_values.Parse(value, field.FieldType, $"{type.Name}.{name}") is { } v)
-                component.Fields.Add(new FieldSetting(name, field.SetValue, v));
+                component.Fields.Add(new FieldSetting(name, field.SetValue, v)
+                    { MustBeInactive = field.IsDefined(typeof(AuthoredInactiveAttribute), inherit: false) });
             return;
         }
         if (name == "enabled")

@@ -33,4 +33,6 @@ internal sealed class FieldSetting(string name, Action<Component, object?> set, 
     public string Name { get; } = name;
     public Action<Component, object?> Set { get; } = set;
     public ValuePlan Value { get; } = value;
+    /// <summary>The objects this field names must be authored inactive.</summary>
+    public bool MustBeInactive { get; init; }
 }

@@ -32,8 +32,21 @@ internal sealed class TreeBuilder
             }
         }
         else obj = new SceneObject(entry.Name ?? "Object");
+        if (entry.Name != null && entry.Name.Contains('/'))
+            _context.Reading.Error(entry.Line, entry.Column, $"object name '{entry.Name}' contains '/': only a template instance's children may name a template child by path");
 
-        if (entry.Name != null) obj.Name = entry.Name;
+        Apply(entry, obj, instance, relativeBase);
+        return obj;
+    }
+
+    /// <summary>
+    /// Sets an entry's keys on an object: a fresh one, a template copy, or one of a copy's children that the entry
+    /// overrides. On a copy, components override the copy's own ones and children named like the template's
+    /// override them; other children are added.
+    /// </summary>
+    private void Apply(ObjectEntry entry, SceneObject obj, bool instance, SceneObject? relativeBase)
+    {
+        if (entry.Name != null && !entry.Name.Contains('/')) obj.Name = entry.Name;
         if (entry.Tag != null) obj.Tag = entry.Tag;
         if (entry.Active is { } active) obj.SetActiveRaw(active);
         if (entry.Position is { } p) obj.Transform.LocalPosition = p;
@@ -57,9 +70,31 @@ internal sealed class TreeBuilder
             _pending.Add((component, cs, relativeBase));
         }
 
+        // Only the template's own children can be overridden, never one this entry adds.
+        var own = instance ? obj.Transform.Children.Select(t => t.Object).ToList() : null;
         foreach (var child in entry.Children)
+        {
+            if (own != null && child.Template == null && child.Name is { } name)
+            {
+                if (TemplateChild(own, name) is { } target) { Apply(child, target, true, relativeBase); continue; }
+                if (name.Contains('/'))
+                {
+                    _context.Reading.Error(child.Line, child.Column, $"the template has no child '{name}' to override");
+                    continue;
+                }
+            }
             Build(child, relativeBase).Transform.AttachRaw(obj.Transform);
-        return obj;
+        }
+    }
+
+    /// <summary>The template child a name (or a path such as "Head/Eye") overrides, or null.</summary>
+    private static SceneObject? TemplateChild(List<SceneObject> own, string name)
+    {
+        var parts = name.Split('/');
+        var found = own.FirstOrDefault(o => o.Name == parts[0]);
+        for (int i = 1; i < parts.Length && found != null; i++)
+            found = found.Transform.Children.Select(t => t.Object).FirstOrDefault(o => o.Name == parts[i]);
+        return found;
     }
 
     /// <summary>The first component of the entry's class on an instance that no earlier entry has claimed.</summary>
@@ -80,6 +115,7 @@ internal sealed class TreeBuilder
             foreach (var field in entry.Fields)
             {
                 var value = field.Value.Create(_context);
+                if (field.MustBeInactive) ReportActive(entry, field, value);
                 try { field.Set(component, value); }
                 catch (Exception e) when (e is ArgumentException or InvalidCastException or FieldAccessException or System.Reflection.TargetException)
                 {
@@ -90,5 +126,14 @@ internal sealed class TreeBuilder
         _pending.Clear();
         _claimed.Clear();
         _context.RelativeBase = null;
+    }
+
+    private void ReportActive(ComponentEntry entry, FieldSetting field, object? value)
+    {
+        IEnumerable<object?> items = value is System.Collections.IEnumerable list ? list.Cast<object?>() : new[] { value };
+        foreach (var item in items)
+            if (item is SceneObject { ActiveSelf: true } page)
+                _context.Reading.Error(field.Value.Line, field.Value.Column,
+                    $"{entry.Type.Name}.{field.Name}: '{page.Path}' must be authored inactive (active: false)");
     }
 }

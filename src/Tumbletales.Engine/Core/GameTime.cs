@@ -5,8 +5,15 @@ public sealed class GameTime
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    /// <summary>Seconds since the host started (the fixed-step time while a fixed step runs).</summary>
-    public float Now { get; internal set; }
+    /// <summary>
+    /// Seconds since the host started (the fixed-step time while a fixed step runs), in double precision: a
+    /// float stops moving by a frame's worth after some days, so waits, delayed calls and gesture time limits
+    /// read this.
+    /// </summary>
+    public double Seconds { get; internal set; }
+
+    /// <summary><see cref="Seconds"/> in single precision, for what only compares nearby moments.</summary>
+    public float Now => (float)Seconds;
     public float DeltaTime { get; internal set; }
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public int FrameCount { get; internal set; }

@@ -15,7 +15,7 @@ public sealed class Host
 
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Obj, float At)> _delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private float _fixedAccumulator;
 
     public Host(IPlatform? platform = null, IAudioOutput? audio = null, int? seed = null)
@@ -47,6 +47,8 @@ public sealed class Host
     public ScreenInfo Screen { get; } = new();
     public IPlatform Platform { get; set; }
     public IAudioOutput Audio { get; set; }
+    /// <summary>Downloads, look-ups and pings; none at all unless the platform puts a real one here.</summary>
+    public INetwork Network { get; set; } = new OfflineNetwork();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
@@ -67,11 +69,50 @@ public sealed class Host
     public Camera? MainCamera => Camera.FindMain(this);
 
     /// <summary>Exceptions from behaviours end up here: logged with where they happened, and the game goes on.</summary>
-    public void Report(Exception e, Component c, string step)
+    public void Report(Exception e, Component c, string step) => Report(e, c.Object?.Path, c.GetType().Name, step);
+
+    /// <summary>
+    /// An event handler threw: it is reported under the component it belongs to (a lambda's too), so the log
+    /// names who failed rather than the gesture or system that raised the event. A handler that belongs to
+    /// no component is reported under <paramref name="raiser"/>, or under its own class when nothing raised it.
+    /// </summary>
+    internal void ReportHandler(Exception e, Delegate handler, Component? raiser)
+    {
+        var owner = HandlerOwner(handler.Target) ?? raiser;
+        var className = owner?.GetType().Name ?? DeclaringClass(handler.Method);
+        Report(e, owner?.Object?.Path, className, SourceName(handler.Method.Name));
+    }
+
+    private static string DeclaringClass(System.Reflection.MethodInfo method)
+    {
+        var t = method.DeclaringType;
+        while (t is { DeclaringType: not null } && t.Name.StartsWith('<')) t = t.DeclaringType;
+        return t?.Name ?? "?";
+    }
+
+    private void Report(Exception e, string? where, string className, string step)
     {
         var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-        Log.Error($"{c.Object?.Path} ({c.GetType().Name}.{step}): {inner.GetType().Name}: {inner.Message}");
+        Log.Error($"{where} ({className}.{step}): {inner.GetType().Name}: {inner.Message}");
         ExceptionCount++;
+    }
+
+    /// <summary>The component behind a handler: its target, or the component a lambda's closure captured.</summary>
+    private static Component? HandlerOwner(object? target)
+    {
+        if (target is Component c) return c;
+        // A closure over locals keeps the component it was made in as its "<>4__this" field.
+        return target?.GetType().GetField("<>4__this")?.GetValue(target) as Component;
+    }
+
+    /// <summary>
+    /// The name written in the source: "OnEnable" for a lambda inside OnEnable ("&lt;OnEnable&gt;b__0"), "Walk" for
+    /// the routine Walk ("&lt;Walk&gt;d__3").
+    /// </summary>
+    internal static string SourceName(string name)
+    {
+        int close = name.IndexOf('>');
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     public int ExceptionCount { get; private set; }
@@ -82,7 +123,7 @@ public sealed class Host
         if (dt < 0) dt = 0;
         Time.FrameCount++;
         Time.DeltaTime = dt;
-        float frameStart = Time.Now;
+        double frameStart = Time.Seconds;
 
         // Components shown since the last frame (a scene load, a late step) start before input reaches them.
         Lifecycle.RunPendingStarts();
@@ -92,7 +133,7 @@ public sealed class Host
         _fixedAccumulator += dt;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
-        float frameEnd = frameStart + dt;
+        double frameEnd = frameStart + dt;
         while (_fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
             _fixedAccumulator -= fixedDt;
@@ -103,7 +144,7 @@ public sealed class Host
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
 
-        Time.Now = frameEnd;
+        Time.Seconds = frameEnd;
         Time.DeltaTime = dt;
         Lifecycle.RunPendingStarts();
         Routines.RunDueCalls();
@@ -115,10 +156,10 @@ public sealed class Host
         EndOfFrame();
     }
 
-    private void FixedStep(float at)
+    private void FixedStep(double at)
     {
         Time.InFixedStep = true;
-        Time.Now = at;
+        Time.Seconds = at;
         Time.DeltaTime = Time.FixedDeltaTime;
         Physics.Step(Time.FixedDeltaTime);
         World3D?.Step(Time.FixedDeltaTime);
@@ -149,7 +190,7 @@ public sealed class Host
     {
         for (int i = 0; i < _delayedDestroys.Count; i++)
         {
-            if (_delayedDestroys[i].At > Time.Now) continue;
+            if (_delayedDestroys[i].At > Time.Seconds) continue;
             _destroyQueue.Add(_delayedDestroys[i].Obj);
             _delayedDestroys.RemoveAt(i--);
         }
@@ -194,7 +235,7 @@ public sealed class Host
     public void Destroy(SceneObject? obj, float delay = 0)
     {
         if (obj == null || obj.IsDestroyed) return;
-        if (delay > 0) { _delayedDestroys.Add((obj, Time.Now + delay)); return; }
+        if (delay > 0) { _delayedDestroys.Add((obj, Time.Seconds + delay)); return; }
         if (obj.DestroyQueued) return;
         obj.DestroyQueued = true;
         _destroyQueue.Add(obj);

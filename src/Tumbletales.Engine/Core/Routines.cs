@@ -7,7 +7,7 @@ public sealed class Routine : IWait
 {
     internal IEnumerator Body = null!;
     internal Component Owner = null!;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int ResumeFrame;
     internal IWait? Wait;
     public bool IsDone { get; internal set; }
@@ -26,7 +26,7 @@ public sealed class RoutineRunner
     {
         public Component Target;
         public string Method;
-        public float At;
+        public double At;
         public int AfterFrame;
     }
 
@@ -59,7 +59,7 @@ public sealed class RoutineRunner
     }
 
     internal void Invoke(Component target, string method, float delay)
-        => _calls.Add(new PendingCall { Target = target, Method = method, At = _host.Time.Now + delay, AfterFrame = _host.Time.FrameCount });
+        => _calls.Add(new PendingCall { Target = target, Method = method, At = _host.Time.Seconds + delay, AfterFrame = _host.Time.FrameCount });
 
     /// <summary>
     /// Drops the target's pending calls. While the due calls run, entries are only emptied (and compacted
@@ -86,7 +86,7 @@ public sealed class RoutineRunner
     /// <summary>Runs the delayed named calls that are due; a call made this frame waits for a later one.</summary>
     internal void RunDueCalls()
     {
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         int frame = _host.Time.FrameCount;
         _runningCalls = true;
         for (int i = 0; i < _calls.Count; i++)
@@ -106,7 +106,7 @@ public sealed class RoutineRunner
     internal void ResumeAll()
     {
         int frame = _host.Time.FrameCount;
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         _walking++;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
@@ -131,7 +131,7 @@ public sealed class RoutineRunner
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
-            _host.Report(e, r.Owner, "routine");
+            _host.Report(e, r.Owner, "routine " + Host.SourceName(r.Body.GetType().Name));
             more = false;
         }
         if (!more || r.IsDone) { r.IsDone = true; return; }
@@ -140,7 +140,7 @@ public sealed class RoutineRunner
         r.Wait = null;
         switch (r.Body.Current)
         {
-            case WaitSeconds s: r.ResumeAt = _host.Time.Now + s.Seconds; break;
+            case WaitSeconds s: r.ResumeAt = _host.Time.Seconds + s.Seconds; break;
             case IWait w: r.Wait = w; break;
             case IEnumerator nested:
                 var child = new Routine { Body = nested, Owner = r.Owner };

@@ -4,6 +4,7 @@ namespace Tumbletales.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private bool _rootIndicesStale;
 
     internal Scene(Host host, string name, int buildIndex)
     {
@@ -25,13 +26,35 @@ public sealed class Scene
         if (obj.Scene == this && _roots.Contains(obj)) return obj;
         obj.Scene?.RemoveRoot(obj);
         obj.Transform.SetSceneRecursive(this);
-        _roots.Add(obj);
+        AppendRoot(obj);
         Host.Lifecycle.HierarchyChanged(obj);
         return obj;
     }
 
-    internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); }
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) AppendRoot(obj); }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (_roots.Remove(obj)) _rootIndicesStale = true;
+    }
+
+    private void AppendRoot(SceneObject obj)
+    {
+        obj.Transform.CachedIndex = _roots.Count;
+        _roots.Add(obj);
+    }
+
+    /// <summary>A root's place among the roots (0 when it is not one), numbered on demand as siblings are.</summary>
+    internal int RootIndexOf(SceneObject obj)
+    {
+        if (_rootIndicesStale)
+        {
+            for (int i = 0; i < _roots.Count; i++) _roots[i].Transform.CachedIndex = i;
+            _rootIndicesStale = false;
+        }
+        int at = obj.Transform.CachedIndex;
+        return at >= 0 && at < _roots.Count && _roots[at] == obj ? at : 0;
+    }
 
     /// <summary>An object by absolute path ("/Page1/Elephant") or by a root's name.</summary>
     public SceneObject? Find(string path)

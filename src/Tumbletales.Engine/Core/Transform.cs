@@ -6,6 +6,10 @@ namespace Tumbletales.Engine;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    // Sibling indices are numbered on demand after the children change, so asking is constant time (hit ranking
+    // asks for many siblings of one parent) without renumbering on every change.
+    private bool _childIndicesStale;
+    internal int CachedIndex;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -95,10 +99,10 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"cannot parent {Object.Path} under its own descendant");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         var oldScene = Object.Scene;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChildRaw(this);
         if (Parent == null) oldScene?.RemoveRoot(Object);
         Parent = parent;
-        if (parent != null) parent._children.Add(this);
+        parent?.AddChildRaw(this);
         var newScene = parent != null ? parent.Object.Scene : oldScene;
         if (parent == null) newScene?.AddRoot(Object);
         if (newScene != oldScene) SetSceneRecursive(newScene);
@@ -116,7 +120,7 @@ public sealed class Transform
     internal void AttachRaw(Transform parent)
     {
         Parent = parent;
-        parent._children.Add(this);
+        parent.AddChildRaw(this);
         Object.Scene = parent.Object.Scene;
     }
 
@@ -126,8 +130,38 @@ public sealed class Transform
         foreach (var c in _children) c.SetSceneRecursive(scene);
     }
 
-    internal void SetSiblingIndexRaw(int i) { if (Parent == null) return; Parent._children.Remove(this); Parent._children.Insert(Math.Clamp(i, 0, Parent._children.Count), this); }
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    internal void SetSiblingIndexRaw(int i)
+    {
+        if (Parent == null) return;
+        Parent.RemoveChildRaw(this);
+        Parent._children.Insert(Math.Clamp(i, 0, Parent._children.Count), this);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (Parent == null) return 0;
+        Parent.NumberChildren();
+        return CachedIndex;
+    }
+
+    private void AddChildRaw(Transform child)
+    {
+        child.CachedIndex = _children.Count;
+        _children.Add(child);
+    }
+
+    private void RemoveChildRaw(Transform child)
+    {
+        _children.Remove(child);
+        _childIndicesStale = true;
+    }
+
+    private void NumberChildren()
+    {
+        if (!_childIndicesStale) return;
+        for (int i = 0; i < _children.Count; i++) _children[i].CachedIndex = i;
+        _childIndicesStale = false;
+    }
     public void SetSiblingIndex(int i) => SetSiblingIndexRaw(i);
 
     /// <summary>A descendant by a slash-separated path of names ("Head/Eye").</summary>

@@ -1,8 +1,9 @@
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// Components that take one kind of step. Safe to change while it is being walked: removals leave a hole
-/// that is compacted afterwards, additions join after the walk's end and are stepped from the next walk.
+/// Components that take one kind of step. Safe to change while it is being walked: removals leave a hole,
+/// additions join after the walk's end and are stepped from the next walk. Holes are squeezed out once they
+/// make up half the list, so removing many components (a scene unloading) costs each one a constant.
 /// </summary>
 internal sealed class UpdateList
 {
@@ -29,12 +30,12 @@ internal sealed class UpdateList
         _items[slot] = null;
         c.Slots[_kind] = -1;
         _holes++;
-        if (_walking == 0) Compact();
+        if (_walking == 0 && _holes * 2 > _items.Count) Compact();
     }
 
     public int BeginWalk() { _walking++; return _items.Count; }
     public Component? this[int i] => _items[i];
-    public void EndWalk() { if (--_walking == 0 && _holes > 0) Compact(); }
+    public void EndWalk() { if (--_walking == 0 && _holes * 2 > _items.Count) Compact(); }
 
     private void Compact()
     {

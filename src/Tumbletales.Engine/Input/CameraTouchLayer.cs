@@ -1,7 +1,8 @@
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// On the main camera's object: while this component is disabled, new pointers reach no gesture and no
-/// user-interface pointer handler of the scene. Pointers already down keep feeding what they hold.
+/// On the main camera's object (every scene's camera gets one): while this component is disabled, new pointers
+/// reach no gesture of the scene's objects. User-interface pointer handlers (down, drag, up) still get them,
+/// and pointers already down keep feeding what they hold. Scenes reach it as <c>/Main Camera</c>.
 /// </summary>
 public sealed class CameraTouchLayer : Component { }

@@ -68,13 +68,13 @@ public abstract class Gesture : Component
     private void Call(EventHandler d)
     {
         try { d(this, EventArgs.Empty); }
-        catch (Exception e) { Object.Host?.Report(e, this, d.Method.Name); }
+        catch (Exception e) { Object.Host?.ReportHandler(e, d, this); }
     }
 
     private void Call<T>(EventHandler<T> d, T args)
     {
         try { d(this, args); }
-        catch (Exception e) { Object.Host?.Report(e, this, d.Method.Name); }
+        catch (Exception e) { Object.Host?.ReportHandler(e, d, this); }
     }
 
     public override void OnDisable()
@@ -95,7 +95,7 @@ public abstract class Gesture : Component
 
     internal bool IsTracking(Pointer p) => Tracked.Contains(p);
 
-    internal void PointerDown(Pointer p, float now)
+    internal void PointerDown(Pointer p, double now)
     {
         if (Tracked.Contains(p)) return;
         Tracked.Add(p);
@@ -103,23 +103,23 @@ public abstract class Gesture : Component
         OnPointerDown(p, now);
     }
 
-    internal void PointerUp(Pointer p, float now)
+    internal void PointerUp(Pointer p, double now)
     {
         if (!Tracked.Remove(p)) return;
         ActivePointers = Tracked.Count;
         if (IsActiveAndEnabled) OnPointerUp(p, now);
     }
 
-    internal void PointersMoved(float now) { if (Tracked.Count > 0) OnPointersMoved(now); }
+    internal void PointersMoved(double now) { if (Tracked.Count > 0) OnPointersMoved(now); }
 
     /// <summary>A pointer was added to <see cref="Tracked"/>.</summary>
-    private protected virtual void OnPointerDown(Pointer p, float now) { }
+    private protected virtual void OnPointerDown(Pointer p, double now) { }
     /// <summary>One or more tracked pointers moved since the last update.</summary>
-    private protected virtual void OnPointersMoved(float now) { }
+    private protected virtual void OnPointersMoved(double now) { }
     /// <summary>A pointer was taken out of <see cref="Tracked"/>.</summary>
-    private protected virtual void OnPointerUp(Pointer p, float now) { }
+    private protected virtual void OnPointerUp(Pointer p, double now) { }
     /// <summary>Time passed; return false once the gesture no longer needs ticks.</summary>
-    internal virtual bool Tick(float now) => false;
+    internal virtual bool Tick(double now) => false;
     /// <summary>Per-gesture bookkeeping to forget when going back to Idle.</summary>
     private protected virtual void OnReset() { }
 

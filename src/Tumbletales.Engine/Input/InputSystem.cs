@@ -147,7 +147,7 @@ public sealed class InputSystem
         Pointer p;
         if (_pool.Count > 0) { p = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
         else p = new Pointer();
-        p.Reset(id, at, _host.Time.Now);
+        p.Reset(id, at, _host.Time.Seconds);
         _pointers.Add(p);
         // A press on an interface button is the interface's alone: no gesture or touch handler sees it.
         if (_host.Gui.PointerDown(p)) { p.OnGui = true; return; }
@@ -174,7 +174,7 @@ public sealed class InputSystem
         var p = Find(id);
         if (p == null) return;
         Move(id, at);
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         if (p.OnGui) _host.Gui.PointerUp(p);
         if (p.Moved) FlushPointer(p, now);
         UiPointerRouter.Up(_host, p);
@@ -189,7 +189,6 @@ public sealed class InputSystem
     {
         var cam = FrameCamera;
         if (cam == null) return;
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
         SceneObject? target = null;
         if (cam.orthographic)
         {
@@ -211,23 +210,29 @@ public sealed class InputSystem
         }
         if (target == null) return;
         p.Target = target;
-        for (var t = target.Transform; t != null; t = t.Parent)
+        // The camera's touch layer feeds the gestures only; user-interface pointer handlers are not behind it.
+        if (CameraLayerOn(cam))
         {
-            var components = t.Object.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+            for (var t = target.Transform; t != null; t = t.Parent)
+            {
+                var components = t.Object.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+            }
         }
         p.UiTarget = UiPointerRouter.FindTarget(target);
 
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         var gestures = p.Gestures;
         for (int i = 0; i < gestures.Count; i++)
             if (gestures[i].IsActiveAndEnabled) gestures[i].PointerDown(p, now);
         UiPointerRouter.Down(_host, p);
     }
 
+    private static bool CameraLayerOn(Camera cam) => cam.Object.GetComponent<CameraTouchLayer>() is not { Enabled: false };
+
     /// <summary>Movement of one pointer reaches its gestures now (it is about to go up).</summary>
-    private void FlushPointer(Pointer p, float now)
+    private void FlushPointer(Pointer p, double now)
     {
         p.Moved = false;
         var gestures = p.Gestures;
@@ -257,7 +262,7 @@ public sealed class InputSystem
             }
             UiPointerRouter.Drag(_host, p);
         }
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         for (int i = 0; i < _moved.Count; i++)
         {
             var g = _moved[i];
@@ -271,8 +276,7 @@ public sealed class InputSystem
     private void ApplyWheel(float notches)
     {
         var cam = FrameCamera;
-        if (cam == null || !float.IsFinite(notches)) return;
-        if (cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false }) return;
+        if (cam == null || !float.IsFinite(notches) || !CameraLayerOn(cam)) return;
         var world = cam.ScreenToWorldPoint(PointerPosition.ToVector3());
         var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         for (var t = target?.Transform; t != null; t = t.Parent)
@@ -296,7 +300,7 @@ public sealed class InputSystem
 
     private void TickGestures()
     {
-        float now = _host.Time.Now;
+        double now = _host.Time.Seconds;
         for (int i = 0; i < _engaged.Count; i++)
         {
             var g = _engaged[i];
@@ -317,10 +321,6 @@ public sealed class InputSystem
     private void CallTouches(EventHandler<TouchesEventArgs> d, TouchesEventArgs args)
     {
         try { d(this, args); }
-        catch (Exception e)
-        {
-            if (d.Target is Component c) _host.Report(e, c, d.Method.Name);
-            else _host.Log.Error($"touches-began handler {d.Method.Name}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { _host.ReportHandler(e, d, null); }
     }
 }

@@ -11,14 +11,14 @@ public sealed class LongPressGesture : Gesture
     public float timeToPress = 1f;
     public float distanceLimit = 40f;
 
-    private float _start;
+    private double _start;
     private Vector2 _startPosition;
 
     public float TimeToPress { get => timeToPress; set => timeToPress = value; }
     public event EventHandler? LongPressed;
     internal void RaiseLongPressed() => Raise(LongPressed);
 
-    private protected override void OnPointerDown(Pointer p, float now)
+    private protected override void OnPointerDown(Pointer p, double now)
     {
         if (Tracked.Count != 1) return;
         _start = now;
@@ -28,7 +28,7 @@ public sealed class LongPressGesture : Gesture
         Engage();
     }
 
-    private protected override void OnPointersMoved(float now)
+    private protected override void OnPointersMoved(double now)
     {
         if (State != GestureState.Possible) return;
         PreviousScreenPosition = ScreenPosition;
@@ -36,12 +36,12 @@ public sealed class LongPressGesture : Gesture
         if (distanceLimit > 0 && Vector2.Distance(ScreenPosition, _startPosition) > distanceLimit) Finish(GestureState.Failed);
     }
 
-    private protected override void OnPointerUp(Pointer p, float now)
+    private protected override void OnPointerUp(Pointer p, double now)
     {
         if (Tracked.Count == 0 && State == GestureState.Possible) Finish(GestureState.Failed);
     }
 
-    internal override bool Tick(float now)
+    internal override bool Tick(double now)
     {
         if (State != GestureState.Possible) return false;
         if (now - _start < timeToPress - 1e-4f) return true;

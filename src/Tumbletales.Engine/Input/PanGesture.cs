@@ -31,7 +31,7 @@ public sealed class PanGesture : Gesture
     internal void RaisePanned() => Raise(Panned);
     internal void RaisePanCompleted() => Raise(PanCompleted);
 
-    private protected override void OnPointerDown(Pointer p, float now)
+    private protected override void OnPointerDown(Pointer p, double now)
     {
         // A new finger moves the mean point; start measuring from there so nothing jumps.
         _last = Centroid();
@@ -43,7 +43,7 @@ public sealed class PanGesture : Gesture
         }
     }
 
-    private protected override void OnPointersMoved(float now)
+    private protected override void OnPointersMoved(double now)
     {
         var c = Centroid();
         if (c == _last || !InPlay) return;
@@ -68,7 +68,7 @@ public sealed class PanGesture : Gesture
         Move(_last, c);
     }
 
-    private protected override void OnPointerUp(Pointer p, float now)
+    private protected override void OnPointerUp(Pointer p, double now)
     {
         if (Tracked.Count > 0) { _last = Centroid(); return; }
         if (State is GestureState.Began or GestureState.Changed)

@@ -10,7 +10,7 @@ public sealed class Pointer
     /// <summary>Where the pointer was when this frame's input began.</summary>
     public Vector2 PreviousPosition { get; internal set; }
     public Vector2 StartPosition { get; internal set; }
-    public float StartTime { get; internal set; }
+    public double StartTime { get; internal set; }
 
     /// <summary>The topmost object under the pointer when it went down, and the world point there.</summary>
     internal SceneObject? Target;
@@ -26,7 +26,7 @@ public sealed class Pointer
     internal SceneObject? UiTarget;
     internal bool Moved;
 
-    internal void Reset(int id, Vector2 at, float now)
+    internal void Reset(int id, Vector2 at, double now)
     {
         Id = id;
         Position = PreviousPosition = StartPosition = at;

@@ -100,12 +100,5 @@ internal sealed class PointerHitTester
         return d;
     }
 
-    private static int SiblingIndex(Transform t)
-    {
-        if (t.Parent != null) return t.GetSiblingIndex();
-        var roots = t.Object.Scene?.Roots;
-        if (roots == null) return 0;
-        for (int i = 0; i < roots.Count; i++) if (roots[i] == t.Object) return i;
-        return 0;
-    }
+    private static int SiblingIndex(Transform t) => t.Parent != null ? t.GetSiblingIndex() : t.Object.Scene?.RootIndexOf(t.Object) ?? 0;
 }

@@ -6,7 +6,7 @@ public sealed class PressGesture : Gesture
     public event EventHandler? Pressed;
     internal void RaisePressed() => Raise(Pressed);
 
-    private protected override void OnPointerDown(Pointer p, float now)
+    private protected override void OnPointerDown(Pointer p, double now)
     {
         if (Tracked.Count != 1) return;
         PreviousScreenPosition = ScreenPosition;

@@ -6,7 +6,7 @@ public sealed class ReleaseGesture : Gesture
     public event EventHandler? Released;
     internal void RaiseReleased() => Raise(Released);
 
-    private protected override void OnPointerUp(Pointer p, float now)
+    private protected override void OnPointerUp(Pointer p, double now)
     {
         if (Tracked.Count != 0) return;
         PreviousScreenPosition = ScreenPosition;

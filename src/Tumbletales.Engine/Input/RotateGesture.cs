@@ -20,9 +20,9 @@ public sealed class RotateGesture : Gesture
     /// <summary>Normal of the plane the rotation is measured in, world space.</summary>
     public Vector3 RotationAxis { get; internal set; } = Vector3.UnitZ;
 
-    private protected override void OnPointerDown(Pointer p, float now) => Regroup();
+    private protected override void OnPointerDown(Pointer p, double now) => Regroup();
 
-    private protected override void OnPointerUp(Pointer p, float now)
+    private protected override void OnPointerUp(Pointer p, double now)
     {
         Regroup();
         if (Tracked.Count == 0) ResetToIdle();
@@ -47,7 +47,7 @@ public sealed class RotateGesture : Gesture
         State = GestureState.Idle;
     }
 
-    private protected override void OnPointersMoved(float now)
+    private protected override void OnPointersMoved(double now)
     {
         float a = Angle(_lastAngle);
         if (Tracked.Count == 1)

@@ -23,9 +23,9 @@ public sealed class ScaleGesture : Gesture
     /// <summary>Factor since the last update; 1 = no change.</summary>
     public float LocalDeltaScale { get; internal set; } = 1f;
 
-    private protected override void OnPointerDown(Pointer p, float now) => Regroup();
+    private protected override void OnPointerDown(Pointer p, double now) => Regroup();
 
-    private protected override void OnPointerUp(Pointer p, float now)
+    private protected override void OnPointerUp(Pointer p, double now)
     {
         Regroup();
         if (Tracked.Count == 0) ResetToIdle();
@@ -46,7 +46,7 @@ public sealed class ScaleGesture : Gesture
         State = GestureState.Possible;
     }
 
-    private protected override void OnPointersMoved(float now)
+    private protected override void OnPointersMoved(double now)
     {
         if (_wheel || Tracked.Count < 2 || !InPlay) return;
         float d = Distance();
@@ -77,7 +77,7 @@ public sealed class ScaleGesture : Gesture
         Engage();
     }
 
-    internal override bool Tick(float now)
+    internal override bool Tick(double now)
     {
         if (!_wheel) return false;
         if (Object.Host is { } host && host.Time.FrameCount <= _wheelFrame) return true;

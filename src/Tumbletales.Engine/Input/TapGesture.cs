@@ -17,7 +17,7 @@ public sealed class TapGesture : Gesture
     public float distanceLimit = 40f;
 
     private int _tapsDone;
-    private float _sequenceStart;
+    private double _sequenceStart;
     private Vector2 _sequencePosition;
 
     public int NumberOfTapsRequired { get => numberOfTapsRequired; set => numberOfTapsRequired = Math.Max(1, value); }
@@ -31,7 +31,7 @@ public sealed class TapGesture : Gesture
     public HitResult GetTargetHitResult() => LastHit;
     internal HitResult LastHit;
 
-    private protected override void OnPointerDown(Pointer p, float now)
+    private protected override void OnPointerDown(Pointer p, double now)
     {
         if (Tracked.Count > 1) return; // more fingers of the same tap
         if (State == GestureState.Possible && _tapsDone > 0 && TooFar(p.Position))
@@ -54,13 +54,13 @@ public sealed class TapGesture : Gesture
         LastHit = new HitResult(p.Target, p.HitPoint, p.HitIs3D, p.HitNormal);
     }
 
-    private protected override void OnPointersMoved(float now)
+    private protected override void OnPointersMoved(double now)
     {
         for (int i = 0; i < Tracked.Count; i++)
             if (TooFar(Tracked[i].Position)) { Fail(); return; }
     }
 
-    private protected override void OnPointerUp(Pointer p, float now)
+    private protected override void OnPointerUp(Pointer p, double now)
     {
         if (Tracked.Count > 0 || State != GestureState.Possible) return;
         if (TooLate(now) || TooFar(p.Position)) { Fail(); return; }
@@ -71,14 +71,14 @@ public sealed class TapGesture : Gesture
         ResetToIdle();
     }
 
-    internal override bool Tick(float now)
+    internal override bool Tick(double now)
     {
         if (State != GestureState.Possible) return false;
         if (TooLate(now)) { Fail(); return false; }
         return true;
     }
 
-    private bool TooLate(float now) => timeLimit > 0 && now - _sequenceStart > timeLimit + 1e-4f;
+    private bool TooLate(double now) => timeLimit > 0 && now - _sequenceStart > timeLimit + 1e-4f;
     private bool TooFar(Vector2 at) => distanceLimit > 0 && Vector2.Distance(at, _sequencePosition) > distanceLimit;
 
     private void Fail()

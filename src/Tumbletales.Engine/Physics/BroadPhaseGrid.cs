@@ -5,7 +5,8 @@ namespace Tumbletales.Engine;
 /// under the cells its bounds cover (cells about the size of an average collider), a pair is reported by
 /// the one cell that holds the lower-left corner of the overlap of their bounds, so never twice. A collider
 /// covering very many cells (a page-sized volume) is checked against everything instead. Only pairs that can
-/// make a contact are kept: one side a trigger, and not both static or both parts of one body.
+/// make a contact are kept: one side a trigger, and not both parts of one body. Each cell keeps its triggers
+/// and its solids apart, so a heap of solids with no trigger among them costs nothing to walk.
 /// Arrays grow to the largest scene seen and are reused, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhaseGrid
@@ -14,7 +15,7 @@ internal sealed class BroadPhaseGrid
     private const float CoordLimit = 1e9f;
 
     private long[] _cellKeys = new long[64];
-    private int[] _cellHeads = new int[64];
+    private int[] _cellTriggers = new int[64], _cellSolids = new int[64];
     private int[] _cellStamps = new int[64];
     private int[] _usedCells = new int[32];
     private int _usedCount;
@@ -24,6 +25,8 @@ internal sealed class BroadPhaseGrid
     private bool[] _large = new bool[32];
     private int[] _largeList = new int[8];
     private int _largeCount;
+    private int[] _triggerList = new int[8];
+    private int _triggerCount;
     private int _stamp;
     private float _inv = 1f;
 
@@ -32,10 +35,13 @@ internal sealed class BroadPhaseGrid
     public void Build(List<Collider> colliders)
     {
         Pairs.Clear();
-        _usedCount = _nodeCount = _largeCount = 0;
+        _usedCount = _nodeCount = _largeCount = _triggerCount = 0;
         if (++_stamp <= 0) { _stamp = 1; Array.Clear(_cellStamps); }
         int n = colliders.Count;
         if (n < 2) return;
+        for (int i = 0; i < n; i++)
+            if (colliders[i].isTrigger) Push(ref _triggerList, _triggerCount++, i);
+        if (_triggerCount == 0) return;
         EnsurePerCollider(n);
 
         float sum = 0;
@@ -67,7 +73,7 @@ internal sealed class BroadPhaseGrid
             if (_large[i]) continue;
             for (int cx = _x0[i]; cx <= _x1[i]; cx++)
                 for (int cy = _y0[i]; cy <= _y1[i]; cy++)
-                    File(cx, cy, i);
+                    File(cx, cy, i, colliders[i].isTrigger);
         }
         CollectCellPairs(colliders);
         CollectLargePairs(colliders);
@@ -80,24 +86,26 @@ internal sealed class BroadPhaseGrid
             int slot = _usedCells[u];
             long key = _cellKeys[slot];
             int cx = (int)(key >> 32), cy = (int)key;
-            for (int p = _cellHeads[slot]; p >= 0; p = _nodeNext[p])
+            for (int p = _cellTriggers[slot]; p >= 0; p = _nodeNext[p])
             {
                 int a = _nodeCollider[p];
-                var ca = colliders[a];
-                for (int q = _nodeNext[p]; q >= 0; q = _nodeNext[q])
-                {
-                    int b = _nodeCollider[q];
-                    var cb = colliders[b];
-                    if (!MayTouch(ca, cb)) continue;
-                    ref readonly var sa = ref ca.Shape;
-                    ref readonly var sb = ref cb.Shape;
-                    float ix = MathF.Max(sa.Min.X, sb.Min.X), iy = MathF.Max(sa.Min.Y, sb.Min.Y);
-                    if (ix > MathF.Min(sa.Max.X, sb.Max.X) || iy > MathF.Min(sa.Max.Y, sb.Max.Y)) continue;
-                    if (CellOf(ix) != cx || CellOf(iy) != cy) continue; // reported by another cell
-                    Pairs.Add((a, b));
-                }
+                for (int q = _nodeNext[p]; q >= 0; q = _nodeNext[q]) TryCellPair(colliders, a, _nodeCollider[q], cx, cy);
+                for (int q = _cellSolids[slot]; q >= 0; q = _nodeNext[q]) TryCellPair(colliders, a, _nodeCollider[q], cx, cy);
             }
         }
+    }
+
+    private void TryCellPair(List<Collider> colliders, int a, int b, int cx, int cy)
+    {
+        var ca = colliders[a];
+        var cb = colliders[b];
+        if (ca.Attached == cb.Attached) return;
+        ref readonly var sa = ref ca.Shape;
+        ref readonly var sb = ref cb.Shape;
+        float ix = MathF.Max(sa.Min.X, sb.Min.X), iy = MathF.Max(sa.Min.Y, sb.Min.Y);
+        if (ix > MathF.Min(sa.Max.X, sb.Max.X) || iy > MathF.Min(sa.Max.Y, sb.Max.Y)) return;
+        if (CellOf(ix) != cx || CellOf(iy) != cy) return; // reported by another cell
+        Pairs.Add((a, b));
     }
 
     private void CollectLargePairs(List<Collider> colliders)
@@ -106,8 +114,11 @@ internal sealed class BroadPhaseGrid
         {
             int a = _largeList[k];
             var ca = colliders[a];
-            for (int b = 0; b < colliders.Count; b++)
+            // A large solid can only meet triggers; a large trigger meets everything.
+            int count = ca.isTrigger ? colliders.Count : _triggerCount;
+            for (int j = 0; j < count; j++)
             {
+                int b = ca.isTrigger ? j : _triggerList[j];
                 if (b == a || (_large[b] && b < a)) continue;
                 var cb = colliders[b];
                 if (MayTouch(ca, cb) && ca.Shape.BoundsOverlap(cb.Shape)) Pairs.Add((a, b));
@@ -123,7 +134,7 @@ internal sealed class BroadPhaseGrid
         return float.IsNaN(x) ? 0 : (int)MathF.Floor(Math.Clamp(x, -CoordLimit, CoordLimit));
     }
 
-    private void File(int cx, int cy, int collider)
+    private void File(int cx, int cy, int collider, bool trigger)
     {
         long key = ((long)cx << 32) | (uint)cy;
         int mask = _cellKeys.Length - 1;
@@ -133,13 +144,14 @@ internal sealed class BroadPhaseGrid
         {
             _cellStamps[slot] = _stamp;
             _cellKeys[slot] = key;
-            _cellHeads[slot] = -1;
+            _cellTriggers[slot] = _cellSolids[slot] = -1;
             Push(ref _usedCells, _usedCount++, slot);
         }
+        ref int head = ref trigger ? ref _cellTriggers[slot] : ref _cellSolids[slot];
         int node = _nodeCount++;
         Push(ref _nodeCollider, node, collider);
-        Push(ref _nodeNext, node, _cellHeads[slot]);
-        _cellHeads[slot] = node;
+        Push(ref _nodeNext, node, head);
+        head = node;
     }
 
     private static ulong Mix(long key)
@@ -165,7 +177,8 @@ internal sealed class BroadPhaseGrid
         while (want < entries * 2) want <<= 1;
         if (_cellKeys.Length >= want) return;
         _cellKeys = new long[want];
-        _cellHeads = new int[want];
+        _cellTriggers = new int[want];
+        _cellSolids = new int[want];
         _cellStamps = new int[want];
     }
 

@@ -8,7 +8,7 @@ namespace Tumbletales.Engine;
 /// same body. Candidates come from a grid (<see cref="BroadPhaseGrid"/>), then an exact shape test.
 /// A pair ends (exit) when the shapes part, when either side stops counting (trigger flag cleared on both,
 /// body gone), or when either collider is disabled, deactivated or destroyed; that exit is delivered in the
-/// next fixed step. A collider enabled again counts as new, so its contacts enter afresh.
+/// next fixed step, to the sides still active in the hierarchy. A collider enabled again counts as new, so its contacts enter afresh.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -28,9 +28,26 @@ internal sealed class TriggerContacts
         public readonly int IdA = a.Id, IdB = b.Id;
     }
 
+    /// <summary>
+    /// A pair key is two neighbouring ids side by side; the default hash (the halves xor-ed) folds such keys
+    /// onto a handful of codes, so the live table is mixed properly instead.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<ulong>
+    {
+        public static readonly PairKeyComparer Instance = new();
+        public bool Equals(ulong x, ulong y) => x == y;
+
+        public int GetHashCode(ulong key)
+        {
+            key = (key ^ (key >> 33)) * 0xFF51AFD7ED558CCDUL;
+            key = (key ^ (key >> 33)) * 0xC4CEB9FE1A85EC53UL;
+            return (int)(key ^ (key >> 33));
+        }
+    }
+
     private readonly Host _host;
     private readonly List<Collider> _sweep = new();
-    private readonly Dictionary<ulong, Pair> _live = new();
+    private readonly Dictionary<ulong, Pair> _live = new(PairKeyComparer.Instance);
     private readonly List<Event> _exits = new();
     private readonly List<Event> _current = new();
     private readonly List<ulong> _ended = new();
@@ -130,10 +147,13 @@ internal sealed class TriggerContacts
         SendTo(e.B.Object, e.A, e.Kind);
     }
 
-    /// <summary>Every component of the object hears it, disabled ones too; each call is guarded on its own.</summary>
+    /// <summary>
+    /// Every component of the object hears it, disabled ones too; each call is guarded on its own. An object
+    /// no longer active in the hierarchy hears nothing: a hidden page must not react to the contacts it left.
+    /// </summary>
     private void SendTo(SceneObject obj, Collider other, Kind kind)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {

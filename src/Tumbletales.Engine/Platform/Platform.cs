@@ -8,6 +8,8 @@ public interface IPlatform
     bool OpenUrl(string url);
     string PersistentDataPath { get; }
     bool InternetReachable { get; }
+    /// <summary>The addresses opened so far (those that passed the gate and the address rules), oldest first.</summary>
+    IReadOnlyList<string> OpenedUrls { get; }
 }
 
 /// <summary>The platform of the headless host: records what was asked of it.</summary>
@@ -18,6 +20,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool QuitRequested { get; private set; }
     public List<string> OpenedUrls { get; } = new();
+    IReadOnlyList<string> IPlatform.OpenedUrls => OpenedUrls;
     public string PersistentDataPath { get; set; }
     public bool InternetReachable { get; set; }
 

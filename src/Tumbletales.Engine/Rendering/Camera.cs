@@ -5,8 +5,10 @@ namespace Tumbletales.Engine;
 /// <summary>
 /// An orthographic camera (the stories'), or a perspective one looking along its forward axis (the 3D
 /// demos'). Screen points are window pixels from the bottom left (y up); viewport points run from (0, 0)
-/// bottom left to (1, 1) top right; a point's z is its depth in front of the camera. Orthographic, the
-/// visible height in world units is fixed and the width follows the window's shape.
+/// bottom left to (1, 1) top right of the page area; a point's z is its depth in front of the camera. The
+/// page area is 16:9 and, orthographic, <see cref="WorldHeight"/> tall; it is scaled to fit the window
+/// whole and centred in it, so a window of another shape shows bars beside or above it (outside the
+/// viewport's 0..1).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -31,13 +33,33 @@ public sealed class Camera : Component
     private ScreenInfo Screen => Object.Host?.Screen ?? DefaultScreen;
     private static readonly ScreenInfo DefaultScreen = new();
 
+    /// <summary>The shape of the page area the scenes are laid out in.</summary>
+    public const float DesignAspect = 16f / 9f;
+
     public int PixelWidth => Screen.Width;
     public int PixelHeight => Screen.Height;
-    public float Aspect => Screen.Aspect;
+    public float Aspect => DesignAspect;
     public float WorldHeight => orthographicSize * 2;
-    public float WorldWidth => WorldHeight * Aspect;
+    public float WorldWidth => WorldHeight * DesignAspect;
     /// <summary>Pixels per world unit at the current window size.</summary>
-    public float PixelsPerUnit => Screen.Height / WorldHeight;
+    public float PixelsPerUnit => FitPixelsPerUnit(Screen.Width, Screen.Height, WorldHeight);
+
+    /// <summary>The scale at which a page area <paramref name="worldHeight"/> units tall fits a window whole.</summary>
+    public static float FitPixelsPerUnit(int pixelWidth, int pixelHeight, float worldHeight)
+    {
+        if (!(worldHeight > 0) || pixelWidth <= 0 || pixelHeight <= 0) return 1;
+        return MathF.Min(pixelHeight / worldHeight, pixelWidth / (worldHeight * DesignAspect));
+    }
+
+    /// <summary>The page area in screen pixels (bottom-left origin): left, bottom, width, height.</summary>
+    public (float X, float Y, float Width, float Height) PageRect
+    {
+        get
+        {
+            float ppu = PixelsPerUnit, w = WorldWidth * ppu, h = WorldHeight * ppu;
+            return ((PixelWidth - w) * 0.5f, (PixelHeight - h) * 0.5f, w, h);
+        }
+    }
 
     /// <summary>Whether a world depth is inside the camera's near and far planes (pages hide things behind it).</summary>
     public bool SeesDepth(float worldZ)
@@ -48,6 +70,23 @@ public sealed class Camera : Component
 
     private float TanHalfFov => MathF.Tan(Math.Clamp(float.IsFinite(fieldOfView) ? fieldOfView : 60f, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
 
+    /// <summary>
+    /// The camera's turn about its view axis, in radians counter-clockwise (a shake jitters it). Only this
+    /// turn is drawn and followed by the conversions: a flat view has no use for tilting.
+    /// </summary>
+    public float Roll
+    {
+        get
+        {
+            // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
+            var q = Transform.Rotation;
+            float length = q.Length();
+            if (!(length > 1e-6f) || !float.IsFinite(length)) return 0;
+            var right = Vector3.Transform(Vector3.UnitX, q * (1 / length));
+            return right.X == 0 && right.Y == 0 ? 0 : MathF.Atan2(right.Y, right.X);
+        }
+    }
+
     public Vector3 ViewportToWorldPoint(Vector3 v)
     {
         if (!orthographic)
@@ -57,7 +96,8 @@ public sealed class Camera : Component
             return Transform.Position + Vector3.Transform(local, Transform.Rotation);
         }
         var c = Transform.Position;
-        return new Vector3(c.X + (v.X - 0.5f) * WorldWidth, c.Y + (v.Y - 0.5f) * WorldHeight, v.Z + c.Z);
+        var d = Turn(new Vector2((v.X - 0.5f) * WorldWidth, (v.Y - 0.5f) * WorldHeight), Roll);
+        return new Vector3(c.X + d.X, c.Y + d.Y, v.Z + c.Z);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 w)
@@ -69,16 +109,24 @@ public sealed class Camera : Component
             return new Vector3(local.X / (z * tan * Aspect) * 0.5f + 0.5f, local.Y / (z * tan) * 0.5f + 0.5f, local.Z);
         }
         var c = Transform.Position;
-        return new Vector3((w.X - c.X) / WorldWidth + 0.5f, (w.Y - c.Y) / WorldHeight + 0.5f, w.Z - c.Z);
+        var d = Turn(new Vector2(w.X - c.X, w.Y - c.Y), -Roll);
+        return new Vector3(d.X / WorldWidth + 0.5f, d.Y / WorldHeight + 0.5f, w.Z - c.Z);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 s)
-        => ViewportToWorldPoint(new Vector3(s.X / Math.Max(1, PixelWidth), s.Y / Math.Max(1, PixelHeight), s.Z));
+    private static Vector2 Turn(Vector2 v, float radians)
+    {
+        if (radians == 0) return v;
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 s) => ViewportToWorldPoint(ScreenToViewportPoint(s));
 
     public Vector3 WorldToScreenPoint(Vector3 w)
     {
         var v = WorldToViewportPoint(w);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+        var (x, y, width, height) = PageRect;
+        return new Vector3(x + v.X * width, y + v.Y * height, v.Z);
     }
 
     /// <summary>The ray from the camera through a screen point: from the eye (perspective) or straight ahead (orthographic).</summary>
@@ -92,7 +140,12 @@ public sealed class Camera : Component
         return new Ray3(eye, d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : forward);
     }
 
-    public Vector3 ScreenToViewportPoint(Vector3 s) => new(s.X / Math.Max(1, PixelWidth), s.Y / Math.Max(1, PixelHeight), s.Z);
+
+    public Vector3 ScreenToViewportPoint(Vector3 s)
+    {
+        var (x, y, width, height) = PageRect;
+        return new Vector3((s.X - x) / MathF.Max(1, width), (s.Y - y) / MathF.Max(1, height), s.Z);
+    }
 
     internal static Camera? FindMain(Host host)
     {

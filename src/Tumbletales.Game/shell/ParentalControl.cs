@@ -20,10 +20,13 @@ public class ParentalControl : Touchable
     /// <summary>Name of the button holding the right answer; one value for every gate of the process.</summary>
     public static int correctAnswer;
     [NotSceneField] public string opening_Link = "";
+    private int _shownInFrame = -1;
 
     public override void OnEnable()
     {
         base.OnEnable();
+        // The press that showed the gate (on a link that may sit right under an answer) is not an answer.
+        _shownInFrame = Host.Time.FrameCount;
         SetQuestion(Host.Random.Range(1, 6));
     }
 
@@ -88,7 +91,7 @@ public class ParentalControl : Touchable
 
     public override void Update()
     {
-        if (!Host.Input.PrimaryDown) return;
+        if (!Host.Input.PrimaryDown || Host.Time.FrameCount == _shownInFrame) return;
         var hit = UnderPointer();
         if (hit == null) return;
         string name = hit.Name;

@@ -19,7 +19,7 @@ public class ControllerStory : Component, IStoryProgress
 
     /// <summary>Stored only; the delay of an advance is always the caller's.</summary>
     public int delaySequence = 5;
-    public List<SceneObject> sequences = new();
+    [AuthoredInactive] public List<SceneObject> sequences = new();
     public SceneObject? transitionTemplate;
 
     [NotSceneField] public int sequence;

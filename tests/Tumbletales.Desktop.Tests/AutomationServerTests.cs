@@ -2,9 +2,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
 using System.Text.Json;
+using Tumbletales.Desktop.Automation;
 using Tumbletales.Engine;
 
-namespace Tumbletales.Engine.Tests;
+namespace Tumbletales.Desktop.Tests;
 
 public class AutomationServerTests
 {
@@ -43,6 +44,7 @@ public class AutomationServerTests
             ball.AddComponent<PressGesture>();
             s.Add(ball);
         });
+        host.Platform.OpenUrl("https://example.org/parents");
         var driver = new GameDriver(host);
         using var server = new AutomationServer(driver, new IPEndPoint(IPAddress.Loopback, 0));
         server.Start();
@@ -60,6 +62,7 @@ public class AutomationServerTests
         Assert.True(scene.GetProperty("ok").GetBoolean());
         Assert.Equal("T", scene.GetProperty("scene").GetString());
         Assert.Equal(JsonValueKind.Null, scene.GetProperty("page").ValueKind);
+        Assert.Equal("https://example.org/parents", Assert.Single(scene.GetProperty("opened").EnumerateArray().Select(e => e.GetString())));
 
         var bad = Ask("{not json");
         Assert.False(bad.GetProperty("ok").GetBoolean());

@@ -2,8 +2,9 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Tumbletales.Engine;
 
-namespace Tumbletales.Engine;
+namespace Tumbletales.Desktop.Automation;
 
 /// <summary>
 /// JSON lines over TCP on a loopback address, one client at a time. The socket thread only reads and writes

@@ -1,6 +1,6 @@
 using Tumbletales.Engine;
 
-namespace Tumbletales.Desktop;
+namespace Tumbletales.Desktop.Automation;
 
 /// <summary>Starts the automation server for a session and tells the caller the port it listens on.</summary>
 public static class AutomationSetup

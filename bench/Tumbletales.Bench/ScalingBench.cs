@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Bench;
+
+/// <summary>
+/// How the host's costs grow with the number of objects: moving triggers, stacked solids with no trigger,
+/// unloading animated objects and a hit test on stacked colliders, each at 1,000, 10,000 and 16,000.
+/// A cost that grows with the square of the count shows here long before a story reaches it.
+/// </summary>
+public static class ScalingBench
+{
+    public static readonly int[] Counts = { 1000, 10000, 16000 };
+
+    public static IEnumerable<BenchRow> Run()
+    {
+        var rows = new List<BenchRow>();
+        var triggers = new Dictionary<int, double>();
+        foreach (int n in Counts.Append(4000).Order())
+        {
+            triggers[n] = MovingTriggers(n);
+            if (n == 4000) continue;
+            bool goal = n == 1000;
+            rows.Add(new BenchRow("scaling", $"{n:N0} moving triggers, one step", triggers[n], "ms", goal ? "≤ 1" : "", goal ? triggers[n] <= 1 : null));
+        }
+        double ratio = triggers[16000] / triggers[4000];
+        rows.Add(new BenchRow("scaling", "ratio 16,000 / 4,000 moving triggers", ratio, "×", "≤ 4.5", ratio <= 4.5));
+        foreach (int n in Counts)
+        {
+            double ms = StackedSolids(n);
+            rows.Add(new BenchRow("scaling", $"{n:N0} stacked solids, no trigger, one step", ms, "ms", n == 10000 ? "≤ 2" : "", n == 10000 ? ms <= 2 : null));
+        }
+        foreach (int n in Counts)
+        {
+            double ms = UnloadAnimated(n);
+            rows.Add(new BenchRow("scaling", $"unload {n:N0} animated objects", ms, "ms", n == 10000 ? "≤ 20" : "", n == 10000 ? ms <= 20 : null));
+        }
+        foreach (int n in Counts)
+            rows.Add(new BenchRow("scaling", $"hit test on {n:N0} stacked colliders", StackedHitTest(n), "ms", "", null));
+        return rows;
+    }
+
+    /// <summary>Median of one physics step with n trigger volumes on a grid (half on kinematic bodies), all moving.</summary>
+    public static double MovingTriggers(int n)
+    {
+        var host = Scenes.NewHost();
+        var objects = new List<SceneObject>();
+        host.LoadTestScene("Triggers", s =>
+        {
+            int side = (int)MathF.Ceiling(MathF.Sqrt(n));
+            for (int i = 0; i < n; i++)
+            {
+                var o = new SceneObject("T" + i);
+                o.Transform.LocalPosition = new Vector3(i % side * 1.5f, i / side * 1.5f, 0);
+                o.AddComponent<BoxCollider>().isTrigger = true;
+                if (i % 2 == 0) o.AddComponent<RigidBody>().isKinematic = true;
+                s.Add(o);
+                objects.Add(o);
+            }
+        });
+        host.Step(0.02f);
+        return MedianMs(n >= 10000 ? 20 : 60, step =>
+        {
+            float dx = MathF.Sin(step * 0.3f) * 0.4f;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var t = objects[i].Transform;
+                var p = t.LocalPosition;
+                t.LocalPosition = new Vector3(p.X + (i % 3 == 0 ? dx : -dx), p.Y, 0);
+            }
+        }, () => host.Physics.Step(0.02f));
+    }
+
+    /// <summary>n static boxes on one spot and nothing that reports contacts: the trigger pass should cost next to nothing.</summary>
+    private static double StackedSolids(int n)
+    {
+        var host = Scenes.NewHost();
+        host.LoadTestScene("Solids", s =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var o = new SceneObject("S" + i);
+                o.AddComponent<BoxCollider>();
+                s.Add(o);
+            }
+        });
+        host.Step(0.02f);
+        return MedianMs(10, _ => { }, () => host.Physics.Step(0.02f));
+    }
+
+    /// <summary>A scene of n objects that each take a late step (animators), then the load that replaces it.</summary>
+    private static double UnloadAnimated(int n)
+    {
+        var times = new List<double>();
+        for (int run = 0; run < 5; run++)
+        {
+            var host = Scenes.NewHost();
+            host.LoadTestScene("Animated", s =>
+            {
+                var root = new SceneObject("Root");
+                for (int i = 0; i < n; i++)
+                {
+                    var o = new SceneObject("A" + i);
+                    o.AddComponent<Animator>();
+                    o.Transform.SetParent(root.Transform, keepWorld: false);
+                }
+                s.Add(root);
+            });
+            host.Step(1f / 60f);
+            long t0 = Stopwatch.GetTimestamp();
+            host.LoadTestScene("Empty", _ => { });
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    /// <summary>n equal colliders under one parent, all under the point: ranking falls through to scene order.</summary>
+    private static double StackedHitTest(int n)
+    {
+        var host = Scenes.NewHost();
+        host.LoadTestScene("Stack", s =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+            cam.AddComponent<Camera>();
+            s.Add(cam);
+            var root = new SceneObject("Root");
+            for (int i = 0; i < n; i++)
+            {
+                var o = new SceneObject("C" + i);
+                o.AddComponent<BoxCollider>();
+                o.Transform.SetParent(root.Transform, keepWorld: false);
+            }
+            s.Add(root);
+        });
+        host.Step(1f / 60f);
+        return MedianMs(n >= 10000 ? 5 : 20, _ => { }, () => host.Input.TopmostAt(Vector2.Zero));
+    }
+
+    private static double MedianMs(int samples, Action<int> before, Action measured)
+    {
+        var times = new double[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            before(i);
+            long t0 = Stopwatch.GetTimestamp();
+            measured();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[samples / 2];
+    }
+}

@@ -1,0 +1,33 @@
+# Shared helpers of the sound scripts; source it, then call `sounds_into SUBFOLDER`.
+# Needs Debian's sox and espeak-ng; the game itself never needs them.
+# SOX_OPTS=-R makes sox's dither and noise repeatable, so a run reproduces the committed files byte for byte.
+set -euo pipefail
+export SOX_OPTS="-R"
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+fmt=(-r 22050 -c 1 -b 16)
+
+# sounds_into DIR...: create content/sounds/DIR for each and set $out to the first.
+sounds_into() {
+    local d
+    for d in "$@"; do mkdir -p "$root/content/sounds/$d"; done
+    out="$root/content/sounds/$1"
+}
+
+# tone FILE SYNTH-ARGS...: a synthesised effect.
+tone() { sox -n "${fmt[@]}" "$1" synth "${@:2}"; }
+
+# say FILE TEXT [VOICE-ARGS...]: a spoken prompt in the stories' voice (or the given espeak-ng voice arguments),
+# converted to the game's format; extra sox effects can follow after `--`.
+say() {
+    local file="$1" text="$2"; shift 2
+    local voice=(-v en-us+f3 -s 140 -p 60) effects=()
+    if [ $# -gt 0 ]; then
+        voice=()
+        while [ $# -gt 0 ] && [ "$1" != "--" ]; do voice+=("$1"); shift; done
+        [ $# -gt 0 ] && shift
+        effects=("$@")
+    fi
+    espeak-ng "${voice[@]}" -w "$file.tmp.wav" "$text"
+    sox "$file.tmp.wav" "${fmt[@]}" "$file" "${effects[@]}"
+    rm -f "$file.tmp.wav"
+}
