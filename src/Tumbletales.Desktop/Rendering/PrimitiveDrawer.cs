@@ -52,14 +52,16 @@ public sealed class PrimitiveDrawer : IDisposable
     private Shader _shader;
     private RMaterial _material;
 
-    public unsafe void Draw(Host host, DrawList list)
+    /// <summary>Draws the primitives of <paramref name="list"/> into the page area <paramref name="page"/> (window pixels, top left origin).</summary>
+    public unsafe void Draw(Host host, DrawList list, Rectangle page)
     {
         var items = list.Items;
         int first = -1;
         for (int i = 0; i < items.Count; i++) if (items[i].Renderer is PrimitiveRenderer) { first = i; break; }
-        if (first < 0 || host.MainCamera is not { } cam) return;
+        if (first < 0 || host.MainCamera is not { } cam || page.Width < 1 || page.Height < 1) return;
         Load();
         Raylib.BeginMode3D(CameraOf(cam));
+        FitToPage(cam, page);
         for (int i = first; i < items.Count; i++)
         {
             if (items[i].Renderer is not PrimitiveRenderer p) continue;
@@ -70,7 +72,37 @@ public sealed class PrimitiveDrawer : IDisposable
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(ModelMatrix(p.Transform)));
         }
         Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
+
+    /// <summary>
+    /// The 3D view fills the letterboxed page area at its own 16:9 shape, as the camera's hit tests expect,
+    /// rather than the whole window at the window's shape.
+    /// </summary>
+    private static void FitToPage(Engine.Camera cam, Rectangle page)
+    {
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        int x = (int)MathF.Round(page.X * sx), w = (int)MathF.Round(page.Width * sx), h = (int)MathF.Round(page.Height * sy);
+        int y = Raylib.GetRenderHeight() - (int)MathF.Round((page.Y + page.Height) * sy);
+        Rlgl.Viewport(x, y, w, h);
+        double aspect = page.Width / page.Height, far = Math.Max(1, cam.farClipPlane + 10);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (cam.orthographic)
+        {
+            double top = cam.WorldHeight / 2;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, NearPlane, far);
+        }
+        else
+        {
+            double top = NearPlane * Math.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Math.PI / 360);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, NearPlane, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private const double NearPlane = 0.05;
 
     /// <summary>The object's pose in raylib's space (System.Numerics order; raylib takes it transposed).</summary>
     internal static Matrix4x4 ModelMatrix(Engine.Transform t)

@@ -45,7 +45,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
         _list.Collect(host.Scene, host.MainCamera);
         // The 3D meshes of the demos go under every 2D layer.
-        _primitives.Draw(host, _list);
+        _primitives.Draw(host, _list, view.Page);
         var items = _list.Items;
         BeginPageClip(view);
         for (int i = 0; i < items.Count; i++)
