@@ -12,6 +12,7 @@ var report = new List<BenchRow>();
 var content = ContentFinder.Find(options.Content);
 
 if (options.Runs("frame")) report.AddRange(FrameBench.Run(content, options.Frames));
+if (options.Runs("demo")) report.AddRange(DemoBench.Run(content, options.Frames));
 if (options.Runs("load")) report.AddRange(LoadBench.Run(content));
 if (options.Runs("scaling")) report.AddRange(ScalingBench.Run());
 if (options.Runs("memory")) report.AddRange(MemoryRun.Parent(content));

@@ -5,7 +5,8 @@ namespace Tumbletales.Engine;
 /// <summary>What the automation interface tells about one active object.</summary>
 public sealed record ObjectReport(
     string Path, string Name, string Tag, IReadOnlyList<string> Components, IReadOnlyList<string> Gestures,
-    bool Pointer, bool Trigger, bool Visible, Vector3 World, float[]? Rect, string? Layer, int Order, string? Text)
+    bool Pointer, bool Trigger, bool Visible, Vector3 World, float[]? Rect, string? Layer, int Order, string? Text,
+    string? Color = null)
 {
     public static IReadOnlyList<ObjectReport> Collect(Host host)
     {
@@ -48,7 +49,14 @@ public sealed record ObjectReport(
             if (c is TextDisplay t) text = t.Text;
         }
         return new ObjectReport(o.Path, o.Name, o.Tag, comps, gestures, pointer, trigger, visible, o.Transform.Position,
-            WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text);
+            WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text, renderer is { HasMaterial: true } ? Hex(renderer.Material.Color) : null);
+    }
+
+    /// <summary>A material colour as "#rrggbbaa", so a script can see a recolouring.</summary>
+    private static string Hex(Color c)
+    {
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return $"#{B(c.R):x2}{B(c.G):x2}{B(c.B):x2}{B(c.A):x2}";
     }
 
     private static string GestureName(Gesture g) => g switch
