@@ -152,6 +152,28 @@ public class World3DTests
     }
 
     [Fact]
+    public void A_broken_pose_or_size_is_kept_from_the_solver_and_the_other_bodies_go_on()
+    {
+        var host = NewHost();
+        SceneObject lost = null!, huge = null!, cube = null!;
+        host.LoadTestScene("Broken", s =>
+        {
+            Box(s, "Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), body: false);
+            lost = Box(s, "Lost", new Vector3(3, 2, 0), Vector3.One, body: true);
+            huge = Box(s, "Huge", new Vector3(0, 50, 50), Vector3.One, body: true);
+            cube = Box(s, "Cube", new Vector3(-3, 3, 0), Vector3.One, body: true);
+        });
+        lost.Transform.LocalPosition = new Vector3(float.NaN, 0, 0);
+        huge.Transform.LocalScale = new Vector3(float.PositiveInfinity, 1e30f, float.NaN);
+        lost.GetComponent<RigidBody3D>()!.AddForce(new Vector3(float.NaN, 0, 0), ForceMode.VelocityChange);
+        host.StepSeconds(3f);
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.Equal(0, host.ExceptionCount);
+        // The solver keeps the body at its last good pose (here where it was made), and the transform gets that back.
+        Assert.True(float.IsFinite(lost.Transform.Position.X));
+    }
+
+    [Fact]
     public void A_shape_follows_its_object_when_it_is_scaled_after_being_enabled()
     {
         var host = NewHost();

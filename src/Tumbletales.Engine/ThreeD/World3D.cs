@@ -26,12 +26,13 @@ public sealed class World3D : IDisposable
         public JBody? Solver;
         public bool ShapesDirty = true;
         public int SyncedVersion = -1;
-        public MotionType AppliedMotion = MotionType.Static;
+        // Stored as a number: a field of the solver's own (value) type would make loading this class, which
+        // reflection over the engine's types does at start-up, load the solver too.
+        public int AppliedMotion = (int)MotionType.Static;
         public float AppliedMass = -1;
     }
 
-    /// <summary>Shapes smaller than this (in any direction) are kept at this size: the solver refuses empty shapes.</summary>
-    private const float MinShapeSize = 1e-3f;
+    private const float MinShapeSize = 1e-3f, MaxShapeSize = 1e5f;
 
     private readonly Host _host;
     private readonly JWorld _world = new();
@@ -125,9 +126,17 @@ public sealed class World3D : IDisposable
 
     internal void Step(float dt)
     {
-        for (int i = 0; i < _entries.Count; i++) PushToSolver(_entries[i], dt);
-        _world.Step(dt, multiThread: false);
-        for (int i = 0; i < _entries.Count; i++) PullFromSolver(_entries[i]);
+        try
+        {
+            for (int i = 0; i < _entries.Count; i++) PushToSolver(_entries[i], dt);
+            _world.Step(dt, multiThread: false);
+            for (int i = 0; i < _entries.Count; i++) PullFromSolver(_entries[i]);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            // A bad value that got past the checks costs one step of 3D physics, never the game.
+            _host.Log.Error($"3D physics step skipped: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private void PushToSolver(Entry e, float dt)
@@ -144,16 +153,16 @@ public sealed class World3D : IDisposable
         if (e.ShapesDirty) RebuildShapes(e);
 
         var motion = e.Body == null ? MotionType.Static : e.Body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (motion != e.AppliedMotion || s.MotionType != motion)
+        if ((int)motion != e.AppliedMotion || s.MotionType != motion)
         {
             s.MotionType = motion;
-            e.AppliedMotion = motion;
+            e.AppliedMotion = (int)motion;
             e.AppliedMass = -1;
         }
-        if (t.Version != e.SyncedVersion)
+        if (t.Version != e.SyncedVersion && Finite(t.Position) && Finite(t.Rotation))
         {
             s.Position = ToJ(t.Position);
-            s.Orientation = ToJ(t.Rotation);
+            s.Orientation = ToJ(Quaternion.Normalize(t.Rotation));
             e.SyncedVersion = t.Version;
         }
         if (e.Body is not { } b) return;
@@ -190,7 +199,7 @@ public sealed class World3D : IDisposable
     private void PullFromSolver(Entry e)
     {
         if (e.Body is not { } b || e.Solver is not { } s) return;
-        if (e.AppliedMotion == MotionType.Dynamic)
+        if (e.AppliedMotion == (int)MotionType.Dynamic)
         {
             var t = e.Object.Transform;
             t.Position = FromJ(s.Position);
@@ -220,7 +229,7 @@ public sealed class World3D : IDisposable
             var size = Clamp(c.WorldSize());
             RigidBodyShape shape = c is SphereCollider3D ? new SphereShape(size.X * 0.5f) : new BoxShape(ToJ(size));
             var offset = c.center * c.Transform.LossyScale;
-            if (offset.LengthSquared() > 1e-12f) shape = new TransformedShape(shape, ToJ(offset));
+            if (Finite(offset) && offset.LengthSquared() > 1e-12f) shape = new TransformedShape(shape, ToJ(offset));
             e.Shapes.Add(shape);
             e.ShapeSizes.Add(size);
         }
@@ -229,7 +238,15 @@ public sealed class World3D : IDisposable
         e.AppliedMass = -1;
     }
 
-    private static Vector3 Clamp(Vector3 size) => Vector3.Max(size, new Vector3(MinShapeSize));
+    /// <summary>Shapes are kept between these sizes: the solver refuses empty shapes, and huge or broken ones would wreck its tree.</summary>
+    private static Vector3 Clamp(Vector3 size)
+    {
+        if (!Finite(size)) size = Vector3.One;
+        return Vector3.Clamp(size, new Vector3(MinShapeSize), new Vector3(MaxShapeSize));
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
 
     // --- queries ------------------------------------------------------------------------------------
 
