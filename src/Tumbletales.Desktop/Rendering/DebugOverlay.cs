@@ -26,7 +26,7 @@ public sealed class DebugOverlay
         for (int i = 0; i < items.Count; i++)
         {
             var obj = items[i].Renderer.Object;
-            var at = view.ToScreen(obj.Transform.Position);
+            if (LabelPoint(host, obj.Transform.Position, view) is not { } at) continue;
             var bytes = texts.Of(obj.Name);
             fixed (byte* p = bytes)
             {
@@ -35,6 +35,14 @@ public sealed class DebugOverlay
                 Raylib.DrawText((sbyte*)p, (int)at.X, (int)at.Y, 10, Label);
             }
         }
+    }
+
+    /// <summary>Where a name goes in the window: through the perspective camera for the 3D demos (nothing behind it).</summary>
+    private static Vector2? LabelPoint(Host host, Vector3 world, in WorldView view)
+    {
+        if (host.MainCamera is not { orthographic: false } cam) return view.ToScreen(world);
+        var s = cam.WorldToScreenPoint(world);
+        return s.Z > 0 ? new Vector2(s.X, host.Screen.Height - s.Y) : null;
     }
 
     private int _shownFps = -1;
