@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tumbletales.Engine;
 
 namespace Tumbletales.Bench;
 

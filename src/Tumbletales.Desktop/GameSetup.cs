@@ -1,14 +1,13 @@
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
+using Tumbletales.Game;
 
 namespace Tumbletales.Desktop;
 
 /// <summary>Turns the options into a session: content folder, start scene, data folder, settings.</summary>
 public static class GameSetup
 {
-    public const string ParentsUrlSetting = "parents-url";
-    public const string PromoHostSetting = "promo-host";
     public static readonly string[] DefaultScenes = { "MainMenu", "Playground" };
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
@@ -65,15 +64,17 @@ public static class GameSetup
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
         try { Directory.CreateDirectory(data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }
+        host.SoundMuted = SoundPreference.LoadMuted(data);
+        host.Input.Access.ScanSeconds = o.ScanSeconds ?? ScanSetting.Load(data, host.Log);
         var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
         if (o.PromoHost != null)
         {
-            host.Settings[PromoHostSetting] = o.PromoHost;
+            host.Settings[SettingKeys.PromoHost] = o.PromoHost;
             // Only a game with a promotion host talks to the network at all.
             host.Network = new HttpNetwork();
         }
-        if (o.ParentsUrl != null) host.Settings[ParentsUrlSetting] = o.ParentsUrl;
+        if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);
         return new GameSession(host, loader, platform);

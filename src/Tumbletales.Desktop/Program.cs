@@ -9,7 +9,8 @@ var root = GameCommandLine.Build(
     check: dir => GameSetup.ContentRoot(dir) is { } content
         ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
         : NoContent(),
-    checkImage: file => ImageCheck.Run(file, Console.Out));
+    checkImage: file => ImageCheck.Run(file, Console.Out),
+    renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out));
 return GameCommandLine.Run(root, args);
 
 static int NoContent()

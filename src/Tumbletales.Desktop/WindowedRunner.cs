@@ -10,7 +10,7 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop;
 
-/// <summary>The game in a resizable window: real time, vsync at 60 Hz, F11 full screen, F1 the debug overlay.</summary>
+/// <summary>The game in a resizable window: real time, vsync at 60 Hz, F11 full screen, F1 the debug overlay (with --debug).</summary>
 public static class WindowedRunner
 {
     public const string ReportFirstFrameVariable = "TUMBLETALES_REPORT_FIRST_FRAME";
@@ -85,9 +85,10 @@ public static class WindowedRunner
         return code;
     }
 
-    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData?> fontData, Stopwatch sinceStart)
+    private static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
+        WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
         host.Input.Source = new RaylibInputSource();
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
@@ -99,9 +100,9 @@ public static class WindowedRunner
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
         int code = 0;
         long allocatedAt60 = 0;
-        string? requestedShot = null;
         var driver = new GameDriver(host, stepsHost: false);
-        using var automation = AutomationSetup.Start(session, o.Automation, driver, file => { requestedShot = file; return null; });
+        var shots = new ScreenshotRequests();
+        using var automation = AutomationSetup.Start(o.Automation, driver, shots);
         if (o.Automation != null && automation == null) return 1;
         if (automation != null) session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
 
@@ -109,7 +110,8 @@ public static class WindowedRunner
         {
             if (Raylib.WindowShouldClose()) { session.StopRequested = true; break; }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
+            // The overlay is a developer's view: a child pressing keys never sees it.
+            if (o.Debug && Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
             host.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             host.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
 
@@ -118,16 +120,18 @@ public static class WindowedRunner
             double stepAt = sinceStart.Elapsed.TotalMilliseconds;
             session.Step(dt);
             double drawAt = sinceStart.Elapsed.TotalMilliseconds;
+            audio.Muted = host.SoundMuted;
             audio.Update();
 
             var view = SceneRenderer.ViewOf(host);
             bool last = frames is { } n && session.Frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(host, view);
+            FocusRing.Draw(host, view);
             gui.Draw(host.Gui);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
-            if (requestedShot != null) { Screenshot.Save(requestedShot, Console.Error); requestedShot = null; }
+            shots.TakeIfAsked();
             Raylib.EndDrawing();
 
             if (session.Frames == 1)

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Tumbletales.Desktop.Tests;
@@ -40,11 +38,8 @@ public class AutomationProgramTests
     private static void Play(Process game, int port)
     {
         Assert.True(port > 0, "the program did not report its automation port; it said:\n" + GameErrors);
-        using var client = new TcpClient("127.0.0.1", port);
-        using var stream = client.GetStream();
-        using var reader = new StreamReader(stream);
-        using var writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-        JsonElement Ask(string line) { writer.WriteLine(line); return JsonDocument.Parse(reader.ReadLine()!).RootElement; }
+        using var client = new JsonLinesClient(port);
+        var Ask = client.Ask;
 
         var scene = Ask("{\"cmd\":\"scene\"}");
         Assert.True(scene.GetProperty("ok").GetBoolean());

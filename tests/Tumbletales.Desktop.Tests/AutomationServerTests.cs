@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
 using System.Text.Json;
 using Tumbletales.Desktop.Automation;
@@ -51,12 +50,8 @@ public class AutomationServerTests
         var pump = new Thread(() => { while (!server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); }) { IsBackground = true };
         pump.Start();
 
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, server.Port);
-        using var stream = client.GetStream();
-        using var reader = new StreamReader(stream);
-        using var writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-        JsonElement Ask(string line) { writer.WriteLine(line); return JsonDocument.Parse(reader.ReadLine()!).RootElement; }
+        using var client = new JsonLinesClient(server.Port);
+        var Ask = client.Ask;
 
         var scene = Ask("{\"cmd\":\"scene\"}");
         Assert.True(scene.GetProperty("ok").GetBoolean());
@@ -93,17 +88,10 @@ public class AutomationServerTests
         server.Start();
         var pump = new Thread(() => { while (!server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); }) { IsBackground = true };
         pump.Start();
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, server.Port);
-        using var stream = client.GetStream();
-        using var reader = new StreamReader(stream);
-        using var writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
-        writer.WriteLine(new string('x', AutomationServer.MaxLineBytes + 10));
-        Assert.Contains("longer than", reader.ReadLine());
-        writer.WriteLine("{\"cmd\":\"scene\"}");
-        Assert.Contains("\"ok\":true", reader.ReadLine());
-        writer.WriteLine("{\"cmd\":\"quit\"}");
-        reader.ReadLine();
+        using var client = new JsonLinesClient(server.Port);
+        Assert.Contains("longer than", client.AskError(new string('x', AutomationServer.MaxLineBytes + 10)));
+        Assert.True(client.Ask("{\"cmd\":\"scene\"}").GetProperty("ok").GetBoolean());
+        client.Ask("{\"cmd\":\"quit\"}");
         pump.Join(2000);
     }
 }

@@ -68,6 +68,11 @@ public class CommandLineTests
     [InlineData("--data-dir |", "--data-dir")]
     [InlineData("--content /no/such/folder", "--content")]
     [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--scan soon", "--scan")]
+    [InlineData("--scan 0.05", "--scan")]
+    [InlineData("--scan -2", "--scan")]
+    [InlineData("--scan NaN", "--scan")]
+    [InlineData("--scan 1e30", "--scan")]
     public void A_bad_option_value_is_one_clear_line_and_a_non_zero_exit(string args, string mentioned)
     {
         // "|" stands for an empty value.
@@ -83,6 +88,18 @@ public class CommandLineTests
         Assert.False(played);
         Assert.Single(lines);
         Assert.Contains(mentioned, lines[0]);
+    }
+
+    [Theory]
+    [InlineData("1.5", 1.5f)]
+    [InlineData("0", 0f)]
+    [InlineData("off", 0f)]
+    public void The_scan_interval_reaches_the_game(string value, float seconds)
+    {
+        var (code, o, _) = Run(new[] { "--scan", value });
+        Assert.Equal(0, code);
+        Assert.Equal(seconds, o!.ScanSeconds);
+        Assert.Null(Run(Array.Empty<string>()).Options!.ScanSeconds);
     }
 
     [Fact]

@@ -75,6 +75,74 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_file_of_the_right_length_with_damaged_pixels_is_drawn_again_not_shown()
+    {
+        var path = WriteSvg("e.svg", Svg);
+        var drawn = Files().Svg(path, 64, 32, out int w, out int h);
+        var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
+        var bytes = File.ReadAllBytes(file);
+        // An overwrite in the middle of the payload, the length unchanged.
+        for (int i = bytes.Length / 2; i < bytes.Length / 2 + 8; i++) bytes[i] ^= 0x5a;
+        File.WriteAllBytes(file, bytes);
+
+        var again = Files();
+        Assert.Equal(drawn, again.Svg(path, 64, 32, out _, out _));
+        Assert.Equal(0, again.FromCache);
+        Assert.Equal(1, again.Rasterised);
+    }
+
+    [Fact]
+    public void Cached_rasters_are_compressed()
+    {
+        var path = WriteSvg("f.svg", Svg);
+        Files().Svg(path, 640, 320, out int w, out int h);
+        var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
+        Assert.InRange(new FileInfo(file).Length, 1, w * h * 4 / 20);
+    }
+
+    [Fact]
+    public void Over_its_cap_the_cache_drops_the_rasters_used_longest_ago()
+    {
+        var folder = Path.Combine(_dir, "capped");
+        var pixels = new byte[64 * 64 * 4];
+        new Random(7).NextBytes(pixels); // noise does not compress: each file is about 16 KB
+        var cache = new RasterCache(folder, capBytes: 100_000);
+        var old = DateTime.UtcNow.AddMinutes(-10);
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(cache.Store($"p{i}", 64, 64, pixels));
+            File.SetLastWriteTimeUtc(cache.FileFor($"p{i}", 64, 64), old.AddSeconds(i));
+        }
+        Assert.NotNull(cache.TryLoad("p0", 64, 64)); // p0 is used again: now the most recent
+
+        for (int i = 5; i < 8; i++) Assert.True(cache.Store($"p{i}", 64, 64, pixels));
+
+        long total = Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(total, 1, 100_000);
+        Assert.NotNull(cache.TryLoad("p0", 64, 64));
+        Assert.NotNull(cache.TryLoad("p7", 64, 64));
+        Assert.Null(cache.TryLoad("p1", 64, 64));
+    }
+
+    [Fact]
+    public void Files_left_by_a_killed_run_and_by_an_earlier_format_are_removed_at_the_next_start()
+    {
+        var folder = Path.Combine(_dir, "left");
+        Directory.CreateDirectory(folder);
+        // No process has a number this high, so its writer is gone.
+        var stale = Path.Combine(folder, $"abc-64x64{RasterCache.Extension}.2147483646.tmp");
+        var ours = Path.Combine(folder, $"def-64x64{RasterCache.Extension}.{Environment.ProcessId}.tmp");
+        var earlier = Path.Combine(folder, "abc-64x64.rgba");
+        foreach (var f in new[] { stale, ours, earlier }) File.WriteAllBytes(f, new byte[100]);
+
+        Assert.Null(new RasterCache(folder).TryLoad("abc", 64, 64));
+
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(earlier));
+        Assert.True(File.Exists(ours)); // a writer that still runs may be about to rename it
+    }
+
+    [Fact]
     public void A_broken_svg_gives_no_picture_and_no_crash()
     {
         var path = WriteSvg("d.svg", "<svg this is not xml");

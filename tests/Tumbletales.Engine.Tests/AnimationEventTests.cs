@@ -1,4 +1,3 @@
-using Tumbletales.Engine;
 using static Tumbletales.Engine.Tests.AnimationTestKit;
 
 namespace Tumbletales.Engine.Tests;

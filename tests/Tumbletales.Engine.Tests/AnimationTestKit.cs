@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Engine.Tests;
 
 /// <summary>Builds controllers from YAML text and a character (root + children) in a headless scene.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletales.Engine;
 using static Tumbletales.Engine.Tests.AnimationTestKit;
 
 namespace Tumbletales.Engine.Tests;
@@ -58,7 +57,7 @@ public class AnimatorControllerLoaderTests
 
     [Theory]
     [InlineData("format: 2\ncontroller: c\ndefault: A\nstates: { A: {} }", 1, 9, "format 2 is not supported")]
-    [InlineData("controller: c\ndefault: A\nstates: { A: {} }", 1, 1, "no 'format: 1'")]
+    [InlineData("controller: c\ndefault: A\nstates: { A: {} }", 1, 1, "missing 'format: 1'")]
     [InlineData("format: 1\ncontroller: c\ndefault: A\nstates: { A: {}, any: {} }", 4, 18, "reserved")]
     [InlineData("format: 1\ncontroller: c\nparameters: { Go: trigger }\ndefault: A\nstates: { A: { clip: k } }\ntransitions: [ { from: any, to: A, when: [Go], exit: 1 } ]\nclips: { k: { length: 1 } }", 6, 48, "cannot wait for an exit time")]
     [InlineData("format: 1\ncontroller: c\ndefault: A\nstates: { A: { clip: k } }\nclips: { k: { length: 1, curves: [ { property: active, keys: [[0, true]] } ] } }", 5, 36, "animated object itself")]

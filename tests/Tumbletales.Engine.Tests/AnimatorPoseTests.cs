@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletales.Engine;
 using static Tumbletales.Engine.Tests.AnimationTestKit;
 
 namespace Tumbletales.Engine.Tests;

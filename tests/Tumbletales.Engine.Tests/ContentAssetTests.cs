@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Text;
 
 namespace Tumbletales.Engine.Tests;
 
@@ -13,7 +12,7 @@ public class ContentAssetTests
         return roots[0].GetComponent<ContentProbe>()!;
     }
 
-    private static byte[] Wav(int rate, int channels, int bits, int frames, bool extraChunk = false)
+    internal static byte[] Wav(int rate, int channels, int bits, int frames, bool extraChunk = false)
     {
         int block = channels * bits / 8;
         var ms = new MemoryStream();
@@ -22,36 +21,15 @@ public class ContentAssetTests
         if (extraChunk) { w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); } // odd size, padded
         w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate); w.Write(rate * block); w.Write((short)block); w.Write((short)bits);
         w.Write("data"u8); w.Write(frames * block); w.Write(new byte[frames * block]);
-        return ms.ToArray();
-    }
-
-    private static byte[] OggPage(byte type, long granule, byte[] packet)
-    {
-        var page = new byte[27 + 1 + packet.Length];
-        "OggS"u8.CopyTo(page);
-        page[5] = type;
-        BinaryPrimitives.WriteInt64LittleEndian(page.AsSpan(6), granule);
-        page[26] = 1;
-        page[27] = (byte)packet.Length;
-        packet.CopyTo(page, 28);
-        return page;
-    }
-
-    private static byte[] Ogg(int rate, long samples)
-    {
-        var id = new byte[30];
-        id[0] = 1;
-        "vorbis"u8.CopyTo(id.AsSpan(1));
-        id[11] = 1;
-        BinaryPrimitives.WriteInt32LittleEndian(id.AsSpan(12), rate);
-        return [.. OggPage(2, 0, id), .. OggPage(0, samples / 2, new byte[40]), .. OggPage(4, samples, new byte[10])];
+        var bytes = ms.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        return bytes;
     }
 
     public static TheoryData<string, byte[], float> Sounds => new()
     {
         { "sounds/a.wav", Wav(8000, 1, 8, 4000), 0.5f },
         { "sounds/b.wav", Wav(44100, 2, 16, 44100 * 3 / 2, extraChunk: true), 1.5f },
-        { "sounds/c.ogg", Ogg(22050, 22050 * 2), 2f },
     };
 
     [Theory]

@@ -105,7 +105,7 @@ public class ContentLoaderTests
         var body = critter.Transform.Find("Body")!.Object.GetComponent<SpriteRenderer>()!;
         Assert.Equal(SortingLayers.Actor, body.SortingLayerName);
         Assert.Equal(2, body.sortingOrder);
-        Assert.Equal("hole-mask", body.Material.Shader);
+        Assert.Equal(Material.HoleMaskShader, body.Material.Shader);
         Assert.Equal(Color.Black, body.Material.Color);
         Assert.Equal(new Vector2(2, 1), critter.Transform.Find("Body")!.Object.GetComponent<BoxCollider>()!.size);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbletales.Engine;
 
 namespace Tumbletales.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Engine.Tests;
 
 public class GestureTapAndLongPressTests

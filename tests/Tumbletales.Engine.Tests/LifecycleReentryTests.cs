@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tumbletales.Engine;
 
 namespace Tumbletales.Engine.Tests;
 

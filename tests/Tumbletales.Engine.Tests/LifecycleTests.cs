@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Engine.Tests;
 
 public class LifecycleTests
@@ -98,7 +96,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Fixed_steps_follow_elapsed_time_and_a_slow_frame_is_capped()
+    public void Fixed_steps_follow_elapsed_time_and_a_slow_frame_is_capped_and_its_debt_dropped()
     {
         var (host, _, rec) = PageWithRecorder(active: true);
         host.StepFrames(60); // one second at 60 frames per second
@@ -106,6 +104,9 @@ public class LifecycleTests
         rec.Calls.Clear();
         host.Step(2f);
         Assert.Equal(Host.MaxFixedStepsPerFrame, rec.Calls.Count(c => c == "FixedUpdate"));
+        rec.Calls.Clear();
+        host.Step(0.02f); // the 1.9 s the slow frame still owed are not caught up
+        Assert.Equal(1, rec.Calls.Count(c => c == "FixedUpdate"));
     }
 
     [Fact]

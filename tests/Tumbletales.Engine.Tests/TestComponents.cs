@@ -1,5 +1,4 @@
 using System.Collections;
-using Tumbletales.Engine;
 
 namespace Tumbletales.Engine.Tests;
 

@@ -232,12 +232,9 @@ public class PenguinPage4Tests
     }
 
     [Fact]
-    public void The_walking_guide_is_a_green_line_over_the_distance_of_one_second_and_a_zero_direction_stands_still()
+    public void A_walking_direction_is_made_unit_length_and_a_zero_one_stands_still()
     {
-        var t = new SceneObject("Guide").Transform;
-        t.Position = new Vector3(1, 1, 0);
-        var line = StraightWalk.Guide(t, StraightWalk.Normalised(new Vector3(0, 3, 0)), 2);
-        Assert.Equal(new WalkGuideLine(new Color(0, 1, 0, 1), new Vector3(1, 1, 0), new Vector3(1, 3, 0)), line);
+        Assert.Equal(Vector3.UnitY, StraightWalk.Normalised(new Vector3(0, 3, 0)));
         Assert.Equal(Vector3.Zero, StraightWalk.Normalised(Vector3.Zero));
     }
 }

@@ -1,6 +1,5 @@
 using Tumbletales.Engine;
 using Tumbletales.Game.Shell;
-using Xunit;
 
 namespace Tumbletales.Game.Tests;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Shell;
-using Xunit;
 
 namespace Tumbletales.Game.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Shell;
-using Xunit;
 
 namespace Tumbletales.Game.Tests;
 

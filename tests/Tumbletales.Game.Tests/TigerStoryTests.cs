@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Activities.Tiger;
+using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 using static Tumbletales.Game.Tests.ActivityPageKit;
 
@@ -151,7 +152,7 @@ public class TigerStoryTests
             c.winner = new[] { p.Tiger };
             for (int i = 0; i < 5; i++)
             {
-                var tooth = Volume(p.Mouth, "Tooth" + i, new Vector3(2 * i - 4, 0, 0), T_7_Controller.ToothTag);
+                var tooth = Volume(p.Mouth, "Tooth" + i, new Vector3(2 * i - 4, 0, 0), Tags.Tooth);
                 var dirt = Child(tooth, "Dirt");
                 var t = tooth.AddComponent<T_7_ToothTrigger>();
                 t.objectToActive = dirt;

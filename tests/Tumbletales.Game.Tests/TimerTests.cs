@@ -1,5 +1,4 @@
 using Tumbletales.Engine;
-using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 using Timer = Tumbletales.Game.Behaviours.Timer;
 
@@ -55,6 +54,15 @@ public class TimerTests
         Assert.Equal(20, log.Got.Count);
         Assert.Equal(new[] { "Ping", "Pong", "Ping", "Pong" }, log.Got.Take(4));
         Assert.Equal(Enumerable.Range(1, 10).SelectMany(f => new[] { f, f }), log.Frames);
+    }
+
+    [Fact]
+    public void A_looping_timer_drops_each_periods_excess_so_a_period_of_0_05_fires_5_times_in_16_fixed_steps()
+    {
+        var (host, _, _, log) = TimerOn(t => { t.loop = true; t.timeMax = 0.05f; });
+        host.FixedFrame(16);
+        // Three steps of 0.02 make each period; carrying the 0.01 over would fire a sixth time.
+        Assert.Equal(new[] { 3, 6, 9, 12, 15 }, log.Frames);
     }
 
     [Theory]

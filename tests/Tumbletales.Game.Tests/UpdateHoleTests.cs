@@ -14,13 +14,13 @@ public class UpdateHoleTests
         {
             mask = s.Obj("Mask");
             renderer = mask.AddComponent<SpriteRenderer>();
-            renderer.Material = new Material("hole-mask");
+            renderer.Material = new Material(Material.HoleMaskShader);
             configure(mask.AddComponent<T>());
         });
         return (host, mask, renderer.Material);
     }
 
-    private static float Hole(Material m) => m.GetFloat("_Ttime");
+    private static float Hole(Material m) => m.GetFloat(Material.HoleTime);
 
     [Fact]
     public void Opening_without_acceleration_grows_by_the_speed_times_the_time_without_limit()
@@ -70,7 +70,7 @@ public class UpdateHole2Tests
             mask = s.Obj("Mask");
             mask.SetActive(active);
             renderer = mask.AddComponent<SpriteRenderer>();
-            renderer.Material = new Material("hole-mask");
+            renderer.Material = new Material(Material.HoleMaskShader);
             var hole = mask.AddComponent<UpdateHole2>();
             configure?.Invoke(hole);
         });
@@ -81,9 +81,9 @@ public class UpdateHole2Tests
     public void With_the_defaults_it_runs_from_one_to_a_tenth_in_a_tenth_of_a_second_then_holds()
     {
         var (host, _, material) = Mask();
-        Assert.Equal(1f, material.GetFloat("_Ttime"));
+        Assert.Equal(1f, material.GetFloat(Material.HoleTime));
         var seen = new List<float>();
-        for (int i = 0; i < 8; i++) { host.FixedFrame(); seen.Add(material.GetFloat("_Ttime")); }
+        for (int i = 0; i < 8; i++) { host.FixedFrame(); seen.Add(material.GetFloat(Material.HoleTime)); }
         Assert.Equal(new[] { 0.82f, 0.64f, 0.46f, 0.28f }, seen.Take(4).Select(v => MathF.Round(v, 4)));
         Assert.All(seen.Skip(4), v => Assert.Equal(0.1f, v, 5));
     }
@@ -96,9 +96,9 @@ public class UpdateHole2Tests
         hole.tMIN = 0; hole.t = 0.25f;
         mask.SetActive(true);
         host.FixedFrame(12);
-        Assert.True(material.GetFloat("_Ttime") > 0);
+        Assert.True(material.GetFloat(Material.HoleTime) > 0);
         host.FixedFrame();
-        Assert.Equal(0f, material.GetFloat("_Ttime"));
+        Assert.Equal(0f, material.GetFloat(Material.HoleTime));
     }
 
     [Fact]
@@ -106,6 +106,6 @@ public class UpdateHole2Tests
     {
         var (host, _, material) = Mask(h => { h.t = 0; h.tMAX = 0.5f; h.tMIN = 0.5f; });
         host.FixedFrame();
-        Assert.Equal(0.5f, material.GetFloat("_Ttime"));
+        Assert.Equal(0.5f, material.GetFloat(Material.HoleTime));
     }
 }

@@ -85,7 +85,7 @@ public class ZebraStoryTests
         p.S = Story<ControllerStoryZ>((scene, page) =>
         {
             p.Zebra = Child(page, "Zebra");
-            p.Zebra.Tag = Z_3_SetSneezeZebre.ZebraTag;
+            p.Zebra.Tag = Tags.Zebra;
             p.Zebra.AddComponent<BoxCollider>().isTrigger = true;
             p.Zebra.GetComponent<BoxCollider>()!.size = new Vector2(2, 2);
             p.Zebra.AddComponent<Animator>().controller = Machine(new[] { "Middle" }, Z_3_SetSneezeZebre.ListeningState);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Demos;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Tumbletales.Engine;
 using Tumbletales.Game.Shell;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

@@ -1,6 +1,6 @@
 using Tumbletales.Engine;
+using Tumbletales.Game;
 using Tumbletales.Game.Shell;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 
@@ -120,7 +120,7 @@ public sealed class ShellPlaythroughTests
     public void A_host_setting_replaces_the_parents_address()
     {
         var fx = new GameFixture("MainMenu");
-        fx.Host.Settings[AdsLink.ParentsUrlSetting] = "https://parents.example.com/";
+        fx.Host.Settings[SettingKeys.ParentsUrl] = "https://parents.example.com/";
         fx.Driver.Tap("/ParentsLink");
         fx.Driver.Tap("/ParentalGate/" + ParentalControl.correctAnswer);
         Assert.Equal(new[] { "https://parents.example.com/" }, fx.Platform.OpenedUrls);

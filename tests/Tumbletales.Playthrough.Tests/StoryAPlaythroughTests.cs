@@ -1,5 +1,4 @@
 using Tumbletales.Engine;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
-using Xunit;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Playthrough.Tests;
 
@@ -102,11 +102,15 @@ public class StoryEPlaythroughTests
     }
 
     [Fact]
-    public void The_elephant_content_checks_clean()
+    public void The_elephant_scene_is_listed_builds_without_errors_and_holds_its_nine_pages_hidden_in_order()
     {
-        var output = new StringWriter();
-        int code = ContentCheck.Run(GameFixture.ContentRoot, output,
-            typeof(Host).Assembly, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
-        Assert.True(code == 0, output.ToString());
+        Assert.Contains("StoryE", GameFixture.Loader.BuildOrder);
+        var errors = new List<ContentError>();
+        var roots = GameFixture.Loader.BuildRoots("StoryE", errors);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+
+        var story = Assert.Single(roots.Select(r => r.GetComponentInChildren<ControllerStoryE>(includeInactive: true)).OfType<ControllerStoryE>());
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => $"Page{i}"), story.sequences.Select(p => p.Name));
+        Assert.All(story.sequences, p => Assert.False(p.ActiveSelf, $"{p.Name} is authored hidden"));
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Activities.Tiger;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbletales.Engine;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

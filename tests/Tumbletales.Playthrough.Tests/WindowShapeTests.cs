@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tumbletales.Engine;
-using Xunit;
 
 namespace Tumbletales.Playthrough.Tests;
 

@@ -65,9 +65,6 @@ def main():
     write("leaf", 160, 160,
           f'<path d="M 20 140 Q 20 30 140 20 Q 130 130 20 140 Z" {style(LEAF)}/>'
           f'<path d="M 25 135 L 120 40" stroke="{LEAF_DARK}" stroke-width="8"/>')
-    write("drum", 160, 160,
-          f'<rect x="30" y="50" width="100" height="80" rx="12" {style(CORAL)}/>'
-          f'<ellipse cx="80" cy="50" rx="50" ry="16" {style("#fff3d6")}/>')
     write("ball", 160, 160,
           f'<circle cx="80" cy="80" r="60" {style(MINT)}/>'
           f'<path d="M 20 80 Q 80 40 140 80" fill="none" stroke="#ffffff" stroke-width="12"/>')

@@ -169,12 +169,24 @@ def ui():
           f'<circle cx="45" cy="40" r="14" fill="{PURPLE}"/><circle cx="75" cy="34" r="17" fill="{CORAL}"/><circle cx="103" cy="42" r="12" fill="{MINT}"/>')
     write(f, "leave-panel", 600, 360,
           f'<rect x="10" y="10" width="580" height="340" rx="50" {style("#fff8e7")}/>')
+    # The leave menu's two answers differ in shape and colour, and neither is a tick that could read as "yes":
+    # leaving is a small coral door with an arrow out, staying a big round mint button to play on.
     write(f, "quit", 190, 130,
-          f'<rect x="8" y="8" width="174" height="114" rx="40" {style(CORAL)}/>'
-          f'<path d="M 70 40 L 70 90 M 100 30 A 35 35 0 1 1 50 40" fill="none" stroke="#ffffff" stroke-width="12" stroke-linecap="round"/>')
-    write(f, "stay", 190, 130,
-          f'<rect x="8" y="8" width="174" height="114" rx="40" {style(MINT)}/>'
-          f'<path d="M 60 68 L 85 92 L 135 40" fill="none" stroke="#ffffff" stroke-width="14" stroke-linecap="round" stroke-linejoin="round"/>')
+          f'<rect x="8" y="8" width="174" height="114" rx="24" {style(CORAL)}/>'
+          f'<rect x="52" y="28" width="50" height="74" rx="6" {style("#ffffff", OUTLINE, 6)}/>'
+          f'<circle cx="92" cy="66" r="5" fill="{OUTLINE}"/>'
+          f'<path d="M 112 65 L 152 65 M 138 49 L 154 65 L 138 81" fill="none" stroke="#ffffff" stroke-width="12" '
+          f'stroke-linecap="round" stroke-linejoin="round"/>')
+    write(f, "stay", 180, 180,
+          f'<circle cx="90" cy="90" r="82" {style(MINT)}/>'
+          f'<path d="M 70 50 L 130 90 L 70 130 Z" {style("#ffffff", OUTLINE, 6)}/>')
+    # The menu's sound switch: a speaker with waves, or crossed out.
+    speaker = (f'<circle cx="60" cy="60" r="52" {style(SUN)}/>'
+               f'<path d="M 30 48 L 44 48 L 62 32 L 62 88 L 44 72 L 30 72 Z" {style("#ffffff", OUTLINE, 5)}/>')
+    write(f, "sound-on", 120, 120, speaker
+          + f'<path d="M 74 48 Q 82 60 74 72 M 84 38 Q 98 60 84 82" fill="none" stroke="{OUTLINE}" stroke-width="6" stroke-linecap="round"/>')
+    write(f, "sound-off", 120, 120, speaker
+          + f'<path d="M 74 46 L 96 74 M 96 46 L 74 74" fill="none" stroke="{CORAL}" stroke-width="9" stroke-linecap="round"/>')
     write(f, "dim", 100, 100, '<rect x="0" y="0" width="100" height="100" fill="#2a1f3d" opacity="0.55"/>')
     write(f, "hole", 100, 100, '<rect x="0" y="0" width="100" height="100" fill="#2a1f3d"/>')
 
@@ -208,6 +220,23 @@ def backgrounds():
                     for x, c in [(40, CORAL), (200, SUN), (360, MINT), (520, PURPLE), (680, PINK), (840, CORAL), (1000, SUN), (1160, MINT)]))
 
 
+def elephant_head():
+    return (f'<path d="M 70 50 C 0 20 -10 130 60 150 Z" {style(ELEPHANT)}/><path d="M 190 50 C 260 20 270 130 200 150 Z" {style(ELEPHANT)}/>'
+            f'<path d="M 62 65 C 25 55 25 120 62 130 Z" fill="{PINK}"/><path d="M 198 65 C 235 55 235 120 198 130 Z" fill="{PINK}"/>'
+            f'<ellipse cx="130" cy="110" rx="82" ry="80" {style(ELEPHANT)}/>'
+            f'<path d="M 112 140 C 110 190 120 215 150 222 C 162 224 168 210 158 205 C 140 198 138 175 142 140 Z" {style(ELEPHANT)}/>'
+            + eye(102, 100, 13) + eye(158, 100, 13) + cheek(85, 135) + cheek(175, 135))
+
+
+def icon():
+    """The game's icon (window, desktop menu), content/icon/tumbletales.svg: the elephant on a sky tile."""
+    write(os.path.join("..", "icon"), "tumbletales", 256, 256,
+          f'<rect x="8" y="8" width="240" height="240" rx="56" {style(SKY)}/>'
+          f'<path d="M 12 200 Q 128 150 244 196 L 244 200 Q 244 244 200 244 L 56 244 Q 12 244 12 200 Z" fill="{GRASS}"/>'
+          f'<polygon points="{star_points(210, 42, 20, 9)}" {style(STAR, OUTLINE, 5)}/>'
+          f'<g transform="translate(30 48) scale(0.76)">{elephant_head()}</g>')
+
+
 def lead_animals():
     """One friendly head per story for the menu launchers and the story title pages."""
     f = "leads"
@@ -224,12 +253,7 @@ def lead_animals():
           f'<ellipse cx="120" cy="170" rx="50" ry="35" fill="#ffffff"/>'
           + eye(88, 120, 13) + eye(152, 120, 13)
           + f'<ellipse cx="120" cy="152" rx="13" ry="9" fill="{PINK}" stroke="{OUTLINE}" stroke-width="4"/>' + smile(120, 168, 30))
-    write(f, "elephant", 260, 240,
-          f'<path d="M 70 50 C 0 20 -10 130 60 150 Z" {style(ELEPHANT)}/><path d="M 190 50 C 260 20 270 130 200 150 Z" {style(ELEPHANT)}/>'
-          f'<path d="M 62 65 C 25 55 25 120 62 130 Z" fill="{PINK}"/><path d="M 198 65 C 235 55 235 120 198 130 Z" fill="{PINK}"/>'
-          f'<ellipse cx="130" cy="110" rx="82" ry="80" {style(ELEPHANT)}/>'
-          f'<path d="M 112 140 C 110 190 120 215 150 222 C 162 224 168 210 158 205 C 140 198 138 175 142 140 Z" {style(ELEPHANT)}/>'
-          + eye(102, 100, 13) + eye(158, 100, 13) + cheek(85, 135) + cheek(175, 135))
+    write(f, "elephant", 260, 240, elephant_head())
     write(f, "monkey", 240, 240,
           f'<circle cx="40" cy="115" r="30" {style(MONKEY)}/><circle cx="200" cy="115" r="30" {style(MONKEY)}/>'
           f'<circle cx="40" cy="115" r="14" fill="{SQUIRREL_LIGHT}"/><circle cx="200" cy="115" r="14" fill="{SQUIRREL_LIGHT}"/>'
@@ -248,5 +272,5 @@ def lead_animals():
 
 
 if __name__ == "__main__":
-    elephant(); squirrel(); tolbi(); props(); ui(); backgrounds(); lead_animals()
+    elephant(); squirrel(); tolbi(); props(); ui(); backgrounds(); lead_animals(); icon()
     print("art written to", os.path.normpath(ROOT))

@@ -138,12 +138,6 @@ def props():
           f'<rect x="34" y="34" width="232" height="372" rx="28" fill="none" stroke="{WOOD}" stroke-width="10" stroke-dasharray="24 16"/>')
     write("door", 60, 95,
           f'<rect x="4" y="4" width="52" height="86" rx="22" {style(WOOD)}/><circle cx="42" cy="50" r="6" fill="{OUTLINE}"/>')
-    write("tree", 220, 300,
-          f'<rect x="90" y="170" width="40" height="125" rx="12" {style(WOOD)}/>'
-          f'<circle cx="110" cy="110" r="95" {style(GRASS)}/>'
-          f'<circle cx="70" cy="90" r="12" fill="{RED}" stroke="{OUTLINE}" stroke-width="5"/>'
-          f'<circle cx="140" cy="70" r="12" fill="{RED}" stroke="{OUTLINE}" stroke-width="5"/>'
-          f'<circle cx="130" cy="140" r="12" fill="{RED}" stroke="{OUTLINE}" stroke-width="5"/>')
 
 
 def background():

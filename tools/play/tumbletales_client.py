@@ -169,9 +169,10 @@ def play_story(scene, play):
     ap = argparse.ArgumentParser()
     ap.add_argument("--window", action="store_true", help="play in a window (real time) instead of headless")
     ap.add_argument("--shots", help="folder for a screenshot of every page (needs --window)")
+    ap.add_argument("--size", help="window size WxH (default 1280x720)")
     args = ap.parse_args()
     try:
-        game = Game.start([] if args.window else ["--headless"])
+        game = Game.start(([] if args.window else ["--headless"]) + (["--windowed", args.size] if args.size else []))
         try:
             play(StoryRun(game, scene, args.shots if args.window else None))
         finally:

@@ -7,6 +7,7 @@ namespace Tumbletales.Desktop.Audio;
 /// Plays the host's audio sources on raylib's device. Each file is loaded once (short clips as sounds, looping
 /// clips as music streams); each source plays through its own alias so sources sharing a clip do not cut each
 /// other off. Muted or without a device it does nothing: the sources keep their own clocks either way.
+/// raylib only ever gets bytes that passed <see cref="WavFile"/>; a refused clip is logged once and plays silence.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -14,6 +15,23 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<string, Sound?> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<Voice> _streams = new();
+    // Music streams read their file while they play, so each keeps a native copy of the checked bytes.
+    private readonly Dictionary<string, NativeBytes?> _musicData = new(StringComparer.Ordinal);
+
+    private sealed unsafe class NativeBytes(byte[] bytes)
+    {
+        public readonly byte* Data = CopyOf(bytes);
+        public readonly int Length = bytes.Length;
+
+        private static byte* CopyOf(byte[] bytes)
+        {
+            var p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>(p, bytes.Length));
+            return p;
+        }
+
+        public void Free() => System.Runtime.InteropServices.NativeMemory.Free(Data);
+    }
 
     private sealed class Voice
     {
@@ -33,6 +51,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>False when muted or when no device could be opened.</summary>
     public bool Enabled { get; }
+
+    /// <summary>The player's sound switch: everything keeps playing, at no volume.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (value == _muted) return;
+            _muted = value;
+            if (Enabled) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
+    private bool _muted;
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
@@ -75,12 +107,16 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.PlaySound(voice.Alias);
     }
 
-    private void PlayMusic(Voice voice, string path, float volume)
+    private unsafe void PlayMusic(Voice voice, string path, float volume)
     {
         if (voice.HasMusic) Raylib.UnloadMusicStream(voice.Music);
         voice.HasMusic = false;
-        var music = Raylib.LoadMusicStream(path);
-        if (!Raylib.IsMusicValid(music)) { _log.Error($"{path}: the sound could not be loaded"); return; }
+        if (!_musicData.TryGetValue(path, out var data))
+            _musicData[path] = data = CheckedBytes(path) is { } bytes ? new NativeBytes(bytes) : null;
+        if (data == null) return;
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Data, data.Length);
+        if (!Raylib.IsMusicValid(music)) { _log.Error($"{path}: the sound could not be loaded; playing silence"); _musicData[path] = null; data.Free(); return; }
         music.Looping = true;
         voice.Music = music;
         voice.HasMusic = true;
@@ -94,14 +130,27 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (_sounds.TryGetValue(path, out var known)) return known;
         Sound? loaded = null;
-        if (File.Exists(path))
+        if (CheckedBytes(path) is { } bytes)
         {
-            var s = Raylib.LoadSound(path);
-            if (Raylib.IsSoundValid(s)) loaded = s;
+            var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
+            if (Raylib.IsWaveValid(wave))
+            {
+                var s = Raylib.LoadSoundFromWave(wave);
+                if (Raylib.IsSoundValid(s)) loaded = s;
+                Raylib.UnloadWave(wave);
+            }
+            if (loaded == null) _log.Error($"{path}: the sound could not be loaded; playing silence");
         }
-        if (loaded == null) _log.Error($"{path}: the sound could not be loaded");
         _sounds[path] = loaded;
         return loaded;
+    }
+
+    /// <summary>The file's bytes once its headers pass; otherwise null, with the reason logged.</summary>
+    private byte[]? CheckedBytes(string path)
+    {
+        if (WavFile.Read(path, out var problem, out var bytes) is not null) return bytes;
+        _log.Error($"{path}: the sound was refused ({problem}); playing silence");
+        return null;
     }
 
     private static void StopVoice(Voice voice)
@@ -124,6 +173,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (v.HasMusic) Raylib.UnloadMusicStream(v.Music);
         }
         foreach (var s in _sounds.Values) if (s is { } sound) Raylib.UnloadSound(sound);
+        foreach (var d in _musicData.Values) d?.Free();
+        _musicData.Clear();
         _voices.Clear();
         _sounds.Clear();
         _streams.Clear();

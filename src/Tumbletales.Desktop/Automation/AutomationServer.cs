@@ -7,12 +7,15 @@ using Tumbletales.Engine;
 namespace Tumbletales.Desktop.Automation;
 
 /// <summary>
-/// JSON lines over TCP on a loopback address, one client at a time. The socket thread only reads and writes
-/// lines; every request is carried out on the main thread by <see cref="ProcessPending"/>.
+/// JSON lines over TCP on a loopback address, one client at a time: a second one is told "busy" at once, and a
+/// client that sends nothing for <see cref="IdleTimeout"/> is dropped, so nobody holds the port for ever. The
+/// socket threads only read and write lines; every request is carried out on the main thread by
+/// <see cref="ProcessPending"/>.
 /// </summary>
 public sealed class AutomationServer : IDisposable
 {
     public const int MaxLineBytes = 64 * 1024;
+    public static readonly TimeSpan DefaultIdleTimeout = TimeSpan.FromMinutes(2);
 
     private readonly AutomationCommands _commands;
     private readonly TcpListener _listener;
@@ -20,6 +23,7 @@ public sealed class AutomationServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
     private Request? _inFlight;
+    private TcpClient? _client;
 
     private sealed class Request
     {
@@ -28,12 +32,15 @@ public sealed class AutomationServer : IDisposable
         public string Reply = "";
     }
 
-    public AutomationServer(GameDriver driver, IPEndPoint endpoint, Func<string, string?>? screenshot = null)
+    public AutomationServer(GameDriver driver, IPEndPoint endpoint, IScreenshots? screenshots = null, TimeSpan? idleTimeout = null)
     {
         if (!IPAddress.IsLoopback(endpoint.Address)) throw new ArgumentException($"the automation server binds to loopback addresses only, not {endpoint.Address}");
-        _commands = new AutomationCommands(driver, screenshot);
+        _commands = new AutomationCommands(driver, screenshots);
         _listener = new TcpListener(endpoint);
+        IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
     }
+
+    public TimeSpan IdleTimeout { get; }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
     public bool QuitRequested => _commands.QuitRequested;
@@ -61,7 +68,7 @@ public sealed class AutomationServer : IDisposable
 
     public void Start()
     {
-        _listener.Start(1);
+        _listener.Start(4);
         _thread = new Thread(AcceptLoop) { IsBackground = true, Name = "automation" };
         _thread.Start();
     }
@@ -106,15 +113,42 @@ public sealed class AutomationServer : IDisposable
             try { client = _listener.AcceptTcpClient(); }
             catch (SocketException) { return; }
             catch (ObjectDisposedException) { return; }
-            try { Serve(client); }
-            catch (IOException) { }
-            catch (ObjectDisposedException) { }
-            finally { client.Dispose(); }
+            if (Interlocked.CompareExchange(ref _client, client, null) != null)
+            {
+                Refuse(client, "busy: another client is connected");
+                continue;
+            }
+            new Thread(() => ServeAndRelease(client)) { IsBackground = true, Name = "automation client" }.Start();
         }
+    }
+
+    private void ServeAndRelease(TcpClient client)
+    {
+        try { Serve(client); }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+        catch (SocketException) { }
+        finally
+        {
+            client.Dispose();
+            Interlocked.CompareExchange(ref _client, null, client);
+        }
+    }
+
+    private static void Refuse(TcpClient client, string why)
+    {
+        try
+        {
+            client.SendTimeout = 1000;
+            Write(client.GetStream(), AutomationCommands.Error(why));
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException) { }
+        finally { client.Dispose(); }
     }
 
     private void Serve(TcpClient client)
     {
+        client.ReceiveTimeout = client.SendTimeout = (int)Math.Clamp(IdleTimeout.TotalMilliseconds, 1, int.MaxValue);
         using var stream = client.GetStream();
         var buffer = new byte[MaxLineBytes + 1];
         int length = 0;
@@ -122,7 +156,13 @@ public sealed class AutomationServer : IDisposable
         var chunk = new byte[8192];
         while (!_stop.IsCancellationRequested)
         {
-            int n = stream.Read(chunk, 0, chunk.Length);
+            int n;
+            try { n = stream.Read(chunk, 0, chunk.Length); }
+            catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut })
+            {
+                Write(stream, AutomationCommands.Error($"no request for {IdleTimeout.TotalSeconds:0.#} s: closing the connection"));
+                return;
+            }
             if (n <= 0) return;
             for (int i = 0; i < n; i++)
             {
@@ -169,5 +209,6 @@ public sealed class AutomationServer : IDisposable
         _stop.Cancel();
         _listener.Stop();
         _inFlight?.Done.Set();
+        Volatile.Read(ref _client)?.Dispose();
     }
 }

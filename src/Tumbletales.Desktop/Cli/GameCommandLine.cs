@@ -1,7 +1,6 @@
 using Tumbletales.Desktop.Automation;
-using Tumbletales.Engine;
 using System.CommandLine;
-using System.CommandLine.Parsing;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Cli;
 
@@ -11,7 +10,8 @@ public static class GameCommandLine
     public const string PromoHostVariable = "TUMBLETALES_PROMO_HOST";
     public const string ParentsUrlVariable = "TUMBLETALES_PARENTS_URL";
 
-    public static RootCommand Build(Func<GameOptions, int> play, Func<string?, int> check, Func<string, int> checkImage, Func<string, string?>? env = null)
+    public static RootCommand Build(Func<GameOptions, int> play, Func<string?, int> check, Func<string, int> checkImage, Func<string, string?>? env = null,
+        Func<string, string, int, int>? renderSvg = null)
     {
         env ??= Environment.GetEnvironmentVariable;
         var scene = Checked(new Option<string?>("--scene") { Description = "Start on this scene (default: MainMenu, else Playground)", HelpName = "NAME" }, OptionChecks.Scene);
@@ -40,10 +40,23 @@ public static class GameCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
         var automation = Checked(new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" },
             text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : error);
+        var scan = new Option<float?>("--scan")
+        {
+            Description = $"One-switch play: the focus moves on every SECONDS and Space selects (also {ScanSetting.FileName} in the data folder; 0 = off)",
+            HelpName = "SECONDS",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (text.Trim() == "0") return 0f;
+                if (ScanSetting.Parse(text, out var seconds) is not { } error) return seconds;
+                r.AddError("--scan: " + error);
+                return null;
+            },
+        };
         var content = Checked(new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" }, OptionChecks.Content);
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -66,6 +79,7 @@ public static class GameCommandLine
                 Fullscreen = r.GetValue(fullscreen),
                 ContentDir = r.GetValue(content),
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
+                ScanSeconds = r.GetValue(scan),
             };
             // The start scene is checked before a window opens, so a mistyped name is one line, not a flash.
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
@@ -87,6 +101,19 @@ public static class GameCommandLine
         imageCommand.Arguments.Add(image);
         imageCommand.SetAction(r => checkImage(r.GetValue(image)!));
         root.Subcommands.Add(imageCommand);
+
+        if (renderSvg != null)
+        {
+            var svgIn = new Argument<string>("SVG") { Description = "An SVG file" };
+            var pngOut = new Argument<string>("PNG") { Description = "The PNG file to write" };
+            var side = new Option<int>("--size") { Description = "Pixels on the longer side", HelpName = "N", DefaultValueFactory = _ => 256 };
+            var renderCommand = new Command("render-svg", "Draw an SVG to a PNG as the game draws it (the release script makes the icons so)");
+            renderCommand.Arguments.Add(svgIn);
+            renderCommand.Arguments.Add(pngOut);
+            renderCommand.Options.Add(side);
+            renderCommand.SetAction(r => renderSvg(r.GetValue(svgIn)!, r.GetValue(pngOut)!, r.GetValue(side)));
+            root.Subcommands.Add(renderCommand);
+        }
         return root;
     }
 

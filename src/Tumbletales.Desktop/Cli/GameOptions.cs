@@ -20,4 +20,6 @@ public sealed class GameOptions
     public string? ContentDir { get; init; }
     /// <summary>The automation server's loopback address and port, when asked for.</summary>
     public System.Net.IPEndPoint? Automation { get; init; }
+    /// <summary>One-switch scanning: seconds between the focus's moves; null = as the data folder says.</summary>
+    public float? ScanSeconds { get; init; }
 }

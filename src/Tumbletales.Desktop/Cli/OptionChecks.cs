@@ -14,12 +14,7 @@ public static class OptionChecks
 
     /// <summary>A file the screenshot can be written to: a name, not a folder.</summary>
     public static string? Screenshot(string file)
-    {
-        if (string.IsNullOrWhiteSpace(file)) return "--screenshot needs a file name such as shot.png";
-        if (file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar) || Path.GetFileName(file) is "" or "." or ".." || Directory.Exists(file))
-            return $"--screenshot needs a file name, and '{Printable(file)}' is a folder";
-        return null;
-    }
+        => Rendering.Screenshot.CheckPath(file) is { } error ? $"--screenshot: {Printable(error)}" : null;
 
     public static string? PromoHost(string text)
     {

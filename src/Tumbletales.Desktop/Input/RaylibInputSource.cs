@@ -5,8 +5,9 @@ using Tumbletales.Engine;
 namespace Tumbletales.Desktop.Input;
 
 /// <summary>
-/// The window's mouse (pointer 0), touch points (ids from 1), the back key (Escape, Backspace), the wheel and the
-/// rotate modifier (Shift or Ctrl), in window pixels with the origin at the bottom left.
+/// The window's mouse (pointer 0), touch points (ids from 1), the back key (Backspace; Escape comes as an access key,
+/// which is the back key while nothing is held), the access keys and game controller, the wheel and the rotate
+/// modifier (Shift or Ctrl), in window pixels with the origin at the bottom left.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -18,6 +19,7 @@ public sealed class RaylibInputSource : IInputSource
     private int _touchCount;
     private readonly int[] _seenIds = new int[MaxTouches];
     private readonly Vector2[] _seenPos = new Vector2[MaxTouches];
+    private readonly RaylibAccessKeys _keys = new();
 
     public void Poll(InputFrame frame)
     {
@@ -38,7 +40,8 @@ public sealed class RaylibInputSource : IInputSource
 
         PollTouches(frame, height);
 
-        frame.BackKey |= Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace);
+        frame.BackKey |= Raylib.IsKeyPressed(KeyboardKey.Backspace);
+        _keys.Poll(frame);
         frame.Wheel += Raylib.GetMouseWheelMove();
         frame.RotateModifier = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
             || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);

@@ -1,18 +1,24 @@
 using Raylib_cs;
+using SkiaSharp;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
 
-/// <summary>The shipped TTF font, loaded once at a large size and scaled down when drawn; raylib's own font if it is missing.</summary>
+/// <summary>
+/// The shipped TTF font, loaded once at a large size and scaled down when drawn. The native glyph loader trusts
+/// the file completely, so it only gets bytes that passed <see cref="FontFile"/> and SkiaSharp's own parser; a
+/// missing or refused font gives raylib's built-in font and one warning.
+/// </summary>
 public sealed class FontStore : IDisposable
 {
     public const string FontFile = "fonts/Comfortaa-Bold.ttf";
-    private const int LoadSize = 96;
+    private const int LoadSize = Engine.FontFile.LoadPixelHeight;
     private bool _loaded, _own;
     private Font _font;
-    private readonly string _path;
-    private readonly Engine.Log _log;
+    private readonly string? _contentRoot;
+    private readonly Log _log;
 
-    private readonly Task<FontData?>? _data;
+    private readonly Task<FontData>? _data;
 
     /// <summary>Glyphs and their atlas made on a worker; only the texture upload is left for the main thread.</summary>
     public sealed unsafe class FontData
@@ -21,33 +27,32 @@ public sealed class FontStore : IDisposable
         public Rectangle* Recs;
         public int Count;
         public Image Atlas;
+        /// <summary>Why there are no glyphs (the built-in font is used), or null.</summary>
+        public string? Refused;
     }
 
-    public FontStore(string contentRoot, Engine.Log log, Task<FontData?>? data = null)
+    public FontStore(string contentRoot, Log log, Task<FontData>? data = null)
     {
-        _path = Path.Combine(contentRoot, FontFile);
+        _contentRoot = contentRoot;
         _log = log;
         _data = data;
     }
 
     private const int Padding = 4; // as raylib's own loader
 
-    /// <summary>Reads the font and lays out its glyph atlas: pure CPU work, safe off the main thread.</summary>
-    public static unsafe FontData? Prepare(string? contentRoot)
+    /// <summary>Reads and checks the font and lays out its glyph atlas: pure CPU work, safe off the main thread.</summary>
+    public static unsafe FontData Prepare(string? contentRoot)
     {
-        if (contentRoot == null) return null;
+        if (contentRoot == null) return new FontData { Refused = "no content folder" };
         var path = Path.Combine(contentRoot, FontFile);
-        if (!File.Exists(path)) return null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var codepoints = Codepoints();
+        if (Checked(path, out var why) is not { } bytes) return new FontData { Refused = why };
+        var codepoints = Engine.FontFile.Codepoints();
         var data = new FontData { Count = codepoints.Length };
         fixed (byte* file = bytes)
         fixed (int* cps = codepoints)
         {
             data.Glyphs = Raylib.LoadFontData(file, bytes.Length, LoadSize, cps, codepoints.Length, FontType.Default);
-            if (data.Glyphs == null) return null;
+            if (data.Glyphs == null) return new FontData { Refused = $"{path}: the glyphs could not be made" };
             Rectangle* recs = null;
             data.Atlas = Raylib.GenImageFontAtlas(data.Glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
             data.Recs = recs;
@@ -55,12 +60,27 @@ public sealed class FontStore : IDisposable
         return data;
     }
 
-    // Latin-1 covers the game's English and French texts.
-    private static int[] Codepoints()
+    /// <summary>The font file's bytes once both checks pass; otherwise null and why.</summary>
+    public static byte[]? Checked(string path, out string? why)
     {
-        var list = new List<int>();
-        for (int c = 32; c <= 255; c++) if (c < 127 || c > 159) list.Add(c);
-        return list.ToArray();
+        why = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) { why = $"{path}: no such font"; return null; }
+            if (new FileInfo(path).Length > Engine.FontFile.MaxBytes) { why = $"{path}: the font is over {Engine.FontFile.MaxBytes} bytes"; return null; }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"{path}: cannot read the font: {e.Message}";
+            return null;
+        }
+        if (Engine.FontFile.Problem(bytes) is { } problem) { why = $"{path}: {problem}"; return null; }
+        using var skData = SKData.CreateCopy(bytes);
+        using var typeface = SKTypeface.FromData(skData);
+        if (typeface == null || typeface.GlyphCount == 0) { why = $"{path}: not a readable font"; return null; }
+        return bytes;
     }
 
     public Font Font
@@ -69,17 +89,13 @@ public sealed class FontStore : IDisposable
         {
             if (_loaded) return _font;
             _loaded = true;
-            if (_data?.Result is { } ready) _font = FromData(ready);
-            else if (File.Exists(_path))
-            {
-                var codepoints = Codepoints();
-                _font = Raylib.LoadFontEx(_path, LoadSize, codepoints, codepoints.Length);
-            }
+            var data = _data?.Result ?? Prepare(_contentRoot);
+            if (data.Refused == null) _font = FromData(data);
             _own = _font.Texture.Id != 0;
             if (_own) Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-            if (!_own)
+            else
             {
-                _log.Warn($"font {_path} could not be loaded; using the built-in font");
+                _log.Warn($"{data.Refused ?? "the font could not be loaded"}; using the built-in font");
                 _font = Raylib.GetFontDefault();
             }
             return _font;

@@ -5,16 +5,13 @@ using RColor = Raylib_cs.Color;
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
-/// The "hole-mask" material: a dark mask over the whole window with a round hole around the object's position.
-/// "_Ttime" sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open). The hole
+/// The <see cref="Engine.Material.HoleMaskShader"/> material: a dark mask over the whole window with a round hole around the object's position.
+/// <see cref="Engine.Material.HoleTime"/> sets the radius: 0 closed, 1 the distance to the farthest window corner (fully open). The hole
 /// keeps growing after that; once its soft edge is past every corner the mask covers nothing, and it is not
 /// drawn at all (a full-window pass with a shader switch, every frame of a story).
 /// </summary>
 public sealed class HoleMask : IDisposable
 {
-    public const string ShaderName = "hole-mask";
-    public const string TimeProperty = "_Ttime";
-
     private const float SoftEdge = 1.5f; // the shader's smoothstep half-width
 
     private const string Fragment = """

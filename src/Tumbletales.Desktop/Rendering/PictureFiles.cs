@@ -58,11 +58,11 @@ public sealed class PictureFiles
             return cached;
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var pixels = SvgRasterizer.Rasterize(src.Content, width, height);
+        var pixels = SvgRasterizer.Rasterize(src.Content, width, height, out var problem);
         RasterSeconds += clock.Elapsed.TotalSeconds;
         if (pixels == null)
         {
-            _log.Error($"{path}: the SVG could not be rasterised");
+            _log.Error($"{path}: the picture is drawn as nothing: {problem}");
             src.Broken = true;
             return null;
         }
@@ -111,7 +111,11 @@ public sealed class PictureFiles
         if (_sources.TryGetValue(path, out var known)) return known.Broken ? null : known;
         var src = new Source { IsSvg = IsSvg(path) };
         _sources[path] = src;
-        try { src.Content = File.ReadAllBytes(path); }
+        try
+        {
+            if (new FileInfo(path).Length > SvgCheck.MaxBytes * 4L) throw new IOException($"the file is over {SvgCheck.MaxBytes * 4L} bytes");
+            src.Content = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"{path}: cannot read the picture: {e.Message}");
@@ -121,8 +125,14 @@ public sealed class PictureFiles
         src.Hash = RasterCache.HashOf(src.Content);
         if (src.IsSvg)
         {
-            // The size is in the root element; reading it does not need a raster.
-            if (SvgHeader.Size(src.Content) is { } size && size.Height > 0) src.Aspect = size.Width / size.Height;
+            // The whole document is checked once, before the rasteriser or the cache sees it.
+            if (SvgCheck.Read(src.Content, out var problem) is not { } size)
+            {
+                _log.Error($"{path}: the picture is drawn as nothing: {ContentError.Escape(problem!)}");
+                src.Broken = true;
+                return null;
+            }
+            src.Aspect = size.X / size.Y;
         }
         return src;
     }

@@ -1,64 +1,68 @@
-using System.Buffers.Binary;
+using System.Diagnostics;
 
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
 /// Rasterised pictures on disk, keyed by a hash of the source file's content and the pixel size, so a later
-/// start loads them instead of rasterising again. Files are written to a temporary name and renamed into place;
-/// a damaged or foreign file is treated as missing.
+/// start loads them instead of rasterising again. Files are compressed (<see cref="RasterFileFormat"/>), written
+/// to a temporary name and renamed into place; a damaged or foreign file is treated as missing. The folder is
+/// kept under a size cap: the files used longest ago go first. Not thread-safe: its one user locks around it.
 /// </summary>
 public sealed class RasterCache
 {
-    private static ReadOnlySpan<byte> Magic => "TTRGBA1\n"u8;
-    private const int HeaderBytes = 16;
+    public const string Extension = ".tpng";
+    private const string TempExtension = ".tmp";
+    public const long DefaultCapBytes = 256L << 20;
 
-    public RasterCache(string? folder) => Folder = folder;
+    private long _bytes;
+    private bool _scanned;
 
-    /// <summary>Null: no disk cache (the folder could not be made).</summary>
-    public string? Folder { get; private set; }
+    public RasterCache(string? folder, long capBytes = DefaultCapBytes)
+    {
+        Folder = folder;
+        CapBytes = capBytes;
+    }
 
-    public string FileFor(string contentHash, int width, int height) => Path.Combine(Folder ?? "", $"{contentHash}-{width}x{height}.rgba");
+    /// <summary>Null: no disk cache.</summary>
+    public string? Folder { get; }
+    public long CapBytes { get; }
+
+    public string FileFor(string contentHash, int width, int height) => Path.Combine(Folder ?? "", $"{contentHash}-{width}x{height}{Extension}");
 
     public byte[]? TryLoad(string contentHash, int width, int height)
     {
         if (Folder == null) return null;
+        Scan();
         var file = FileFor(contentHash, width, height);
         try
         {
-            if (!File.Exists(file)) return null;
-            using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (s.Length != HeaderBytes + (long)width * height * 4) return null;
-            Span<byte> head = stackalloc byte[HeaderBytes];
-            s.ReadExactly(head);
-            if (!head[..8].SequenceEqual(Magic)) return null;
-            if (BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(head[12..]) != height) return null;
-            // Straight into the pixel array: no second copy of a picture that may be megabytes.
-            var pixels = new byte[width * height * 4];
-            s.ReadExactly(pixels);
+            var info = new FileInfo(file);
+            if (!info.Exists) return null;
+            // No honest file is bigger than its raw pixels; a bigger one is not read into memory at all.
+            if (info.Length > RasterFileFormat.HeaderBytes + (long)width * height * 4 + 4096) return null;
+            var pixels = RasterFileFormat.Decode(File.ReadAllBytes(file), width, height);
+            // Last use is the write time: access times are often not kept.
+            if (pixels != null) File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
             return pixels;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Stores the pixels; false (and no file) when the disk refuses.</summary>
     public bool Store(string contentHash, int width, int height, byte[] rgba)
     {
         if (Folder == null) return false;
+        Scan();
+        if (RasterFileFormat.Encode(width, height, rgba) is not { } bytes) return false;
         var file = FileFor(contentHash, width, height);
-        var temp = file + "." + Environment.ProcessId + ".tmp";
+        var temp = file + "." + Environment.ProcessId + TempExtension;
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                Span<byte> head = stackalloc byte[HeaderBytes];
-                Magic.CopyTo(head);
-                BinaryPrimitives.WriteInt32LittleEndian(head[8..], width);
-                BinaryPrimitives.WriteInt32LittleEndian(head[12..], height);
-                s.Write(head);
-                s.Write(rgba);
-            }
+            File.WriteAllBytes(temp, bytes);
             File.Move(temp, file, overwrite: true);
+            _bytes += bytes.Length;
+            if (_bytes > CapBytes) Trim();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -66,6 +70,69 @@ public sealed class RasterCache
             try { File.Delete(temp); } catch (Exception) { }
             return false;
         }
+    }
+
+    /// <summary>
+    /// Once per run: removes what a killed run left (temporary files of processes that are gone) and files of an
+    /// earlier format, and counts what is there.
+    /// </summary>
+    private void Scan()
+    {
+        if (_scanned) return;
+        _scanned = true;
+        if (!Directory.Exists(Folder)) return;
+        try
+        {
+            foreach (var f in new DirectoryInfo(Folder!).EnumerateFiles())
+            {
+                if (f.Name.EndsWith(TempExtension, StringComparison.Ordinal))
+                {
+                    // A write takes milliseconds: an old one is stale even if its process number was reused.
+                    if (!WriterIsRunning(f.Name) || f.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1)) TryDelete(f);
+                }
+                else if (!f.Name.EndsWith(Extension, StringComparison.Ordinal)) TryDelete(f);
+                else _bytes += f.Length;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (_bytes > CapBytes) Trim();
+    }
+
+    /// <summary>Deletes the least recently used files until the folder is well under the cap.</summary>
+    private void Trim()
+    {
+        try
+        {
+            var files = new DirectoryInfo(Folder!).EnumerateFiles("*" + Extension).OrderBy(f => f.LastWriteTimeUtc).ToList();
+            long total = files.Sum(f => f.Length), target = CapBytes * 3 / 4;
+            foreach (var f in files)
+            {
+                if (total <= target) break;
+                if (TryDelete(f)) total -= f.Length;
+            }
+            _bytes = total;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // "<name>.<pid>.tmp": a file whose writer is still running may be about to be renamed into place.
+    private static bool WriterIsRunning(string name)
+    {
+        var parts = name.Split('.');
+        if (parts.Length < 3 || !int.TryParse(parts[^2], out var pid)) return false;
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
+    private static bool TryDelete(FileInfo f)
+    {
+        try { f.Delete(); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     public static string HashOf(byte[] content) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(content))[..32];

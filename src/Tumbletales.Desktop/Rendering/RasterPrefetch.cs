@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
@@ -32,7 +31,7 @@ public static class RasterPrefetch
         if (later != null && !o.ActiveSelf) { later.Add(o); return; }
         foreach (var c in o.Components)
         {
-            if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != "sprite") continue;
+            if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader) continue;
             var scale = o.Transform.LossyScale;
             float w = sprite.Size.X * MathF.Abs(scale.X) * ppu, h = sprite.Size.Y * MathF.Abs(scale.Y) * ppu;
             if (w >= 0.5f && h >= 0.5f && path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) held += pictures.Prefetch(path, w, h);

@@ -73,10 +73,10 @@ public sealed class SceneRenderer : IDisposable
     private void DrawSprite(SpriteRenderer s, in WorldView view)
     {
         var tint = s.color * MaterialColor(s);
-        if (s.HasMaterial && s.Material.Shader == HoleMask.ShaderName)
+        if (s.HasMaterial && s.Material.Shader == Engine.Material.HoleMaskShader)
         {
             Raylib.EndScissorMode();
-            _hole.Draw(view, s.Transform.Position, s.Material.GetFloat(HoleMask.TimeProperty), Colors.ToRaylib(tint));
+            _hole.Draw(view, s.Transform.Position, s.Material.GetFloat(Engine.Material.HoleTime), Colors.ToRaylib(tint));
             BeginPageClip(view);
             return;
         }

@@ -16,10 +16,14 @@ public static class SizeBuckets
         if (!float.IsFinite(longest) || longest < 1) longest = 1;
         int side = (int)MathF.Ceiling(longest / Step) * Step;
         side = Math.Clamp(side, Step, MaxSide);
+        return Fit(side, aspect);
+    }
+
+    /// <summary>Exactly <paramref name="side"/> pixels on the longer side, the aspect kept.</summary>
+    public static (int Width, int Height) Fit(int side, float aspect)
+    {
         if (aspect <= 0 || !float.IsFinite(aspect)) aspect = 1;
-        return aspect >= 1
-            ? (side, Math.Max(1, (int)MathF.Round(side / aspect)))
-            : (Math.Max(1, (int)MathF.Round(side * aspect)), side);
+        return aspect >= 1 ? (side, Math.Max(1, (int)MathF.Round(side / aspect))) : (Math.Max(1, (int)MathF.Round(side * aspect)), side);
     }
 
     /// <summary>Whether a raster of longest side <paramref name="have"/> serves a wanted one: not smaller, at most twice.</summary>

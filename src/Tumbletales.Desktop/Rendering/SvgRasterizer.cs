@@ -1,13 +1,54 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Svg;
+using Svg.Model;
 using Svg.Skia;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
 
-/// <summary>Draws SVG documents into RGBA pixels (straight alpha, top row first) with Svg.Skia.</summary>
+/// <summary>
+/// Draws SVG documents into RGBA pixels (straight alpha, top row first) with Svg.Skia. Only documents that pass
+/// <see cref="SvgCheck"/> reach the library, which is also told to resolve nothing outside the document; a
+/// drawing that still runs past <see cref="TimeBudget"/> is given up.
+/// </summary>
 public static class SvgRasterizer
 {
-    public static byte[]? Rasterize(byte[] svg, int width, int height)
+    public static readonly TimeSpan TimeBudget = TimeSpan.FromSeconds(3);
+
+    static SvgRasterizer()
+    {
+        // Process-wide switches of the SVG library: no outside images, elements or entities, ever.
+        SvgDocument.ResolveExternalImages = ExternalType.None;
+        SvgDocument.ResolveExternalElements = ExternalType.None;
+        SvgDocument.ResolveExternalXmlEntites = ExternalType.None;
+        SvgDocument.DisableDtdProcessing = true;
+    }
+
+    private static SvgParameters Parameters => new(null, null, null, new SvgDocumentLoadOptions
+    {
+        ProcessingMode = SvgProcessingMode.SecureStatic,
+        ExternalResources = SvgExternalResourcePolicy.Disabled,
+    });
+
+    /// <summary>The pixels, or null with why (refused by the check, not drawable, or over the time budget).</summary>
+    public static byte[]? Rasterize(byte[] svg, int width, int height, out string? problem)
+    {
+        if (SvgCheck.Read(svg, out problem) == null) return null;
+        var work = Task.Run(() => Draw(svg, width, height));
+        if (!work.Wait(TimeBudget))
+        {
+            // The worker cannot be stopped; it finishes on its own and its pixels are dropped.
+            problem = $"rasterising took over {TimeBudget.TotalSeconds:0} s";
+            return null;
+        }
+        var pixels = work.Result;
+        if (pixels == null) problem = "the SVG library could not draw it";
+        return pixels;
+    }
+
+    /// <summary>Draws without the check (tests prove the library's own switches with it).</summary>
+    internal static byte[]? Draw(byte[] svg, int width, int height)
     {
         using var doc = Load(svg, out var picture);
         if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0) return null;
@@ -39,7 +80,7 @@ public static class SvgRasterizer
         try
         {
             using var stream = new MemoryStream(svg, writable: false);
-            picture = doc.Load(stream);
+            picture = doc.Load(stream, Parameters);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

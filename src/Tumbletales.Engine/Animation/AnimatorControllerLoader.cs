@@ -1,4 +1,3 @@
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Tumbletales.Engine;
@@ -15,33 +14,17 @@ public static class AnimatorControllerLoader
     /// </summary>
     public static AnimatorController? Load(string file, string displayName, List<ContentError> errors, Func<string, Sprite?>? resolveSprite)
     {
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            errors.Add(new ContentError(displayName, 1, 1, $"cannot read the file: {e.Message}"));
-            return null;
-        }
-        return Parse(text, displayName, errors, resolveSprite);
+        var reading = new YamlReading(displayName, errors);
+        return reading.Parse(file) is { } root ? Read(reading, root, resolveSprite) : null;
     }
 
     /// <summary>Parses controller text (what <see cref="Load(string, string, List{ContentError})"/> reads from a file).</summary>
     public static AnimatorController? Parse(string yaml, string displayName, List<ContentError> errors, Func<string, Sprite?>? resolveSprite = null)
     {
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(yaml)); }
-        catch (YamlException e)
-        {
-            errors.Add(new ContentError(displayName, (int)e.Start.Line, (int)e.Start.Column, e.Message));
-            return null;
-        }
-        if (stream.Documents.Count == 0)
-        {
-            errors.Add(new ContentError(displayName, 1, 1, "the file is empty"));
-            return null;
-        }
-        var reader = new YamlNodeReader(displayName, errors);
-        if (stream.Documents.Count > 1) reader.Error(stream.Documents[1].RootNode, "one controller per file: a second document starts here");
-        return new ControllerFileReader(reader, resolveSprite).Read(stream.Documents[0].RootNode);
+        var reading = new YamlReading(displayName, errors);
+        return reading.ParseText(yaml) is { } root ? Read(reading, root, resolveSprite) : null;
     }
+
+    private static AnimatorController? Read(YamlReading reading, YamlNode root, Func<string, Sprite?>? resolveSprite)
+        => new ControllerFileReader(reading, resolveSprite).Read(root);
 }

@@ -5,11 +5,11 @@ namespace Tumbletales.Engine;
 /// <summary>Reads clips: length, key-framed curves by child path and property, and events.</summary>
 internal sealed class ClipReader
 {
-    private readonly YamlNodeReader _r;
+    private readonly YamlReading _r;
     private readonly Func<string, Sprite?>? _resolveSprite;
     private readonly Dictionary<string, int> _spriteIndex = new(StringComparer.Ordinal);
 
-    public ClipReader(YamlNodeReader reader, Func<string, Sprite?>? resolveSprite)
+    public ClipReader(YamlReading reader, Func<string, Sprite?>? resolveSprite)
     {
         _r = reader;
         _resolveSprite = resolveSprite;
@@ -37,7 +37,7 @@ internal sealed class ClipReader
             {
                 case "length":
                     lengthNode = v;
-                    length = _r.Number(v, $"the length of clip {name}");
+                    length = _r.Float(v, $"the length of clip {name}");
                     if (length <= 0) { _r.Error(v, $"the length of clip {name} must be more than 0"); length = null; }
                     break;
                 case "curves":
@@ -119,8 +119,8 @@ internal sealed class ClipReader
                     break;
             }
         }
-        if (_r.Get(m, "property", "", false) == null) { _r.Error(m, $"a curve of clip {clip} has no 'property'"); ok = false; }
-        if (_r.Get(m, "keys", "", false) == null) { _r.Error(m, $"a curve of clip {clip} has no 'keys'"); ok = false; }
+        if (YamlReading.Get(m, "property") == null) { _r.Error(m, $"a curve of clip {clip} has no 'property'"); ok = false; }
+        if (YamlReading.Get(m, "keys") == null) { _r.Error(m, $"a curve of clip {clip} has no 'keys'"); ok = false; }
         if (keysNode is { Children.Count: 0 }) { _r.Error(keysNode, "a curve needs at least one key"); ok = false; }
         if (properties != null && properties[0] == AnimatedProperty.Active && path.Length == 0)
         {
@@ -134,7 +134,7 @@ internal sealed class ClipReader
         foreach (var keyNode in keysNode.Children)
         {
             if (keyNode is not YamlSequenceNode { Children.Count: 2 } pair) { _r.Error(keyNode, "a key is [time, value]"); ok = false; continue; }
-            var t = _r.Number(pair.Children[0], "a key time");
+            var t = _r.Float(pair.Children[0], "a key time");
             if (t == null) { ok = false; continue; }
             if (t < 0) { _r.Error(pair.Children[0], "a key time cannot be negative"); ok = false; continue; }
             if (t <= last) { _r.Error(pair.Children[0], $"keys are not sorted by time: {t} comes after {last}"); ok = false; continue; }
@@ -187,7 +187,7 @@ internal sealed class ClipReader
                         if (text != null && Color.TryParse(text, out var col)) values[i] = component switch { 0 => col.R, 1 => col.G, 2 => col.B, _ => col.A };
                         else { if (component == 0 && text != null) _r.Error(node, $"'{text}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")"); ok = false; }
                     }
-                    else if (_r.Number(node, $"a {AnimatedProperties.NameOf(p)} key") is { } f) values[i] = f;
+                    else if (_r.Float(node, $"a {AnimatedProperties.NameOf(p)} key") is { } f) values[i] = f;
                     else ok = false;
                     break;
             }
@@ -233,7 +233,7 @@ internal sealed class ClipReader
             switch (k)
             {
                 case "time":
-                    time = _r.Number(v, "an event time");
+                    time = _r.Float(v, "an event time");
                     if (time < 0) { _r.Error(v, "an event time cannot be negative"); ok = false; }
                     break;
                 case "message":
@@ -241,13 +241,13 @@ internal sealed class ClipReader
                     if (message != null && !ControllerFileReader.IsIdentifier(message)) { _r.Error(v, $"message '{message}' must be the name of an operation"); ok = false; }
                     break;
                 case "arg":
-                    arg = _r.Integer(v, "an event argument");
+                    arg = _r.Int(v, "an event argument");
                     if (arg == null) ok = false;
                     break;
             }
         }
-        if (time == null) { if (_r.Get(m, "time", "", false) == null) _r.Error(m, "the event has no 'time'"); ok = false; }
-        if (message == null) { if (_r.Get(m, "message", "", false) == null) _r.Error(m, "the event has no 'message'"); ok = false; }
+        if (time == null) { if (YamlReading.Get(m, "time") == null) _r.Error(m, "the event has no 'time'"); ok = false; }
+        if (message == null) { if (YamlReading.Get(m, "message") == null) _r.Error(m, "the event has no 'message'"); ok = false; }
         return ok ? (new AnimationEvent(time!.Value, message!, arg), m) : null;
     }
 }

@@ -12,7 +12,7 @@ internal sealed partial class ControllerFileReader
 {
     public const string AnyState = "any";
 
-    private readonly YamlNodeReader _r;
+    private readonly YamlReading _r;
     private readonly ClipReader _clips;
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly Dictionary<string, AnimatorParameter> _parameterByName = new(StringComparer.Ordinal);
@@ -21,7 +21,7 @@ internal sealed partial class ControllerFileReader
     private readonly HashSet<string> _stateNames = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _transitions = new();
 
-    public ControllerFileReader(YamlNodeReader reader, Func<string, Sprite?>? resolveSprite)
+    public ControllerFileReader(YamlReading reader, Func<string, Sprite?>? resolveSprite)
     {
         _r = reader;
         _clips = new ClipReader(reader, resolveSprite);
@@ -48,7 +48,7 @@ internal sealed partial class ControllerFileReader
             {
                 case "format":
                     hasFormat = true;
-                    if (_r.Integer(value, "format") is { } f && f != 1) _r.Error(value, $"format {f} is not supported (this version reads format 1)");
+                    _r.CheckFormat(value);
                     break;
                 case "controller": name = _r.Name(value, "controller"); break;
                 case "parameters": parametersNode = value; break;
@@ -58,8 +58,8 @@ internal sealed partial class ControllerFileReader
                 case "clips": clipsNode = value; break;
             }
         }
-        if (!hasFormat) _r.Error(root, "the file has no 'format: 1'");
-        if (name == null && _r.Get(root, "controller", "", false) == null) _r.Error(root, "the file has no 'controller: <name>'");
+        if (!hasFormat) _r.MissingFormat(root);
+        if (name == null && YamlReading.Get(root, "controller") == null) _r.Error(root, "the file has no 'controller: <name>'");
 
         if (parametersNode != null) ReadParameters(parametersNode);
         if (clipsNode != null) ReadClips(clipsNode);
@@ -119,8 +119,8 @@ internal sealed partial class ControllerFileReader
                 {
                     case AnimatorParameterType.Trigger: _r.Error(defaultNode, $"trigger {name} cannot have a default: triggers start unset"); break;
                     case AnimatorParameterType.Bool: def = _r.Bool(defaultNode, $"the default of {name}") == true ? 1 : 0; break;
-                    case AnimatorParameterType.Int: def = _r.Integer(defaultNode, $"the default of {name}") ?? 0; break;
-                    default: def = _r.Number(defaultNode, $"the default of {name}") ?? 0; break;
+                    case AnimatorParameterType.Int: def = _r.Int(defaultNode, $"the default of {name}") ?? 0; break;
+                    default: def = _r.Float(defaultNode, $"the default of {name}") ?? 0; break;
                 }
             }
             var p = new AnimatorParameter(name, type, def);
@@ -163,7 +163,7 @@ internal sealed partial class ControllerFileReader
                         if (!_clipByName.TryGetValue(clipName, out clip)) { _r.Error(v, $"state {name} plays the unknown clip '{clipName}'"); ok = false; }
                         break;
                     case "speed":
-                        speed = _r.Number(v, $"the speed of state {name}") ?? 1;
+                        speed = _r.Float(v, $"the speed of state {name}") ?? 1;
                         if (speed < 0) { _r.Error(v, $"the speed of state {name} cannot be negative"); speed = 1; }
                         break;
                     case "loop": loop = _r.Bool(v, $"the loop flag of state {name}") ?? false; break;
@@ -212,7 +212,7 @@ internal sealed partial class ControllerFileReader
                         break;
                     case "exit":
                         exitNode = keyNode;
-                        exit = _r.Number(v, "exit");
+                        exit = _r.Float(v, "exit");
                         if (exit < 0) { _r.Error(v, "exit cannot be negative"); ok = false; }
                         break;
                     case "atEnd":
@@ -220,7 +220,7 @@ internal sealed partial class ControllerFileReader
                         atEnd = _r.Bool(v, "atEnd") ?? false;
                         break;
                     case "fade":
-                        fade = _r.Number(v, "fade") ?? 0;
+                        fade = _r.Float(v, "fade") ?? 0;
                         if (fade < 0) { _r.Error(v, "fade cannot be negative"); fade = 0; }
                         break;
                 }

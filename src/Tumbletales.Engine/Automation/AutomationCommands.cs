@@ -7,21 +7,36 @@ namespace Tumbletales.Engine;
 /// <summary>The requests of the automation protocol, carried out through the game driver.</summary>
 public sealed class AutomationCommands
 {
-    private readonly Func<string, string?>? _screenshot;
+    private readonly IScreenshots? _screenshots;
     private string _pendingReply = "";
+    private bool _pendingScreenshot;
 
-    public AutomationCommands(GameDriver driver, Func<string, string?>? screenshot)
+    public AutomationCommands(GameDriver driver, IScreenshots? screenshots)
     {
         Driver = driver;
-        _screenshot = screenshot;
+        _screenshots = screenshots;
     }
 
     public GameDriver Driver { get; }
     public bool QuitRequested { get; private set; }
     private Host Host => Driver.Host;
 
-    /// <summary>The reply line, or null when an action goes on over the next frames (windowed).</summary>
+    /// <summary>
+    /// The reply line, or null when an action goes on over the next frames (windowed). Every request gets an
+    /// answer: whatever goes wrong while it is carried out becomes an error reply, and the game goes on.
+    /// </summary>
     public string? Execute(string line)
+    {
+        _pendingScreenshot = false;
+        try { return ExecuteChecked(line); }
+        catch (Exception e)
+        {
+            Host.Log.Error($"automation request failed: {e}");
+            return Error($"the request failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private string? ExecuteChecked(string line)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(line); }
@@ -30,6 +45,7 @@ public sealed class AutomationCommands
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Error("a request is a JSON object");
+            if (DuplicateKey(root) is { } key) return Error($"the key \"{key}\" appears twice in one object");
             if (!root.TryGetProperty("cmd", out var cmdEl) || cmdEl.ValueKind != JsonValueKind.String) return Error("missing \"cmd\"");
             try { return Run(cmdEl.GetString()!, root); }
             catch (RequestException e) { return Error(e.Message); }
@@ -37,7 +53,36 @@ public sealed class AutomationCommands
         }
     }
 
-    public string FinishPending() => _pendingReply;
+    /// <summary>The reply of the action that went on over the last frames.</summary>
+    public string FinishPending()
+    {
+        if (Driver.TakeFailure() is { } failure) { _pendingScreenshot = false; return Error("the request failed: " + failure); }
+        if (!_pendingScreenshot) return _pendingReply;
+        _pendingScreenshot = false;
+        var (file, error) = _screenshots!.Outcome;
+        return error != null || file == null ? Error(error ?? "the screenshot was not taken") : Ok(w => w.WriteString("file", file));
+    }
+
+    /// <summary>A key written twice anywhere in the request: which one wins is not for the server to guess.</summary>
+    private static string? DuplicateKey(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (!seen.Add(p.Name)) return p.Name;
+                    if (DuplicateKey(p.Value) is { } inner) return inner;
+                }
+                return null;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) if (DuplicateKey(item) is { } inner) return inner;
+                return null;
+            default:
+                return null;
+        }
+    }
 
     private string? Run(string cmd, JsonElement r)
     {
@@ -51,8 +96,11 @@ public sealed class AutomationCommands
             case "drag": return Act(() => Driver.Drag(Points(r), Number(r, "seconds", 0.5f, 0, 60)));
             case "key":
                 var key = Str(r, "key");
-                if (key != "back") throw new RequestException($"unknown key '{key}' (known: back)");
-                return Act(Driver.Back);
+                float hold = Number(r, "hold", 0, 0, 60);
+                if (key == "back") return Act(() => Driver.Back(hold));
+                if (!AccessKeys.TryParse(key, out var access))
+                    throw new RequestException($"unknown key '{key}' (known: back, tab, shift+tab, enter, space, escape, left, right, up, down)");
+                return Act(() => Driver.Key(access, hold));
             case "step": return Act(() => Driver.StepFrames((int)Number(r, "frames", 1, 0, 1_000_000)));
             case "wait": return Act(() => Driver.Wait(Number(r, "seconds", 0, 0, 3600)));
             case "load":
@@ -60,14 +108,13 @@ public sealed class AutomationCommands
                 if (!Host.Scenes.Source.Has(name)) throw new RequestException($"no scene named '{name}'");
                 return Act(() => Driver.Load(name));
             case "screenshot":
-                if (_screenshot == null) throw new RequestException("screenshots need a window (not --headless)");
-                var file = Str(r, "file");
-                var err = _screenshot(file);
+                if (_screenshots == null) throw new RequestException("screenshots need a window (not --headless)");
+                var err = _screenshots.Request(Str(r, "file"));
                 if (err != null) return Error(err);
-                // The picture is taken while the next frame is drawn; the reply waits for it.
+                // The picture is taken while the next frame is drawn; the reply waits for it and says how it went.
                 Driver.StepFrames(1);
-                _pendingReply = Ok(w => w.WriteString("file", Path.GetFullPath(file)));
-                return Driver.StepsHost ? _pendingReply : null;
+                _pendingScreenshot = true;
+                return Driver.StepsHost ? FinishPending() : null;
             case "quit":
                 QuitRequested = true;
                 Host.Platform.Quit();
@@ -79,7 +126,7 @@ public sealed class AutomationCommands
     private string? Act(Action action)
     {
         action();
-        _pendingReply = Ok(w => w.WriteNumber("time", Host.Time.Seconds));
+        _pendingReply = Ok(w => Number(w, "time", Host.Time.Seconds));
         return Driver.StepsHost ? _pendingReply : null;
     }
 
@@ -93,11 +140,21 @@ public sealed class AutomationCommands
             if (story != null) { w.WriteNumber("page", story.Page); w.WriteNumber("pages", story.PageCount); }
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
-            w.WriteNumber("time", Host.Time.Seconds);
+            Number(w, "time", Host.Time.Seconds);
             w.WriteStartArray("opened");
             foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
             w.WriteEndArray();
+            var access = Host.Input.Access;
+            WritePath(w, "focus", access.Focus);
+            WritePath(w, "held", access.Held);
+            WritePath(w, "drop", access.DropTarget);
         });
+    }
+
+    private static void WritePath(Utf8JsonWriter w, string name, SceneObject? o)
+    {
+        if (o is { ActiveInHierarchy: true }) w.WriteString(name, o.Path);
+        else w.WriteNull(name);
     }
 
     private string ObjectsReply() => Ok(w =>
@@ -114,8 +171,8 @@ public sealed class AutomationCommands
             w.WriteBoolean("pointer", o.Pointer);
             w.WriteBoolean("trigger", o.Trigger);
             w.WriteBoolean("visible", o.Visible);
-            w.WriteStartArray("world"); w.WriteNumberValue(o.World.X); w.WriteNumberValue(o.World.Y); w.WriteNumberValue(o.World.Z); w.WriteEndArray();
-            if (o.Rect is { } rect) { w.WriteStartArray("rect"); foreach (var v in rect) w.WriteNumberValue(v); w.WriteEndArray(); }
+            w.WriteStartArray("world"); NumberValue(w, o.World.X); NumberValue(w, o.World.Y); NumberValue(w, o.World.Z); w.WriteEndArray();
+            if (o.Rect is { } rect) { w.WriteStartArray("rect"); foreach (var v in rect) NumberValue(w, v); w.WriteEndArray(); }
             else w.WriteNull("rect");
             if (o.Layer != null) w.WriteString("layer", o.Layer); else w.WriteNull("layer");
             w.WriteNumber("order", o.Order);
@@ -136,18 +193,21 @@ public sealed class AutomationCommands
     {
         if (!r.TryGetProperty(name, out var v)) return fallback;
         if (v.ValueKind != JsonValueKind.Number) throw new RequestException($"\"{name}\" must be a number");
-        var d = v.GetDouble();
-        if (double.IsNaN(d) || d < min || d > max) throw new RequestException($"\"{name}\" must be between {min} and {max}");
+        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max) throw new RequestException($"\"{name}\" must be between {min} and {max}");
         return (float)d;
     }
 
-    private Vector2 Point(JsonElement r) => new(Coordinate(r, "x", Host.Screen.Width), Coordinate(r, "y", Host.Screen.Height));
+    private Vector2 Point(JsonElement r) => new(Coordinate(r, "x"), Coordinate(r, "y"));
 
-    private static float Coordinate(JsonElement r, string name, int limit)
+    private static float Coordinate(JsonElement r, string name)
     {
         if (!r.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) throw new RequestException($"missing number \"{name}\"");
-        var d = v.GetDouble();
-        if (double.IsNaN(d) || double.IsInfinity(d) || Math.Abs(d) > 100_000) throw new RequestException($"\"{name}\" is out of range");
+        return InRange(v, name);
+    }
+
+    private static float InRange(JsonElement v, string name)
+    {
+        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > 100_000) throw new RequestException($"\"{name}\" is out of range");
         return (float)d;
     }
 
@@ -160,7 +220,7 @@ public sealed class AutomationCommands
             if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2) throw new RequestException("each point is [x, y]");
             var x = p[0]; var y = p[1];
             if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) throw new RequestException("each point is [x, y] of numbers");
-            list.Add(new Vector2((float)x.GetDouble(), (float)y.GetDouble()));
+            list.Add(new Vector2(InRange(x, "x"), InRange(y, "y")));
             if (list.Count > 10_000) throw new RequestException("too many points");
         }
         if (list.Count == 0) throw new RequestException("\"points\" is empty");
@@ -168,6 +228,17 @@ public sealed class AutomationCommands
     }
 
     // --- writing replies ---------------------------------------------------------------
+    // A broken value somewhere in a scene must not take the whole reply down: JSON has no NaN, so null.
+    private static void Number(Utf8JsonWriter w, string name, double value)
+    {
+        if (double.IsFinite(value)) w.WriteNumber(name, value); else w.WriteNull(name);
+    }
+
+    private static void NumberValue(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumberValue(value); else w.WriteNullValue();
+    }
+
     private static string Ok(Action<Utf8JsonWriter>? body)
     {
         using var ms = new MemoryStream();

@@ -64,6 +64,10 @@ public sealed class GameDriver
     public void Press(Vector2 window) => Run(OneFrame(() => _host.Input.SimulateDown(PointerId, WindowToScreen(window))));
     public void Release(Vector2 window) => Run(OneFrame(() => _host.Input.SimulateUp(PointerId, WindowToScreen(window))));
     public void Back() => Run(OneFrame(_host.Input.SimulateBackKey));
+    /// <summary>The back key, then <paramref name="holdSeconds"/> of time as it is held.</summary>
+    public void Back(float holdSeconds) => Run(BackScript(holdSeconds));
+    /// <summary>An access key pressed, held <paramref name="holdSeconds"/> while time passes, let go; returns once what it set moving has stopped.</summary>
+    public void Key(AccessKey key, float holdSeconds = 0) => Run(KeyScript(key, holdSeconds));
     public void Drag(IReadOnlyList<Vector2> windowPoints, float seconds) => Run(DragScript(windowPoints, seconds));
 
     /// <summary>Drags an object's touch point to a world position, in a straight line.</summary>
@@ -104,10 +108,33 @@ public sealed class GameDriver
         while (script.MoveNext()) _host.Step(FrameSeconds);
     }
 
-    /// <summary>In a window: advances the current script by one frame; call before each host step.</summary>
+    /// <summary>
+    /// In a window: advances the current script by one frame; call before each host step. A script that fails
+    /// ends there, and <see cref="TakeFailure"/> tells what happened, instead of the frame loop going down.
+    /// </summary>
     public void Pump()
     {
-        if (_current != null && !_current.MoveNext()) _current = null;
+        if (_current == null) return;
+        try
+        {
+            if (!_current.MoveNext()) _current = null;
+        }
+        catch (Exception e)
+        {
+            _current = null;
+            _failure = $"{e.GetType().Name}: {e.Message}";
+            _host.Log.Error($"automation action failed: {e}");
+        }
+    }
+
+    private string? _failure;
+
+    /// <summary>Why the last windowed script ended early, once; null when it ran to its end.</summary>
+    public string? TakeFailure()
+    {
+        var f = _failure;
+        _failure = null;
+        return f;
     }
 
     private IEnumerator OneFrame(Action act)
@@ -151,6 +178,29 @@ public sealed class GameDriver
         }
         _host.Input.SimulateUp(PointerId, WindowToScreen(points[^1]));
         yield return null;
+    }
+
+    private IEnumerator BackScript(float hold)
+    {
+        _host.Input.SimulateBackKey();
+        yield return null;
+        var wait = GameTime(hold);
+        while (hold > 0 && wait.MoveNext()) yield return null;
+    }
+
+    private IEnumerator KeyScript(AccessKey key, float hold)
+    {
+        _host.Input.SimulateKey(key, true);
+        yield return null;
+        if (hold > 0)
+        {
+            double end = _host.Time.Seconds + hold - 1e-4;
+            while (_host.Time.Seconds < end) yield return null;
+        }
+        _host.Input.SimulateKey(key, false);
+        yield return null;
+        // A glide or a put-back runs a few frames; a bounded wait, so a page that keeps it going cannot hang us.
+        for (int i = 0; i < 120 && _host.Input.Access.Busy; i++) yield return null;
     }
 
     private static Vector2 PointAlong(IReadOnlyList<Vector2> points, float distance)

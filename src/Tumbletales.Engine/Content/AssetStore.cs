@@ -33,8 +33,9 @@ internal sealed class AssetStore
         if (_clips.TryGetValue(relative, out var known)) { problem = known.Problem; return known.Clip; }
         AudioClip? clip = null;
         problem = Locate(relative, "sounds", out var full);
-        if (problem == null && SoundLength.Read(full, out problem) is { } seconds)
-            clip = new AudioClip(Path.GetFileNameWithoutExtension(relative), seconds, full);
+        if (problem == null && !relative.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) problem = "sounds must be .wav files";
+        if (problem == null && WavFile.Read(full, out problem, out _) is { } wav)
+            clip = new AudioClip(Path.GetFileNameWithoutExtension(relative), wav.Seconds, full);
         if (problem != null && clip == null && !problem.StartsWith("missing", StringComparison.Ordinal)) problem = $"{relative}: {problem}";
         _clips[relative] = (clip, problem);
         return clip;

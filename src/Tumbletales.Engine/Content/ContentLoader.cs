@@ -127,7 +127,23 @@ public sealed class ContentLoader : ISceneSource
         }
         foreach (var name in FileNames("animations"))
             errors.AddRange(_assets.ControllerErrors($"animations/{name}.yaml"));
+        CheckFonts(errors);
         return errors;
+    }
+
+    // No scene names the font: the window loads every font of the folder's kind, so check them all.
+    private void CheckFonts(List<ContentError> errors)
+    {
+        var dir = Path.Combine(ContentRoot, FontFile.Folder);
+        if (!Directory.Exists(dir)) return;
+        foreach (var full in Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal))
+        {
+            var relative = $"{FontFile.Folder}/{Path.GetFileName(full)}";
+            string? problem;
+            try { problem = new FileInfo(full).Length > FontFile.MaxBytes ? $"the font is over {FontFile.MaxBytes} bytes" : FontFile.Problem(File.ReadAllBytes(full)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot read the font: {e.Message}"; }
+            if (problem != null) errors.Add(new ContentError(relative, 1, 1, problem));
+        }
     }
 
     /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>

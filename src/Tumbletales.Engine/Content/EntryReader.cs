@@ -1,3 +1,4 @@
+using System.Reflection;
 using YamlDotNet.RepresentationModel;
 
 namespace Tumbletales.Engine;
@@ -111,6 +112,19 @@ internal sealed class EntryReader
         }
     }
 
+    /// <summary>Checks the range or the sorting layer that the field declares.</summary>
+    private bool InRange(System.Reflection.FieldInfo field, ValuePlan plan, string what)
+    {
+        if (plan is not ConstantPlan { Value: var value }) return true;
+        string? problem = null;
+        if (field.GetCustomAttribute<SceneRangeAttribute>() is { } range) problem = ValueLimits.Problem(range, value, what);
+        else if (field.IsDefined(typeof(SortingLayerNameAttribute), false) && value is string layer && !SortingLayers.IsValid(layer))
+            problem = $"{what}: '{layer}' is not a sorting layer (one of: {string.Join(", ", SortingLayers.Names)})";
+        if (problem == null) return true;
+        _r.Error(plan.Line, plan.Column, problem);
+        return false;
+    }
+
     private void Field(ComponentEntry component, YamlNode keyNode, YamlNode value)
     {
         var type = component.Type;
@@ -118,7 +132,7 @@ internal sealed class EntryReader
         var fields = _catalog.FieldsOf(type);
         if (fields.TryGetValue(name, out var field))
         {
-            if (_values.Parse(value, field.FieldType, $"{type.Name}.{name}") is { } v)
+            if (_values.Parse(value, field.FieldType, $"{type.Name}.{name}") is { } v && InRange(field, v, $"{type.Name}.{name}"))
                 component.Fields.Add(new FieldSetting(name, field.SetValue, v)
                     { MustBeInactive = field.IsDefined(typeof(AuthoredInactiveAttribute), inherit: false) });
             return;

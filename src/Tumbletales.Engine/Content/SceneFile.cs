@@ -5,7 +5,8 @@ namespace Tumbletales.Engine;
 /// <summary>A scene file read and checked once: the camera settings and the object entries, plus its errors.</summary>
 internal sealed class SceneFile
 {
-    public const int Format = 1;
+    // The view shows this many world units top to bottom; beyond it nothing would be visible at all.
+    public const float MaxCameraHeight = 10_000;
 
     private SceneFile(string name, string file)
     {
@@ -36,7 +37,7 @@ internal sealed class SceneFile
             {
                 case "format":
                     sawFormat = true;
-                    CheckFormat(reading, parser, v);
+                    reading.CheckFormat(v);
                     break;
                 case "scene":
                     if (reading.Scalar(v, "scene") is { } declared && declared != name)
@@ -47,14 +48,8 @@ internal sealed class SceneFile
                 default: reading.Error(k, $"unknown scene key '{YamlReading.KeyOf(k)}' (format, scene, camera, objects)"); break;
             }
         }
-        if (!sawFormat) reading.Error(root, $"missing 'format: {Format}'");
+        if (!sawFormat) reading.MissingFormat(root);
         return file;
-    }
-
-    internal static void CheckFormat(YamlReading reading, EntryReader parser, YamlNode v)
-    {
-        if (parser.Values.Int(v, "format") is { } f && f != Format)
-            reading.Error(v, $"format {f} is not supported (this build reads format {Format})");
     }
 
     private void ReadCamera(YamlReading reading, EntryReader parser, YamlNode node)
@@ -68,8 +63,8 @@ internal sealed class SceneFile
                 case "height":
                     if (parser.Values.Float(v, "camera height") is { } h)
                     {
-                        if (h > 0) CameraHeight = h;
-                        else reading.Error(v, "camera height must be above 0");
+                        if (h > 0 && h <= MaxCameraHeight) CameraHeight = h;
+                        else reading.Error(v, $"camera height must be above 0 and at most {MaxCameraHeight} world units, not {ValueLimits.Text(h)}");
                     }
                     break;
                 case "background": Background = parser.Values.Colour(v, "camera background"); break;

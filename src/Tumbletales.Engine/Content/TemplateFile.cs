@@ -36,7 +36,7 @@ internal sealed class TemplateFile
             {
                 case "format":
                     sawFormat = true;
-                    SceneFile.CheckFormat(reading, parser, v);
+                    reading.CheckFormat(v);
                     break;
                 case "template":
                     if (reading.Scalar(v, "template") is { } declared && declared != name)
@@ -46,7 +46,7 @@ internal sealed class TemplateFile
                 default: reading.Error(k, $"unknown template key '{YamlReading.KeyOf(k)}' (format, template, root)"); break;
             }
         }
-        if (!sawFormat) reading.Error(root, $"missing 'format: {SceneFile.Format}'");
+        if (!sawFormat) reading.MissingFormat(root);
         if (rootNode == null) reading.Error(root, "a template needs a 'root' object");
         else file.Entry = parser.Object(rootNode);
         return file;

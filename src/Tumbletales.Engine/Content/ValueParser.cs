@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
 
@@ -78,38 +77,10 @@ internal sealed class ValueParser
 
     // --- scalars -------------------------------------------------------------------------
 
-    public int? Int(YamlNode node, string what)
-    {
-        if (_r.Scalar(node, what) is not { } s) return null;
-        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
-        _r.Error(node, $"{what} must be a whole number, not '{s}'");
-        return null;
-    }
-
-    public float? Float(YamlNode node, string what)
-    {
-        if (_r.Scalar(node, what) is not { } s) return null;
-        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        _r.Error(node, $"{what} must be a number, not '{s}'");
-        return null;
-    }
-
-    private double? Double(YamlNode node, string what)
-    {
-        if (_r.Scalar(node, what) is not { } s) return null;
-        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
-        _r.Error(node, $"{what} must be a number, not '{s}'");
-        return null;
-    }
-
-    public bool? Bool(YamlNode node, string what)
-    {
-        if (_r.Scalar(node, what) is not { } s) return null;
-        if (s is "true" or "True" or "TRUE") return true;
-        if (s is "false" or "False" or "FALSE") return false;
-        _r.Error(node, $"{what} must be true or false, not '{s}'");
-        return null;
-    }
+    public int? Int(YamlNode node, string what) => _r.Int(node, what);
+    public float? Float(YamlNode node, string what) => _r.Float(node, what);
+    private double? Double(YamlNode node, string what) => _r.Double(node, what);
+    public bool? Bool(YamlNode node, string what) => _r.Bool(node, what);
 
     private object? Enum(YamlNode node, Type type, string what)
     {
@@ -141,25 +112,41 @@ internal sealed class ValueParser
         bool ok = true;
         for (int i = 0; i < seq.Children.Count; i++)
         {
-            if (Float(seq.Children[i], what) is { } f) v[i] = f;
+            if (Coordinate(seq.Children[i], what) is { } f) v[i] = f;
             else ok = false;
         }
         return ok ? new Vector3(v[0], v[1], v[2]) : null;
     }
 
+    /// <summary>A number within <see cref="ValueLimits.MaxCoordinate"/> either way.</summary>
+    private float? Coordinate(YamlNode node, string what)
+    {
+        if (Float(node, what) is not { } f) return null;
+        if (MathF.Abs(f) <= ValueLimits.MaxCoordinate) return f;
+        _r.Error(node, $"{what}: {ValueLimits.Text(f)} is out of range ({ValueLimits.Text(-ValueLimits.MaxCoordinate)} to {ValueLimits.Text(ValueLimits.MaxCoordinate)})");
+        return null;
+    }
+
     /// <summary>z degrees, or [x, y, z] Euler degrees.</summary>
     public Quaternion? Rotation(YamlNode node, string what)
     {
-        if (node is YamlScalarNode) return Float(node, what) is { } z ? MathUtil.FromEuler(0, 0, z) : null;
+        if (node is YamlScalarNode) return Coordinate(node, what) is { } z ? MathUtil.FromEuler(0, 0, z) : null;
         return Vector(node, what, 3, 3) is { } e ? MathUtil.FromEuler(e) : null;
     }
 
-    /// <summary>A number (uniform), [x, y] (z = 1) or [x, y, z].</summary>
+    /// <summary>A number (uniform), [x, y] (z = 1) or [x, y, z]; never 0, which would flatten the object for good.</summary>
     public Vector3? Scale(YamlNode node, string what)
     {
-        if (node is YamlScalarNode) return Float(node, what) is { } s ? new Vector3(s, s, s) : null;
-        if (node is YamlSequenceNode { Children.Count: 2 }) return Vector(node, what, 2, 2) is { } v ? v with { Z = 1 } : null;
-        return Vector(node, what, 2, 3);
+        Vector3? scale;
+        if (node is YamlScalarNode) scale = Coordinate(node, what) is { } s ? new Vector3(s, s, s) : null;
+        else if (node is YamlSequenceNode { Children.Count: 2 }) scale = Vector(node, what, 2, 2) is { } v ? v with { Z = 1 } : null;
+        else scale = Vector(node, what, 2, 3);
+        if (scale is { } sc && (sc.X == 0 || sc.Y == 0 || sc.Z == 0))
+        {
+            _r.Error(node, $"{what} cannot be 0 (the object would vanish and its inverse is undefined)");
+            return null;
+        }
+        return scale;
     }
 
     // --- assets ----------------------------------------------------------------------------
@@ -199,7 +186,7 @@ internal sealed class ValueParser
 
     public ValuePlan? MaterialValue(YamlNode node, string what)
     {
-        string shader = "sprite";
+        string shader = Material.SpriteShader;
         Color? color = null;
         var floats = new Dictionary<string, float>();
         if (node is YamlScalarNode) shader = _r.Scalar(node, what) ?? shader;

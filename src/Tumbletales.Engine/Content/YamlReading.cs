@@ -1,11 +1,18 @@
+using System.Globalization;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Tumbletales.Engine;
 
-/// <summary>Reads a YAML file into nodes that remember where they start, and records problems with those places.</summary>
+/// <summary>
+/// The one strict reader of content YAML (scenes, templates, animation controllers): reads a file into nodes that
+/// remember where they start, and records every problem at its place. A file is refused before its nodes are built
+/// when it is too big, nests too deeply or uses anchors and aliases.
+/// </summary>
 internal sealed class YamlReading
 {
+    public const int MaxFileBytes = 1 << 20;
+
     public YamlReading(string file, List<ContentError> errors)
     {
         File = file;
@@ -15,18 +22,28 @@ internal sealed class YamlReading
     /// <summary>The content-relative name used in messages ("scenes/StoryE.yaml").</summary>
     public string File { get; }
     public List<ContentError> Errors { get; }
+    public int ErrorCount => Errors.Count;
 
     public void Error(YamlNode node, string message) => Errors.Add(new ContentError(File, (int)node.Start.Line, (int)node.Start.Column, message));
     public void Error(Mark mark, string message) => Errors.Add(new ContentError(File, (int)mark.Line, (int)mark.Column, message));
-    public void Error(int line, int column, string message) => Errors.Add(new ContentError(File, line, column, message));
+    public void Error(long line, long column, string message) => Errors.Add(new ContentError(File, (int)line, (int)column, message));
     public void Error(string message) => Errors.Add(new ContentError(File, 1, 1, message));
 
     /// <summary>The root node of the file's single document, or null (with an error) when it cannot be read.</summary>
     public YamlNode? Parse(string fullPath)
     {
         string text;
-        try { text = System.IO.File.ReadAllText(fullPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
+        {
+            var info = new FileInfo(fullPath);
+            if (info.Length > MaxFileBytes)
+            {
+                Error($"the file is {info.Length} bytes; content files may be at most {MaxFileBytes} bytes");
+                return null;
+            }
+            text = System.IO.File.ReadAllText(fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Error($"cannot read the file: {e.Message}");
             return null;
@@ -36,8 +53,18 @@ internal sealed class YamlReading
 
     public YamlNode? ParseText(string text)
     {
+        if (text.Length > MaxFileBytes)
+        {
+            Error($"the file is {text.Length} characters; content files may be at most {MaxFileBytes} bytes");
+            return null;
+        }
         var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
+        try { stream.Load(new GuardedYamlParser(new Parser(new StringReader(text)))); }
+        catch (RefusedYamlException e)
+        {
+            Error(e.Start, e.Reason);
+            return null;
+        }
         catch (YamlException e) when (e.Message.Contains("tab", StringComparison.Ordinal) && TabIndentation(text))
         {
             return null;
@@ -48,7 +75,7 @@ internal sealed class YamlReading
             Error(e.Start, "YAML syntax: " + Trim(message));
             return null;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The parser gives some malformed input up without a position.
             Error($"YAML syntax: the file could not be read ({e.GetType().Name}); look for an unclosed bracket or quote");
@@ -87,6 +114,18 @@ internal sealed class YamlReading
         return message;
     }
 
+    // --- what every content file starts with -------------------------------------------------
+
+    /// <summary>The one format of scene, template and controller files this build reads.</summary>
+    public const int Format = 1;
+
+    public void CheckFormat(YamlNode value)
+    {
+        if (Int(value, "format") is { } f && f != Format) Error(value, $"format {f} is not supported (this build reads format {Format})");
+    }
+
+    public void MissingFormat(YamlNode root) => Error(root, $"missing 'format: {Format}'");
+
     // --- small typed readers ---------------------------------------------------------------
 
     public YamlMappingNode? Mapping(YamlNode node, string what)
@@ -110,8 +149,75 @@ internal sealed class YamlReading
         return null;
     }
 
+    /// <summary>A non-empty name without spaces at either end.</summary>
+    public string? Name(YamlNode node, string what)
+    {
+        var s = Scalar(node, what);
+        if (s == null) return null;
+        if (s.Length == 0 || s.Trim() != s) { Error(node, $"{what} '{s}' is not a name"); return null; }
+        return s;
+    }
+
+    public int? Int(YamlNode node, string what)
+    {
+        if (Scalar(node, what) is not { } s) return null;
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
+        Error(node, $"{what} must be a whole number, not '{s}'");
+        return null;
+    }
+
+    /// <summary>A finite number ("1e39" and ".nan" are refused: they would poison every sum they reach).</summary>
+    public float? Float(YamlNode node, string what)
+    {
+        if (Scalar(node, what) is not { } s) return null;
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        Error(node, $"{what} must be a number, not '{s}'");
+        return null;
+    }
+
+    public double? Double(YamlNode node, string what)
+    {
+        if (Scalar(node, what) is not { } s) return null;
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+        Error(node, $"{what} must be a number, not '{s}'");
+        return null;
+    }
+
+    public bool? Bool(YamlNode node, string what)
+    {
+        if (Scalar(node, what) is not { } s) return null;
+        if (s is "true" or "True" or "TRUE") return true;
+        if (s is "false" or "False" or "FALSE") return false;
+        Error(node, $"{what} must be true or false, not '{s}'");
+        return null;
+    }
+
+    /// <summary>The entries of a mapping, with keys outside <paramref name="allowed"/> reported.</summary>
+    public IEnumerable<(string Key, YamlNode KeyNode, YamlNode Value)> Entries(YamlMappingNode map, string what, params string[] allowed)
+    {
+        foreach (var (k, v) in map.Children)
+        {
+            var key = Scalar(k, $"a key of {what}");
+            if (key == null) continue;
+            if (allowed.Length > 0 && Array.IndexOf(allowed, key) < 0)
+            {
+                Error(k, $"unknown key '{key}' in {what} (one of: {string.Join(", ", allowed)})");
+                continue;
+            }
+            yield return (key, k, v);
+        }
+    }
+
+    /// <summary>The value of a key, or null.</summary>
+    public static YamlNode? Get(YamlMappingNode map, string key)
+    {
+        foreach (var (k, v) in map.Children)
+            if (k is YamlScalarNode { Value: { } s } && s == key) return v;
+        return null;
+    }
+
     public static bool IsNull(YamlNode node)
-        => node is YamlScalarNode s && s.Style == YamlDotNet.Core.ScalarStyle.Plain && (s.Value is null or "" or "~" or "null" or "Null" or "NULL");
+        => node is YamlScalarNode s && s.Style == ScalarStyle.Plain && (s.Value is null or "" or "~" or "null" or "Null" or "NULL");
 
     public static string KeyOf(YamlNode key) => key is YamlScalarNode { Value: { } v } ? v : "";
 }

@@ -47,6 +47,8 @@ public sealed class Host
     public ScreenInfo Screen { get; } = new();
     public IPlatform Platform { get; set; }
     public IAudioOutput Audio { get; set; }
+    /// <summary>The player's sound switch (the menu's button): the device plays nothing while it is set.</summary>
+    public bool SoundMuted { get; set; }
     /// <summary>Downloads, look-ups and pings; none at all unless the platform puts a real one here.</summary>
     public INetwork Network { get; set; } = new OfflineNetwork();
     public SceneManager Scenes { get; }

@@ -41,7 +41,7 @@ public sealed class MessageDispatcher
         {
             var c = comps[i];
             if (c.Destroyed) continue;
-            var withArg = Resolve(c.GetType(), name, withInt: true);
+            var withArg = Resolve(c.GetType(), name);
             if (withArg != null)
             {
                 n++;
@@ -65,7 +65,7 @@ public sealed class MessageDispatcher
     /// <summary>Whether the type has a parameterless or one-integer operation of that name (for content checks).</summary>
     public static bool Has(Type type, string name) => FindMethod(type, name, null) != null || FindMethod(type, name, typeof(int)) != null;
 
-    private static Action<Component, int>? Resolve(Type t, string name, bool withInt)
+    private static Action<Component, int>? Resolve(Type t, string name)
         => IntArg.TryGetValue((t, name), out var a) ? a : IntArg.GetOrAdd((t, name), static k => CompileInt(k.Item1, k.Item2));
 
     private static MethodInfo? FindMethod(Type type, string name, Type? arg)

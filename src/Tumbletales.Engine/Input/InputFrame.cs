@@ -20,6 +20,8 @@ public sealed class InputFrame
     public float Wheel;
     /// <summary>The rotate modifier is held (a mouse drag with it held rotates instead of moving).</summary>
     public bool RotateModifier;
+    /// <summary>Access keys that went down this frame, and those down at its end.</summary>
+    public AccessKey KeysPressed, KeysHeld;
 
-    public void Clear() { Events.Clear(); BackKey = false; Wheel = 0; RotateModifier = false; }
+    public void Clear() { Events.Clear(); BackKey = false; Wheel = 0; RotateModifier = false; KeysPressed = KeysHeld = AccessKey.None; }
 }

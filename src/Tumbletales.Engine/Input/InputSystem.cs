@@ -41,7 +41,12 @@ public sealed class InputSystem
     {
         _host = host;
         _touchesArgs = new TouchesEventArgs(_began);
+        Access = new KeyboardAccess(host, _hitTester);
     }
+
+    /// <summary>Playing with keys: the focus, a held object, scanning.</summary>
+    public KeyboardAccess Access { get; }
+    private AccessKey _simulatedKeysPressed, _simulatedKeysHeld;
 
     public IInputSource? Source { get; set; }
     public IReadOnlyList<Pointer> Pointers => _pointers;
@@ -64,6 +69,12 @@ public sealed class InputSystem
     public void SimulateMove(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Move, id, screen));
     public void SimulateUp(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Up, id, screen));
     public void SimulateBackKey() => _simulated.BackKey = true;
+    /// <summary>An access key goes down (and stays down) or comes up.</summary>
+    public void SimulateKey(AccessKey key, bool down)
+    {
+        if (down) { _simulatedKeysPressed |= key & ~_simulatedKeysHeld; _simulatedKeysHeld |= key; }
+        else _simulatedKeysHeld &= ~key;
+    }
     public void SimulateWheel(float amount) => _simulated.Wheel += amount;
     /// <summary>Holds or lets go of the rotate modifier until changed again.</summary>
     public void SimulateRotateModifier(bool held) => _simulatedModifier = held;
@@ -92,8 +103,12 @@ public sealed class InputSystem
         _frame.BackKey |= _simulated.BackKey;
         _frame.Wheel += _simulated.Wheel;
         _frame.RotateModifier |= _simulatedModifier;
+        _frame.KeysPressed |= _simulatedKeysPressed;
+        _frame.KeysHeld |= _simulatedKeysHeld;
+        _simulatedKeysPressed = AccessKey.None;
         _simulated.Clear();
         _cameraKnown = false;
+        Access.Process(_frame);
 
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;

@@ -5,7 +5,7 @@ namespace Tumbletales.Engine;
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.offset"/>, in the object's own units.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 size = Vector2.One;
+    [SceneRange(0, ValueLimits.MaxCoordinate, AboveMin = true)] public Vector2 size = Vector2.One;
 
     public Vector2 Size { get => size; set => size = value; }
 

@@ -5,7 +5,7 @@ namespace Tumbletales.Engine;
 /// <summary>A circle of <see cref="radius"/> around <see cref="Collider.offset"/>; the larger scale axis sizes it.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float radius = 0.5f;
+    [SceneRange(0, ValueLimits.MaxCoordinate, AboveMin = true)] public float radius = 0.5f;
 
     public float Radius { get => radius; set => radius = value; }
 

@@ -5,16 +5,25 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> _floats = new();
 
-    public Material(string shader = "sprite") => Shader = shader;
+    /// <summary>Plain pictures.</summary>
+    public const string SpriteShader = "sprite";
+    /// <summary>The transition's dark mask with a round hole, whose radius <see cref="HoleTime"/> drives.</summary>
+    public const string HoleMaskShader = "hole-mask";
+    /// <summary>The hole mask's radius: 0 closed, 1 fully open.</summary>
+    public const string HoleTime = "_Ttime";
+    public const string ColorProperty = "_Color";
+    public const string MainTextureProperty = "_MainTex";
 
-    /// <summary>"sprite" for plain pictures; "hole-mask" for the dark mask with a round hole driven by "_Ttime".</summary>
+    public Material(string shader = SpriteShader) => Shader = shader;
+
+    /// <summary><see cref="SpriteShader"/> or <see cref="HoleMaskShader"/>.</summary>
     public string Shader { get; set; }
     public Color Color { get; set; } = Color.White;
     public Texture2D? MainTexture { get; set; }
 
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
-    public bool HasProperty(string name) => _floats.ContainsKey(name) || name is "_Color" or "_MainTex";
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || name is ColorProperty or MainTextureProperty;
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
     public Material Clone()

@@ -3,7 +3,7 @@ namespace Tumbletales.Engine;
 /// <summary>Anything drawn: a sorting layer and an order within it.</summary>
 public abstract class Renderer : Component
 {
-    [SceneField] private string sortingLayer = SortingLayers.Default;
+    [SceneField, SortingLayerName] private string sortingLayer = SortingLayers.Default;
     public int sortingOrder;
     private Material? _material;
 

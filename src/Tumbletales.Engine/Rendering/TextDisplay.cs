@@ -6,7 +6,7 @@ namespace Tumbletales.Engine;
 public sealed class TextDisplay : Renderer
 {
     public string text = "";
-    public float size = 0.5f;
+    [SceneRange(0, 1000, AboveMin = true)] public float size = 0.5f;
     public Color color = Color.Black;
     public TextAlign align = TextAlign.Center;
 

@@ -2,10 +2,9 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Game.Behaviours;
 
-/// <summary>Opens or closes the transition mask's hole ("_Ttime") with a speed and an acceleration; it never runs backwards.</summary>
+/// <summary>Opens or closes the transition mask's hole (<see cref="Material.HoleTime"/>) with a speed and an acceleration; it never runs backwards.</summary>
 public class UpdateHole : Component
 {
-    public const string TimeProperty = "_Ttime";
     /// <summary>The diagonal of a unit square: the hole covers the whole picture.</summary>
     public const float FullyOpen = 1.4142f;
 
@@ -24,7 +23,7 @@ public class UpdateHole : Component
             time = FullyOpen;
             velocity = -velocity;
         }
-        m_Material.SetFloat(TimeProperty, time);
+        m_Material.SetFloat(Material.HoleTime, time);
     }
 
     public override void FixedUpdate()
@@ -34,6 +33,6 @@ public class UpdateHole : Component
         if ((opening && velocity < 0) || (!opening && velocity > 0)) velocity = 0;
         time += velocity * dt;
         if (time < 0.000001f) time = 0;
-        m_Material?.SetFloat(TimeProperty, time);
+        m_Material?.SetFloat(Material.HoleTime, time);
     }
 }

@@ -2,7 +2,7 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Game.Behaviours;
 
-/// <summary>Runs the transition mask's "_Ttime" linearly from tMAX down to tMIN in t seconds, reading its settings when enabled.</summary>
+/// <summary>Runs the transition mask's <see cref="Material.HoleTime"/> linearly from tMAX down to tMIN in t seconds, reading its settings when enabled.</summary>
 public class UpdateHole2 : Component
 {
     private Material? m_Material;
@@ -18,12 +18,12 @@ public class UpdateHole2 : Component
         time = tMAX;
         // A run of no duration closes at once instead of dividing by zero.
         vel = t > 0 ? (tMAX - tMIN) / t : float.PositiveInfinity;
-        m_Material.SetFloat(UpdateHole.TimeProperty, tMAX);
+        m_Material.SetFloat(Material.HoleTime, tMAX);
     }
 
     public override void FixedUpdate()
     {
         time = MathF.Max(tMIN, time - vel * Time.FixedDeltaTime);
-        m_Material?.SetFloat(UpdateHole.TimeProperty, time);
+        m_Material?.SetFloat(Material.HoleTime, time);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Game.Demos;

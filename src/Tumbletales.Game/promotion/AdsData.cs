@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Game.Promotion;
 
 /// <summary>The parts of the promotion list's address.</summary>

@@ -9,11 +9,9 @@ namespace Tumbletales.Game.Promotion;
 /// </summary>
 public sealed record PromotionHost(string Authority, string Name, int Port)
 {
-    public const string Setting = "promo-host";
-
     public static PromotionHost? From(Host host)
     {
-        if (!host.Settings.TryGetValue(Setting, out var text) || string.IsNullOrWhiteSpace(text)) return null;
+        if (!host.Settings.TryGetValue(SettingKeys.PromoHost, out var text) || string.IsNullOrWhiteSpace(text)) return null;
         var parsed = Parse(text.Trim());
         if (parsed == null) host.Log.Warn($"promotion host '{text}' is not HOST or HOST:PORT; promotion stays off");
         return parsed;

@@ -10,9 +10,6 @@ namespace Tumbletales.Game.Shell;
 /// </summary>
 public class AdsLink : Touchable
 {
-    /// <summary>The setting that the menu's "for parents" link reads.</summary>
-    public const string ParentsUrlSetting = "parents-url";
-
     public string url = "";
     public ParentalControl? parentalControl;
     /// <summary>Key of the host setting that overrides <see cref="url"/>; empty = none.</summary>

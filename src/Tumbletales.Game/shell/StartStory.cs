@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Shell;
 
@@ -50,7 +51,7 @@ public class StartStory : Component
     private void PressHandler(object? sender, EventArgs e)
     {
         preventClick!.SetActive(true);
-        Object.GetComponentInChildren<Animator>()?.SetTrigger("Click");
+        Object.GetComponentInChildren<Animator>()?.SetTrigger(ControllerStory.ANIM_ID_CLICK);
         if (!blocked) start = true;
     }
 

@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Game.Story;
 
 /// <summary>The tiger (first variant) story's controller.</summary>

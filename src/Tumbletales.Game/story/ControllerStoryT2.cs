@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Game.Story;
 
 /// <summary>The tiger story's controller.</summary>

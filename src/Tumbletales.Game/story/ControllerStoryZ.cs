@@ -1,5 +1,3 @@
-using Tumbletales.Engine;
-
 namespace Tumbletales.Game.Story;
 
 /// <summary>The zebra story's controller.</summary>

@@ -8,7 +8,7 @@ namespace Tumbletales.Game.Activities.Animals;
 public class A_3_GoForeground : Component
 {
     public SceneObject? objGoForeground;
-    public string newLayerName = "foreground";
+    [SortingLayerName] public string newLayerName = SortingLayers.Foreground;
     public const float elasticity = 2.0f;
     [NotSceneField] public string layer = "";
     [NotSceneField] public float t;

@@ -8,7 +8,7 @@ public class A_9_MonkeyOnFrontDrag : Component
 {
     private const string FrontLayer = SortingLayers.UI;
 
-    public string sortingLayer = "background";
+    [SortingLayerName] public string sortingLayer = SortingLayers.Background;
 
     public override void OnEnable()
     {

@@ -1,11 +1,12 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Elephant;
 
 /// <summary>Page 4: foam bubbles touched by the cleaning circle play their way out.</summary>
 public class E_4_CleanFoam : Component
 {
-    public string tagToMatch = "Touchable";
+    public string tagToMatch = Tags.Touchable;
     public string triggerAnim = "Out";
 
     public override void OnTriggerEnter(Collider other)

@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Elephant;
 
@@ -11,6 +12,6 @@ public class E_4_Drag : Component
     {
         other.Object.SetActive(false);
         if (actors == null) return;
-        foreach (var a in actors) a.GetComponent<Animator>()!.SetTrigger("Win");
+        foreach (var a in actors) a.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
     }
 }

@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Elephant;
 
@@ -8,7 +9,6 @@ public class E_5_Trigger : Component
     public enum PositionType { LEFT = 0, RIGHT = 1, OUT = 2 }
 
     public const string DryerName = "DryHair";
-    public const string DragTag = "Drag";
     public const string PositionParameter = "Position";
 
     public List<SceneObject>? objects;
@@ -34,7 +34,7 @@ public class E_5_Trigger : Component
         foreach (var o in objects) anims.Add(o.GetComponent<Animator>()!);
     }
 
-    private static bool IsDryer(Collider other) => other.Object.Tag == DragTag && other.Object.Name == DryerName;
+    private static bool IsDryer(Collider other) => other.Object.Tag == Tags.Drag && other.Object.Name == DryerName;
 
     public override void OnTriggerEnter(Collider other)
     {

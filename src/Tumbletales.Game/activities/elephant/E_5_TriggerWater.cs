@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Elephant;
 
@@ -19,12 +20,12 @@ public class E_5_TriggerWater : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == E_5_Trigger.DragTag) orientWater = true;
+        if (other.Object.Tag == Tags.Drag) orientWater = true;
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Object.Tag == E_5_Trigger.DragTag) orientWater = false;
+        if (other.Object.Tag == Tags.Drag) orientWater = false;
     }
 
     public override void Update()

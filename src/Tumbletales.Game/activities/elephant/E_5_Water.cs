@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Elephant;
 
@@ -20,7 +21,7 @@ public class E_5_Water : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != E_5_Trigger.DragTag) return;
+        if (other.Object.Tag != Tags.Drag) return;
         nbTouched++;
         if (nbTouched >= 1 && nbOnScene == 1) funNextSeq!.NextSequence();
         Object.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Penguin;
@@ -8,7 +9,6 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 1: one target; a penguin dropped on it turns the snow into a new penguin.</summary>
 public class M_1_DragManchot : Component
 {
-    public const string ManchotTagPrefix = "Manchot";
     public const string WinState = "Tolbi_M_1_Win";
 
     public SceneObject? newManchot;
@@ -30,7 +30,7 @@ public class M_1_DragManchot : Component
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
-        if (!o.Tag.StartsWith(ManchotTagPrefix, StringComparison.Ordinal) || !manchot!.ActiveInHierarchy) return;
+        if (!o.Tag.StartsWith(Tags.ManchotPrefix, StringComparison.Ordinal) || !manchot!.ActiveInHierarchy) return;
         manchot.Transform.LocalPosition = startpos;
         o.SetActive(false);
         snow!.SetActive(false);

@@ -7,8 +7,8 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 3: a fish is drawn above everything while it is dragged, and in front of the scenery after.</summary>
 public class M_3_FishDragOnFront : Component
 {
-    public const string DraggedLayer = "UI";
-    public const string DroppedLayer = "foreground";
+    public const string DraggedLayer = SortingLayers.UI;
+    public const string DroppedLayer = SortingLayers.Foreground;
 
     private DragDrop? dragDropScript;
     private bool set;

@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Penguin;
@@ -9,8 +10,6 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// </summary>
 public class M_3_MultipleDragAndDrop : Component
 {
-    public const string FishTag = "Fish";
-
     private static int touched;
     private static int nbOnScene;
 
@@ -28,7 +27,7 @@ public class M_3_MultipleDragAndDrop : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != FishTag) return;
+        if (other.Object.Tag != Tags.Fish) return;
         manchot!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
         other.Object.SetActive(false);
         if (touched >= nbOnScene) target!.SetActive(true);

@@ -25,7 +25,4 @@ public class M_4_Walk : Touchable
         walking = false;
         base.OnDisable();
     }
-
-    /// <summary>The editing guide: the way it walks in one second, in green. Play never uses it.</summary>
-    protected WalkGuideLine OnDrawGuides() => StraightWalk.Guide(Transform, direction, v);
 }

@@ -20,7 +20,4 @@ public class M_4_Walk_Manchot : Component
     public void Walk() => walking = true;
 
     public override void OnDisable() => walking = false;
-
-    /// <summary>The editing guide: the way it walks in one second, in green. Play never uses it.</summary>
-    protected WalkGuideLine OnDrawGuides() => StraightWalk.Guide(Transform, direction, v);
 }

@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Penguin;
 
@@ -8,7 +9,7 @@ public class M_5_Exit : Component
     public const int nbObject1 = 3;
     public const int nbObject2 = 5;
 
-    public string tagToMatch = "Touchable";
+    public string tagToMatch = Tags.Touchable;
     [NotSceneField] public uint nb;
 
     public override void OnEnable() => nb = 0;

@@ -11,7 +11,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// </summary>
 public class M_5_Puzzle : Component
 {
-    public const string PlacedLayer = "behind default";
+    public const string PlacedLayer = SortingLayers.BehindDefault;
 
     public SceneObject? piece;
     public static int wellPlaced;

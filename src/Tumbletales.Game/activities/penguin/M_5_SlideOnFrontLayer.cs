@@ -6,8 +6,8 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 5: a part being dragged is drawn in front of everything and goes back among the actors when let go.</summary>
 public class M_5_SlideOnFrontLayer : Component
 {
-    public const string DraggedLayer = "UI";
-    public const string RestingLayer = "actor";
+    public const string DraggedLayer = SortingLayers.UI;
+    public const string RestingLayer = SortingLayers.Actor;
 
     public override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Penguin;
 
@@ -10,8 +11,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// </summary>
 public class M_7_Drag : Component
 {
-    public const string DragTagPrefix = "Drag";
-    public const string SnowLayer = "Default";
+    public const string SnowLayer = SortingLayers.Default;
 
     public SceneObject? newObject;
     public SceneObject? snow;
@@ -45,7 +45,7 @@ public class M_7_Drag : Component
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
-        if (!o.Tag.StartsWith(DragTagPrefix, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy) return;
+        if (!o.Tag.StartsWith(Tags.Drag, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy) return;
         currentObject.Transform.LocalPosition = startpos;
         o.SetActive(false);
         snow!.GetComponent<SpriteRenderer>()!.SortingLayerName = SnowLayer;

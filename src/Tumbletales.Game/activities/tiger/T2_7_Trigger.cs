@@ -1,13 +1,12 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 
 namespace Tumbletales.Game.Activities.Tiger;
 
 /// <summary>Page 7: the potion dropped here is used up and swaps the big and the little tiger; the winners follow.</summary>
 public class T2_7_Trigger : Component
 {
-    public const string DragTag = "Drag";
-
     public SceneObject? bigTiger;
     public SceneObject? littleTiger;
     public SceneObject? scriptBigTiger;
@@ -20,7 +19,7 @@ public class T2_7_Trigger : Component
     public override void OnTriggerStay(Collider other)
     {
         var potion = other.Object;
-        if (potion.Tag != DragTag) return;
+        if (potion.Tag != Tags.Drag) return;
         if (!potion.ActiveInHierarchy) return; // already used up within this step
 
         var children = potion.Transform.Children;

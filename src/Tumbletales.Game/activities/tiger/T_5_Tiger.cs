@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Tiger;
@@ -8,8 +9,6 @@ namespace Tumbletales.Game.Activities.Tiger;
 /// <summary>Page 5: the tiger eats the good food dragged to it and spits out the rest; enough good food ends the page.</summary>
 public class T_5_Tiger : Component
 {
-    public const string FoodTagPrefix = "Food";
-    public const string GoodFoodTag = "FoodGood";
     public const string EatWinParameter = "EatWin";
     public const string EatLooseParameter = "EatLoose";
     public const string FoodStaticState = "Food_T_7_Static";
@@ -43,13 +42,13 @@ public class T_5_Tiger : Component
     public override void OnTriggerEnter(Collider other)
     {
         var food = other.Object;
-        if (!food.Tag.StartsWith(FoodTagPrefix, StringComparison.Ordinal)) return;
+        if (!food.Tag.StartsWith(Tags.FoodPrefix, StringComparison.Ordinal)) return;
         if (anim!.GetBool(id_anim_eat_win) || anim.GetBool(id_anim_eat_loose)) return; // a bite is in progress
 
         obj = food;
         food.SetActive(false);
         tolbi!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
-        anim.SetBool(food.Tag == GoodFoodTag ? id_anim_eat_win : id_anim_eat_loose, true);
+        anim.SetBool(food.Tag == Tags.GoodFood ? id_anim_eat_win : id_anim_eat_loose, true);
         isEating = true;
         t = tMax;
         food.GetComponent<RigidBody>()!.IsKinematic = true;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Tiger;
@@ -7,8 +8,6 @@ namespace Tumbletales.Game.Activities.Tiger;
 /// <summary>Page 7, brushing: counts the finished teeth; when all the teeth shown are clean, the page is won.</summary>
 public class T_7_Controller : Component
 {
-    public const string ToothTag = "Tooth";
-
     public SceneObject? FX_shiny;
     public float delayToNextSeq = 1;
     public SceneObject? toothbrush;
@@ -23,7 +22,7 @@ public class T_7_Controller : Component
     public override void OnEnable()
     {
         nbTeethBrushed = 0;
-        nbTeethTotal = (uint)Host.FindAllWithTag(ToothTag).Count;
+        nbTeethTotal = (uint)Host.FindAllWithTag(Tags.Tooth).Count;
     }
 
     public void ToothBrushed()
@@ -45,7 +44,7 @@ public class T_7_Controller : Component
     private IEnumerator Success()
     {
         if (winner != null)
-            foreach (var w in winner) w.GetComponent<Animator>()!.SetTrigger("Win");
+            foreach (var w in winner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
         toothbrush!.SetActive(false);
         yield return new WaitSeconds(delayToNextSeq);
         ControllerStory.controller!.NextSequence(0);

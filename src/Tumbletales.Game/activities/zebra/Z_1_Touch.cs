@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Activities.Zebra;
@@ -34,7 +35,7 @@ public class Z_1_Touch : Touchable
         if (check) return;
         check = true;
         touched++;
-        GetComponent<Animator>()!.SetTrigger("Click");
+        GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_CLICK);
         if (touched == nbOnScene) StartRoutine(Call());
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Zebra;
@@ -7,8 +8,6 @@ namespace Tumbletales.Game.Activities.Zebra;
 /// <summary>Page 4: each stripe dragged onto the zebra hides the next mask; the last mask wins the page.</summary>
 public class Z_4_Trigger : Component
 {
-    public const string DragTag = "Drag";
-
     public SceneObject[]? stripesMask;
     public SceneObject? zebra;
     public SceneObject[]? winners;
@@ -20,7 +19,7 @@ public class Z_4_Trigger : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != DragTag) return;
+        if (other.Object.Tag != Tags.Drag) return;
         var masks = stripesMask!;
         // Every mask hidden: the page is ending, and what arrives now stays where the child left it.
         if (nbStripesRemoved >= masks.Length) return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Zebra;
 
@@ -14,6 +15,6 @@ public class Z_9_ActiveHome : Component
     private IEnumerator Animate()
     {
         yield return new WaitSeconds(delay);
-        Home!.GetComponent<Animator>()!.SetTrigger("Win");
+        Home!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbletales.Engine;
+using Tumbletales.Game.Story;
 
 namespace Tumbletales.Game.Activities.Zebra;
 
@@ -22,6 +23,6 @@ public class Z_9_Controller : Component
     {
         yield return new WaitSeconds(CelebrateAfter);
         FX_Win!.SetActive(true);
-        Home!.GetComponent<Animator>()!.SetTrigger("Win");
+        Home!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
     }
 }

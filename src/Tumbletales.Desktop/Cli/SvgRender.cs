@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Tumbletales.Desktop.Rendering;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Cli;
+
+/// <summary>"render-svg": draws an SVG to a PNG through the game's own rasteriser (the release makes its icons so).</summary>
+public static class SvgRender
+{
+    public const int MaxSide = 1024;
+    private const long MaxFileBytes = 4 << 20;
+
+    public static int Run(string svgFile, string pngFile, int side, TextWriter output)
+    {
+        if (side is < 1 or > MaxSide) { output.WriteLine($"--size must be from 1 to {MaxSide}"); return 2; }
+        byte[] svg;
+        try
+        {
+            if (new FileInfo(svgFile).Length > MaxFileBytes) { output.WriteLine($"{svgFile}: larger than {MaxFileBytes >> 20} MB"); return 1; }
+            svg = File.ReadAllBytes(svgFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{svgFile}: {e.Message}"); return 1; }
+        if (SvgCheck.Read(svg, out var refused) is not { } size) { output.WriteLine($"{svgFile}: {refused}"); return 1; }
+        var (w, h) = SizeBuckets.Fit(side, size.Y > 0 ? size.X / size.Y : 1);
+        if (SvgRasterizer.Rasterize(svg, w, h, out var problem) is not { } pixels) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), handle.AddrOfPinnedObject(), w * 4);
+            using var png = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+            if (png == null) { output.WriteLine($"{pngFile}: the picture could not be encoded"); return 1; }
+            File.WriteAllBytes(pngFile, png.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{pngFile}: {e.Message}"); return 1; }
+        finally { handle.Free(); }
+        output.WriteLine($"{pngFile}: {w}x{h}");
+        return 0;
+    }
+}

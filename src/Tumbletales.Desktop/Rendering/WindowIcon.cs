@@ -1,0 +1,20 @@
+using Raylib_cs;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>The window's icon: the same picture the desktop menu shows (content/icon/tumbletales.svg).</summary>
+public static class WindowIcon
+{
+    public const string File = "icon/tumbletales.svg";
+    private const int Side = 128;
+
+    public static unsafe void Set(PictureFiles pictures, string contentRoot, Log log)
+    {
+        var path = Path.Combine(contentRoot, File);
+        if (!System.IO.File.Exists(path)) { log.Warn($"{path}: no icon; the window keeps the system's"); return; }
+        if (pictures.Svg(path, Side, Side, out int w, out int h) is not { } pixels) return;
+        fixed (byte* p = pixels)
+            Raylib.SetWindowIcon(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+}

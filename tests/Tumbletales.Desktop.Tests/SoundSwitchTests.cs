@@ -1,0 +1,48 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Tests;
+
+public sealed class SoundSwitchTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("tt-sound-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private (GameSession Session, GameDriver Driver) StartMenu()
+    {
+        var options = new Cli.GameOptions { Headless = true, Scene = "MainMenu", DataDir = _data };
+        var session = GameSetup.Create(options, new SilentAudioOutput(), TextWriter.Null)!;
+        var driver = new GameDriver(session.Host);
+        driver.StepFrames(2);
+        return (session, driver);
+    }
+
+    [Fact]
+    public void The_menu_sound_switch_turns_sound_off_and_the_next_run_remembers_it()
+    {
+        var (first, driver) = StartMenu();
+        Assert.False(first.Host.SoundMuted);
+        Assert.True(driver.Require("/SoundButton/On").ActiveInHierarchy);
+
+        driver.Tap("/SoundButton");
+        Assert.True(first.Host.SoundMuted);
+        Assert.True(driver.Require("/SoundButton/Off").ActiveInHierarchy);
+        Assert.False(first.Host.Scene!.Find("/SoundButton/On")!.ActiveInHierarchy);
+
+        var (second, again) = StartMenu();
+        Assert.True(second.Host.SoundMuted);
+        Assert.True(again.Require("/SoundButton/Off").ActiveInHierarchy);
+        again.Tap("/SoundButton");
+        Assert.False(StartMenu().Session.Host.SoundMuted);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("OFF but much longer than any word we write")]
+    [InlineData("\u0000\u0001garbage")]
+    public void Anything_but_off_in_the_remembered_file_means_sound_on(string text)
+    {
+        File.WriteAllText(Path.Combine(_data, SoundPreference.FileName), text);
+        Assert.False(SoundPreference.LoadMuted(_data));
+    }
+}
