@@ -168,6 +168,33 @@ public class DemoGestureTests
     }
 
     [Fact]
+    public void A_storm_of_taps_stops_adding_cubes_once_their_container_is_full()
+    {
+        var host = SceneLibraryKit.NewHost();
+        SceneObject container = null!;
+        host.LoadScene(s =>
+        {
+            container = s.Obj("Cubes");
+            var template = new SceneObject("Template");
+            template.AddComponent<PrimitiveRenderer>();
+            var floor = s.Obj("Floor", new Vector3(0, 0, 5));
+            floor.Transform.LocalScale = new Vector3(8, 8, 1);
+            floor.AddComponent<BoxCollider3D>();
+            floor.AddComponent<TapGesture>();
+            var spawner = floor.AddComponent<Tap_Spawner>();
+            spawner.CubeTemplate = template.Transform;
+            spawner.Container = container.Transform;
+        });
+        for (int i = 0; i < 999; i++) new SceneObject("Cube").Transform.SetParent(container.Transform, keepWorld: false);
+        host.StepFrames(1);
+        host.TapAt(new Vector3(1, 2, 0));
+        Assert.Equal(1000, container.Transform.ChildCount);
+        host.StepSeconds(1f);
+        host.TapAt(new Vector3(-1, 2, 0));
+        Assert.Equal(1000, container.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Touches_launch_balls_ten_units_ahead_and_a_ball_at_speed_one_is_gone_after_about_a_hundred_seconds()
     {
         var host = SceneLibraryKit.NewHost();

@@ -29,7 +29,7 @@ public class Tap_Breaker : Component
     private void tappedHandler(object? sender, EventArgs e)
     {
         var t = Transform;
-        if (t.LocalScale.X <= 0.05f) return;
+        if (t.LocalScale.X <= 0.05f || CubeLimit.Full(t.Parent)) return;
         var color = DemoColors.RandomOpaque(Host.Random);
         for (int i = 0; i < directions.Length; i++)
         {

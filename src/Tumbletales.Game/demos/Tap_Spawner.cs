@@ -24,7 +24,7 @@ public class Tap_Spawner : Component
     {
         if (sender is not TapGesture tap || CubeTemplate == null) return;
         var hit = tap.GetTargetHitResult();
-        if (!hit.Is3D) return;
+        if (!hit.Is3D || CubeLimit.Full(Container)) return;
         var color = DemoColors.RandomOpaque(Host.Random);
         var cube = Instantiate(CubeTemplate.Object, hit.Point + hit.Normal * 0.5f, CubeTemplate.LocalRotation, Container);
         cube.Name = "Cube";
