@@ -30,6 +30,8 @@ public sealed class World3D : IDisposable
         // reflection over the engine's types does at start-up, load the solver too.
         public int AppliedMotion = (int)MotionType.Static;
         public float AppliedMass = -1;
+        public float AppliedDrag = -1;
+        public bool AppliedGravity = true;
     }
 
     private const float MinShapeSize = 1e-3f, MaxShapeSize = 1e5f;
@@ -166,9 +168,14 @@ public sealed class World3D : IDisposable
             e.SyncedVersion = t.Version;
         }
         if (e.Body is not { } b) return;
-        s.AffectedByGravity = b.useGravity;
+        // Set only when they change: the solver may wake a body for every setting, and resting bodies must sleep.
+        if (b.useGravity != e.AppliedGravity) s.AffectedByGravity = e.AppliedGravity = b.useGravity;
         float linear = Math.Clamp(float.IsFinite(b.drag) ? b.drag : 0, 0, 1);
-        s.Damping = (linear, s.Damping.angular);
+        if (linear != e.AppliedDrag)
+        {
+            s.Damping = (linear, s.Damping.angular);
+            e.AppliedDrag = linear;
+        }
         if (motion == MotionType.Dynamic && MathF.Abs(e.AppliedMass - b.Mass) > 1e-6f)
         {
             s.SetMassInertia(MathF.Max(RigidBody3D.MinMass, b.Mass));
@@ -199,6 +206,8 @@ public sealed class World3D : IDisposable
     private void PullFromSolver(Entry e)
     {
         if (e.Body is not { } b || e.Solver is not { } s) return;
+        // A sleeping body has not moved: its transform already says where it is.
+        if (!s.IsActive && e.SyncedVersion == e.Object.Transform.Version) return;
         if (e.AppliedMotion == (int)MotionType.Dynamic)
         {
             var t = e.Object.Transform;
