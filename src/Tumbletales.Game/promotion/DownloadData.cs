@@ -76,8 +76,11 @@ public class DownloadData : Component
             var file = PromotionCache.PicturePath(host, slot);
             if (value.Length > 0 && (changed || !File.Exists(file)))
             {
-                if (changed && !hashDropped && previous.Length > 0) PromotionCache.Forget(hashPath, host.Log);
-                hashDropped = true;
+                if (changed && !hashDropped)
+                {
+                    if (previous.Length > 0) PromotionCache.Forget(hashPath, host.Log);
+                    hashDropped = true;
+                }
                 host.Log.Info("Downloading " + file);
                 var picture = host.Network.Get(Uri.UnescapeDataString(value), DownloadKind.Picture);
                 yield return picture;

@@ -1,0 +1,31 @@
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// Requests to the outside world. Everything runs in the background and is polled from the main thread
+/// (a routine yields the handle, or a step reads <c>IsDone</c>), so a slow or silent server never holds up a frame.
+/// </summary>
+public interface INetwork
+{
+    /// <summary>An HTTP GET of an http or https address; any other address fails at once.</summary>
+    Download Get(string url, DownloadKind kind);
+
+    /// <summary>A picture file on this machine (the promotion cache), read and decoded in the background.</summary>
+    Download LoadFile(string path);
+
+    /// <summary>The addresses of a host name.</summary>
+    HostLookup Lookup(string hostName);
+
+    /// <summary>Whether the host answers on the port; the handle is done only once it has.</summary>
+    PingHandle Ping(string address, int port);
+}
+
+public enum DownloadKind
+{
+    /// <summary>The body as text (and bytes).</summary>
+    Text,
+    /// <summary>The body must decode as a picture within the size limits, else the download fails.</summary>
+    Picture,
+}
+
+/// <summary>A decoded picture: RGBA bytes, top row first.</summary>
+public sealed record Picture(int Width, int Height, byte[] Rgba);
