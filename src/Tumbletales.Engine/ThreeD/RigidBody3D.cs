@@ -17,7 +17,7 @@ public sealed class RigidBody3D : Component
     /// <summary>Fraction of the velocity lost per fixed step (0 to 1).</summary>
     public float drag;
 
-    internal int WorldIndex = -1;
+    internal bool InWorld;
     internal Vector3 VelocityValue;
     internal Vector3 AngularVelocityValue;
     /// <summary>Changes waiting for the next fixed step.</summary>
@@ -54,7 +54,7 @@ public sealed class RigidBody3D : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        WorldIndex = -1;
+        InWorld = false;
         VelocityValue = AngularVelocityValue = PendingVelocity = PendingForce = Vector3.Zero;
         VelocitySet = false;
     }

@@ -88,18 +88,18 @@ public sealed class World3D : IDisposable
 
     internal void Register(RigidBody3D b)
     {
-        if (b.WorldIndex >= 0) return;
+        if (b.InWorld) return;
         var e = EntryFor(b.Object);
         if (e.Body != null && e.Body != b) { _host.Log.Warn($"{b.Object.Path}: a second 3D rigid body is ignored"); return; }
-        b.WorldIndex = 0;
+        b.InWorld = true;
         e.Body = b;
         e.AppliedMass = -1;
     }
 
     internal void Unregister(RigidBody3D b)
     {
-        if (b.WorldIndex < 0) return;
-        b.WorldIndex = -1;
+        if (!b.InWorld) return;
+        b.InWorld = false;
         if (!_byObject.TryGetValue(b.Object, out var e) || e.Body != b) return;
         e.Body = null;
         DropIfEmpty(e);
