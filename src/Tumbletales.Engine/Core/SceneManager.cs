@@ -43,11 +43,9 @@ public sealed class SceneManager
     public Scene? Current { get; private set; }
     public string ActiveSceneName => Current?.Name ?? "";
     public int ActiveSceneIndex => Current?.BuildIndex ?? -1;
-    /// <summary>Scenes in the build list of the current scene (the main build order before any load).</summary>
-    public int SceneCount => Build.Count;
-    private IReadOnlyList<string> Build => _build ?? Source.BuildOrder;
-    /// <summary>The build list of the current scene.</summary>
-    public IReadOnlyList<string> BuildList => Build;
+    /// <summary>The build list of the current scene (the main build order before any load).</summary>
+    public IReadOnlyList<string> BuildList => _build ?? Source.BuildOrder;
+    public int SceneCount => BuildList.Count;
     public string? PendingScene => _pending;
 
     /// <summary>Raised after a scene has been built and gone live.</summary>
@@ -61,7 +59,7 @@ public sealed class SceneManager
 
     public void LoadScene(int buildIndex)
     {
-        var build = Build;
+        var build = BuildList;
         if (buildIndex < 0 || buildIndex >= build.Count) { _host.Log.Error($"no scene at build index {buildIndex}"); return; }
         LoadScene(build[buildIndex]);
     }
