@@ -53,4 +53,51 @@ public class ContentCheckTests
         var output = new StringWriter();
         Assert.Equal(2, ContentCheck.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid()), output));
     }
+
+    [Theory]
+    [InlineData("{ target: /A, speaker: /Voice, pages: [/A] }", "")]
+    [InlineData("{ speaker: /Voice, pages: [/A] }", "NeedyProbe needs target")]
+    [InlineData("{ target: /A, speaker: /A, pages: [/A] }", "NeedyProbe needs speaker to carry an AudioSource")]
+    [InlineData("{ target: /A, speaker: /Voice }", "NeedyProbe needs at least one entry in pages")]
+    [InlineData("{ target: /A, speaker: /Voice, pages: [/A], held: true }", "NeedyProbe needs a RigidBody (held is on, floating is off)|NeedyProbe needs hand (held is on)")]
+    [InlineData("{ target: /A, speaker: /Voice, pages: [/A], held: true, floating: true, hand: /A }", "")]
+    [InlineData("{ target: /A, speaker: /Voice, pages: [/A], looks: true }", "NeedyProbe needs a Camera on its parent (looks is on)")]
+    public void What_a_component_cannot_run_without_is_reported_at_its_entry(string fields, string expected)
+    {
+        using var folder = new ContentTestFolder();
+        folder.Scene($"  - name: A\n  - name: Voice\n    components: [ AudioSource ]\n  - name: B\n    components:\n      - NeedyProbe: {fields}\n");
+        var errors = folder.Errors().Select(e => e.ToString()).ToArray();
+        var wanted = expected.Length == 0 ? Array.Empty<string>() : expected.Split('|').Select(m => $"scenes/T.yaml:9:9: {m}").ToArray();
+        Assert.Equal(wanted, errors);
+    }
+
+    [Fact]
+    public void A_template_alone_answers_only_for_its_sibling_components_and_its_instances_for_their_references()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("templates/needy.yaml", "format: 1\ntemplate: needy\nroot:\n  name: N\n  components:\n    - NeedyProbe: { held: true }\n")
+              .Scene("  - name: A\n  - name: Copy\n    template: templates/needy\n  - name: Set\n    template: templates/needy\n    components:\n      - NeedyProbe: { target: /A, speaker: /A, pages: [/A], hand: /A }\n      - RigidBody\n");
+
+        var errors = folder.Loader().CheckAll().Select(e => e.ToString()).Where(e => e.Contains(" needs ")).ToArray();
+
+        Assert.Equal(new[]
+        {
+            "scenes/T.yaml:6:15: NeedyProbe needs a RigidBody (held is on, floating is off)",
+            "scenes/T.yaml:6:15: NeedyProbe needs target",
+            "scenes/T.yaml:6:15: NeedyProbe needs speaker",
+            "scenes/T.yaml:6:15: NeedyProbe needs at least one entry in pages",
+            "scenes/T.yaml:6:15: NeedyProbe needs hand (held is on)",
+            "scenes/T.yaml:10:9: NeedyProbe needs speaker to carry an AudioSource",
+            "templates/needy.yaml:6:7: NeedyProbe needs a RigidBody (held is on, floating is off)",
+        }, errors);
+    }
+
+    [Fact]
+    public void A_requirement_whose_condition_names_no_flag_is_reported_and_the_scene_still_loads()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Scene("  - name: A\n    components: [ SlippedProbe ]\n");
+        var error = Assert.Single(folder.Errors());
+        Assert.Equal("SlippedProbe needs its requirement condition 'nosuch' to name one of its boolean fields", error.Message);
+    }
 }

@@ -8,7 +8,7 @@ namespace Tumbletales.Game.Tests;
 public class CameraTouchLayerTests
 {
     [Fact]
-    public void A_scene_switches_its_camera_layer_off_and_a_press_does_nothing_while_a_pointer_drag_still_moves_and_drops()
+    public void A_scene_switches_its_camera_layer_off_and_a_press_on_a_collider_does_nothing_while_a_pointer_drag_still_moves_and_drops()
     {
         var root = Path.Combine(Path.GetTempPath(), "tumbletales-layer-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
@@ -19,7 +19,7 @@ public class CameraTouchLayerTests
             objects:
               - name: Page
                 components:
-                  - M_3_Controller: { camera: /Main Camera }
+                  - M_3_Controller: { camera: /Main Camera, Tolbi: /Held, nextTolbi: /Held }
               - name: Button
                 position: [-4, 0]
                 components:
@@ -32,7 +32,15 @@ public class CameraTouchLayerTests
                   - DragDrop: { activateOnDrag: /Held }
               - name: Held
                 active: false
+              - name: Home
+                position: [-6, 4]
+                components:
+                  - BoxCollider: { size: [1, 1] }
+                  - SpriteRenderer: { sprite: sprites/dot.svg, sortingLayer: UI }
+                  - PressGesture
             """);
+        Directory.CreateDirectory(Path.Combine(root, "sprites"));
+        File.WriteAllText(Path.Combine(root, "sprites", "dot.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="40" fill="#ffd34d"/></svg>""");
         var host = new Host(seed: 1);
         host.Scenes.Source = new ContentLoader(root, new[] { typeof(Host).Assembly, typeof(M_3_Controller).Assembly });
         host.Scenes.LoadNow("T");
@@ -45,6 +53,10 @@ public class CameraTouchLayerTests
         host.Find("/Button")!.GetComponent<PressGesture>()!.Pressed += (_, _) => presses++;
         driver.Tap("/Button");
         Assert.Equal(0, presses);
+        int home = 0;
+        host.Find("/Home")!.GetComponent<PressGesture>()!.Pressed += (_, _) => home++;
+        driver.Tap("/Home");
+        Assert.Equal(1, home); // the screen's own buttons (UI layer) are not behind the camera's layer
 
         var fish = host.Find("/Fish")!;
         var start = driver.WindowPointOf(fish);

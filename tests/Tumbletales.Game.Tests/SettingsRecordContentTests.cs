@@ -31,7 +31,8 @@ public class SettingsRecordContentTests
                       infoSeqX: { delai: 2 }
             """);
         var loader = ContentLoader.Create(dir, typeof(ControllerStory).Assembly);
-        var errors = loader.CheckAll();
+        // The story's pages and decor are beside the point here.
+        var errors = loader.CheckAll().Where(e => !e.Message.StartsWith("ControllerStoryA needs ", StringComparison.Ordinal));
         var error = Assert.Single(errors);
         Assert.Equal("scenes/Bad.yaml", error.File);
         Assert.Contains("delai", error.Message);

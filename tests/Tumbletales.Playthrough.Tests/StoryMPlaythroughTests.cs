@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Playthrough.Tests;
@@ -18,8 +19,9 @@ public class StoryMPlaythroughTests
         fx.Driver.Tap("/Page0/NextArrow");
         fx.WaitForPage(1);
 
-        // 1: both little penguins dragged to their places.
-        fx.Driver.Wait(0.2f);
+        // 1: Pablo says hello; both little penguins dragged to their places.
+        fx.Driver.Wait(1f);
+        Assert.Equal("Click", Obj(fx, "/Page1/Pablo").GetComponent<Animator>()!.CurrentStateName);
         fx.Driver.DragTo(fx.Driver.Require("/Page1/Chicks/Chick1"), Obj(fx, "/Page1/Seq/Spot1"), 0.6f);
         fx.Driver.DragTo(fx.Driver.Require("/Page1/Chicks/Chick2"), Obj(fx, "/Page1/Seq/Spot2"), 0.6f);
         Assert.True(Obj(fx, "/Page1/Seq/Free/Chick2").ActiveInHierarchy);
@@ -30,23 +32,65 @@ public class StoryMPlaythroughTests
         fx.Driver.Tap("/Page2/BucketSpot/Bucket");
         fx.WaitForPage(3);
 
-        // 3: the fish for the pig.
+        // 3: the camera's touch layer is off; the bucket (on the UI layer) hands out its fish, which are dragged
+        // by pointer events to the three little penguins and then to the pig, and Pablo is crowned.
+        var layer = fx.Host.MainCamera!.Object.GetComponent<CameraTouchLayer>()!;
+        Assert.False(layer.Enabled);
         fx.Driver.Wait(0.2f);
-        fx.Driver.DragTo(fx.Driver.Require("/Page3/Fish"), Obj(fx, "/Page3/Pig"), 0.6f);
-        Assert.True(Obj(fx, "/Page3/Full/Happy").ActiveInHierarchy);
+        var fish1 = fx.Driver.Require("/Page3/Fish/Fish1");
+        fx.Driver.DragTo(fish1, Obj(fx, "/Page3/Chicks/Chick1/Mouth"), 0.6f);
+        Assert.True(fish1.ActiveInHierarchy, "a fish lies still until the bucket is touched");
+        fx.Driver.Tap("/Page3/Bucket");
+        for (int i = 1; i <= 3; i++)
+        {
+            var fish = fx.Driver.Require($"/Page3/Fish/Fish{i}");
+            fx.Driver.DragTo(fish, Obj(fx, $"/Page3/Chicks/Chick{i}/Mouth"), 0.6f);
+            Assert.False(fish.ActiveInHierarchy);
+            Assert.False(Obj(fx, $"/Page3/Chicks/Chick{i}/Mouth").ActiveInHierarchy);
+            Assert.Equal(i == 3, Obj(fx, "/Page3/Fed/AllFed").ActiveInHierarchy);
+        }
+        Assert.False(Obj(fx, "/Page3/Held/Hungry").ActiveSelf);
+        fx.Driver.Wait(0.3f);
+        Assert.Empty(Obj(fx, "/Page3/Held/Hungry").GetComponent<Tumbletales.Game.Behaviours.ChangeAnimation>()!.Objets);
+        Assert.True(Obj(fx, "/Page3/Pig/Snout").ActiveInHierarchy);
+        fx.Driver.DragTo(fx.Driver.Require("/Page3/Fish/Fish4"), Obj(fx, "/Page3/Pig/Snout"), 0.6f);
+        Assert.True(Obj(fx, "/Page3/Fed/PigHappy").ActiveInHierarchy);
+        fx.Driver.Wait(1.2f);
+        Assert.False(Obj(fx, "/Page3/Pablo").ActiveSelf);
+        Assert.NotNull(fx.Host.Find("/PenguinFed"));
         fx.WaitForPage(4);
+        Assert.True(layer.Enabled);
+        Assert.Null(fx.Host.Find("/PenguinFed"));
 
-        // 4: the sign sends the penguins off; Pablo and the pig follow.
+        // 4: the sign sends the little penguins off; when the last has left, Pablo and the pig walk after them.
         fx.Driver.Wait(0.2f);
         fx.Driver.Tap("/Page4/Sign");
+        fx.Driver.Wait(1.5f);
+        Assert.True(Obj(fx, "/Page4/Seq/Pablo").ActiveSelf, "Pablo waits for the last little penguin");
+        fx.Driver.WaitUntil(() => !Obj(fx, "/Page4/Flock/Chick1").ActiveSelf, 8);
+        fx.Driver.Wait(1.2f);
+        Assert.False(Obj(fx, "/Page4/Seq/Pablo").ActiveSelf);
+        Assert.NotNull(fx.Host.Find("/Page4/Seq/PenguinWalk"));
         fx.WaitForPage(5, 20);
 
-        // 5: the piece fits, then everyone slides to the water.
+        // 5: both ice blocks mend the slide; the little penguins, then Pablo and the pig, slide into the water.
         fx.Driver.Wait(0.2f);
-        fx.Driver.DragTo(fx.Driver.Require("/Page5/Piece"), Obj(fx, "/Page5/Seq/Slot"), 0.6f);
+        var barrier = Obj(fx, "/Page5/Seq/Barrier");
+        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceHeart"), Obj(fx, "/Page5/Seq/SlotStar"), 0.6f);
         fx.Driver.Wait(0.3f);
-        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" }) { fx.Driver.Tap("/Page5/Seq/Group2/" + c); fx.Driver.Wait(3); }
-        fx.Driver.Tap("/Page5/Seq/Pablo2"); fx.Driver.Wait(3);
+        Assert.True(Obj(fx, "/Page5/PieceHeart").GetComponent<PanGesture>()!.Enabled, "a block on the wrong slot stays draggable");
+        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceStar"), Obj(fx, "/Page5/Seq/SlotStar"), 0.6f);
+        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceHeart"), Obj(fx, "/Page5/Seq/SlotHeart"), 0.6f);
+        fx.Driver.Wait(0.3f);
+        Assert.False(barrier.ActiveSelf);
+        Assert.True(Obj(fx, "/Page5/Seq/Group2/Chick1").ActiveInHierarchy);
+        fx.Driver.Tap("/Page5/Seq/Pig1");
+        Assert.Equal(new Vector3(3.4f, -4.2f, 0), Obj(fx, "/Page5/Seq/Pig1").Transform.LocalPosition);
+        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" }) fx.Driver.Tap("/Page5/Seq/Group2/" + c);
+        fx.Driver.WaitUntil(() => Obj(fx, "/Page5/Seq/Pablo2").ActiveInHierarchy, 6);
+        fx.Driver.Wait(0.5f);
+        Assert.True(Vector3.Distance(new Vector3(6, -4, 0), Obj(fx, "/Page5/Seq/Group2/Chick3").Transform.Position) < 0.2f, "the slide ends in the water");
+        fx.Driver.Tap("/Page5/Seq/Pablo2");
         fx.Driver.Tap("/Page5/Seq/Pig2");
         fx.WaitForPage(6);
 

@@ -32,23 +32,41 @@ def cheek(cx, cy, r=11):
     return f'<ellipse cx="{cx}" cy="{cy}" rx="{r}" ry="{r * 0.7:.1f}" fill="{PINK}" opacity="0.85"/>'
 
 
-def penguin(name, scarf):
-    # A whole standing penguin, 200 x 260 units, feet at the bottom.
-    write(name, 200, 260,
+def happy_eye(cx, cy):
+    # A closed, smiling eye: the look of a penguin with a full tummy.
+    return f'<path d="M {cx - 12} {cy + 2} Q {cx} {cy - 12} {cx + 12} {cy + 2}" fill="none" stroke="{OUTLINE}" stroke-width="7" stroke-linecap="round"/>'
+
+
+def penguin(name, scarf, fed=False):
+    # A whole standing penguin, 200 x 260 units, feet at the bottom. The fed one wears a crown, smiles with his
+    # eyes closed and holds a fish, so the swap on the fish page can be seen from across the room.
+    top = 40 if fed else 0
+    eyes = happy_eye(80, 70 + top) + happy_eye(120, 70 + top) if fed else eye(80, 70) + eye(120, 70)
+    crown = (f'<path d="M 62 {top + 8} L 62 -22 L 82 -2 L 100 -32 L 118 -2 L 138 -22 L 138 {top + 8} Q 100 {top + 20} 62 {top + 8} Z" '
+             f'transform="translate(0 {top - 10})" {style(SUN, width=6)}/>'
+             f'<circle cx="100" cy="{top - 18}" r="7" fill="{CORAL}" stroke="{OUTLINE}" stroke-width="4"/>') if fed else ""
+    fish = (f'<g transform="translate(55 {150 + top}) rotate(-12)">'
+            f'<path d="M 0 25 Q 35 -5 70 25 Q 35 55 0 25 Z" {style(WATER_DEEP, width=6)}/>'
+            f'<path d="M 66 25 L 92 6 L 92 44 Z" {style(WATER_DEEP, width=6)}/>'
+            f'<circle cx="20" cy="21" r="5" fill="{OUTLINE}"/></g>') if fed else ""
+    write(name, 200, 260 + top,
+          (f'<g transform="translate(0 {top})">' if fed else '') +
           f'<ellipse cx="70" cy="245" rx="30" ry="12" {style(ORANGE)}/>'
           f'<ellipse cx="130" cy="245" rx="30" ry="12" {style(ORANGE)}/>'
           f'<path d="M 30 150 Q 5 190 25 210 Q 40 190 45 170 Z" {style(PENGUIN)}/>'
           f'<path d="M 170 150 Q 195 190 175 210 Q 160 190 155 170 Z" {style(PENGUIN)}/>'
           f'<path d="M 100 12 Q 170 12 172 120 Q 178 240 100 240 Q 22 240 28 120 Q 30 12 100 12 Z" {style(PENGUIN)}/>'
           f'<path d="M 100 70 Q 150 70 150 150 Q 150 226 100 226 Q 50 226 50 150 Q 50 70 100 70 Z" fill="#ffffff"/>'
-          + eye(80, 70) + eye(120, 70) + cheek(62, 96) + cheek(138, 96) +
-          f'<path d="M 86 88 L 114 88 L 100 108 Z" {style(ORANGE, width=5)}/>'
-          f'<path d="M 40 122 Q 100 140 160 122 L 160 138 Q 100 156 40 138 Z" {style(scarf, width=5)}/>')
+          + ('</g>' if fed else '') + eyes + cheek(62, 96 + top) + cheek(138, 96 + top) +
+          f'<path d="M 86 {88 + top} L 114 {88 + top} L 100 {108 + top} Z" {style(ORANGE, width=5)}/>'
+          f'<path d="M 40 {122 + top} Q 100 {140 + top} 160 {122 + top} L 160 {138 + top} Q 100 {156 + top} 40 {138 + top} Z" {style(scarf, width=5)}/>'
+          + crown + fish)
 
 
 def art():
     penguin("pablo", CORAL)
     penguin("chick", MINT)
+    penguin("pablo-fed", PURPLE, fed=True)
     write("ice", 1600, 1000,
           f'<rect width="1600" height="1000" fill="{SKY}"/>'
           f'<rect width="1600" height="300" fill="{SKY_TOP}"/>'
@@ -56,6 +74,17 @@ def art():
           f'<path d="M 0 560 L 300 380 L 520 520 L 800 330 L 1100 520 L 1350 400 L 1600 540 L 1600 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
           f'<path d="M 0 640 Q 400 580 800 640 Q 1200 700 1600 620 L 1600 1000 L 0 1000 Z" fill="{ICE}"/>'
           f'<path d="M 0 820 Q 400 780 800 830 Q 1200 870 1600 800 L 1600 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
+    # 2400 x 1000 at scale 1: world x = (x - 1200) / 100, world y = (500 - y) / 100. The track is the curve the
+    # page's sliders follow, from (-5.5, 0.6) over (-2, 0.6) and (0, -2) to (6, -4).
+    write("hill", 2400, 1000,
+          f'<rect width="2400" height="1000" fill="{SKY}"/>'
+          f'<rect width="2400" height="300" fill="{SKY_TOP}"/>'
+          f'<circle cx="2000" cy="150" r="80" fill="{SUN}"/>'
+          f'<path d="M 0 620 Q 600 560 1200 640 Q 1800 700 2400 620 L 2400 1000 L 0 1000 Z" fill="{ICE}"/>'
+          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900 L 1800 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
+          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="{OUTLINE}" stroke-width="40" stroke-linecap="round"/>'
+          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="#ffffff" stroke-width="26" stroke-linecap="round"/>'
+          f'<path d="M 0 860 Q 600 830 1200 880 Q 1800 920 2400 850 L 2400 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
     write("snow", 240, 160,
           f'<path d="M 10 150 Q 10 40 90 40 Q 110 10 150 30 Q 230 30 230 150 Z" {style(SNOW)}/>'
           f'<circle cx="80" cy="90" r="10" fill="{ICE_DARK}"/><circle cx="160" cy="70" r="8" fill="{ICE_DARK}"/>')
@@ -77,14 +106,24 @@ def art():
     write("shovel", 120, 220,
           f'<rect x="52" y="10" width="16" height="130" rx="6" {style(WOOD, width=5)}/>'
           f'<path d="M 20 140 L 100 140 L 95 200 Q 60 220 25 200 Z" {style(PURPLE)}/>')
-    write("slide", 500, 300,
-          f'<path d="M 20 40 Q 250 40 300 180 Q 340 280 490 280 L 490 300 L 20 300 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="8"/>'
-          f'<path d="M 20 40 Q 250 40 300 180 Q 340 280 490 280" fill="none" stroke="#ffffff" stroke-width="14"/>')
     write("hole", 260, 120, f'<ellipse cx="130" cy="60" rx="120" ry="50" {style(WATER_DEEP)}/>'
           f'<ellipse cx="130" cy="55" rx="90" ry="30" fill="{WATER}"/>')
     write("piece", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" {style(ICE)}/>'
           f'<circle cx="70" cy="70" r="26" fill="{STAR}" stroke="{OUTLINE}" stroke-width="6"/>')
-    write("slot", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="16 12"/>')
+    # The slide's second missing block, told apart from the first by its pink mark; each slot shows its mark faintly.
+    write("piece2", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" {style(ICE)}/>'
+          f'<path d="M 70 98 Q 36 74 44 56 Q 54 38 70 56 Q 86 38 96 56 Q 104 74 70 98 Z" fill="{PINK}" stroke="{OUTLINE}" stroke-width="6"/>')
+    write("slot-star", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="16 12"/>'
+          f'<circle cx="70" cy="70" r="26" fill="{STAR}" opacity="0.45"/>')
+    write("slot-heart", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="16 12"/>'
+          f'<path d="M 70 98 Q 36 74 44 56 Q 54 38 70 56 Q 86 38 96 56 Q 104 74 70 98 Z" fill="{PINK}" opacity="0.45"/>')
+    # Across the top of the slide until it is mended.
+    write("barrier", 240, 180, f'<rect x="20" y="40" width="24" height="130" rx="10" {style(WOOD, width=6)}/>'
+          f'<rect x="196" y="40" width="24" height="130" rx="10" {style(WOOD, width=6)}/>'
+          f'<path d="M 32 70 Q 120 110 208 70" fill="none" stroke="{OUTLINE}" stroke-width="22" stroke-linecap="round"/>'
+          f'<path d="M 32 70 Q 120 110 208 70" fill="none" stroke="{CORAL}" stroke-width="12" stroke-linecap="round"/>'
+          f'<circle cx="120" cy="60" r="40" {style(CORAL, width=7)}/>'
+          f'<rect x="95" y="52" width="50" height="16" rx="8" fill="#ffffff"/>')
     write("igloo", 400, 260,
           f'<path d="M 20 250 Q 20 20 200 20 Q 380 20 380 250 Z" {style(SNOW)}/>'
           f'<path d="M 150 250 Q 150 160 200 160 Q 250 160 250 250 Z" {style(OUTLINE)}/>'

@@ -16,6 +16,10 @@ internal sealed class BuildContext
     public Host? Host { get; }
     public List<SceneObject> Roots { get; } = new();
 
+    /// <summary>Where each object and component entry of this file stands, for errors found after the build.</summary>
+    public Dictionary<SceneObject, (int Line, int Column)> ObjectPositions { get; } = new(ReferenceEqualityComparer.Instance);
+    public Dictionary<Component, (int Line, int Column)> ComponentPositions { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Where paths without a leading '/' start: the template root or the instance being overridden.</summary>
     public SceneObject? RelativeBase { get; set; }
 

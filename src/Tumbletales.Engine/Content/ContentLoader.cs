@@ -14,6 +14,7 @@ public sealed class ContentLoader : ISceneSource
     private readonly HashSet<string> _namedTemplates = new(StringComparer.Ordinal);
     private readonly List<ContentError> _buildOrderErrors = new();
     private readonly AssetStore _assets;
+    private readonly Requirements _requirements = new();
     private ComponentCatalog? _catalog;
     private List<string>? _buildOrder;
     private List<IReadOnlyList<string>>? _otherLists;
@@ -92,6 +93,7 @@ public sealed class ContentLoader : ISceneSource
         if (file.HasCamera) context.Roots.Add(MakeCamera(file));
         foreach (var entry in file.Objects) context.Roots.Add(builder.Build(entry, null));
         builder.ApplyFields(null);
+        _requirements.Check(context.Roots, context);
         return context.Roots;
     }
 
@@ -220,6 +222,7 @@ public sealed class ContentLoader : ISceneSource
         var root = builder.Build(file.Entry, null);
         context.Roots.Add(root);
         builder.ApplyFields(root);
+        _requirements.Check(context.Roots, context, references: false);
         file.Root = root;
     }
 }

@@ -46,6 +46,7 @@ internal sealed class TreeBuilder
     /// </summary>
     private void Apply(ObjectEntry entry, SceneObject obj, bool instance, SceneObject? relativeBase)
     {
+        _context.ObjectPositions[obj] = (entry.Line, entry.Column);
         if (entry.Name != null && !entry.Name.Contains('/')) obj.Name = entry.Name;
         if (entry.Tag != null) obj.Tag = entry.Tag;
         if (entry.Active is { } active) obj.SetActiveRaw(active);
@@ -68,6 +69,7 @@ internal sealed class TreeBuilder
                 obj.AddComponent(component);
             }
             _pending.Add((component, cs, relativeBase));
+            _context.ComponentPositions[component] = (cs.Line, cs.Column);
         }
 
         // Only the template's own children can be overridden, never one this entry adds.

@@ -108,7 +108,13 @@ public sealed class InputSystem
         _simulatedKeysPressed = AccessKey.None;
         _simulated.Clear();
         _cameraKnown = false;
-        Access.Process(_frame);
+        try { Access.Process(_frame); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The keys must never stop the game: report it, let go of whatever they held, and go on.
+            _host.Log.Error($"keyboard access: {e.GetType().Name}: {e.Message}");
+            Access.Recover(_frame);
+        }
 
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;
@@ -225,8 +231,9 @@ public sealed class InputSystem
         }
         if (target == null) return;
         p.Target = target;
-        // The camera's touch layer feeds the gestures only; user-interface pointer handlers are not behind it.
-        if (CameraLayerOn(cam))
+        // The camera's touch layer feeds the gestures of the scene's objects; user-interface pointer handlers and
+        // what is drawn on the UI layer (menu button, gate) answer whether it is on or off.
+        if (CameraLayerOn(cam) || PointerHitTester.DrawnOnInterface(target))
         {
             for (var t = target.Transform; t != null; t = t.Parent)
             {

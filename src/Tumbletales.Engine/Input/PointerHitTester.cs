@@ -37,6 +37,10 @@ internal sealed class PointerHitTester
         return best;
     }
 
+    /// <summary>Drawn on the "UI" layer: the screen's own interface, which the camera's touch layer does not gate.</summary>
+    internal static bool DrawnOnInterface(SceneObject o)
+        => RankOf(o) is { Drawn: true } r && r.Layer == SortingLayers.ValueOf(SortingLayers.IdOf(SortingLayers.UI));
+
     private static int Compare(Rank ra, SceneObject a, Rank rb, SceneObject b)
     {
         if (ra.Drawn != rb.Drawn) return ra.Drawn ? 1 : -1;

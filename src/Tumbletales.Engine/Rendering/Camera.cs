@@ -78,8 +78,9 @@ public sealed class Camera : Component
     {
         get
         {
-            // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
             var q = Transform.Rotation;
+            if (q.X == 0 && q.Y == 0 && q.Z == 0) return 0; // the usual camera: no turn, nothing to work out
+            // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
             float length = q.Length();
             if (!(length > 1e-6f) || !float.IsFinite(length)) return 0;
             var right = Vector3.Transform(Vector3.UnitX, q * (1 / length));

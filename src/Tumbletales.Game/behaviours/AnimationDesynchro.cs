@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>Starts a looping state at its own phase, so a crowd of identical characters does not move in step.</summary>
+[RequiresComponent(typeof(Animator))]
 public class AnimationDesynchro : Component
 {
     public float animTime = 0.5f;

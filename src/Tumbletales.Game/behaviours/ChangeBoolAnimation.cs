@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Behaviours;
 public class ChangeBoolAnimation : Component
 {
     public List<SceneObject> Objets = new();
-    public string? BoolName;
+    [Required] public string? BoolName;
 
     public override void OnEnable() => ToggleAll();
 

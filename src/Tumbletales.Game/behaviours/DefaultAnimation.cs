@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>Puts its own character into a state every time it is enabled.</summary>
+[RequiresComponent(typeof(Animator))]
 public class DefaultAnimation : Component
 {
     public string? animationName;

@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Behaviours;
 /// <summary>On request by name, sets a trigger, a boolean and a state on another character; empty names are skipped.</summary>
 public class FunctionChangeAnimation : Component
 {
-    public SceneObject? target;
+    [Required(Has = typeof(Animator))] public SceneObject? target;
     public string? trigger;
     public string? boolean;
     public bool boolState = true;

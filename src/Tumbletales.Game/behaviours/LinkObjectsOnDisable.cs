@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Behaviours;
 /// <summary>When disabled, hands over to another object: moves it here and/or switches it on.</summary>
 public class LinkObjectsOnDisable : Component
 {
-    public SceneObject? linkedObject;
+    [Required(When = nameof(autoActive))] public SceneObject? linkedObject;
     public bool linkPosition;
     public bool autoActive;
 

@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Behaviours;
 /// <summary>A press stops the music object's sound.</summary>
 public class MainMenu_StopMusic : Touchable
 {
-    public SceneObject? ObjetMusique;
+    [Required(Has = typeof(AudioSource))] public SceneObject? ObjetMusique;
 
     public override void OnTouch() => ObjetMusique!.GetComponent<AudioSource>()!.Stop();
 }

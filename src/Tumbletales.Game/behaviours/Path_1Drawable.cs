@@ -7,9 +7,10 @@ namespace Tumbletales.Game.Behaviours;
 /// Bends a path so it runs from an anchor to a target (or the finger) and draws it through the object's
 /// line renderer. Colours, material and sorting of the line are the scene's.
 /// </summary>
+[RequiresComponent(typeof(LineRenderer))]
 public class Path_1Drawable : Component
 {
-    public Path_1? path;
+    [Required] public Path_1? path;
     public float thickness = 0.1f;
     public SceneObject? anchor1;
     public SceneObject? objectToFollow;

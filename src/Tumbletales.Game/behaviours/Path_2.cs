@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Behaviours;
 /// <summary>The path follower whose facing comes from its own object's movement; the object to move is set in the scene.</summary>
 public class Path_2 : Component
 {
-    public SceneObject? objectToMove;
+    [Required] public SceneObject? objectToMove;
     public List<Vector3> points = new();
     public int count;
     public bool autostart;

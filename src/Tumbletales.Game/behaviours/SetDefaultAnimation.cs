@@ -5,8 +5,8 @@ namespace Tumbletales.Game.Behaviours;
 /// <summary>Puts another character into a state every time it is enabled.</summary>
 public class SetDefaultAnimation : Component
 {
-    public string? animationName;
-    public SceneObject? target;
+    [Required] public string? animationName;
+    [Required(Has = typeof(Animator))] public SceneObject? target;
 
     public override void OnEnable() => target!.GetComponent<Animator>()!.CrossFade(animationName!, 0.01f);
 }

@@ -13,7 +13,7 @@ public class TriggerCount : Component
     public SceneObject? hasDropAnim;
     public SceneObject[]? listOfWinner;
     public SceneObject? objectCallAtEnd;
-    public string? functionAtEnd;
+    [Required] public string? functionAtEnd;
     public bool desactiveOnTouch = true;
     public int total = 1;
 

@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>Opens or closes the transition mask's hole (<see cref="Material.HoleTime"/>) with a speed and an acceleration; it never runs backwards.</summary>
+[RequiresComponent(typeof(Renderer))]
 public class UpdateHole : Component
 {
     /// <summary>The diagonal of a unit square: the hole covers the whole picture.</summary>

@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>Runs the transition mask's <see cref="Material.HoleTime"/> linearly from tMAX down to tMIN in t seconds, reading its settings when enabled.</summary>
+[RequiresComponent(typeof(Renderer))]
 public class UpdateHole2 : Component
 {
     private Material? m_Material;

@@ -4,6 +4,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>Draws one curve from a fixed origin to the finger through the object's line renderer.</summary>
+[RequiresComponent(typeof(LineRenderer))]
 public class testLine : Component
 {
     public const int nb = 1000;

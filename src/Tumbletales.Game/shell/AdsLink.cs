@@ -1,3 +1,4 @@
+using Tumbletales.Engine;
 using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Shell;
@@ -11,7 +12,7 @@ namespace Tumbletales.Game.Shell;
 public class AdsLink : Touchable
 {
     public string url = "";
-    public ParentalControl? parentalControl;
+    [Required] public ParentalControl? parentalControl;
     /// <summary>Key of the host setting that overrides <see cref="url"/>; empty = none.</summary>
     public string urlSetting = "";
 

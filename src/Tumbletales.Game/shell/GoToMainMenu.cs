@@ -11,7 +11,7 @@ public class GoToMainMenu : Touchable
     public const string MainMenuScene = "MainMenu";
 
     public float delay = 0.3f;
-    public UpdateHole2? transitionHole;
+    [Required] public UpdateHole2? transitionHole;
 
     public override void OnTouch()
     {

@@ -13,10 +13,10 @@ public class ParentalControl : Touchable
 {
     public const string BackButton = "Back";
 
-    public TextDisplay? question;
-    public TextDisplay? _text1;
-    public TextDisplay? _text2;
-    public TextDisplay? _text3;
+    [Required] public TextDisplay? question;
+    [Required] public TextDisplay? _text1;
+    [Required] public TextDisplay? _text2;
+    [Required] public TextDisplay? _text3;
     /// <summary>Name of the button holding the right answer; one value for every gate of the process.</summary>
     public static int correctAnswer;
     [NotSceneField] public string opening_Link = "";

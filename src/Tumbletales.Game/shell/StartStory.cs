@@ -4,6 +4,7 @@ using Tumbletales.Game.Story;
 namespace Tumbletales.Game.Shell;
 
 /// <summary>A story launcher on the main menu: click answer, a countdown, the transition, then the story.</summary>
+[RequiresComponent(typeof(PressGesture))]
 public class StartStory : Component
 {
     public enum StoryChoice
@@ -19,7 +20,7 @@ public class StartStory : Component
     public StoryChoice story = StoryChoice.STORY_MANCHOT;
     public float delayToTransition = 1;
     public float delayToChangeScene = 2;
-    public SceneObject? preventClick;
+    [Required] public SceneObject? preventClick;
 
     /// <summary>A launch has happened; shared by all launchers and cleared when any is enabled.</summary>
     private static bool blocked;

@@ -6,14 +6,15 @@ namespace Tumbletales.Game.Story;
 /// A hub button that opens one sub-story on a tap. Each time the hub is shown it shows the finished or
 /// unfinished icon, and the first time after a finish it plays the win on the finished icon.
 /// </summary>
+[RequiresComponent(typeof(TapGesture))]
 public class A_X_Button : Component
 {
     private const string WinTrigger = "Win";
 
     /// <summary>The sub-story's page index plus one (7 to 12).</summary>
     public int noStory = 7;
-    public SceneObject? iconON;
-    public SceneObject? iconOFF;
+    [Required] public SceneObject? iconON;
+    [Required] public SceneObject? iconOFF;
 
     public override void OnEnable()
     {

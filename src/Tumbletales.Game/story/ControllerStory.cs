@@ -19,7 +19,7 @@ public class ControllerStory : Component, IStoryProgress
 
     /// <summary>Stored only; the delay of an advance is always the caller's.</summary>
     public int delaySequence = 5;
-    [AuthoredInactive] public List<SceneObject> sequences = new();
+    [Required, AuthoredInactive] public List<SceneObject> sequences = new();
     public SceneObject? transitionTemplate;
 
     [NotSceneField] public int sequence;

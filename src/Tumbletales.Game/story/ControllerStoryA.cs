@@ -34,8 +34,8 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     public AudioClip? audioClip;
     private AudioSource? audioSource;
     public InfoSeqX infoSeqX;
-    public SceneObject? decorVan;
-    public SceneObject? decorSubstories;
+    [Required] public SceneObject? decorVan;
+    [Required] public SceneObject? decorSubstories;
 
     public override void Start()
     {

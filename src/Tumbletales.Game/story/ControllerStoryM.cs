@@ -7,7 +7,7 @@ public class ControllerStoryM : ControllerStory, IControllerStory
 {
     public static ControllerStoryM? controllerM;
 
-    public List<SceneObject> decor = new();
+    [Required] public List<SceneObject> decor = new();
 
     public override void Start()
     {

@@ -12,7 +12,7 @@ public class DefaultControllerSeq : Component
     public SceneObject[]? listWin;
     public float delayToNextSequence = 2;
     public SceneObject? particleEffect;
-    public SceneObject? hidden;
+    [Required] public SceneObject? hidden;
 
     public void EndingAction()
     {

@@ -9,7 +9,7 @@ namespace Tumbletales.Game.Touch;
 /// </summary>
 public class DragDrop : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public SceneObject? activateOnDrag;
+    [Required] public SceneObject? activateOnDrag;
     public AudioClip? onDragSound;
     public AudioClip? onDropSound;
     [NotSceneField] public List<Action> onStart = new();

@@ -5,8 +5,8 @@ namespace Tumbletales.Game.Touch;
 /// <summary>A press sends the named message <see cref="message"/> to <see cref="target"/>.</summary>
 public class MessageButton : Touchable
 {
-    public string? message;
-    public SceneObject? target;
+    [Required] public string? message;
+    [Required] public SceneObject? target;
 
     public override void OnTouch() => target!.SendMessage(message!);
 }

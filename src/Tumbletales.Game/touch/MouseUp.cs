@@ -3,9 +3,10 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Touch;
 
 /// <summary>When a drag of its object ends, moves <see cref="pTarget"/> there and shows it.</summary>
+[RequiresComponent(typeof(PanGesture))]
 public class MouseUp : Component
 {
-    public SceneObject? pTarget;
+    [Required] public SceneObject? pTarget;
 
     public override void OnEnable() => GetComponent<PanGesture>()!.PanCompleted += ReleaseMe;
 

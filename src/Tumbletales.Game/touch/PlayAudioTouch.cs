@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Touch;
 
 /// <summary>A press plays the object's sound; on a dragged object the end of the drag stops it.</summary>
+[RequiresComponent(typeof(AudioSource))]
 public class PlayAudioTouch : Touchable
 {
     public override void OnEnable()

@@ -7,6 +7,7 @@ namespace Tumbletales.Game.Touch;
 /// (drag, touch, touch event, touch sound, touch animation); once it has been switched off, switching it
 /// on gives them back. Page scripts call the same steps directly.
 /// </summary>
+[RequiresComponent(typeof(PressGesture), When = nameof(touch))]
 public class ScriptCafe : Component
 {
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
@@ -20,8 +21,8 @@ public class ScriptCafe : Component
     [SceneField] private AudioClip? soundBegin;
     [SceneField] private AudioClip? soundEnd;
     [SceneField] private AudioClip? soundDrag;
-    [SceneField] private PanGesture? spg;
-    [SceneField] private Transformer2D? t2D;
+    [SceneField, Required(When = nameof(dragAndDrop))] private PanGesture? spg;
+    [SceneField, Required(When = nameof(dragAndDrop))] private Transformer2D? t2D;
     [SceneField] private bool animationScriptAddedDD;
     [SceneField] private SetAnimationDD? animationScriptDD;
     [SceneField] private bool firstTimeAdd = true;
@@ -31,11 +32,11 @@ public class ScriptCafe : Component
     [SceneField] private bool touch_Squash;
     // Our content has no code assets: the name of the code file the event component came from.
     [SceneField] private string? script;
-    [SceneField] private string? scriptName;
+    [SceneField, Required(When = nameof(evenement))] private string? scriptName;
     [SceneField] private AudioSource? audioSourceTouch;
     [SceneField] private AudioClip? sound;
     [SceneField] private bool enableAnimation;
-    [SceneField] private SetAnimationTouch? animationScript;
+    [SceneField, Required(When = nameof(enableAnimation))] private SetAnimationTouch? animationScript;
     [SceneField] private bool animationScriptAdded;
     [SceneField] private PlayAudioTouch? touchAudioScript;
 

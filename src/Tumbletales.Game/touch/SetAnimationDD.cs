@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Touch;
 
 /// <summary>Sets a trigger when the drag transformer calls <see cref="OnEvent"/> at the start and end of a drag.</summary>
+[RequiresComponent(typeof(Animator))]
 public class SetAnimationDD : Component
 {
     [SceneField] private string nameAnimationTrigger = "Drag";

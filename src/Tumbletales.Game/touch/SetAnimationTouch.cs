@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Touch;
 
 /// <summary>A press sets a trigger on the object's animation state machine.</summary>
+[RequiresComponent(typeof(Animator))]
 public class SetAnimationTouch : Touchable
 {
     [SceneField] private string nameAnimationTrigger = "Click";

@@ -9,7 +9,11 @@ namespace Tumbletales.Game.Touch;
 /// particles, a hidden bubble, an object shown at the end, a return to the start, a held rigid body
 /// and a trigger collider.
 /// </summary>
-public class Transformer2D : Component
+[RequiresComponent(typeof(RigidBody), When = nameof(physique), Unless = nameof(retourOrigine))]
+[RequiresComponent(typeof(SquashDragDrop), When = nameof(enableSquash))]
+[RequiresComponent(typeof(SetAnimationDD), When = nameof(enableAnimationDD), Unless = nameof(enableSquash))]
+[RequiresComponent(typeof(BoxCollider), When = nameof(setIsKinematic))]
+public class Transformer2D : Component, IDragAxes
 {
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
 
@@ -17,21 +21,21 @@ public class Transformer2D : Component
 
     [SceneField] private float speed = 10f;
     [SceneField] private bool hideBulle;
-    [SceneField] private SceneObject? bulle;
+    [SceneField, Required(When = nameof(hideBulle))] private SceneObject? bulle;
     [SceneField] private TypeDeMouvement mouvement = TypeDeMouvement.XY;
     [SceneField] private bool enableSquash;
     [SceneField] private bool enableAnimationDD;
     [SceneField] private bool physique = true;
     [SceneField] private bool retourOrigine;
     [SceneField] private bool enableSound;
-    [SceneField] private AudioSource? soundBegin;
-    [SceneField] private AudioSource? soundEnd;
-    [SceneField] private SceneObject? particules;
+    [SceneField, Required(When = nameof(enableSound))] private AudioSource? soundBegin;
+    [SceneField, Required(When = nameof(enableSound))] private AudioSource? soundEnd;
+    [SceneField, Required(When = nameof(enableAnObject))] private SceneObject? particules;
     [SceneField] private bool enableAnObject;
     [SceneField] private bool enableSoundOnDragLoop;
-    [SceneField] private AudioSource? soundDragLoop;
+    [SceneField, Required(When = nameof(enableSoundOnDragLoop))] private AudioSource? soundDragLoop;
     [SceneField] private bool enableObjectAtEnd;
-    [SceneField] private SceneObject? objectToActive;
+    [SceneField, Required(When = nameof(enableObjectAtEnd))] private SceneObject? objectToActive;
     [SceneField] private bool setIsKinematic;
 
     private Vector3 localPositionToGo;
@@ -64,6 +68,8 @@ public class Transformer2D : Component
     public bool EnableObjectAtEnd { get => enableObjectAtEnd; set => enableObjectAtEnd = value; }
     public SceneObject? ObjectToActive { get => objectToActive; set => objectToActive = value; }
     public bool SetIsKinematic { get => setIsKinematic; set => setIsKinematic = value; }
+    bool IDragAxes.MovesX => mouvement != TypeDeMouvement.OnlyY;
+    bool IDragAxes.MovesY => mouvement != TypeDeMouvement.OnlyX;
 
     public override void Awake()
     {
@@ -125,7 +131,7 @@ public class Transformer2D : Component
     {
         if (hideBulle) bulle!.SetActive(false);
 
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
         else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
 
         if (retourOrigine) origine = Transform.LocalPosition;
@@ -163,7 +169,7 @@ public class Transformer2D : Component
 
     private void PanEnded()
     {
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
         else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
 
         if (retourOrigine) Transform.LocalPosition = origine;

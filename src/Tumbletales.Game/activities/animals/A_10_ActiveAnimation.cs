@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 10: a press sets a trigger on a character's state machine.</summary>
 public class A_10_ActiveAnimation : Touchable
 {
-    public SceneObject? anim;
+    [Required(Has = typeof(Animator))] public SceneObject? anim;
     [SceneField] private string nameAnimationTrigger = "Click";
 
     public string NameAnimationTrigger { get => nameAnimationTrigger; set => nameAnimationTrigger = value; }

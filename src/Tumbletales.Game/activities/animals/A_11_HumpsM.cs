@@ -6,10 +6,10 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 11: a middle-sized hump; pressed, it merges with the other middle hump or splits back in two.</summary>
 public class A_11_HumpsM : Touchable
 {
-    public SceneObject? humpXL;
-    public SceneObject? otherHumpM;
-    public SceneObject? previousHumpS1;
-    public SceneObject? previousHumpS2;
+    [Required] public SceneObject? humpXL;
+    [Required] public SceneObject? otherHumpM;
+    [Required] public SceneObject? previousHumpS1;
+    [Required] public SceneObject? previousHumpS2;
 
     public override void OnTouch()
     {

@@ -8,10 +8,10 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 13: the fox speeds up ever faster while the van drives off; the page moves on after a fixed time.</summary>
 public class A_13_MoveFox : Component
 {
-    public SceneObject? fox;
+    [Required(Has = typeof(RigidBody))] public SceneObject? fox;
     public float acceleration = 0.1f;
-    public SceneObject? van;
-    public string? vanAnimationTrigger;
+    [Required(Has = typeof(Animator))] public SceneObject? van;
+    [Required] public string? vanAnimationTrigger;
     public float delayToNextSeq = 2.0f;
     [NotSceneField] public Vector2 v;
 

@@ -6,8 +6,8 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 14: the decor scrolls towards +x and jumps back by whole background tiles, endlessly.</summary>
 public class A_14_MoveDecor : Component
 {
-    public SceneObject? decor;
-    public SceneObject? bg;
+    [Required] public SceneObject? decor;
+    [Required(Has = typeof(Renderer))] public SceneObject? bg;
     public float a;
     public float v = 1.0f;
     public int size_bg = 4;

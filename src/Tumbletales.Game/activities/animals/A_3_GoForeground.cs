@@ -7,7 +7,7 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 3: while enabled, an object is lifted to a front layer and bounces into a size 20 % larger.</summary>
 public class A_3_GoForeground : Component
 {
-    public SceneObject? objGoForeground;
+    [Required] public SceneObject? objGoForeground;
     [SortingLayerName] public string newLayerName = SortingLayers.Foreground;
     public const float elasticity = 2.0f;
     [NotSceneField] public string layer = "";

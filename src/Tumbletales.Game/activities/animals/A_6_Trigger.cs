@@ -7,12 +7,12 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 6: noses dragged onto the rhino; each replaces the last, which falls back in, and the good one wins.</summary>
 public class A_6_Trigger : Component
 {
-    public SceneObject[]? noses;
-    public SceneObject[]? draggableNoses;
+    [Required] public SceneObject[]? noses;
+    [Required] public SceneObject[]? draggableNoses;
     public SceneObject? goodNose;
     public SceneObject? noseWipes;
-    public SceneObject? zoneObjectPop;
-    public SceneObject? rhino;
+    [Required] public SceneObject? zoneObjectPop;
+    [Required(Has = typeof(Animator))] public SceneObject? rhino;
     public SceneObject? FXwin;
     public float delay = 1.0f;
     public SceneObject[]? listWinner;

@@ -3,10 +3,11 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Animals;
 
 /// <summary>Page 7: a character plays one state while its object is dragged and another when the drag ends.</summary>
+[RequiresComponent(typeof(PanGesture))]
 public class A_7_ChangeTolbiAnimDrag : Component
 {
     /// <summary>The character whose state machine is switched (the scenes know the field by this name).</summary>
-    public new SceneObject? Object;
+    [Required(Has = typeof(Animator))] public new SceneObject? Object;
     public string? NomAnimOnDrag;
     public string? NomAnimEndDrag;
 

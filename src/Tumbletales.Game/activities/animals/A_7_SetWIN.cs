@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Activities.Animals;
 /// <summary>Page 7: the contact that brings the count to <see cref="Count"/> shows the win object.</summary>
 public class A_7_SetWIN : Component
 {
-    public SceneObject? ObjectToActive;
+    [Required] public SceneObject? ObjectToActive;
     public int Count;
     private int count;
 

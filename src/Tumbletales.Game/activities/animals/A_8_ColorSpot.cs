@@ -8,7 +8,7 @@ public class A_8_ColorSpot : Touchable
 {
     public int initialColor;
     [NotSceneField] public int id;
-    public SceneObject? palette;
+    [Required(Has = typeof(A_8_Colors))] public SceneObject? palette;
     [NotSceneField] public A_8_Colors? script;
 
     public override void OnEnable()

@@ -4,9 +4,10 @@ using Tumbletales.Game.Story;
 namespace Tumbletales.Game.Activities.Animals;
 
 /// <summary>Page 8: the palette of the colour spots, and the win once every spot is back on colour 0.</summary>
+[RequiresComponent(typeof(FunctionNextSequence))]
 public class A_8_Colors : Component
 {
-    public Color[]? m_col;
+    [Required] public Color[]? m_col;
     public float delay = 1.0f;
     public SceneObject[]? listWin;
     private bool win;

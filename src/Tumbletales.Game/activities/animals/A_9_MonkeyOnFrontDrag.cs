@@ -4,6 +4,7 @@ using Tumbletales.Game.Behaviours;
 namespace Tumbletales.Game.Activities.Animals;
 
 /// <summary>Page 9: a dragged monkey is drawn in front of everything until it is let go.</summary>
+[RequiresComponent(typeof(PanGesture))]
 public class A_9_MonkeyOnFrontDrag : Component
 {
     private const string FrontLayer = SortingLayers.UI;

@@ -11,9 +11,9 @@ public class A_9_monkey : Component
 {
     private const string HamacTrigger = "Click";
 
-    public SceneObject? newObject;
-    public SceneObject? tolbi;
-    public SceneObject? Hamac;
+    [Required] public SceneObject? newObject;
+    [Required(Has = typeof(Animator))] public SceneObject? tolbi;
+    [Required(Has = typeof(Animator))] public SceneObject? Hamac;
     public float delay = 2.0f;
     [NotSceneField] public bool triggered;
     public AudioClip? audioClip;

@@ -7,10 +7,10 @@ namespace Tumbletales.Game.Activities.Elephant;
 /// <summary>Page 2's success: the squirrel cheers, the stars sparkle, then the next page.</summary>
 public class E_2_Controller : Component
 {
-    public SceneObject? squirrel;
+    [Required(Has = typeof(Animator))] public SceneObject? squirrel;
     public float delayToNextSeq = 2;
-    public SceneObject? Particules;
-    public SceneObject? Star_Manege;
+    [Required] public SceneObject? Particules;
+    [Required(Has = typeof(SpriteRenderer))] public SceneObject? Star_Manege;
 
     public void NextStep()
     {

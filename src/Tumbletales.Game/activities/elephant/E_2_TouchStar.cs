@@ -10,7 +10,7 @@ public class E_2_TouchStar : Touchable
     public static int nbTouched;
     public static int nbOnScene;
 
-    public SceneObject? controller;
+    [Required(Has = typeof(E_2_Controller))] public SceneObject? controller;
     [NotSceneField] public bool touched;
 
     public override void OnEnable()

@@ -7,12 +7,12 @@ namespace Tumbletales.Game.Activities.Elephant;
 /// <summary>Page 3's success: the three friends cheer, the flies go, then the next page.</summary>
 public class E_3_Controller : Component
 {
-    public SceneObject? tolbi;
-    public SceneObject? squirrel;
-    public SceneObject? elephant;
-    public SceneObject? FXwin;
+    [Required(Has = typeof(Animator))] public SceneObject? tolbi;
+    [Required(Has = typeof(Animator))] public SceneObject? squirrel;
+    [Required(Has = typeof(Animator))] public SceneObject? elephant;
+    [Required] public SceneObject? FXwin;
     public List<SceneObject> fly = new();
-    public SceneObject? Sponge;
+    [Required] public SceneObject? Sponge;
     public float delayToNextSeq = 2;
     [NotSceneField] public List<Animator> anims = new();
 

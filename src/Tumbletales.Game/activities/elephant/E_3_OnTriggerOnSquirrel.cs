@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Elephant;
 public class E_3_OnTriggerOnSquirrel : Component
 {
     public SceneObject? NextSquirrel;
-    public SceneObject? Elephant;
+    [Required] public SceneObject? Elephant;
     private SceneObject? newSquirrel;
 
     public override void OnTriggerEnter(Collider other)

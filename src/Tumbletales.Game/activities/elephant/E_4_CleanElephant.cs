@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Activities.Elephant;
 /// <summary>Page 4: once cleaning starts, a circle trigger grows over the elephant and wipes the foam.</summary>
 public class E_4_CleanElephant : Component
 {
-    public SceneObject? triggerClean;
+    [Required(Has = typeof(CircleCollider))] public SceneObject? triggerClean;
     public bool run;
 
     public override void Update()

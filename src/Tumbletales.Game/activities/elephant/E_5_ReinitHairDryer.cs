@@ -5,9 +5,9 @@ namespace Tumbletales.Game.Activities.Elephant;
 /// <summary>Page 5: the dryer starts each visit facing left, blowing left.</summary>
 public class E_5_ReinitHairDryer : Component
 {
-    public SceneObject? hairdryer;
-    public SceneObject? fx_air_right;
-    public SceneObject? fx_air_left;
+    [Required] public SceneObject? hairdryer;
+    [Required] public SceneObject? fx_air_right;
+    [Required] public SceneObject? fx_air_left;
 
     public override void OnEnable()
     {

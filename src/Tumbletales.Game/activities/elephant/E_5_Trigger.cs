@@ -12,8 +12,8 @@ public class E_5_Trigger : Component
     public const string PositionParameter = "Position";
 
     public List<SceneObject>? objects;
-    public SceneObject? fx_air_right;
-    public SceneObject? fx_air_left;
+    [Required] public SceneObject? fx_air_right;
+    [Required] public SceneObject? fx_air_left;
     [NotSceneField] public List<Animator> anims = new();
     public PositionType positionType = PositionType.LEFT;
     [NotSceneField] public int idAnim;

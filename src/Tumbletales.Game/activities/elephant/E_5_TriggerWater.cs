@@ -9,7 +9,7 @@ public class E_5_TriggerWater : Component
 {
     public static readonly float vConvergenceRot = 0.96f;
 
-    public SceneObject? water;
+    [Required] public SceneObject? water;
     public SceneObject? hairDryer;
     [NotSceneField] public bool orientWater;
     [NotSceneField] public float t;

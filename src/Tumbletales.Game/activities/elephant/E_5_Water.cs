@@ -9,7 +9,7 @@ public class E_5_Water : Component
     public static int nbOnScene;
     public static int nbTouched;
 
-    public E_5_Controller? funNextSeq;
+    [Required] public E_5_Controller? funNextSeq;
 
     public override void OnEnable()
     {

@@ -8,10 +8,10 @@ public class E_6_Trigger : Component
 {
     public int nbObjectOnElephant = 2;
     [NotSceneField] public int nbEntered;
-    public SceneObject? currentElephant;
-    public SceneObject? newElephant;
-    public SceneObject? bulleinfo;
-    public SceneObject? FX_Win;
+    [Required] public SceneObject? currentElephant;
+    [Required] public SceneObject? newElephant;
+    [Required] public SceneObject? bulleinfo;
+    [Required] public SceneObject? FX_Win;
     public AudioClip? audioDrop;
     private AudioSource? audiosrc;
 

@@ -7,7 +7,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 1: the lead character greets the child a moment after the page is shown.</summary>
 public class M_1_ActiveAnimTolbi : Component
 {
-    public SceneObject? Tolbi;
+    [Required(Has = typeof(Animator))] public SceneObject? Tolbi;
     public float delay;
 
     public override void OnEnable() => StartRoutine(Action());

@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 1's referee: once every penguin target below it has been reached, the last one plays the win.</summary>
 public class M_1_Controller : Component
 {
-    public SceneObject? seq;
+    [Required] public SceneObject? seq;
     private M_1_DragManchot[]? targets;
     private bool done;
 

@@ -11,10 +11,10 @@ public class M_1_DragManchot : Component
 {
     public const string WinState = "Tolbi_M_1_Win";
 
-    public SceneObject? newManchot;
-    public SceneObject? snow;
-    public SceneObject? manchot;
-    public SceneObject? Tolbi;
+    [Required(Has = typeof(AudioSource))] public SceneObject? newManchot;
+    [Required] public SceneObject? snow;
+    [Required] public SceneObject? manchot;
+    [Required(Has = typeof(Animator))] public SceneObject? Tolbi;
     public float delay;
     private bool done;
     private Vector3 startpos;

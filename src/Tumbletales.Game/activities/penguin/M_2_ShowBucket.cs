@@ -4,6 +4,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Penguin;
 
 /// <summary>Page 2: the bucket waits behind the camera, still, until an animation event brings it in.</summary>
+[RequiresComponent(typeof(Animator))]
 public class M_2_ShowBucket : Component
 {
     private float z;

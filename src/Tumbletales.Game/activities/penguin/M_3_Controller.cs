@@ -9,11 +9,11 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// </summary>
 public class M_3_Controller : Component
 {
-    public SceneObject? Tolbi;
-    public SceneObject? nextTolbi;
+    [Required] public SceneObject? Tolbi;
+    [Required] public SceneObject? nextTolbi;
     public float delay;
     [NotSceneField] public SceneObject? newTolbi;
-    public CameraTouchLayer? camera;
+    [Required] public CameraTouchLayer? camera;
 
     public override void OnEnable() => camera!.Enabled = false;
 

@@ -7,9 +7,9 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 3: a fish given to the pig brings the pig in, swaps the lead character and ends the page.</summary>
 public class M_3_DragOnPig : Component
 {
-    public SceneObject? cochon;
+    [Required] public SceneObject? cochon;
     public float delayToNextSeq;
-    public SceneObject? seq;
+    [Required(Has = typeof(M_3_Controller))] public SceneObject? seq;
 
     public override void OnTriggerEnter(Collider other)
     {

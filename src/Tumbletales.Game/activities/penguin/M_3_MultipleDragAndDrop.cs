@@ -13,8 +13,8 @@ public class M_3_MultipleDragAndDrop : Component
     private static int touched;
     private static int nbOnScene;
 
-    public SceneObject? manchot;
-    public SceneObject? target;
+    [Required(Has = typeof(Animator))] public SceneObject? manchot;
+    [Required] public SceneObject? target;
     public string functionToCall = "Activate";
 
     public override void OnEnable()

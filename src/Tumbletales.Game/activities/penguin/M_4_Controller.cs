@@ -10,10 +10,10 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// </summary>
 public class M_4_Controller : Component
 {
-    public SceneObject? tolbi;
-    public SceneObject? tolbiAfter;
-    public SceneObject? pig;
-    public SceneObject? pigAfter;
+    [Required] public SceneObject? tolbi;
+    [Required(Has = typeof(M_4_Walk))] public SceneObject? tolbiAfter;
+    [Required] public SceneObject? pig;
+    [Required(Has = typeof(M_4_Walk))] public SceneObject? pigAfter;
     public int delay = 2;
     [NotSceneField] public SceneObject? newTolbi;
     [NotSceneField] public SceneObject? newPig;

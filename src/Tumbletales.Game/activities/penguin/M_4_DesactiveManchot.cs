@@ -7,7 +7,7 @@ public class M_4_DesactiveManchot : Component
 {
     public const int ExitsToEnd = 5;
 
-    public SceneObject? sequence;
+    [Required(Has = typeof(M_4_Controller))] public SceneObject? sequence;
     [NotSceneField] public int counter;
 
     public override void OnEnable() => counter = 0;

@@ -8,7 +8,7 @@ public class M_4_HasLeft : Component
     private static int nbOnScene;
     private static int nbTouched;
 
-    public SceneObject? sequence;
+    [Required(Has = typeof(M_4_Controller))] public SceneObject? sequence;
 
     public override void OnEnable()
     {

@@ -8,7 +8,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 public class M_4_Walk_Manchots : Touchable
 {
     public List<M_4_Walk_Manchot> manchots = new();
-    public SceneObject? Sequence;
+    [Required(Has = typeof(M_4_Controller))] public SceneObject? Sequence;
 
     public override void OnTouch()
     {

@@ -11,14 +11,14 @@ namespace Tumbletales.Game.Activities.Penguin;
 public class M_5_Controller : Component
 {
     private int step;
-    public SceneObject? listManchot1;
-    public SceneObject? listManchot2;
-    public SceneObject? tolbi1;
-    public SceneObject? tolbi2;
-    public SceneObject? Cochon1;
-    public SceneObject? Cochon2;
-    public Path_1? path;
-    public SceneObject? Particules;
+    [Required] public SceneObject? listManchot1;
+    [Required] public SceneObject? listManchot2;
+    [Required] public SceneObject? tolbi1;
+    [Required(Has = typeof(M_5_ManchotSlide))] public SceneObject? tolbi2;
+    [Required] public SceneObject? Cochon1;
+    [Required(Has = typeof(M_5_ManchotSlide))] public SceneObject? Cochon2;
+    [Required] public Path_1? path;
+    [Required] public SceneObject? Particules;
 
     // Once per scene: the sliders keep their path followers across visits of the page.
     public override void Start()

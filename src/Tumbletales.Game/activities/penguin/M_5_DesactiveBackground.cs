@@ -5,7 +5,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 5: the background is hidden exactly while this object is shown.</summary>
 public class M_5_DesactiveBackground : Component
 {
-    public SceneObject? Background;
+    [Required] public SceneObject? Background;
 
     public override void OnEnable() => Background!.SetActive(false);
     public override void OnDisable() => Background!.SetActive(true);

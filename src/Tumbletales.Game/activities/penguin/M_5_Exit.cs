@@ -4,6 +4,7 @@ using Tumbletales.Game.Behaviours;
 namespace Tumbletales.Game.Activities.Penguin;
 
 /// <summary>Page 5: counts the objects that reach the exit; the third and the fifth each move the page on.</summary>
+[RequiresComponent(typeof(M_5_Controller), OnParent = true)]
 public class M_5_Exit : Component
 {
     public const int nbObject1 = 3;

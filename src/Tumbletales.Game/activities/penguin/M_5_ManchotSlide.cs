@@ -6,6 +6,7 @@ using Tumbletales.Game.Touch;
 namespace Tumbletales.Game.Activities.Penguin;
 
 /// <summary>Page 5: a character that answers each tap and slides along its path once it has had enough.</summary>
+[RequiresComponent(typeof(Animator))]
 public class M_5_ManchotSlide : Touchable
 {
     [NotSceneField] public Path_1? path;

@@ -9,11 +9,12 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// Page 5: one slot of the puzzle. Its own piece dropped on it snaps into place for good; when every
 /// enabled slot has its piece, the page moves one stage on.
 /// </summary>
+[RequiresComponent(typeof(M_5_Controller), OnParent = true)]
 public class M_5_Puzzle : Component
 {
     public const string PlacedLayer = SortingLayers.BehindDefault;
 
-    public SceneObject? piece;
+    [Required] public SceneObject? piece;
     public static int wellPlaced;
     public static int nbPieces;
 

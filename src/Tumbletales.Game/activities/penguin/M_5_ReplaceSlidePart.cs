@@ -7,6 +7,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// Page 5: a dragged part that reaches or passes an edge of the view is pulled back one unit inside,
 /// on every state change of its pan, so the child never loses it off screen.
 /// </summary>
+[RequiresComponent(typeof(PanGesture))]
 public class M_5_ReplaceSlidePart : Component
 {
     public override void OnEnable() => GetComponent<PanGesture>()!.StateChanged += HandleStateChanged;

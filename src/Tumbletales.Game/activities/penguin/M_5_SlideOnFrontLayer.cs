@@ -4,6 +4,7 @@ using Tumbletales.Game.Behaviours;
 namespace Tumbletales.Game.Activities.Penguin;
 
 /// <summary>Page 5: a part being dragged is drawn in front of everything and goes back among the actors when let go.</summary>
+[RequiresComponent(typeof(PanGesture))]
 public class M_5_SlideOnFrontLayer : Component
 {
     public const string DraggedLayer = SortingLayers.UI;

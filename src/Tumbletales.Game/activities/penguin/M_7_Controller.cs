@@ -13,11 +13,11 @@ public class M_7_Controller : Component
     public const string HomeState = "Intro";
     private const float AnswerGap = 0.2f;
 
-    public SceneObject? Particules;
+    [Required] public SceneObject? Particules;
     public List<SceneObject> ObjectsNeedTouch = new();
     public List<SceneObject> ObjectsChangeAnimWin = new();
     public int tempo;
-    public SceneObject? Home;
+    [Required(Has = typeof(Animator))] public SceneObject? Home;
     private bool done;
 
     public override void Update()

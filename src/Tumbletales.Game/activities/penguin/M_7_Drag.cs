@@ -13,10 +13,10 @@ public class M_7_Drag : Component
 {
     public const string SnowLayer = SortingLayers.Default;
 
-    public SceneObject? newObject;
-    public SceneObject? snow;
-    public SceneObject? currentObject;
-    public SceneObject? Seq;
+    [Required] public SceneObject? newObject;
+    [Required(Has = typeof(SpriteRenderer))] public SceneObject? snow;
+    [Required] public SceneObject? currentObject;
+    [Required(Has = typeof(M_7_Controller))] public SceneObject? Seq;
     private static int nbManchotOut;
     private Vector3 startpos;
     // The enable step comes before the start step: on the first visit of a scene loaded while freed

@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 8: once every listed object has been touched, and a pause after, the particles.</summary>
 public class M_8_Controller : Component
 {
-    public SceneObject? Particules;
+    [Required] public SceneObject? Particules;
     public List<SceneObject> ObjectsNeedTouch = new();
     public int tempo;
 

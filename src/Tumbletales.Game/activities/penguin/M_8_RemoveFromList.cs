@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Penguin;
 /// <summary>Page 8: a press ticks this object off its page's list; later presses find nothing to tick.</summary>
 public class M_8_RemoveFromList : Touchable
 {
-    public SceneObject? seq;
+    [Required(Has = typeof(M_8_Controller))] public SceneObject? seq;
 
     public override void OnTouch() => seq!.GetComponent<M_8_Controller>()!.ObjectsNeedTouch.Remove(Object);
 }

@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Tiger;
 /// <summary>Page 7: <see cref="obj"/> stands upright when far and leans ever more toward this object as it comes near.</summary>
 public class T2_7_PotionRotation : Component
 {
-    public SceneObject? obj;
+    [Required] public SceneObject? obj;
 
     public override void Update()
     {

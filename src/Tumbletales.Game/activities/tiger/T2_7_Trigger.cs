@@ -7,8 +7,8 @@ namespace Tumbletales.Game.Activities.Tiger;
 /// <summary>Page 7: the potion dropped here is used up and swaps the big and the little tiger; the winners follow.</summary>
 public class T2_7_Trigger : Component
 {
-    public SceneObject? bigTiger;
-    public SceneObject? littleTiger;
+    [Required] public SceneObject? bigTiger;
+    [Required] public SceneObject? littleTiger;
     public SceneObject? scriptBigTiger;
     public SceneObject[]? winner;
     public float delay;

@@ -6,6 +6,7 @@ using Tumbletales.Game.Touch;
 namespace Tumbletales.Game.Activities.Tiger;
 
 /// <summary>A tooth to touch <see cref="nbTouch"/> times; the touch that completes the last of its siblings wins the page.</summary>
+[RequiresComponent(typeof(Animator))]
 public class T2_tooth : Touchable
 {
     public static uint nbOnScene;

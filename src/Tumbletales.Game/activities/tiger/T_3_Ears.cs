@@ -4,6 +4,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Tiger;
 
 /// <summary>Page 3: the ears fly off under gravity when launched, and are held still again when the page goes.</summary>
+[RequiresComponent(typeof(RigidBody))]
 public class T_3_Ears : Component
 {
     public Vector3 velocityInitial = new(-2.2f, 1, 0);

@@ -6,8 +6,8 @@ namespace Tumbletales.Game.Activities.Tiger;
 /// <summary>Page 4: replays its particle effects and sound once every <see cref="delay"/> seconds while the page is shown.</summary>
 public class T_4_controller : Component
 {
-    public SceneObject[]? fx;
-    public AudioSource? sound;
+    [Required] public SceneObject[]? fx;
+    [Required] public AudioSource? sound;
     public float delay = 5;
 
     public override void OnEnable() => StartRoutine(Replay());

@@ -14,13 +14,13 @@ public class T_5_Tiger : Component
     public const string FoodStaticState = "Food_T_7_Static";
     public const float tMax = 0.3f;
 
-    public SceneObject? spitSpot;
+    [Required] public SceneObject? spitSpot;
     public int nbToEat = 3;
     public Vector2 spitVelocity = new(1, 0);
     public float delay;
     public SceneObject[]? winner;
-    public SceneObject? toActiveAtEnd;
-    public SceneObject? tolbi;
+    [Required] public SceneObject? toActiveAtEnd;
+    [Required(Has = typeof(Animator))] public SceneObject? tolbi;
 
     [NotSceneField] public SceneObject? obj;
     [NotSceneField] public Animator? anim;

@@ -8,9 +8,9 @@ namespace Tumbletales.Game.Activities.Tiger;
 /// <summary>Page 7, brushing: counts the finished teeth; when all the teeth shown are clean, the page is won.</summary>
 public class T_7_Controller : Component
 {
-    public SceneObject? FX_shiny;
+    [Required] public SceneObject? FX_shiny;
     public float delayToNextSeq = 1;
-    public SceneObject? toothbrush;
+    [Required] public SceneObject? toothbrush;
     [NotSceneField] public uint nbTeethBrushed;
     [NotSceneField] public uint nbTeethTotal;
 

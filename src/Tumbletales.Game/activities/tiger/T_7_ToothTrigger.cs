@@ -3,9 +3,10 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Tiger;
 
 /// <summary>Page 7: one tooth; enough passes of the brush clean it, with a sound, and tell the page.</summary>
+[RequiresComponent(typeof(T_7_Controller), OnParent = true)]
 public class T_7_ToothTrigger : Component
 {
-    public SceneObject? objectToActive;
+    [Required] public SceneObject? objectToActive;
     public string? tagToMatch;
     public int nbTimes = 1;
     public AudioClip? Son;

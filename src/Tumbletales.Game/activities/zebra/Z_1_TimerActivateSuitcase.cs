@@ -8,7 +8,7 @@ public class Z_1_TimerActivateSuitcase : Component
 {
     public const float Wait = 3f;
 
-    public SceneObject? Suitcase;
+    [Required] public SceneObject? Suitcase;
 
     public override void OnEnable() => StartRoutine(Show());
 

@@ -6,13 +6,14 @@ using Tumbletales.Game.Touch;
 namespace Tumbletales.Game.Activities.Zebra;
 
 /// <summary>Page 1: an object to touch once; when every one shown has been touched, <see cref="target"/> gets the message.</summary>
+[RequiresComponent(typeof(Animator))]
 public class Z_1_Touch : Touchable
 {
     public static int touched;
     public static int nbOnScene;
 
     public float delayToNextSeq = 2;
-    public SceneObject? target;
+    [Required] public SceneObject? target;
     public string functionToCall = "Activate";
     [NotSceneField] public bool check;
 

@@ -3,6 +3,8 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Zebra;
 
 /// <summary>Page 3: the stethoscope listens only once it lies still; while it is dragged its <see cref="Z_3_SetSneezeZebre"/> is off.</summary>
+[RequiresComponent(typeof(PanGesture))]
+[RequiresComponent(typeof(Z_3_SetSneezeZebre))]
 public class Z_3_ActiveComponentEndDrag : Component
 {
     public override void OnEnable()

@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Zebra;
 /// <summary>Page 3: touching this object puts the stethoscope away.</summary>
 public class Z_3_DesactiveStethoOnTouch : Touchable
 {
-    public SceneObject? Stethoscope;
+    [Required] public SceneObject? Stethoscope;
 
     public override void OnTouch() => Stethoscope!.SetActive(false);
 }

@@ -5,6 +5,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Zebra;
 
 /// <summary>Page 3: shortly after each release the stethoscope goes back to where it started.</summary>
+[RequiresComponent(typeof(PanGesture))]
 public class Z_3_ReplaceStethoscope : Component
 {
     public const float BackAfter = 0.05f;

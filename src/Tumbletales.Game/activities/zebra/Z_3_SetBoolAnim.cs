@@ -8,7 +8,7 @@ public class Z_3_SetBoolAnim : Component
 {
     public const string MiddleParameter = "Middle";
 
-    public SceneObject? Zebre;
+    [Required(Has = typeof(Animator))] public SceneObject? Zebre;
 
     public override void OnTriggerEnter(Collider other)
     {

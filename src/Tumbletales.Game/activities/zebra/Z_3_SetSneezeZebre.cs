@@ -8,7 +8,7 @@ public class Z_3_SetSneezeZebre : Component
 {
     public const string ListeningState = "Zebre_Z_2_ListeninNose";
 
-    public SceneObject? Zebre;
+    [Required(Has = typeof(Animator))] public SceneObject? Zebre;
 
     public override void OnTriggerStay(Collider other)
     {

@@ -8,7 +8,7 @@ public class Z_4_Activate_Children : Component
 {
     public const float Wait = 0.01f;
 
-    public SceneObject? Stripe;
+    [Required] public SceneObject? Stripe;
 
     public override void OnEnable() => StartRoutine(ShowChildren());
 

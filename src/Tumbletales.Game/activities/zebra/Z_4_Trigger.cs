@@ -9,11 +9,11 @@ namespace Tumbletales.Game.Activities.Zebra;
 public class Z_4_Trigger : Component
 {
     public SceneObject[]? stripesMask;
-    public SceneObject? zebra;
+    [Required(Has = typeof(Animator))] public SceneObject? zebra;
     public SceneObject[]? winners;
     public float delayToNextSeq = 2;
     [NotSceneField] public uint nbStripesRemoved;
-    public SceneObject? Particules;
+    [Required] public SceneObject? Particules;
 
     public override void OnEnable() => nbStripesRemoved = 0;
 

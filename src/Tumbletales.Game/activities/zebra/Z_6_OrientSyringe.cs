@@ -6,7 +6,7 @@ namespace Tumbletales.Game.Activities.Zebra;
 /// <summary>Page 6: keeps the syringe pointing away from this object, along the line that joins them.</summary>
 public class Z_6_OrientSyringe : Component
 {
-    public SceneObject? syringe;
+    [Required] public SceneObject? syringe;
 
     public override void Update()
     {

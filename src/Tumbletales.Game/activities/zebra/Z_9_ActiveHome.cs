@@ -8,7 +8,7 @@ namespace Tumbletales.Game.Activities.Zebra;
 public class Z_9_ActiveHome : Component
 {
     public float delay;
-    public SceneObject? Home;
+    [Required(Has = typeof(Animator))] public SceneObject? Home;
 
     public override void Start() => StartRoutine(Animate());
 

@@ -10,8 +10,8 @@ public class Z_9_Controller : Component
     public const float CelebrateAfter = 0.2f;
 
     public List<SceneObject> ObjetsNeedTouch = new();
-    public SceneObject? FX_Win;
-    public SceneObject? Home;
+    [Required] public SceneObject? FX_Win;
+    [Required(Has = typeof(Animator))] public SceneObject? Home;
 
     public void RemoveObjects(SceneObject g)
     {

@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Activities.Zebra;
 
 /// <summary>Page 1: the suitcase plays its animation each time it is shown.</summary>
+[RequiresComponent(typeof(Animator))]
 public class Z_Suitcase : Component
 {
     public string? animationName;

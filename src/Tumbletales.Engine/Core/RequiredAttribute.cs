@@ -1,0 +1,28 @@
+namespace Tumbletales.Engine;
+
+/// <summary>
+/// A reference (or list) field the component cannot run without. Content loading and <c>check</c> report it
+/// when the scene leaves it unset (or a list empty). <see cref="When"/> and <see cref="Unless"/> name boolean
+/// fields of the same component that make the need conditional; <see cref="Has"/> also asks the referenced
+/// object to carry a component of that type.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class RequiredAttribute : Attribute
+{
+    public string? When { get; init; }
+    public string? Unless { get; init; }
+    public Type? Has { get; init; }
+}
+
+/// <summary>
+/// A component that must sit beside this one on the same object (or, with <see cref="OnParent"/>, on the
+/// object's parent), optionally only under a flag.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
+public sealed class RequiresComponentAttribute(Type type) : Attribute
+{
+    public Type Type { get; } = type;
+    public string? When { get; init; }
+    public string? Unless { get; init; }
+    public bool OnParent { get; init; }
+}
