@@ -21,7 +21,7 @@ public static class FrameBench
         return rows;
     }
 
-    private static IEnumerable<BenchRow> Measure(string name, Host host, int frames)
+    internal static IEnumerable<BenchRow> Measure(string name, Host host, int frames)
     {
         const float dt = 1f / 60f;
         for (int f = 0; f < 240; f++) { Scenes.ScriptedInput(host, f); host.Step(dt); }

@@ -14,6 +14,8 @@ var content = ContentFinder.Find(options.Content);
 if (options.Runs("frame")) report.AddRange(FrameBench.Run(content, options.Frames));
 if (options.Runs("load")) report.AddRange(LoadBench.Run(content));
 if (options.Runs("scaling")) report.AddRange(ScalingBench.Run());
+// After the stories' rows, so the 3D demo's solver and garbage weigh on none of their figures.
+if (options.Runs("demo")) report.AddRange(DemoBench.Run(content, options.Frames));
 if (options.Runs("memory")) report.AddRange(MemoryRun.Parent(content));
 report.AddRange(CacheBench.Run(content));
 if (options.StartUp && options.Runs("start-up")) report.AddRange(StartUpBench.Run(options));

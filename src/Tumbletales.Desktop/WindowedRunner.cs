@@ -93,6 +93,8 @@ public static class WindowedRunner
         using var textures = new TextureStore(pictures);
         using var fonts = new FontStore(session.Content.ContentRoot, host.Log, fontData);
         using var renderer = new SceneRenderer(textures, fonts);
+        var gui = new GuiDrawer(fonts, renderer.Texts);
+        host.Gui.TextMeasure = gui;
         var overlay = new DebugOverlay();
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
@@ -126,6 +128,7 @@ public static class WindowedRunner
             Raylib.BeginDrawing();
             renderer.Draw(host, view);
             FocusRing.Draw(host, view);
+            gui.Draw(host.Gui);
             overlay.Draw(host, view, renderer.List, renderer.Texts);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
             shots.TakeIfAsked();

@@ -104,6 +104,41 @@ class Game:
     def back(self):
         return self.ask(cmd="key", key="back")
 
+    # --- keys only (as a child without a pointer plays) ---------------------------------
+    def key(self, name, hold=None):
+        """An access key: tab, shift+tab, enter, space, escape, left, right, up, down (hold: seconds held down)."""
+        return self.ask(cmd="key", key=name) if hold is None else self.ask(cmd="key", key=name, hold=hold)
+
+    def tab_to(self, path, limit=40):
+        """Tab until the focus rests on the object (by path)."""
+        for _ in range(limit):
+            if self.scene()["focus"] == path:
+                return
+            self.key("tab")
+        raise GameError(f"the focus never reached {path}")
+
+    def enter_on(self, path):
+        self.tab_to(path)
+        return self.key("enter")
+
+    def carry(self, path, places, drop=True):
+        """Enter picks the object up, Tab glides it to each place in turn, Enter drops it."""
+        self.enter_on(path)
+        self.carry_on(places, drop)
+
+    def carry_on(self, places, drop=True):
+        """Tab glides the held object to each place in turn (the page may take it on the way); Enter drops it."""
+        for place in places:
+            for _ in range(40):
+                s = self.scene()
+                if s["held"] is None or s["drop"] == place:
+                    break
+                self.key("tab")
+            else:
+                raise GameError(f"{self.scene()['held']} never reached {place}")
+        if drop and self.scene()["held"] is not None:
+            self.key("enter")
+
     def wait(self, seconds):
         return self.ask(cmd="wait", seconds=seconds)
 
