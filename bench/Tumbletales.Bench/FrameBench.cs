@@ -28,7 +28,7 @@ public static class FrameBench
     }
 
     /// <returns>The rows, or null when the scene was left during the run.</returns>
-    private static IEnumerable<BenchRow>? Measure(string name, Host host, int frames, bool input)
+    internal static IEnumerable<BenchRow>? Measure(string name, Host host, int frames, bool input = true)
     {
         const float dt = 1f / 60f;
         string scene = host.Scenes.ActiveSceneName;

@@ -30,6 +30,8 @@ static List<BenchRow> Measure(BenchOptions options, string content)
     if (options.Runs("frame")) report.AddRange(FrameBench.Run(content, options.Frames));
     if (options.Runs("load")) report.AddRange(LoadBench.Run(content));
     if (options.Runs("scaling")) report.AddRange(ScalingBench.Run());
+    // After the stories' rows, so the 3D demo's solver and garbage weigh on none of their figures.
+    if (options.Runs("demo")) report.AddRange(DemoBench.Run(content, options.Frames));
     if (options.Runs("memory")) report.AddRange(MemoryRun.Parent(content));
     if (options.Runs("cache")) report.AddRange(CacheBench.Run(content));
     if (options.StartUp && (options.Runs("start-up") || options.Runs("window")))

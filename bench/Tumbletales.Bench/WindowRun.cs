@@ -46,7 +46,7 @@ public static class WindowRun
         host.Scenes.Upcoming += s => scenePictures.Prefetch(s, null, RasterPrefetch.Parts.All);
         using var quads = new StreamWriter(quadsFile);
         int code = 0;
-        using (var drawer = new FrameDrawer(pictures, scenePictures, session.Content.ContentRoot, host.Log, null))
+        using (var drawer = new FrameDrawer(host, pictures, scenePictures, session.Content.ContentRoot, null))
         {
             var run = new Runner(session, drawer);
             foreach (var scene in session.Content.BuildOrder)

@@ -9,11 +9,6 @@ public static class HeadlessRunner
 {
     public static int Run(GameOptions o)
     {
-        if (o.Screenshot != null)
-        {
-            Console.Error.WriteLine("--screenshot needs a window: headless mode draws no picture");
-            return 1;
-        }
         var session = GameSetup.Create(o, new SilentAudioOutput(), Console.Error);
         if (session == null) return 1;
         if (o.Automation != null)

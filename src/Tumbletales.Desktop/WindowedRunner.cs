@@ -37,7 +37,7 @@ public static class WindowedRunner
         var host = session.Host;
         WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
         host.Input.Source = new RaylibInputSource();
-        using var drawer = new FrameDrawer(pictures, scenePictures, session.Content.ContentRoot, host.Log, fontData);
+        using var drawer = new FrameDrawer(host, pictures, scenePictures, session.Content.ContentRoot, fontData);
         var overlay = drawer.Overlay;
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);

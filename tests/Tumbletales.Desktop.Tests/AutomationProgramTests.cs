@@ -8,7 +8,7 @@ public class AutomationProgramTests
 {
     private static readonly System.Text.StringBuilder GameErrors = new();
 
-    private static Process StartGame(string args, out int port)
+    internal static Process StartGame(string args, out int port)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "tumbletales.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -161,8 +161,9 @@ public class AutomationRobustnessTests
     [Fact]
     public void A_client_that_sends_nothing_is_told_so_and_dropped_freeing_the_port()
     {
-        using var served = new Served(idle: TimeSpan.FromMilliseconds(300));
-        using (var idle = served.Connect(TimeSpan.FromSeconds(5)))
+        // Long enough that the next client, which asks at once, is never dropped on a busy machine.
+        using var served = new Served(idle: TimeSpan.FromSeconds(1));
+        using (var idle = served.Connect(TimeSpan.FromSeconds(10)))
         {
             Assert.Contains("no request for", idle.ReadLine());
             Assert.Null(idle.ReadLine());

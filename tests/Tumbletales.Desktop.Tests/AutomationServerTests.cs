@@ -8,12 +8,6 @@ namespace Tumbletales.Desktop.Tests;
 
 public class AutomationServerTests
 {
-    private sealed class TapCounter : Component
-    {
-        public int Presses;
-        public override void OnEnable() => GetComponent<PressGesture>()!.Pressed += (_, _) => Presses++;
-    }
-
     [Theory]
     [InlineData("127.0.0.1:0", true)]
     [InlineData("[::1]:8765", true)]

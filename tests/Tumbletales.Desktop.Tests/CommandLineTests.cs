@@ -59,6 +59,7 @@ public class CommandLineTests
     [InlineData("--screenshot |", "--screenshot")]
     [InlineData("--screenshot /", "--screenshot")]
     [InlineData("--screenshot shots/", "--screenshot")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot")]
     [InlineData("--scene ../../etc", "--scene")]
     [InlineData("--scene NoSuchScene", "no scene named 'NoSuchScene'")]
     [InlineData("--promo-host a/b", "--promo-host")]

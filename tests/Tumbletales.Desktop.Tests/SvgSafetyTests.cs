@@ -47,6 +47,17 @@ public sealed class SvgSafetyTests : IDisposable
         finally { listener.Stop(); }
     }
 
+    [Fact]
+    public void A_drawing_over_its_time_budget_is_given_up_with_the_reason()
+    {
+        // Legal but slow: wide blurs over a big raster.
+        var shapes = string.Concat(Enumerable.Range(0, 40).Select(i => $"<circle cx=\"{i * 10}\" cy=\"{i * 7}\" r=\"300\" filter=\"url(#b)\"/>"));
+        var svg = Text($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"512\" height=\"512\"><filter id=\"b\"><feGaussianBlur stdDeviation=\"80\"/></filter>{shapes}</svg>");
+        Assert.Null(SvgRasterizer.Rasterize(svg, 2048, 2048, TimeSpan.FromMilliseconds(1), out var problem));
+        Assert.Equal("rasterising took over 0.001 s", problem);
+        Assert.NotNull(SvgRasterizer.Rasterize(Text(ImageSvg("#none")), 32, 32, out problem));
+    }
+
     /// <summary>Ten levels of ten uses each: 10^10 copies of one circle in 2 KB.</summary>
     private static string UseBomb()
     {

@@ -78,6 +78,13 @@ public class ContentAssetTests
         using var folder = new ContentTestFolder();
         folder.Write("sprites/p.png", png);
         Assert.Equal(new Vector2(2.5f, 0.5f), BuildProbe(folder, "picture: sprites/p.png").picture!.Size);
+
+        // An absurd size in the header is refused before anything is sized from it.
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 0x7FFFFFFF);
+        folder.Write("sprites/p.png", png);
+        var errors = new List<ContentError>();
+        Assert.Null(BuildProbe(folder, "picture: sprites/p.png", errors).picture);
+        Assert.Contains("a PNG of 2147483647 × 50 pixels is not a usable size", Assert.Single(errors).Message);
     }
 
     [Fact]

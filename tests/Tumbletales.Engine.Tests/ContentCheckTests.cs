@@ -43,7 +43,7 @@ public class ContentCheckTests
             "scenes/build-order.txt:4:1: scene 'T' is listed twice",
             "scenes/build-order.txt:5:1: '../etc' is not a scene name (letters, digits, '_', '-', ' ' only)",
         }, errors.Take(3));
-        Assert.StartsWith("templates/lonely.yaml:5:3: unknown object key 'colour'", errors[3]);
+        Assert.StartsWith("templates/lonely.yaml:5:3: unknown key 'colour' in an object", errors[3]);
         Assert.Equal(4, errors.Count);
     }
 

@@ -21,7 +21,7 @@ public class ContentErrorTests
     [InlineData("  - name: A\n    components:\n      - ContentProbe: { target: B }\n", 6, 33, "must start with '/'")]
     [InlineData("  - name: A\n    components:\n      - ContentProbe: { voice: /A }\n", 6, 32, "object '/A' has no AudioSource")]
     [InlineData("  - name: A\n    components:\n      - ContentProbe: { target: /A/Twin }\n    children:\n      - name: Twin\n      - name: Twin\n", 6, 33, "ambiguous: /A has more than one child named 'Twin'")]
-    [InlineData("  - name: A\n    colour: red\n", 5, 5, "unknown object key 'colour'")]
+    [InlineData("  - name: A\n    colour: red\n", 5, 5, "unknown key 'colour' in an object")]
     [InlineData("  - tag: Drag\n", 4, 5, "an object needs a 'name'")]
     [InlineData("  - name: A\n    components:\n      - Component\n", 6, 9, "unknown component 'Component'")]
     [InlineData("  - name: A\n    template: critter\n", 5, 15, "template must be written 'templates/NAME'")]

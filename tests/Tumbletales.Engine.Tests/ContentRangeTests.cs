@@ -17,6 +17,7 @@ public class ContentRangeTests
     [InlineData("  - name: A\n    components:\n      - CircleCollider: { offset: [2e38, 0] }\n", 6, 36, "CircleCollider.offset: 2E+38 is out of range")]
     [InlineData("  - name: A\n    components:\n      - TextDisplay: { size: 1e38 }\n", 6, 30, "TextDisplay.size: 1E+38 is out of range (above 0 to 1000)")]
     [InlineData("  - name: A\n    components:\n      - TextDisplay: { size: -1e38 }\n", 6, 30, "TextDisplay.size: -1E+38 is out of range")]
+    [InlineData("  - name: A\n    components:\n      - ParticleSystem: { maxParticles: 2000000000 }\n", 6, 41, "ParticleSystem.maxParticles: 2000000000 is out of range (1 to 10000)")]
     [InlineData("  - name: A\n    components:\n      - SpriteRenderer: { sortingLayer: Middle }\n", 6, 41, "SpriteRenderer.sortingLayer: 'Middle' is not a sorting layer (one of: background, behind default, Default, actor, foreground, UI)")]
     public void A_number_out_of_its_range_is_reported_at_its_place(string objects, int line, int column, string message)
     {

@@ -60,6 +60,7 @@ public class FontCheckTests
     public static TheoryData<string, byte[], string> Damages => new()
     {
         { "cut to 1,000 bytes", Shipped[..1000], "past the end of the font" },
+        { "cut inside its list of tables", Shipped[..100], "the font's list of 18 tables lies past its end (100 bytes)" },
         { "cut in half", Shipped[..(Shipped.Length / 2)], "past the end of the font" },
         { "cut to 60,000 bytes", Shipped[..60000], "past the end of the font" },
         { "random bytes", new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 4000), "not a TrueType font" },

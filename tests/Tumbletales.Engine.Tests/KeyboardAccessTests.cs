@@ -18,6 +18,12 @@ public class KeyboardAccessTests
         }
     }
 
+    private sealed class Rail : Component, IDragAxes
+    {
+        public bool MovesX => true;
+        public bool MovesY => false;
+    }
+
     private sealed class Contacts : Component
     {
         public readonly List<string> Entered = new();
@@ -241,9 +247,9 @@ public class KeyboardAccessTests
         });
         var access = Access(t);
         access.ScanSeconds = 0.5f;
-        driver.Wait(0.6f);
+        driver.StepFrames(1); // focused at once, nearest the middle
         var seen = new List<string?> { access.Focus?.Name };
-        driver.Wait(0.5f); seen.Add(access.Focus?.Name);
+        driver.Wait(0.55f); seen.Add(access.Focus?.Name);
         driver.Wait(0.5f); seen.Add(access.Focus?.Name);
         Assert.Equal(new[] { "B", "A", "B" }, seen);
         Assert.True(access.RingVisible);
@@ -256,5 +262,49 @@ public class KeyboardAccessTests
         Assert.Equal("P2", access.DropTarget?.Name);
         driver.Key(AccessKey.Space);
         Assert.Null(access.Held);
+    }
+
+    [Fact]
+    public void An_object_that_moves_on_one_axis_glides_only_to_the_places_on_its_way()
+    {
+        SceneObject cart = null!;
+        var (t, driver) = Scene(s =>
+        {
+            cart = Draggable("Cart", -6, -1);
+            cart.AddComponent<Rail>();
+            s.Add(cart);
+            s.Add(Place("OnTheRail", 4, -0.2f));   // overlaps the cart's row
+            s.Add(Place("Above", 0, 3));           // out of its reach
+        });
+        driver.Key(AccessKey.Tab);
+        driver.Key(AccessKey.Enter);
+        Assert.Equal(new[] { "OnTheRail" }, Access(t).DropPlaces.Select(p => p.Object.Name));
+        driver.Key(AccessKey.Tab);
+        Assert.Equal(4, cart.Transform.Position.X, 1);
+        Assert.Equal(-1, cart.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_touch_hides_the_ring_until_the_next_key_and_the_keys_finger_keeps_out_of_the_way()
+    {
+        int taps = 0;
+        var (t, driver) = Scene(s =>
+        {
+            var a = Tappable("A", -3, 0);
+            a.GetComponent<TapGesture>()!.Tapped += (_, _) => taps++;
+            s.Add(a);
+            s.Add(Tappable("B", 3, 0));
+        });
+        driver.Key(AccessKey.Tab);
+        Assert.True(Access(t).RingVisible);
+        t.Tap(0, -3, 0);
+        Assert.Equal(1, taps);
+        Assert.False(Access(t).RingVisible);
+        Assert.Equal("A", Access(t).Focus?.Name); // the focus stays where it was, only unseen
+        driver.Key(AccessKey.Enter);                // shows it again, and taps nothing unseen
+        Assert.True(Access(t).RingVisible);
+        Assert.Equal(1, taps);
+        driver.Key(AccessKey.Tab);
+        Assert.Equal("B", Access(t).Focus?.Name);
     }
 }

@@ -23,7 +23,10 @@ public class YamlReaderTests
         { "deep flow nesting", Deep, 10, 3 + GuardedYamlParser.MaxDepth, $"the file nests lists and maps more than {GuardedYamlParser.MaxDepth} levels deep" },
         { "an unclosed bracket", "x: [1, 2\n", 11, 1, "YAML syntax:" },
         { "a second document", "---\nx: 1\n", 11, 1, "only one YAML document is allowed in a file" },
+        { "a key that no file has", "colour: red\n", 10, 1, "unknown key 'colour' in the file (one of: format, " },
         { "a key written twice", "x: 1\nx: 2\n", 11, 1, "YAML syntax: Duplicate key x" },
+        // The parser itself gives this up with no place of its own; the place is after the last thing it read.
+        { "a flow map cut by a block item", "x:\n  - { a: 1, b  - c\n  - d\n", 11, 3, "YAML syntax: the file cannot be read past here" },
     };
 
     [Theory]

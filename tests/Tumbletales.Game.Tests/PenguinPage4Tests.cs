@@ -171,6 +171,28 @@ public class PenguinPage4Tests
     }
 
     [Fact]
+    public void Leaving_the_page_with_a_fifth_walker_still_in_the_exit_counts_nothing_and_moves_no_page()
+    {
+        var p = Build(nbManchotTouch: 9);
+        var movers = new List<SceneObject>();
+        for (int i = 0; i < 5; i++) movers.Add(Mover(p.S.Pages[0], "Walker" + i, "Drag", p.Exit.Transform.Position));
+        p.Host.Step(0.02f);
+        p.Host.Step(0.02f);
+        var story = new RecordingStory(p.Host);
+        ControllerStory.controller = story;
+        for (int i = 0; i < 4; i++) MoveTo(p.Host, movers[i], new Vector3(-8, 4, 0));
+        var exit = p.Exit.GetComponent<M_4_DesactiveManchot>()!;
+        Assert.Equal(4, exit.counter);
+
+        p.S.Pages[0].SetActive(false); // the child goes back a page
+        p.Host.StepFrames(3);
+
+        Assert.Equal(4, exit.counter);
+        Assert.Empty(story.Next);
+        Leave(p.Host);
+    }
+
+    [Fact]
     public void The_last_leaving_penguin_counts_one_step_and_the_log_shows_the_shared_counts()
     {
         var p = Build(nbManchotTouch: 1, leavers: 3);

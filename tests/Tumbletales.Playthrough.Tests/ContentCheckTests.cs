@@ -10,6 +10,8 @@ public class ContentCheckTests
         var output = new StringWriter();
         int code = ContentCheck.Run(GameFixture.ContentRoot, output, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
         Assert.True(code == 0, output.ToString());
+        // Warnings do not fail the check, but shipped content has none: an unused file is a picture or sound nobody hears.
+        Assert.DoesNotContain(": warning:", output.ToString());
 
         foreach (var name in GameFixture.Loader.BuildOrder)
         {

@@ -39,8 +39,10 @@ public sealed class KeyPlaythroughTests
         keys.Enter("/Page2/Stars/Star3");
         fx.WaitForPage(3);
 
-        // Rubbing the mud off: the sponge glides over the three spots in turn.
-        keys.Carry("/Page3/Sponge", new[] { "/Page3/SpotTolbi/Spot", "/Page3/SpotSquirrel/Spot", "/Page3/SpotElephant/Spot" });
+        // Rubbing the mud off: the sponge glides to the first spot, then a held arrow sweeps it over the others.
+        keys.Carry("/Page3/Sponge", new[] { "/Page3/SpotTolbi/Spot" }, drop: false);
+        keys.Press(AccessKey.Right, hold: 2.2f);
+        Assert.True(fx.Host.Find("/Page3/FXHolder/FXwin")!.ActiveInHierarchy, "the friends' burst is shown on success");
         fx.WaitForPage(4);
 
         keys.Carry("/Page4/Shower", new[] { "/Page4/Spray/Target" });
@@ -287,6 +289,33 @@ public sealed class KeyPlaythroughTests
         foreach (var who in new[] { "Pablo", "Pig", "Chick" }) keys.Enter("/Page8/" + who);
         fx.Driver.Wait(0.5f);
         BackToMenuByKeys(fx, keys);
+    }
+
+    [Fact]
+    public void The_elephant_story_with_its_rubbing_pages_plays_in_one_switch_mode()
+    {
+        // The scan carries the sponge and the dryer over every place in turn: the rubbing happens on the way.
+        var fx = new GameFixture("StoryE");
+        var keys = new KeyPlayer(fx);
+        keys.Access.ScanSeconds = 0.5f;
+        keys.SpaceOn("/Page0/NextArrow");
+        fx.WaitForPage(1);
+        keys.CarryBySpace("/Page1/Elephant", "/Page1/Pool");
+        fx.WaitForPage(2);
+        foreach (var star in new[] { "Star1", "Star2", "Star3" }) keys.SpaceOn("/Page2/Stars/" + star);
+        fx.WaitForPage(3);
+        keys.CarryBySpace("/Page3/Sponge", "/Page3/SpotElephant/Spot");
+        fx.WaitForPage(4);
+        keys.CarryBySpace("/Page4/Shower", "/Page4/Spray/Target");
+        fx.WaitForPage(5);
+        keys.CarryBySpace("/Page5/DryHair", "/Page5/WaterZone/Drops/Drop4");
+        fx.WaitForPage(6);
+        keys.CarryBySpace("/Page6/Hat", "/Page6/Target");
+        keys.CarryBySpace("/Page6/Flower", "/Page6/Target");
+        fx.WaitForPage(7);
+        keys.SpaceOn("/Page7/NextArrow");
+        fx.WaitForPage(8);
+        Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
     }
 
     private static string[] Reachable(KeyPlayer keys) => keys.Access.Stops.Select(s => s.Object.Path).OrderBy(p => p).ToArray();

@@ -80,8 +80,10 @@ public class StoryEPlaythroughTests
         Assert.True(Obj(fx, "/Page5/FX/Burst").ActiveInHierarchy, "the last drop wins the page");
         fx.WaitForPage(6);
 
-        // 6: the hat and the flower dragged onto Ellie.
+        // 6: the hat and the flower dragged onto Ellie; the hand shows the way until the first is picked up.
+        Assert.True(Obj(fx, "/Page6/Hint/Hand").ActiveInHierarchy, "the page shows what to drag");
         fx.Driver.DragTo(fx.Driver.Require("/Page6/Hat"), Obj(fx, "/Page6/Target"), 1f);
+        Assert.False(Obj(fx, "/Page6/Hint").ActiveInHierarchy);
         Assert.True(Obj(fx, "/Page6/Elephants/EllieDressed").ActiveInHierarchy);
         Assert.False(Obj(fx, "/Page6/Bubble").ActiveInHierarchy);
         fx.Driver.DragTo(fx.Driver.Require("/Page6/Flower"), Obj(fx, "/Page6/Target"), 1f);

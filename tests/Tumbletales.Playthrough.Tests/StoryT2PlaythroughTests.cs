@@ -60,6 +60,7 @@ public class StoryT2PlaythroughTests
         fx.Driver.DragTo(boot, Obj(fx, "/Page5/Glow"), 1f);
         fx.Driver.Wait(1.2f);
         Assert.True(boot.ActiveInHierarchy, "the boot is spat out");
+        Assert.Contains(Obj(fx, "/Page5/Tiger").GetComponents<AudioSource>(), a => a.Clip?.Name == "spit" && a.PlayCount == 1);
         Assert.Equal(0, tiger.nbEaten);
         foreach (var fish in new[] { "Fish1", "Fish2", "Fish3" })
         {

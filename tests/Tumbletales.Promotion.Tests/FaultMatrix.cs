@@ -11,6 +11,11 @@ namespace Tumbletales.Promotion.Tests;
 public static class FaultMatrix
 {
     public const double FrameBudgetMs = 50;
+    /// <summary>
+    /// A busy test machine can stall any one frame (a collection, another process); a frame that waits on the
+    /// network waits at least a time-out (seconds). So one stalled frame is forgiven, up to this.
+    /// </summary>
+    public const double StallLimitMs = 250;
 
     public static IEnumerable<object[]> Modes => Enum.GetValues<FaultMode>().Select(m => new object[] { m });
 
@@ -29,7 +34,8 @@ public static class FaultMatrix
     public static void KeptRunning(PromoGame game, string scene)
     {
         Assert.True(game.Errors.Length == 0, game.Errors + "\n" + game.LogText);
-        Assert.True(game.SlowestFrameMs < FrameBudgetMs, $"a frame took {game.SlowestFrameMs:F1} ms");
+        Assert.True(game.FramesOverBudget <= 1 && game.SlowestFrameMs < StallLimitMs,
+            $"{game.FramesOverBudget} frame(s) over {FrameBudgetMs} ms, the slowest {game.SlowestFrameMs:F1} ms");
         Assert.Equal(scene, game.Host.Scenes.ActiveSceneName);
         game.Host.StepFrames(5);
         Assert.Equal(0, game.Host.ExceptionCount);

@@ -45,6 +45,9 @@ public sealed class PromoGame : IDisposable
     public string DataDir { get; }
     public System.Text.StringBuilder LogText { get; } = new();
     public double SlowestFrameMs { get; private set; }
+    /// <summary>Frames over the fault matrix's budget, and the slowest of the others.</summary>
+    public int FramesOverBudget { get; private set; }
+    public double SlowestWithinBudgetMs { get; private set; }
     public string CacheDir => Path.Combine(DataDir, PromotionCache.Folder);
 
     public void Load(string scene, Action<Host>? beforeStart = null)
@@ -65,7 +68,10 @@ public sealed class PromoGame : IDisposable
             if (condition()) return true;
             frame.Restart();
             Host.Step(HostStepping.FrameSeconds);
-            SlowestFrameMs = Math.Max(SlowestFrameMs, frame.Elapsed.TotalMilliseconds);
+            double ms = frame.Elapsed.TotalMilliseconds;
+            SlowestFrameMs = Math.Max(SlowestFrameMs, ms);
+            if (ms >= FaultMatrix.FrameBudgetMs) FramesOverBudget++;
+            else SlowestWithinBudgetMs = Math.Max(SlowestWithinBudgetMs, ms);
             Thread.Sleep(1);
         }
         return condition();

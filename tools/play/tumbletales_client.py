@@ -15,8 +15,10 @@ import sys
 import time
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-# What `dotnet build Tumbletales.slnx` makes; the scripts run it without building.
-BUILT = os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll")
+# What `dotnet build Tumbletales.slnx` makes (or a Release build of it); the scripts run it without building.
+BUILT = next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
+                          for c in ("Debug", "Release")) if os.path.exists(p)),
+             os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll"))
 DESIGN_ASPECT = 16 / 9  # the page area the game keeps whole in any window shape
 
 
@@ -102,6 +104,41 @@ class Game:
     def back(self):
         return self.ask(cmd="key", key="back")
 
+    # --- keys only (as a child without a pointer plays) ---------------------------------
+    def key(self, name, hold=None):
+        """An access key: tab, shift+tab, enter, space, escape, left, right, up, down (hold: seconds held down)."""
+        return self.ask(cmd="key", key=name) if hold is None else self.ask(cmd="key", key=name, hold=hold)
+
+    def tab_to(self, path, limit=40):
+        """Tab until the focus rests on the object (by path)."""
+        for _ in range(limit):
+            if self.scene()["focus"] == path:
+                return
+            self.key("tab")
+        raise GameError(f"the focus never reached {path}")
+
+    def enter_on(self, path):
+        self.tab_to(path)
+        return self.key("enter")
+
+    def carry(self, path, places, drop=True):
+        """Enter picks the object up, Tab glides it to each place in turn, Enter drops it."""
+        self.enter_on(path)
+        self.carry_on(places, drop)
+
+    def carry_on(self, places, drop=True):
+        """Tab glides the held object to each place in turn (the page may take it on the way); Enter drops it."""
+        for place in places:
+            for _ in range(40):
+                s = self.scene()
+                if s["held"] is None or s["drop"] == place:
+                    break
+                self.key("tab")
+            else:
+                raise GameError(f"{self.scene()['held']} never reached {place}")
+        if drop and self.scene()["held"] is not None:
+            self.key("enter")
+
     def wait(self, seconds):
         return self.ask(cmd="wait", seconds=seconds)
 
@@ -152,15 +189,20 @@ class StoryRun:
         if self.shots:
             self.game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(self.shots, name + ".png")))
 
-    def page(self, n, settle=1.0):
+    def page(self, n, settle=1.0, seconds=15):
         """Waits for page n, lets its opening animations settle, and takes its screenshot."""
-        s = self.game.wait_for(lambda s: s["page"] == n, seconds=15)
+        s = self.game.wait_for(lambda s: s["page"] == n, seconds=seconds)
         self.game.wait(settle)
         self.shot(f"page{n}")
         print(f"page {n} of {s['pages']}")
 
     def at(self, name):
-        return Game.centre(self.game.find(name))
+        """Where to touch an object: the middle of its picture, else its position (a drop place may show nothing)."""
+        o = self.game.find(name)
+        return Game.centre(o) if o["rect"] else self.w(*o["world"][:2])
+
+    def drag_to(self, name, target, seconds=0.6):
+        return self.game.drag([self.at(name), self.at(target)], seconds)
 
 
 def play_story(scene, play):

@@ -17,6 +17,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly List<Voice> _streams = new();
     // Music streams read their file while they play, so each keeps a native copy of the checked bytes.
     private readonly Dictionary<string, NativeBytes?> _musicData = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
 
     private sealed unsafe class NativeBytes(byte[] bytes)
     {
@@ -149,7 +150,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private byte[]? CheckedBytes(string path)
     {
         if (WavFile.Read(path, out var problem, out var bytes) is not null) return bytes;
-        _log.Error($"{path}: the sound was refused ({problem}); playing silence");
+        if (_refused.Add(path)) _log.Error($"{path}: the sound was refused ({problem}); playing silence");
         return null;
     }
 

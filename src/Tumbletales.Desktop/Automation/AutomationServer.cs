@@ -23,12 +23,15 @@ public sealed class AutomationServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
     private Request? _inFlight;
+    private Request? _lastAnswered;
     private TcpClient? _client;
 
     private sealed class Request
     {
         public required string Line;
         public readonly ManualResetEventSlim Done = new();
+        /// <summary>The reply has gone out on the socket (or could not).</summary>
+        public readonly ManualResetEventSlim Sent = new();
         public string Reply = "";
     }
 
@@ -99,9 +102,10 @@ public sealed class AutomationServer : IDisposable
         Complete(r, reply);
     }
 
-    private static void Complete(Request r, string reply)
+    private void Complete(Request r, string reply)
     {
         r.Reply = reply;
+        _lastAnswered = r;
         r.Done.Set();
     }
 
@@ -130,8 +134,9 @@ public sealed class AutomationServer : IDisposable
         catch (SocketException) { }
         finally
         {
-            client.Dispose();
+            // Free the port before closing, so a client that saw this one close is never told "busy".
             Interlocked.CompareExchange(ref _client, null, client);
+            client.Dispose();
         }
     }
 
@@ -149,7 +154,7 @@ public sealed class AutomationServer : IDisposable
     private void Serve(TcpClient client)
     {
         client.ReceiveTimeout = client.SendTimeout = (int)Math.Clamp(IdleTimeout.TotalMilliseconds, 1, int.MaxValue);
-        using var stream = client.GetStream();
+        var stream = client.GetStream(); // closed with the client, once the port is free again
         var buffer = new byte[MaxLineBytes + 1];
         int length = 0;
         bool discarding = false;
@@ -173,7 +178,9 @@ public sealed class AutomationServer : IDisposable
                     var line = Encoding.UTF8.GetString(buffer, 0, length).TrimEnd('\r');
                     length = 0;
                     if (line.Trim().Length == 0) continue;
-                    Write(stream, Ask(line));
+                    var r = new Request { Line = line };
+                    try { Write(stream, Ask(r)); }
+                    finally { r.Sent.Set(); }
                     if (_commands.QuitRequested) return;
                     continue;
                 }
@@ -190,9 +197,8 @@ public sealed class AutomationServer : IDisposable
         }
     }
 
-    private string Ask(string line)
+    private string Ask(Request r)
     {
-        var r = new Request { Line = line };
         _requests.Add(r);
         while (!r.Done.Wait(200)) if (_stop.IsCancellationRequested) return AutomationCommands.Error("shutting down");
         return r.Reply;
@@ -206,6 +212,8 @@ public sealed class AutomationServer : IDisposable
 
     public void Dispose()
     {
+        // The last reply (a quit's, often) reaches its client before the program goes.
+        _lastAnswered?.Sent.Wait(TimeSpan.FromSeconds(2));
         _stop.Cancel();
         _listener.Stop();
         _inFlight?.Done.Set();

@@ -81,6 +81,11 @@ public static class GameCommandLine
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
                 ScanSeconds = r.GetValue(scan),
             };
+            if (o.Headless && o.Screenshot != null)
+            {
+                r.InvocationConfiguration.Error.WriteLine("tumbletales: --screenshot needs a window: --headless draws no picture (see --help)");
+                return UsageError;
+            }
             // The start scene is checked before a window opens, so a mistyped name is one line, not a flash.
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
             {

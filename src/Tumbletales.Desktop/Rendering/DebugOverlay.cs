@@ -19,13 +19,14 @@ public sealed class DebugOverlay
     public unsafe void Draw(Host host, in WorldView view, DrawList drawn, Utf8Texts texts)
     {
         if (!Visible || host.Scene is not { } scene) return;
+        DrawFrameRate(texts);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawColliders(roots[i], view);
         var items = drawn.Items;
         for (int i = 0; i < items.Count; i++)
         {
             var obj = items[i].Renderer.Object;
-            var at = view.ToScreen(obj.Transform.Position);
+            if (LabelPoint(host, obj.Transform.Position, view) is not { } at) continue;
             var bytes = texts.Of(obj.Name);
             fixed (byte* p = bytes)
             {
@@ -33,6 +34,31 @@ public sealed class DebugOverlay
                 Raylib.DrawRectangle((int)at.X - 2, (int)at.Y - 2, w + 4, 14, LabelBack);
                 Raylib.DrawText((sbyte*)p, (int)at.X, (int)at.Y, 10, Label);
             }
+        }
+    }
+
+    /// <summary>Where a name goes in the window: through the perspective camera for the 3D demos (nothing behind it).</summary>
+    private static Vector2? LabelPoint(Host host, Vector3 world, in WorldView view)
+    {
+        if (host.MainCamera is not { orthographic: false } cam) return view.ToScreen(world);
+        var s = cam.WorldToScreenPoint(world);
+        return s.Z > 0 ? new Vector2(s.X, host.Screen.Height - s.Y) : null;
+    }
+
+    private int _shownFps = -1;
+    private string _fpsText = "";
+
+    /// <summary>The frame rate in the top left corner (the text is remade only when the figure changes).</summary>
+    private unsafe void DrawFrameRate(Utf8Texts texts)
+    {
+        int fps = Raylib.GetFPS();
+        if (fps != _shownFps) { _shownFps = fps; _fpsText = $"{fps} FPS"; }
+        var bytes = texts.Of(_fpsText);
+        fixed (byte* p = bytes)
+        {
+            int w = Raylib.MeasureText((sbyte*)p, 20);
+            Raylib.DrawRectangle(6, 6, w + 12, 28, LabelBack);
+            Raylib.DrawText((sbyte*)p, 12, 10, 20, Label);
         }
     }
 

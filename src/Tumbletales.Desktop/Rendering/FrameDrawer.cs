@@ -4,22 +4,25 @@ using Tumbletales.Engine;
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
-/// What the window draws each frame: the scene through its camera and the debug overlay, with the textures and
-/// fonts they use; a frame is drawn, may be saved, then presented.
+/// What the window draws each frame: the scene through its camera, the focus ring, the on-screen controls and the
+/// debug overlay, with the textures and fonts they use; a frame is drawn, may be saved, then presented.
 /// </summary>
 public sealed class FrameDrawer : IDisposable
 {
     private const long FirstWarmFrame = 2;
     private readonly ScenePictures _scenePictures;
     private readonly FontStore _fonts;
+    private readonly GuiDrawer _gui;
 
-    public FrameDrawer(PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Log log, Task<FontStore.FontData>? fontData)
+    public FrameDrawer(Host host, PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Task<FontStore.FontData>? fontData)
     {
         _scenePictures = scenePictures;
         Textures = new TextureStore(pictures);
         scenePictures.Attach(Textures);
-        _fonts = new FontStore(contentRoot, log, fontData);
+        _fonts = new FontStore(contentRoot, host.Log, fontData);
         Renderer = new SceneRenderer(Textures, _fonts);
+        _gui = new GuiDrawer(_fonts, Renderer.Texts);
+        host.Gui.TextMeasure = _gui;
     }
 
     public TextureStore Textures { get; }
@@ -36,6 +39,7 @@ public sealed class FrameDrawer : IDisposable
         if (frame >= FirstWarmFrame && frame < FirstWarmFrame + SceneRenderer.WarmSteps) Renderer.Warm((int)(frame - FirstWarmFrame));
         Renderer.Draw(host, view);
         FocusRing.Draw(host, view);
+        _gui.Draw(host.Gui);
         Overlay.Draw(host, view, Renderer.List, Renderer.Texts);
     }
 

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Utf8Texts _texts = new();
     private readonly DrawList _list = new();
     private readonly List<RTexture> _warmed = new();
+    private readonly PrimitiveDrawer _primitives = new();
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -50,6 +51,8 @@ public sealed class SceneRenderer : IDisposable
         // (pages park props outside the view), except the transition mask, which covers the whole window.
         Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
         _list.Collect(host.Scene, host.MainCamera);
+        // The 3D meshes of the demos go under every 2D layer.
+        _primitives.Draw(host, _list, view.Page);
         var items = _list.Items;
         BeginPageClip(view);
         for (int i = 0; i < items.Count; i++)
@@ -236,5 +239,6 @@ public sealed class SceneRenderer : IDisposable
         _hole.Dispose();
         foreach (var t in _warmed) Raylib.UnloadTexture(t);
         _warmed.Clear();
+        _primitives.Dispose();
     }
 }

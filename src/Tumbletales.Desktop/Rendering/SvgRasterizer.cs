@@ -32,14 +32,16 @@ public static class SvgRasterizer
     });
 
     /// <summary>The pixels, or null with why (refused by the check, not drawable, or over the time budget).</summary>
-    public static byte[]? Rasterize(byte[] svg, int width, int height, out string? problem)
+    public static byte[]? Rasterize(byte[] svg, int width, int height, out string? problem) => Rasterize(svg, width, height, TimeBudget, out problem);
+
+    internal static byte[]? Rasterize(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
     {
         if (SvgCheck.Read(svg, out problem) == null) return null;
         var work = Task.Run(() => Draw(svg, width, height));
-        if (!work.Wait(TimeBudget))
+        if (!work.Wait(budget))
         {
             // The worker cannot be stopped; it finishes on its own and its pixels are dropped.
-            problem = $"rasterising took over {TimeBudget.TotalSeconds:0} s";
+            problem = $"rasterising took over {budget.TotalSeconds:0.###} s";
             return null;
         }
         var pixels = work.Result;

@@ -10,8 +10,7 @@ namespace Tumbletales.Engine;
 internal sealed class DropFinder
 {
     private readonly Host _host;
-    private readonly List<SceneObject> _owners = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly ColliderGroups _groups = new();
     private readonly List<Collider> _heldColliders = new();
 
     public DropFinder(Host host) => _host = host;
@@ -22,38 +21,33 @@ internal sealed class DropFinder
         if (!BoxOf(held, out var heldMin, out var heldMax)) return;
         bool heldHasBody = held.GetComponentInChildren<RigidBody>() != null || held.GetComponentInParent<RigidBody>() != null;
         var axes = held.GetComponent<IDragAxes>();
-        _owners.Clear();
-        _colliders.Clear();
+        _groups.Clear();
         var all = _host.Physics.Colliders;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (!c.isTrigger || !c.IsActiveAndEnabled || IsWithin(c.Object, held)) continue;
             if (!cam.SeesDepth(c.Transform.Position.Z) || (!heldHasBody && c.AttachedBody == null)) continue;
-            _owners.Add(c.Object);
-            _colliders.Add(c);
+            _groups.Add(c.Object, c);
         }
-        for (int i = 0; i < _owners.Count; i++)
+        _groups.Seal();
+        for (int g = 0; g < _groups.Owners.Count; g++)
         {
-            var owner = _owners[i];
-            if (_owners.IndexOf(owner) != i) continue;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
-            for (int j = i; j < _owners.Count; j++)
+            for (int i = _groups.Start(g); i < _groups.End(g); i++)
             {
-                if (_owners[j] != owner) continue;
-                var b = _colliders[j].Bounds;
+                var b = _groups[i].Bounds;
                 min = Vector2.Min(min, b.Min.XY());
                 max = Vector2.Max(max, b.Max.XY());
             }
             if (!view.Clip(min, max, out var lo, out var hi)) continue;
             if (axes is { MovesY: false } && (hi.Y < heldMin.Y || lo.Y > heldMax.Y)) continue;
             if (axes is { MovesX: false } && (hi.X < heldMin.X || lo.X > heldMax.X)) continue;
-            into.Add(new FocusStop(owner, (lo + hi) * 0.5f, lo, hi, false));
+            into.Add(new FocusStop(_groups.Owners[g], (lo + hi) * 0.5f, lo, hi, false));
         }
         into.Sort();
-        _owners.Clear();
-        _colliders.Clear();
+        _groups.Clear();
     }
 
     /// <summary>The box around the enabled colliders of an object and its active parts.</summary>

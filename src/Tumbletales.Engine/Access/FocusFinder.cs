@@ -21,8 +21,7 @@ internal sealed class FocusFinder
 
     private readonly Host _host;
     private readonly PointerHitTester _hits;
-    private readonly List<SceneObject> _owners = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly ColliderGroups _groups = new();
 
     public FocusFinder(Host host, PointerHitTester hits)
     {
@@ -35,38 +34,31 @@ internal sealed class FocusFinder
         into.Clear();
         // With the camera's touch layer off only what answers without it stays a stop (as for a touch).
         bool layerOff = cam.Object.GetComponent<CameraTouchLayer>() is { Enabled: false };
-        _owners.Clear();
-        _colliders.Clear();
+        _groups.Clear();
         var all = _host.Physics.Colliders;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (!c.IsActiveAndEnabled || !cam.SeesDepth(c.Transform.Position.Z)) continue;
-            if (StopOf(c.Object) is not { } owner) continue;
-            if (layerOff && !AnswersWithoutCameraLayer(owner)) continue;
-            _owners.Add(owner);
-            _colliders.Add(c);
+            if (StopOf(c.Object) is not { } owner || (layerOff && !AnswersWithoutCameraLayer(owner))) continue;
+            _groups.Add(owner, c);
         }
-        for (int i = 0; i < _owners.Count; i++)
-        {
-            var owner = _owners[i];
-            if (_owners.IndexOf(owner) != i || !IsShown(owner)) continue;
-            if (Evaluate(owner, i, cam, view) is { } stop) into.Add(stop);
-        }
+        _groups.Seal();
+        for (int g = 0; g < _groups.Owners.Count; g++)
+            if (IsShown(_groups.Owners[g]) && Evaluate(g, cam, view) is { } stop) into.Add(stop);
         into.Sort();
-        _owners.Clear();
-        _colliders.Clear();
+        _groups.Clear();
     }
 
-    private FocusStop? Evaluate(SceneObject owner, int from, Camera cam, in ViewBox view)
+    private FocusStop? Evaluate(int group, Camera cam, in ViewBox view)
     {
+        var owner = _groups.Owners[group];
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         Vector2? point = null;
-        for (int i = from; i < _owners.Count; i++)
+        for (int i = _groups.Start(group); i < _groups.End(group); i++)
         {
-            if (_owners[i] != owner) continue;
-            var c = _colliders[i];
+            var c = _groups[i];
             var b = c.Bounds;
             if (!view.Clip(b.Min.XY(), b.Max.XY(), out var lo, out var hi)) continue;
             min = Vector2.Min(min, lo);
@@ -74,7 +66,10 @@ internal sealed class FocusFinder
             point ??= Reach(owner, c, lo, hi, cam);
         }
         if (point is not { } p) return null;
-        var size = max - min;
+        var touchMin = min; var touchMax = max;
+        DrawnBox.AroundTouch(owner, ref min, ref max);
+        if (!view.Clip(min, max, out min, out max)) return null;
+        var size = touchMax - touchMin;
         bool large = size.X * size.Y > 0.5f * view.Area;
         return new FocusStop(owner, p, min, max, large);
     }

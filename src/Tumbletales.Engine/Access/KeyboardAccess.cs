@@ -11,7 +11,7 @@ namespace Tumbletales.Engine;
 /// (<see cref="DropFinder"/>), a held arrow slides it freely (rubbing, sweeping), Enter lifts it there and
 /// Escape lifts it back where it was picked up (Escape is the back key only while nothing is held). With a scan
 /// interval the focus, or the held object, moves on by itself, so one switch (Space) plays everything.
-/// <para>Until a key goes down (or scanning is on) it does nothing and shows nothing.</para>
+/// <para>Until a key other than Escape goes down (or scanning is on) it looks at nothing and shows nothing.</para>
 /// </summary>
 public sealed class KeyboardAccess
 {
@@ -33,19 +33,15 @@ public sealed class KeyboardAccess
     private AccessKey _keysHeld;
     private bool _engaged;
     private bool _showing;
+    private bool _wasHidden;
     private float _scanClock;
     private float _scanSeconds;
 
-    // The keys' finger, in screen pixels (bottom-left origin).
-    private bool _fingerDown;
-    private Vector2 _finger;
+    private readonly KeyFinger _finger = new();
     private Vector2 _pickedUpAt;
     private bool _tapping;
     private bool _liftNextFrame;
     private int _putBackFrames;
-    private bool _gliding;
-    private Vector2 _glideFrom, _glideTo;
-    private float _glideDone, _glideSeconds;
     private float _arrowHeldFor;
     private int _dropIndex = -1;
 
@@ -68,7 +64,7 @@ public sealed class KeyboardAccess
     /// <summary>The drop place the held object is gliding to or resting on, if any.</summary>
     public SceneObject? DropTarget { get; private set; }
     /// <summary>A glide or a put-back is still under way (the keys' last action has not finished moving).</summary>
-    public bool Busy => _gliding || _putBackFrames > 0 || _liftNextFrame;
+    public bool Busy => _finger.Gliding || _putBackFrames > 0 || _liftNextFrame;
 
     /// <summary>Whether to draw the focus ring, and around what (world units).</summary>
     public bool RingVisible { get; private set; }
@@ -94,27 +90,28 @@ public sealed class KeyboardAccess
         // Escape is the back key unless it has something to put back.
         if ((pressed & AccessKey.Escape) != 0 && Held == null) f.BackKey = true;
         var engaging = pressed & ~AccessKey.Escape;
-        if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_fingerDown) return;
+        if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_finger.Down) return;
 
-        if (_host.Scene != _scene) SceneChanged(f);
+        if (_host.Scene != _scene) Recover(f);
+        _wasHidden = !_showing;
         if (engaging != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
         if (_scanSeconds > 0) _engaged = _showing = true;
-        else if (AnotherPointerWentDown(f)) _showing = false;
+        else if (Held == null && AnotherPointerWentDown(f)) _showing = false;
         var cam = _host.Input.FrameCamera;
         if (cam == null) { RingVisible = DropRingVisible = false; return; }
         var view = new ViewBox(cam);
         float dt = _host.Time.DeltaTime;
 
-        if (_liftNextFrame) { _liftNextFrame = false; Lift(f); }
+        if (_liftNextFrame) { _liftNextFrame = false; _finger.Lift(f); }
         if (_putBackFrames > 0)
         {
-            if (--_putBackFrames == 0) { Lift(f); Held = null; }
+            if (--_putBackFrames == 0) { _finger.Lift(f); Release(); }
         }
         else if (Held != null) Holding(f, pressed, released, heldNow, dt, cam, view);
         else Focusing(f, pressed, released, cam, view);
 
         if (_scanSeconds > 0 && _putBackFrames == 0) Scan(dt, cam, view);
-        if (_gliding) Glide(f, dt);
+        _finger.Step(f, dt);
         UpdateRings(view);
     }
 
@@ -122,15 +119,17 @@ public sealed class KeyboardAccess
 
     private void Focusing(InputFrame f, AccessKey pressed, AccessKey released, Camera cam, in ViewBox view)
     {
-        if (_tapping && (released & AccessKeys.Select) != 0) { _tapping = false; Lift(f); }
+        if (_tapping && (released & AccessKeys.Select) != 0) { _tapping = false; _finger.Lift(f); }
+        // A touch hid the ring: the page is not looked at again until a key asks for it.
+        if (!_showing) return;
         _finder.Collect(cam, view, _stops);
         if (_stops.IndexOf(Focus) < 0) Focus = null;
         pressed &= ~AccessKey.Escape;
-        if (Focus == null && pressed != AccessKey.None)
+        if ((Focus == null || _wasHidden) && pressed != AccessKey.None)
         {
-            // The focus went with its page (or was never shown): the key that brings it back only shows it, so an
-            // Enter meant for something gone never lands on whatever happens to be first.
-            Focus = At(_stops.First(view.Center));
+            // The focus went with its page, was never shown or was hidden by a touch: the key that brings it back
+            // only shows it, so an Enter never lands on something the child cannot see the ring on.
+            Focus ??= At(_stops.First(view.Center));
             pressed = AccessKey.None;
         }
         if ((pressed & AccessKey.Tab) != 0) Focus = At(_stops.Next(Focus, 1));
@@ -138,7 +137,7 @@ public sealed class KeyboardAccess
         if ((pressed & AccessKeys.Arrows) != 0 && _stops.IndexOf(Focus) is var i and >= 0
             && _stops.Toward(_stops[i].Center, AccessKeys.Direction(pressed), Focus) is var j and >= 0)
             Focus = _stops[j].Object;
-        if ((pressed & AccessKeys.Select) != 0 && !_fingerDown && _stops.IndexOf(Focus) is var k and >= 0)
+        if ((pressed & AccessKeys.Select) != 0 && !_finger.Down && _stops.IndexOf(Focus) is var k and >= 0)
             Select(f, _stops[k], cam, view, stillDown: (released & AccessKeys.Select) == 0);
     }
 
@@ -146,11 +145,11 @@ public sealed class KeyboardAccess
 
     private void Select(InputFrame f, in FocusStop stop, Camera cam, in ViewBox view, bool stillDown)
     {
-        Put(f, ToScreen(cam, stop.Point));
+        _finger.Put(f, ToScreen(cam, stop.Point));
         if (FocusFinder.Drags(stop.Object))
         {
             Held = stop.Object;
-            _pickedUpAt = _finger;
+            _pickedUpAt = _finger.At;
             DropTarget = null;
             _dropFinder.Collect(Held, cam, view, _drops);
             return;
@@ -167,13 +166,13 @@ public sealed class KeyboardAccess
         if (!held.ActiveInHierarchy)
         {
             // The page took it (eaten, put away): the finger comes up where it is.
-            Lift(f);
+            _finger.Lift(f);
             Release();
             return;
         }
         if ((pressed & AccessKeys.Select) != 0)
         {
-            Lift(f);
+            _finger.Lift(f);
             Release();
             return;
         }
@@ -181,8 +180,8 @@ public sealed class KeyboardAccess
         {
             // Back in one jump, so nothing on the way is touched; lifted a few frames later, once the page has
             // seen it leave the place it was over, so the put-back never counts as a drop there.
-            _gliding = false;
-            Move(f, _pickedUpAt);
+            _finger.StopGliding();
+            _finger.Move(f, _pickedUpAt);
             DropTarget = null;
             _putBackFrames = PutBackFrames;
             return;
@@ -191,15 +190,15 @@ public sealed class KeyboardAccess
         if ((pressed & AccessKey.Tab) != 0) GlideToDrop(NextDrop(1), cam);
         if ((pressed & AccessKey.BackTab) != 0) GlideToDrop(NextDrop(-1), cam);
 
-        if ((pressed & AccessKeys.Arrows) != 0) { _arrowHeldFor = 0; _gliding = false; }
+        if ((pressed & AccessKeys.Arrows) != 0) { _arrowHeldFor = 0; _finger.StopGliding(); }
         var slide = AccessKeys.Direction((heldNow | pressed) & AccessKeys.Arrows);
         if (slide != Vector2.Zero)
         {
             _arrowHeldFor += dt;
-            if (!_gliding)
+            if (!_finger.Gliding)
             {
                 DropTarget = null;
-                Move(f, ClampToPage(cam, _finger + Vector2.Normalize(slide) * SlideScreensPerSecond * cam.PageRect.Height * dt));
+                _finger.Move(f, ClampToPage(cam, _finger.At + Vector2.Normalize(slide) * SlideScreensPerSecond * cam.PageRect.Height * dt));
             }
         }
         var tapped = released & AccessKeys.Arrows;
@@ -230,21 +229,9 @@ public sealed class KeyboardAccess
         if (Held.GetComponent<IDragAxes>() is { } axes)
             delta = new Vector2(axes.MovesX ? delta.X : 0, axes.MovesY ? delta.Y : 0);
         // Through the camera, so a letterboxed or turned view moves the finger as far as the picture shows.
-        _glideFrom = _finger;
-        _glideTo = ClampToPage(cam, _finger + ToScreen(cam, from + delta) - ToScreen(cam, from));
-        _glideDone = 0;
-        float pixels = Vector2.Distance(_glideFrom, _glideTo);
-        _glideSeconds = Math.Clamp(pixels / (GlideScreensPerSecond * MathF.Max(1, cam.PageRect.Height)), MinGlideSeconds, MaxGlideSeconds);
-        _gliding = true;
-    }
-
-    private void Glide(InputFrame f, float dt)
-    {
-        if (!_fingerDown) { _gliding = false; return; }
-        _glideDone = MathF.Min(1, _glideDone + dt / _glideSeconds);
-        float t = _glideDone * _glideDone * (3 - 2 * _glideDone);
-        Move(f, Vector2.Lerp(_glideFrom, _glideTo, t));
-        if (_glideDone >= 1) _gliding = false;
+        var to = ClampToPage(cam, _finger.At + ToScreen(cam, from + delta) - ToScreen(cam, from));
+        float pixels = Vector2.Distance(_finger.At, to);
+        _finger.GlideTo(to, Math.Clamp(pixels / (GlideScreensPerSecond * MathF.Max(1, cam.PageRect.Height)), MinGlideSeconds, MaxGlideSeconds));
     }
 
     private void Release()
@@ -252,7 +239,7 @@ public sealed class KeyboardAccess
         Held = null;
         DropTarget = null;
         _dropIndex = -1;
-        _gliding = false;
+        _finger.StopGliding();
         _drops.Clear();
     }
 
@@ -260,6 +247,13 @@ public sealed class KeyboardAccess
 
     private void Scan(float dt, Camera cam, in ViewBox view)
     {
+        // A new page (or a dialog) is focused at once rather than after a whole interval of nothing.
+        if (Held == null && Focus == null && _stops.Count > 0)
+        {
+            Focus = At(_stops.First(view.Center));
+            _scanClock = 0;
+            return;
+        }
         _scanClock += dt;
         if (_scanClock < _scanSeconds - 1e-4f) return;
         _scanClock = 0;
@@ -268,30 +262,7 @@ public sealed class KeyboardAccess
             GlideToDrop(NextDrop(1), cam);
             return;
         }
-        Focus = At(Focus == null ? _stops.First(view.Center) : _stops.Next(Focus, 1));
-    }
-
-    // --- the finger --------------------------------------------------------------------
-
-    private void Put(InputFrame f, Vector2 screen)
-    {
-        _finger = screen;
-        _fingerDown = true;
-        f.Events.Add(new(InputFrame.Kind.Down, PointerId, screen));
-    }
-
-    private void Move(InputFrame f, Vector2 screen)
-    {
-        if (!_fingerDown) return;
-        _finger = screen;
-        f.Events.Add(new(InputFrame.Kind.Move, PointerId, _finger));
-    }
-
-    private void Lift(InputFrame f)
-    {
-        if (!_fingerDown) return;
-        _fingerDown = false;
-        f.Events.Add(new(InputFrame.Kind.Up, PointerId, _finger));
+        Focus = At(_stops.Next(Focus, 1));
     }
 
     /// <summary>Keeps the finger on the page, so nothing is carried off where the child cannot see it.</summary>
@@ -311,15 +282,22 @@ public sealed class KeyboardAccess
         return false;
     }
 
-    private void SceneChanged(InputFrame f)
+    /// <summary>A new scene, or a failure: the finger comes up and nothing is held or focused.</summary>
+    internal void Recover(InputFrame f)
     {
         _scene = _host.Scene;
-        Lift(f);
+        _finger.Lift(f);
         Release();
         Focus = null;
         _tapping = _liftNextFrame = false;
         _putBackFrames = 0;
         _stops.Clear();
+    }
+
+    private static bool Ring(SceneObject o, ref Vector2 lo, ref Vector2 hi, in ViewBox view)
+    {
+        DrawnBox.AroundTouch(o, ref lo, ref hi);
+        return view.Clip(lo, hi, out lo, out hi);
     }
 
     private void UpdateRings(in ViewBox view)
@@ -328,7 +306,7 @@ public sealed class KeyboardAccess
         if (!_showing) return;
         if (Held != null)
         {
-            if (_dropFinder.BoxOf(Held, out var lo, out var hi) && view.Clip(lo, hi, out lo, out hi))
+            if (_dropFinder.BoxOf(Held, out var lo, out var hi) && Ring(Held, ref lo, ref hi, view))
             {
                 RingVisible = true;
                 RingMin = lo;

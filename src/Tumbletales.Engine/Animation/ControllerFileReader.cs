@@ -42,7 +42,7 @@ internal sealed partial class ControllerFileReader
         string? name = null, defaultState = null;
         YamlNode? defaultNode = null, statesNode = null, transitionsNode = null, clipsNode = null, parametersNode = null;
         bool hasFormat = false;
-        foreach (var (key, _, value) in _r.Entries(root, "the controller file", "format", "controller", "parameters", "default", "states", "transitions", "clips"))
+        foreach (var (key, _, value) in _r.Entries(root, YamlReading.TopLevel, "format", "controller", "parameters", "default", "states", "transitions", "clips"))
         {
             switch (key)
             {

@@ -177,6 +177,7 @@ public sealed class AutomationCommands
             if (o.Layer != null) w.WriteString("layer", o.Layer); else w.WriteNull("layer");
             w.WriteNumber("order", o.Order);
             if (o.Text != null) w.WriteString("text", o.Text); else w.WriteNull("text");
+            if (o.Color != null) w.WriteString("color", o.Color); else w.WriteNull("color");
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -5,13 +5,30 @@ namespace Tumbletales.Engine;
 /// <summary>What the automation interface tells about one active object.</summary>
 public sealed record ObjectReport(
     string Path, string Name, string Tag, IReadOnlyList<string> Components, IReadOnlyList<string> Gestures,
-    bool Pointer, bool Trigger, bool Visible, Vector3 World, float[]? Rect, string? Layer, int Order, string? Text)
+    bool Pointer, bool Trigger, bool Visible, Vector3 World, float[]? Rect, string? Layer, int Order, string? Text,
+    string? Color = null)
 {
     public static IReadOnlyList<ObjectReport> Collect(Host host)
     {
         var list = new List<ObjectReport>();
         host.Scene?.Walk(o => { if (o.ActiveInHierarchy) list.Add(Of(host, o)); });
+        AddInterface(host, list);
         return list;
+    }
+
+    /// <summary>The interface's labels and buttons of the last pass, as "/gui/N" entries with their window rectangles.</summary>
+    private static void AddInterface(Host host, List<ObjectReport> list)
+    {
+        var items = host.Gui.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            bool button = item.Kind == GuiItemKind.Button;
+            var r = item.Rect;
+            list.Add(new ObjectReport($"/gui/{i}", item.Text, "gui", new[] { button ? "GuiButton" : "GuiLabel" },
+                button ? new[] { "tap" } : Array.Empty<string>(), button, false, true, Vector3.Zero,
+                new[] { r.X, r.Y, r.Width, r.Height }, "gui", i, item.Text));
+        }
     }
 
     public static ObjectReport Of(Host host, SceneObject o)
@@ -32,7 +49,14 @@ public sealed record ObjectReport(
             if (c is TextDisplay t) text = t.Text;
         }
         return new ObjectReport(o.Path, o.Name, o.Tag, comps, gestures, pointer, trigger, visible, o.Transform.Position,
-            WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text);
+            WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text, renderer is { HasMaterial: true } ? Hex(renderer.Material.Color) : null);
+    }
+
+    /// <summary>A material colour as "#rrggbbaa", so a script can see a recolouring.</summary>
+    private static string Hex(Color c)
+    {
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return $"#{B(c.R):x2}{B(c.G):x2}{B(c.B):x2}{B(c.A):x2}";
     }
 
     private static string GestureName(Gesture g) => g switch
@@ -69,13 +93,15 @@ public sealed record ObjectReport(
     public static float[]? WindowRect(Host host, SceneObject o)
     {
         if (WorldBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
-        // All four corners: a turned camera can put any of them at the top left.
-        var a = cam.WorldToScreenPoint(b.Min);
-        var c = cam.WorldToScreenPoint(b.Max);
-        var d = cam.WorldToScreenPoint(new Vector3(b.Min.X, b.Max.Y, b.Min.Z));
-        var e = cam.WorldToScreenPoint(new Vector3(b.Max.X, b.Min.Y, b.Min.Z));
-        var min = Vector3.Min(Vector3.Min(a, c), Vector3.Min(d, e));
-        var max = Vector3.Max(Vector3.Max(a, c), Vector3.Max(d, e));
+        // Every corner of the box, so a turned or perspective camera can put any of them at the top left.
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var s = cam.WorldToScreenPoint(corner);
+            min = Vector3.Min(min, s);
+            max = Vector3.Max(max, s);
+        }
         float h = host.Screen.Height;
         return new[] { MathF.Round(min.X, 1), MathF.Round(h - max.Y, 1), MathF.Round(max.X - min.X, 1), MathF.Round(max.Y - min.Y, 1) };
     }

@@ -1,19 +1,41 @@
 namespace Tumbletales.Engine;
 
-/// <summary>scenes/build-order.txt: one scene name a line, '#' starts a comment; the build index is the place in the list.</summary>
+/// <summary>
+/// scenes/build-order.txt: one scene name a line, '#' starts a comment; the build index is the place in the list.
+/// A set of scenes played apart (the demos) has a list of its own, scenes/build-order.NAME.txt.
+/// </summary>
 internal static class BuildOrderFile
 {
     public const string File = "scenes/build-order.txt";
 
-    public static List<string> Read(string contentRoot, List<ContentError> errors)
+    /// <summary>The content-relative paths of the other build lists, sorted.</summary>
+    public static List<string> OtherLists(string contentRoot)
+    {
+        var dir = ContentPath.Full(contentRoot, "scenes");
+        var list = new List<string>();
+        if (!Directory.Exists(dir)) return list;
+        foreach (var f in Directory.GetFiles(dir, "build-order.*.txt")) list.Add("scenes/" + Path.GetFileName(f));
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    public static List<string> Read(string contentRoot, List<ContentError> errors, string file = File)
     {
         var names = new List<string>();
-        var full = ContentPath.Full(contentRoot, File);
+        var full = ContentPath.Full(contentRoot, file);
         string[] lines;
-        try { lines = System.IO.File.ReadAllLines(full); }
+        try
+        {
+            if (new FileInfo(full).Length > YamlReading.MaxFileBytes)
+            {
+                errors.Add(new ContentError(File, 1, 1, $"the build order is over {YamlReading.MaxFileBytes} bytes"));
+                return names;
+            }
+            lines = System.IO.File.ReadAllLines(full);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add(new ContentError(File, 1, 1, $"cannot read the build order: {e.Message}"));
+            errors.Add(new ContentError(file, 1, 1, $"cannot read the build order: {e.Message}"));
             return names;
         }
         for (int i = 0; i < lines.Length; i++)
@@ -24,15 +46,15 @@ internal static class BuildOrderFile
             if (name.Length == 0) continue;
             int column = line.IndexOf(name, StringComparison.Ordinal) + 1;
             if (!ContentPath.IsPlainName(name))
-                errors.Add(new ContentError(File, i + 1, column, $"'{name}' is not a scene name (letters, digits, '_', '-', ' ' only)"));
+                errors.Add(new ContentError(file, i + 1, column, $"'{name}' is not a scene name (letters, digits, '_', '-', ' ' only)"));
             else if (names.Contains(name))
-                errors.Add(new ContentError(File, i + 1, column, $"scene '{name}' is listed twice"));
+                errors.Add(new ContentError(file, i + 1, column, $"scene '{name}' is listed twice"));
             else
             {
                 // Kept in the list even without a file, so the build indices of the others do not shift.
                 names.Add(name);
                 if (!System.IO.File.Exists(ContentPath.Full(contentRoot, $"scenes/{name}.yaml")))
-                    errors.Add(new ContentError(File, i + 1, column, $"scene '{name}' has no file scenes/{name}.yaml"));
+                    errors.Add(new ContentError(file, i + 1, column, $"scene '{name}' has no file scenes/{name}.yaml"));
             }
         }
         return names;

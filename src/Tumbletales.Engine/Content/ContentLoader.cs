@@ -19,6 +19,7 @@ public sealed class ContentLoader : ISceneSource
     private ComponentCatalog? _catalog;
     private List<string>? _buildOrder;
     private readonly object _gate = new();
+    private List<IReadOnlyList<string>>? _otherLists;
 
     public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
     {
@@ -58,6 +59,20 @@ public sealed class ContentLoader : ISceneSource
     public IReadOnlyList<string> BuildOrder
     {
         get { lock (_gate) return _buildOrder ??= BuildOrderFile.Read(ContentRoot, _buildOrderErrors); }
+    }
+
+    /// <summary>The other build lists (scenes/build-order.NAME.txt), such as the demos'.</summary>
+    public IReadOnlyList<IReadOnlyList<string>> OtherBuildLists
+    {
+        get { lock (_gate) return _otherLists ??= BuildOrderFile.OtherLists(ContentRoot).Select(f => (IReadOnlyList<string>)BuildOrderFile.Read(ContentRoot, _buildOrderErrors, f)).ToList(); }
+    }
+
+    /// <summary>The build list that names the scene: the main build order, or else the first other list that does.</summary>
+    public IReadOnlyList<string> BuildListOf(string name)
+    {
+        if (BuildOrder.Contains(name)) return BuildOrder;
+        foreach (var list in OtherBuildLists) if (list.Contains(name)) return list;
+        return BuildOrder;
     }
 
     public bool Has(string name) => ContentPath.IsPlainName(name) && File.Exists(ContentPath.Full(ContentRoot, $"scenes/{name}.yaml"));
@@ -116,6 +131,7 @@ public sealed class ContentLoader : ISceneSource
     {
         var errors = new List<ContentError>();
         _ = BuildOrder;
+        _ = OtherBuildLists;
         errors.AddRange(_buildOrderErrors);
         foreach (var name in FileNames("scenes"))
         {

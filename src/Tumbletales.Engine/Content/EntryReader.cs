@@ -6,7 +6,7 @@ namespace Tumbletales.Engine;
 /// <summary>Reads object entries (name, transform, components, children, template) into <see cref="ObjectEntry"/>s.</summary>
 internal sealed class EntryReader
 {
-    private const string ObjectKeys = "name, tag, active, position, rotation, scale, template, components, children";
+    private static readonly string[] ObjectKeys = { "name", "tag", "active", "position", "rotation", "scale", "template", "components", "children" };
 
     private readonly YamlReading _r;
     private readonly ComponentCatalog _catalog;
@@ -57,7 +57,7 @@ internal sealed class EntryReader
                 case "template": Template(entry, value); break;
                 case "components": components = value; break;
                 case "children": children = value; break;
-                default: _r.Error(keyNode, $"unknown object key '{key}' (one of: {ObjectKeys})"); break;
+                default: _r.UnknownKey(keyNode, "an object", ObjectKeys); break;
             }
         }
         if (entry.Name == null && entry.Template == null && !map.Children.Any(kv => YamlReading.KeyOf(kv.Key) == "name"))

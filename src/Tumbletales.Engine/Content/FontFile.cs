@@ -35,6 +35,8 @@ public static class FontFile
         if (font.Length > MaxBytes) return $"the font is {font.Length} bytes; fonts may be at most {MaxBytes} bytes";
         try { return new Walker(font.ToArray()).Check(codepoints, pixelHeight); }
         catch (CutShort e) { return e.Message; }
+        // Every read is bounds-checked above; a slip in that must still refuse the font, not end the game.
+        catch (ArgumentException e) { return $"the font could not be read ({e.Message})"; }
     }
 
     private sealed class CutShort(string message) : Exception(message);
@@ -60,6 +62,7 @@ public static class FontFile
             if (version is not (0x00010000 or 0x74727565)) return "not a TrueType font (OpenType CFF outlines and collections are not supported)";
             int count = U16(4);
             if (count is 0 or > 256) return $"the font claims {count} tables";
+            if (12 + 16L * count > data.Length) return $"the font's list of {count} tables lies past its end ({data.Length} bytes)";
             for (int i = 0; i < count; i++)
             {
                 int rec = 12 + 16 * i;

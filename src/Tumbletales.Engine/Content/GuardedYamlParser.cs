@@ -15,9 +15,13 @@ internal sealed class GuardedYamlParser(IParser inner) : IParser
 
     public ParsingEvent? Current => inner.Current;
 
+    /// <summary>Where the last event read ended: the place to point at when the parser gives up without one.</summary>
+    public Mark? LastGood { get; private set; }
+
     public bool MoveNext()
     {
         if (!inner.MoveNext()) return false;
+        LastGood = inner.Current?.End;
         switch (inner.Current)
         {
             case AnchorAlias alias:

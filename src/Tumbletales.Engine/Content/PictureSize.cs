@@ -37,8 +37,11 @@ internal static class PictureSize
         using var s = File.OpenRead(path);
         if (s.ReadAtLeast(head, 24, false) < 24 || head[0] != 0x89 || !head[1..4].SequenceEqual("PNG"u8) || !head[12..16].SequenceEqual("IHDR"u8))
             return Fail("not a PNG file", out problem);
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(head[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+        if (w == 0 || h == 0 || w > SvgCheck.MaxSide || h > SvgCheck.MaxSide)
+            return Fail($"a PNG of {w} × {h} pixels is not a usable size (1 to {SvgCheck.MaxSide} a side)", out problem);
         problem = null;
-        return new Vector2(BinaryPrimitives.ReadUInt32BigEndian(head[16..]), BinaryPrimitives.ReadUInt32BigEndian(head[20..]));
+        return new Vector2(w, h);
     }
 
     private static Vector2? Svg(string path, out string? problem)

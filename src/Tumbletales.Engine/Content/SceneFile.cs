@@ -45,7 +45,7 @@ internal sealed class SceneFile
                     break;
                 case "camera": file.ReadCamera(reading, parser, v); break;
                 case "objects": file.Objects = parser.Objects(v, "objects"); break;
-                default: reading.Error(k, $"unknown scene key '{YamlReading.KeyOf(k)}' (format, scene, camera, objects)"); break;
+                default: reading.UnknownKey(k, YamlReading.TopLevel, new[] { "format", "scene", "camera", "objects" }); break;
             }
         }
         if (!sawFormat) reading.MissingFormat(root);
@@ -68,7 +68,7 @@ internal sealed class SceneFile
                     }
                     break;
                 case "background": Background = parser.Values.Colour(v, "camera background"); break;
-                default: reading.Error(k, $"unknown camera key '{YamlReading.KeyOf(k)}' (height, background)"); break;
+                default: reading.UnknownKey(k, "the camera", new[] { "height", "background" }); break;
             }
         }
     }

@@ -68,7 +68,8 @@ public static partial class SvgCheck
                 if (!reader.IsEmptyElement) stack.Push(node);
             }
         }
-        catch (XmlException e) { return Fail($"not a readable SVG: {e.Message}", out problem); }
+        // A declared encoding the bytes do not follow fails in the decoder rather than in the XML reader.
+        catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException) { return Fail($"not a readable SVG: {e.Message}", out problem); }
         if (root == null) return Fail("no <svg> element", out problem);
         if (Expanded(root, ids, 0, out var why) is not { } total) return Fail(why!, out problem);
         if (total > MaxExpandedElements) return Fail($"the picture expands to {total} elements through <use> (at most {MaxExpandedElements})", out problem);

@@ -43,7 +43,7 @@ internal sealed class TemplateFile
                         reading.Error(v, $"the file declares template '{declared}' but is named {name}.yaml");
                     break;
                 case "root": rootNode = v; break;
-                default: reading.Error(k, $"unknown template key '{YamlReading.KeyOf(k)}' (format, template, root)"); break;
+                default: reading.UnknownKey(k, YamlReading.TopLevel, new[] { "format", "template", "root" }); break;
             }
         }
         if (!sawFormat) reading.MissingFormat(root);

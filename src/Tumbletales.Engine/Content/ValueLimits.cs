@@ -17,7 +17,7 @@ public static class ValueLimits
     internal static string? Problem(SceneRangeAttribute range, object? value, string what)
     {
         foreach (var v in Coordinates(value))
-            if (!range.Holds(v)) return $"{what}: {Text(v)} is out of range ({range.Describe()})";
+            if (!range.Holds(v)) return $"{what}: {(value is int i ? i.ToString(CultureInfo.InvariantCulture) : Text(v))} is out of range ({range.Describe()})";
         return null;
     }
 
@@ -26,6 +26,7 @@ public static class ValueLimits
         switch (value)
         {
             case float f: yield return f; break;
+            case int i: yield return i; break;
             case Vector2 v2: yield return v2.X; yield return v2.Y; break;
             case Vector3 v3: yield return v3.X; yield return v3.Y; yield return v3.Z; break;
         }

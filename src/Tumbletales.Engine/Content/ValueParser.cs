@@ -172,7 +172,7 @@ internal sealed class ValueParser
                 {
                     case "file": file = v; break;
                     case "pivot": if (Vector(v, "pivot", 2, 2) is { } p) pivot = new Vector2(p.X, p.Y); break;
-                    default: _r.Error(k, $"unknown sprite key '{YamlReading.KeyOf(k)}' (file, pivot)"); break;
+                    default: _r.UnknownKey(k, "a sprite", new[] { "file", "pivot" }); break;
                 }
             }
             if (file == null) { _r.Error(node, $"{what} needs a 'file'"); return null; }
@@ -203,7 +203,7 @@ internal sealed class ValueParser
                             foreach (var (fk, fv) in fm.Children)
                                 if (Float(fv, YamlReading.KeyOf(fk)) is { } f) floats[YamlReading.KeyOf(fk)] = f;
                         break;
-                    default: _r.Error(k, $"unknown material key '{YamlReading.KeyOf(k)}' (shader, color, floats)"); break;
+                    default: _r.UnknownKey(k, "a material", new[] { "shader", "color", "floats" }); break;
                 }
             }
         }

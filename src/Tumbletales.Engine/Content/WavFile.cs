@@ -2,14 +2,6 @@ using System.Buffers.Binary;
 
 namespace Tumbletales.Engine;
 
-/// <summary>What a WAV file's headers say, once every chunk has been checked against the file.</summary>
-public readonly record struct WavInfo(int Format, int Channels, int SampleRate, int BitsPerSample, int DataOffset, int DataLength)
-{
-    public int BlockAlign => Channels * BitsPerSample / 8;
-    public long Frames => DataLength / BlockAlign;
-    public float Seconds => (float)((double)Frames / SampleRate);
-}
-
 /// <summary>
 /// Strict reading of WAV headers, before the mixer sees a byte: chunk sizes within the file, PCM 8/16/24/32-bit or
 /// 32/64-bit float, 1 to 8 channels, a sane rate and at least one frame. The mixer's own reader trusts the sizes it

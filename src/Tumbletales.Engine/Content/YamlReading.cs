@@ -59,7 +59,8 @@ internal sealed class YamlReading
             return null;
         }
         var stream = new YamlStream();
-        try { stream.Load(new GuardedYamlParser(new Parser(new StringReader(text)))); }
+        var parser = new GuardedYamlParser(new Parser(new StringReader(text)));
+        try { stream.Load(parser); }
         catch (RefusedYamlException e)
         {
             Error(e.Start, e.Reason);
@@ -77,8 +78,10 @@ internal sealed class YamlReading
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The parser gives some malformed input up without a position.
-            Error($"YAML syntax: the file could not be read ({e.GetType().Name}); look for an unclosed bracket or quote");
+            // The parser gives some malformed input up without a position: point after the last thing it read.
+            const string message = "YAML syntax: the file cannot be read past here; look for an unclosed bracket or quote";
+            if (parser.LastGood is { } last) Error(last, message);
+            else Error(message);
             return null;
         }
         if (stream.Documents.Count == 0) { Error("the file is empty"); return null; }
@@ -201,12 +204,19 @@ internal sealed class YamlReading
             if (key == null) continue;
             if (allowed.Length > 0 && Array.IndexOf(allowed, key) < 0)
             {
-                Error(k, $"unknown key '{key}' in {what} (one of: {string.Join(", ", allowed)})");
+                UnknownKey(k, what, allowed);
                 continue;
             }
             yield return (key, k, v);
         }
     }
+
+    /// <summary>One wording for a key that does not belong, in every kind of file.</summary>
+    public void UnknownKey(YamlNode key, string what, IEnumerable<string> allowed)
+        => Error(key, $"unknown key '{KeyOf(key)}' in {what} (one of: {string.Join(", ", allowed)})");
+
+    /// <summary>What the messages call the top level of any content file.</summary>
+    public const string TopLevel = "the file";
 
     /// <summary>The value of a key, or null.</summary>
     public static YamlNode? Get(YamlMappingNode map, string key)

@@ -29,6 +29,16 @@ public sealed class Host
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
+        Gui = new Gui(this);
+    }
+
+    internal World3D Require3D() => World3D ??= new World3D(this);
+
+    internal void Drop3D(World3D world)
+    {
+        if (World3D != world) return;
+        World3D = null;
+        world.Dispose();
     }
 
     public GameTime Time { get; } = new();
@@ -44,6 +54,10 @@ public sealed class Host
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
+    /// <summary>The 3D physics, only while the scene has 3D colliders or bodies (null otherwise).</summary>
+    public World3D? World3D { get; private set; }
+    /// <summary>The immediate-mode interface: captions and buttons drawn over the scene.</summary>
+    public Gui Gui { get; }
     public RoutineRunner Routines { get; }
     public MessageDispatcher Messages { get; }
     internal Lifecycle Lifecycle { get; }
@@ -140,6 +154,7 @@ public sealed class Host
         Routines.ResumeAll();
         Lifecycle.RunPendingStarts();
         Walk(Lifecycle.LateUpdates, 2);
+        Gui.Run();
         EndOfFrame();
     }
 
@@ -149,6 +164,7 @@ public sealed class Host
         Time.Seconds = at;
         Time.DeltaTime = Time.FixedDeltaTime;
         Physics.Step(Time.FixedDeltaTime);
+        World3D?.Step(Time.FixedDeltaTime);
         Lifecycle.RunPendingStarts();
         Walk(Lifecycle.FixedUpdates, 1);
         Time.InFixedStep = false;

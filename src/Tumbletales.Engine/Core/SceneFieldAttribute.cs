@@ -9,7 +9,7 @@ public sealed class SceneFieldAttribute : Attribute { }
 public sealed class NotSceneFieldAttribute : Attribute { }
 
 /// <summary>
-/// The values a number field (or each coordinate of a vector field) may take in content files; the loader refuses
+/// The values a number field (whole or not, or each coordinate of a vector field) may take in content files; the loader refuses
 /// others at their place. Above-zero sizes keep physics and drawing away from empty or inside-out shapes.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -5,6 +5,8 @@ public interface ISceneSource
 {
     /// <summary>Scene names in build order; a scene's build index is its place here.</summary>
     IReadOnlyList<string> BuildOrder { get; }
+    /// <summary>The build list that holds a scene (a set of scenes played apart, such as the demos, has its own).</summary>
+    IReadOnlyList<string> BuildListOf(string name) => BuildOrder;
     bool Has(string name);
     /// <summary>Fills a scene that is not live yet with its objects.</summary>
     void Build(string name, Scene scene);
@@ -33,6 +35,7 @@ public sealed class SceneManager
 {
     private readonly Host _host;
     private string? _pending;
+    private IReadOnlyList<string>? _build;
 
     internal SceneManager(Host host) => _host = host;
 
@@ -40,7 +43,9 @@ public sealed class SceneManager
     public Scene? Current { get; private set; }
     public string ActiveSceneName => Current?.Name ?? "";
     public int ActiveSceneIndex => Current?.BuildIndex ?? -1;
-    public int SceneCount => Source.BuildOrder.Count;
+    /// <summary>The build list of the current scene (the main build order before any load).</summary>
+    public IReadOnlyList<string> BuildList => _build ?? Source.BuildOrder;
+    public int SceneCount => BuildList.Count;
     public string? PendingScene => _pending;
 
     /// <summary>Raised after a scene has been built and gone live.</summary>
@@ -63,8 +68,9 @@ public sealed class SceneManager
 
     public void LoadScene(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= Source.BuildOrder.Count) { _host.Log.Error($"no scene at build index {buildIndex}"); return; }
-        LoadScene(Source.BuildOrder[buildIndex]);
+        var build = BuildList;
+        if (buildIndex < 0 || buildIndex >= build.Count) { _host.Log.Error($"no scene at build index {buildIndex}"); return; }
+        LoadScene(build[buildIndex]);
     }
 
     internal void ApplyPending()
@@ -101,7 +107,7 @@ public sealed class SceneManager
             while (DestroyRoots(old, kept) > 0) { }
         }
         int index = -1;
-        var order = Source.BuildOrder;
+        var order = _build = Source.BuildListOf(name);
         for (int i = 0; i < order.Count; i++) if (order[i] == name) { index = i; break; }
         var scene = new Scene(_host, name, index);
         Current = scene;

@@ -108,7 +108,13 @@ public sealed class InputSystem
         _simulatedKeysPressed = AccessKey.None;
         _simulated.Clear();
         _cameraKnown = false;
-        Access.Process(_frame);
+        try { Access.Process(_frame); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The keys must never stop the game: report it, let go of whatever they held, and go on.
+            _host.Log.Error($"keyboard access: {e.GetType().Name}: {e.Message}");
+            Access.Recover(_frame);
+        }
 
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;
@@ -164,6 +170,8 @@ public sealed class InputSystem
         else p = new Pointer();
         p.Reset(id, at, _host.Time.Seconds);
         _pointers.Add(p);
+        // A press on an interface button is the interface's alone: no gesture or touch handler sees it.
+        if (_host.Gui.PointerDown(p)) { p.OnGui = true; return; }
         _began.Add(p);
         Route(p);
     }
@@ -188,6 +196,7 @@ public sealed class InputSystem
         if (p == null) return;
         Move(id, at);
         double now = _host.Time.Seconds;
+        if (p.OnGui) _host.Gui.PointerUp(p);
         if (p.Moved) FlushPointer(p, now);
         UiPointerRouter.Up(_host, p);
         var gestures = p.Gestures;
@@ -201,11 +210,27 @@ public sealed class InputSystem
     {
         var cam = FrameCamera;
         if (cam == null) return;
-        var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
-        var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
+        SceneObject? target = null;
+        if (cam.orthographic)
+        {
+            var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
+            target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
+            if (target != null) p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
+        }
+        // 3D objects are hit by the ray through the pointer where nothing 2D was.
+        if (target == null && _host.World3D is { } world3D)
+        {
+            var hit = world3D.Raycast(cam.ScreenPointToRay(p.Position), cam.farClipPlane);
+            if (hit.Hit)
+            {
+                target = hit.Target;
+                p.HitPoint = hit.Point;
+                p.HitNormal = hit.Normal;
+                p.HitIs3D = true;
+            }
+        }
         if (target == null) return;
         p.Target = target;
-        p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
         // The camera's touch layer feeds the gestures of the scene's objects; user-interface pointer handlers and
         // what is drawn on the UI layer (menu button, gate) answer whether it is on or off.
         if (CameraLayerOn(cam) || PointerHitTester.DrawnOnInterface(target))

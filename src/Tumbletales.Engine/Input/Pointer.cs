@@ -15,6 +15,11 @@ public sealed class Pointer
     /// <summary>The topmost object under the pointer when it went down, and the world point there.</summary>
     internal SceneObject? Target;
     internal Vector3 HitPoint;
+    /// <summary>For a 3D hit, the surface's outward normal at <see cref="HitPoint"/>.</summary>
+    internal Vector3 HitNormal;
+    internal bool HitIs3D;
+    /// <summary>Went down on an interface button: it belongs to the interface, not to the scene's gestures.</summary>
+    internal bool OnGui;
     /// <summary>The gestures this pointer feeds: those of the target and its ancestors.</summary>
     internal readonly List<Gesture> Gestures = new(4);
     /// <summary>The object whose user-interface pointer handlers get this pointer's events.</summary>
@@ -28,6 +33,9 @@ public sealed class Pointer
         StartTime = now;
         Target = null;
         HitPoint = default;
+        HitNormal = default;
+        HitIs3D = false;
+        OnGui = false;
         Gestures.Clear();
         UiTarget = null;
         Moved = false;

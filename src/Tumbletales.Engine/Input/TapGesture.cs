@@ -51,7 +51,7 @@ public sealed class TapGesture : Gesture
         }
         PreviousScreenPosition = ScreenPosition;
         ScreenPosition = p.Position;
-        LastHit = new HitResult(p.Target, p.HitPoint);
+        LastHit = new HitResult(p.Target, p.HitPoint, p.HitIs3D, p.HitNormal);
     }
 
     private protected override void OnPointersMoved(double now)

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// An orthographic camera. Screen points are window pixels from the bottom left (y up); viewport points
-/// run from (0, 0) bottom left to (1, 1) top right of the page area. The page area is 16:9 and
-/// <see cref="WorldHeight"/> tall; it is scaled to fit the window whole and centred in it, so a window of
-/// another shape shows bars beside or above it (outside the viewport's 0..1).
+/// An orthographic camera (the stories'), or a perspective one looking along its forward axis (the 3D
+/// demos'). Screen points are window pixels from the bottom left (y up); viewport points run from (0, 0)
+/// bottom left to (1, 1) top right of the page area; a point's z is its depth in front of the camera. The
+/// page area is 16:9 and, orthographic, <see cref="WorldHeight"/> tall; it is scaled to fit the window
+/// whole and centred in it, so a window of another shape shows bars beside or above it (outside the
+/// viewport's 0..1).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -21,6 +23,9 @@ public sealed class Camera : Component
     public float nearClipPlane = 0f;
     public float farClipPlane = 1000f;
     public Color background = new(0.75f, 0.9f, 1f);
+    public bool orthographic = true;
+    /// <summary>Vertical field of view in degrees, for a perspective camera.</summary>
+    public float fieldOfView = 60f;
 
     public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
     public Color Background { get => background; set => background = value; }
@@ -63,6 +68,8 @@ public sealed class Camera : Component
         return d >= nearClipPlane && d <= farClipPlane;
     }
 
+    private float TanHalfFov => MathF.Tan(Math.Clamp(float.IsFinite(fieldOfView) ? fieldOfView : 60f, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+
     /// <summary>
     /// The camera's turn about its view axis, in radians counter-clockwise (a shake jitters it). Only this
     /// turn is drawn and followed by the conversions: a flat view has no use for tilting.
@@ -71,8 +78,9 @@ public sealed class Camera : Component
     {
         get
         {
-            // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
             var q = Transform.Rotation;
+            if (q.X == 0 && q.Y == 0 && q.Z == 0) return 0; // the usual camera: no turn, nothing to work out
+            // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
             float length = q.Length();
             if (!(length > 1e-6f) || !float.IsFinite(length)) return 0;
             var right = Vector3.Transform(Vector3.UnitX, q * (1 / length));
@@ -82,6 +90,12 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToWorldPoint(Vector3 v)
     {
+        if (!orthographic)
+        {
+            float tan = TanHalfFov;
+            var local = new Vector3((v.X * 2 - 1) * tan * Aspect * v.Z, (v.Y * 2 - 1) * tan * v.Z, v.Z);
+            return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+        }
         var c = Transform.Position;
         var d = Turn(new Vector2((v.X - 0.5f) * WorldWidth, (v.Y - 0.5f) * WorldHeight), Roll);
         return new Vector3(c.X + d.X, c.Y + d.Y, v.Z + c.Z);
@@ -89,6 +103,12 @@ public sealed class Camera : Component
 
     public Vector3 WorldToViewportPoint(Vector3 w)
     {
+        if (!orthographic)
+        {
+            var local = Vector3.Transform(w - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+            float tan = TanHalfFov, z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            return new Vector3(local.X / (z * tan * Aspect) * 0.5f + 0.5f, local.Y / (z * tan) * 0.5f + 0.5f, local.Z);
+        }
         var c = Transform.Position;
         var d = Turn(new Vector2(w.X - c.X, w.Y - c.Y), -Roll);
         return new Vector3(d.X / WorldWidth + 0.5f, d.Y / WorldHeight + 0.5f, w.Z - c.Z);
@@ -109,6 +129,18 @@ public sealed class Camera : Component
         var (x, y, width, height) = PageRect;
         return new Vector3(x + v.X * width, y + v.Y * height, v.Z);
     }
+
+    /// <summary>The ray from the camera through a screen point: from the eye (perspective) or straight ahead (orthographic).</summary>
+    public Ray3 ScreenPointToRay(Vector2 screen)
+    {
+        var forward = Vector3.Normalize(Transform.Forward);
+        if (orthographic) return new Ray3(ScreenToWorldPoint(screen.ToVector3()), forward);
+        var far = ScreenToWorldPoint(screen.ToVector3(1));
+        var eye = Transform.Position;
+        var d = far - eye;
+        return new Ray3(eye, d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : forward);
+    }
+
 
     public Vector3 ScreenToViewportPoint(Vector3 s)
     {

@@ -25,7 +25,8 @@ public sealed class ParticleSystem : Renderer
     public float duration = 1f;
     public float rateOverTime = 10f;
     public int burstCount = 20;
-    public int maxParticles = 200;
+    // The pool is allocated at this size, so a wild number would take the memory with it.
+    [SceneRange(1, 10_000)] public int maxParticles = 200;
     public float startLifetime = 1f;
     public float startSpeed = 3f;
     public float startSize = 0.25f;

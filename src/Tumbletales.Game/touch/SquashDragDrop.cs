@@ -28,6 +28,9 @@ public class SquashDragDrop : Component
         if (t >= 5f * elasticity) run = false;
     }
 
+    /// <summary>The name the drag transformer's delayed call uses.</summary>
+    public const string StartSquashCall = nameof(StartSquash);
+
     // Reached only through the host's named call.
     private void StartSquash()
     {

@@ -13,7 +13,7 @@ namespace Tumbletales.Game.Touch;
 [RequiresComponent(typeof(SquashDragDrop), When = nameof(enableSquash))]
 [RequiresComponent(typeof(SetAnimationDD), When = nameof(enableAnimationDD), Unless = nameof(enableSquash))]
 [RequiresComponent(typeof(BoxCollider), When = nameof(setIsKinematic))]
-public class Transformer2D : Component
+public class Transformer2D : Component, IDragAxes
 {
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
 
@@ -68,6 +68,8 @@ public class Transformer2D : Component
     public bool EnableObjectAtEnd { get => enableObjectAtEnd; set => enableObjectAtEnd = value; }
     public SceneObject? ObjectToActive { get => objectToActive; set => objectToActive = value; }
     public bool SetIsKinematic { get => setIsKinematic; set => setIsKinematic = value; }
+    bool IDragAxes.MovesX => mouvement != TypeDeMouvement.OnlyY;
+    bool IDragAxes.MovesY => mouvement != TypeDeMouvement.OnlyX;
 
     public override void Awake()
     {
@@ -129,7 +131,7 @@ public class Transformer2D : Component
     {
         if (hideBulle) bulle!.SetActive(false);
 
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
         else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
 
         if (retourOrigine) origine = Transform.LocalPosition;
@@ -167,7 +169,7 @@ public class Transformer2D : Component
 
     private void PanEnded()
     {
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke("StartSquash", 0f);
+        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
         else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
 
         if (retourOrigine) Transform.LocalPosition = origine;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumbletales.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>Draws what the interface pass laid out (captions, buttons) over the scene, and measures its texts in the game's font.</summary>
+public sealed class GuiDrawer : ITextMeasure
+{
+    private static readonly RColor Highlight = new(255, 255, 255, 40);
+    private readonly FontStore _fonts;
+    private readonly Utf8Texts _texts;
+
+    public GuiDrawer(FontStore fonts, Utf8Texts texts)
+    {
+        _fonts = fonts;
+        _texts = texts;
+    }
+
+    public unsafe Vector2 Measure(string text, float fontSize)
+    {
+        var bytes = _texts.Of(text);
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(_fonts.Font, (sbyte*)p, fontSize, fontSize / 20f);
+    }
+
+    public void Draw(Gui gui)
+    {
+        var items = gui.Items;
+        for (int i = 0; i < items.Count; i++) Draw(items[i]);
+    }
+
+    private unsafe void Draw(in GuiItem item)
+    {
+        var style = item.Style;
+        var r = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+        if (style.Background is { } bg)
+        {
+            var color = bg * item.Tint;
+            if (item.Held) color = color * new Engine.Color(0.75f, 0.75f, 0.75f);
+            if (item.Kind == GuiItemKind.Button)
+            {
+                Raylib.DrawRectangleRounded(r, 0.45f, 8, Colors.ToRaylib(color));
+                Raylib.DrawRectangleRounded(new Rectangle(r.X + 3, r.Y + 2, r.Width - 6, r.Height * 0.45f), 0.6f, 8, Highlight);
+            }
+            else Raylib.DrawRectangleRec(r, Colors.ToRaylib(color));
+        }
+        if (item.Text.Length == 0) return;
+        var font = _fonts.Font;
+        float size = style.FontSize, spacing = size / 20f;
+        var bytes = _texts.Of(item.Text);
+        fixed (byte* p = bytes)
+        {
+            var at = new Vector2(r.X + style.Padding, r.Y + style.Padding);
+            if (style.Centered)
+            {
+                var m = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+                at = new Vector2(r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2);
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, spacing, Colors.ToRaylib(style.TextColor));
+        }
+    }
+}

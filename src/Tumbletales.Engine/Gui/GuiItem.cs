@@ -1,0 +1,9 @@
+namespace Tumbletales.Engine;
+
+public enum GuiItemKind { Label, Button }
+
+/// <summary>
+/// One element the last interface pass laid out, for the backend to draw and the automation interface to list.
+/// <see cref="Tint"/> is the interface background colour at the time, which tints the style's background.
+/// </summary>
+public readonly record struct GuiItem(GuiItemKind Kind, GuiRect Rect, string Text, GuiStyle Style, Color Tint, bool Held);

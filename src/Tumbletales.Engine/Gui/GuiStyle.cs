@@ -1,0 +1,22 @@
+namespace Tumbletales.Engine;
+
+/// <summary>How an interface element looks: its background (none for a bare label), inner margin, text size and colour.</summary>
+public sealed class GuiStyle
+{
+    public Color? Background { get; set; }
+    /// <summary>Inner margin in pixels on every side.</summary>
+    public float Padding { get; set; }
+    public float FontSize { get; set; } = 20;
+    public Color TextColor { get; set; } = Color.White;
+    /// <summary>Text centred in the element (buttons) rather than at its top left (labels).</summary>
+    public bool Centered { get; set; }
+
+    public GuiStyle Copy() => (GuiStyle)MemberwiseClone();
+}
+
+/// <summary>The default styles of the interface.</summary>
+public sealed class GuiSkin
+{
+    public GuiStyle Label { get; } = new();
+    public GuiStyle Button { get; } = new() { Background = new Color(0.36f, 0.24f, 0.5f), Padding = 4, FontSize = 18, Centered = true };
+}

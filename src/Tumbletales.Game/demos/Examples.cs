@@ -1,0 +1,45 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Game.Demos;
+
+/// <summary>
+/// The demo launcher: a "Next >>" button that loads the next scene of the demos' build list, round to the
+/// first. The first launcher made lives on across loads; started in "_Examples" it goes straight on to the
+/// first demo and drops the launcher scene's caption.
+/// </summary>
+public class Examples : GuiComponent
+{
+    public const string LauncherScene = "_Examples";
+
+    public static Examples? instance;
+    private IReadOnlyList<string>? demos;
+
+    public override void Awake()
+    {
+        demos = Host.Scenes.BuildList;
+        if (instance == null || instance.IsDestroyed)
+        {
+            instance = this;
+            Object.KeepAcrossLoads = true;
+        }
+        if (Host.Scenes.ActiveSceneName == LauncherScene && Host.Scenes.SceneCount > 1)
+        {
+            LoadNextLevel();
+            if (GetComponent<Example>() is { } caption) Destroy(caption);
+        }
+    }
+
+    public override void OnGUI(Gui gui)
+    {
+        // Kept across loads, the launcher shows itself only among the demos, never over a story.
+        if (!ReferenceEquals(Host.Scenes.BuildList, demos)) return;
+        if (gui.Button(new GuiRect(gui.ScreenWidth - 120, 20, 100, 30), "Next >>")) LoadNextLevel();
+    }
+
+    private void LoadNextLevel()
+    {
+        var scenes = Host.Scenes;
+        if (scenes.SceneCount == 0) return;
+        scenes.LoadScene((scenes.ActiveSceneIndex + 1) % scenes.SceneCount);
+    }
+}
