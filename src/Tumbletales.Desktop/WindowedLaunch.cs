@@ -8,7 +8,7 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop;
 
-/// <summary>A window run begun off the main thread, then run on it (see <see cref="WindowedRunner.Begin"/>).</summary>
+/// <summary>A window run: its workers start with it, the window and the frame loop follow in <see cref="Run"/>.</summary>
 public sealed class WindowedLaunch
 {
     private readonly GameOptions _options;
@@ -52,22 +52,17 @@ public sealed class WindowedLaunch
     }
 
     /// <summary>The window run, on the main thread.</summary>
-    /// <param name="early">the window when it was opened hidden while the command line was read</param>
-    public int Run(EarlyWindow? early)
+    public int Run()
     {
-        using (_scenePictures) return RunWindow(early);
+        using (_scenePictures) return RunWindow();
     }
 
-    private int RunWindow(EarlyWindow? early)
+    private int RunWindow()
     {
         double runMs = _beganMs;
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        if (early != null) early.Take(_options.Width, _options.Height);
-        else
-        {
-            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
-        }
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);

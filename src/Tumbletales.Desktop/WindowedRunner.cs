@@ -16,11 +16,11 @@ public static class WindowedRunner
     public const string ReportFirstFrameVariable = "TUMBLETALES_REPORT_FIRST_FRAME";
     private const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(GameOptions o, Stopwatch sinceStart) => Begin(o, sinceStart)?.Run(null) ?? 1;
+    public static int Run(GameOptions o, Stopwatch sinceStart) => Begin(o, sinceStart)?.Run() ?? 1;
 
     /// <summary>
-    /// Starts the work a window run does off the main thread (content, the first scene, its pictures, the font);
-    /// the run itself goes on in <see cref="WindowedLaunch.Run"/> on the main thread. Null when no window can open.
+    /// Starts the work a window run does on workers (content, the first scene, its pictures, the font); the run
+    /// itself goes on in <see cref="WindowedLaunch.Run"/>. Null when no window can open.
     /// </summary>
     public static WindowedLaunch? Begin(GameOptions o, Stopwatch sinceStart)
     {
