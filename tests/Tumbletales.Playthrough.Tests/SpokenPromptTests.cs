@@ -2,12 +2,11 @@ namespace Tumbletales.Playthrough.Tests;
 
 public class SpokenPromptTests
 {
+    /// <summary>Every scene of the build order that is a story, so a new story is held to it without a new row.</summary>
+    public static TheoryData<string> Stories => new(GameFixture.Loader.BuildOrder.Where(s => s.StartsWith("Story", StringComparison.Ordinal)));
+
     [Theory]
-    [InlineData("StoryM")]
-    [InlineData("StoryT2")]
-    [InlineData("StoryE")]
-    [InlineData("StoryA")]
-    [InlineData("StoryZ")]
+    [MemberData(nameof(Stories))]
     public void Every_page_speaks_a_prompt_of_its_own(string scene)
     {
         var fx = new GameFixture(scene);
