@@ -1,18 +1,42 @@
 namespace Tumbletales.Bench;
 
-/// <summary>One measured figure with its goal.</summary>
+/// <summary>
+/// One measured figure with its goal. Over several runs of the bench, <see cref="Value"/> is their median,
+/// <see cref="Runs"/> each run's figure and <see cref="Spread"/> the largest less the smallest, in per cent of the median.
+/// </summary>
 public sealed record BenchRow(string Group, string Name, double Value, string Unit, string Goal, bool? Met)
 {
+    public double[]? Runs { get; init; }
+    public double? Spread { get; init; }
+
     public static void PrintTable(IEnumerable<BenchRow> rows, TextWriter w)
     {
-        w.WriteLine($"{"group",-10} {"measure",-44} {"value",12} {"unit",-8} {"goal",-14} met");
-        w.WriteLine(new string('-', 96));
+        w.WriteLine($"{"group",-10} {"measure",-60} {"value",12} {"unit",-6} {"spread",7} {"goal",-10} met");
+        w.WriteLine(new string('-', 112));
         foreach (var r in rows)
-            w.WriteLine($"{r.Group,-10} {r.Name,-44} {r.Value,12:0.###} {r.Unit,-8} {r.Goal,-14} {(r.Met is null ? "" : r.Met.Value ? "yes" : "NO")}");
+        {
+            var spread = r.Spread is { } s ? $"{s,6:0.0}%" : "";
+            w.WriteLine($"{r.Group,-10} {r.Name,-60} {r.Value,12:0.###} {r.Unit,-6} {spread,7} {r.Goal,-10} {(r.Met is null ? "" : r.Met.Value ? "yes" : "NO")}");
+        }
+    }
+
+    /// <summary>The rows of several runs as one: each figure's median, its runs and their spread, the goal judged on the median.</summary>
+    public static List<BenchRow> Combine(IReadOnlyList<List<BenchRow>> runs, Func<BenchRow, double, bool?> judge)
+    {
+        var combined = new List<BenchRow>();
+        foreach (var first in runs[0])
+        {
+            var values = runs.Select(run => run.FirstOrDefault(r => r.Group == first.Group && r.Name == first.Name)?.Value ?? double.NaN).ToArray();
+            var sorted = values.Order().ToArray();
+            double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+            double? spread = values.Length > 1 && median != 0 && double.IsFinite(median) ? (sorted[^1] - sorted[0]) / Math.Abs(median) * 100 : null;
+            combined.Add(first with { Value = median, Met = first.Met is null ? null : judge(first, median), Runs = values, Spread = spread });
+        }
+        return combined;
     }
 }
 
-public sealed record BenchOptions(string Out, int Frames, bool StartUp, string? Content, IReadOnlySet<string>? Only = null)
+public sealed record BenchOptions(string Out, int Frames, bool StartUp, string? Content, IReadOnlySet<string>? Only = null, int Repeat = 1)
 {
     /// <summary>Whether a group of rows is measured this run (all of them unless <c>--only</c> names some).</summary>
     public bool Runs(string group) => Only == null || Only.Contains(group);
@@ -24,6 +48,7 @@ public sealed record BenchOptions(string Out, int Frames, bool StartUp, string? 
         bool startUp = true;
         string? content = null;
         HashSet<string>? only = null;
+        int runs = 1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,11 +57,12 @@ public sealed record BenchOptions(string Out, int Frames, bool StartUp, string? 
                 case "--frames": frames = Math.Max(2000, int.Parse(args[++i])); break;
                 case "--no-startup": startUp = false; break;
                 case "--content": content = args[++i]; break;
+                case "--runs": runs = Math.Max(1, int.Parse(args[++i])); break;
                 case "--only": only = new HashSet<string>(args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(output, frames, startUp, content, only);
+        return new BenchOptions(output, frames, startUp, content, only, runs);
     }
 }
 

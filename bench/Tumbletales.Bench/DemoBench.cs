@@ -14,7 +14,7 @@ public static class DemoBench
     {
         var rows = new List<BenchRow>();
         rows.AddRange(Falling(content));
-        rows.AddRange(FrameBench.Measure($"{Scene} with {Cubes} cubes", Dropped(content), frames));
+        rows.AddRange(FrameBench.Measure($"{Scene} with {Cubes} cubes", Dropped(content), frames)!);
         return rows;
     }
 

@@ -9,32 +9,41 @@ public static class FrameBench
     public static IEnumerable<BenchRow> Run(string content, int frames)
     {
         var rows = new List<BenchRow>();
-        rows.AddRange(Measure("(empty)", Scenes.EmptyHost(), frames));
+        rows.AddRange(Measure("(empty)", Scenes.EmptyHost(), frames, input: true)!);
         var loader = Scenes.Loader(content);
         foreach (var name in loader.BuildOrder)
         {
-            var host = Scenes.NewHost();
-            host.Scenes.Source = loader;
-            host.Scenes.LoadNow(name);
-            rows.AddRange(Measure(name, host, frames));
+            Host Loaded()
+            {
+                var host = Scenes.NewHost();
+                host.Scenes.Source = loader;
+                host.Scenes.LoadNow(name);
+                return host;
+            }
+            // A scene the scripted presses leave (the menu's launchers start a story) is measured untouched,
+            // or its row would be the story's.
+            rows.AddRange(Measure(name, Loaded(), frames, input: true) ?? Measure($"{name} (no input: a press leaves it)", Loaded(), frames, input: false)!);
         }
         return rows;
     }
 
-    internal static IEnumerable<BenchRow> Measure(string name, Host host, int frames)
+    /// <returns>The rows, or null when the scene was left during the run.</returns>
+    internal static IEnumerable<BenchRow>? Measure(string name, Host host, int frames, bool input = true)
     {
         const float dt = 1f / 60f;
-        for (int f = 0; f < 240; f++) { Scenes.ScriptedInput(host, f); host.Step(dt); }
+        string scene = host.Scenes.ActiveSceneName;
+        for (int f = 0; f < 240; f++) { if (input) Scenes.ScriptedInput(host, f); host.Step(dt); }
         var ticks = new long[frames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
-            Scenes.ScriptedInput(host, f + 240);
+            if (input) Scenes.ScriptedInput(host, f + 240);
             long t0 = Stopwatch.GetTimestamp();
             host.Step(dt);
             ticks[f] = Stopwatch.GetTimestamp() - t0;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        if (host.Scenes.ActiveSceneName != scene) return null;
         // Steady state: the same scene with nobody touching it.
         for (int f = 0; f < 120; f++) host.Step(dt);
         long idleBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -60,7 +60,7 @@ public static class ScalingBench
             }
         });
         host.Step(0.02f);
-        return MedianMs(n >= 10000 ? 20 : 60, step =>
+        return MedianMs(60, step =>
         {
             float dx = MathF.Sin(step * 0.3f) * 0.4f;
             for (int i = 0; i < objects.Count; i++)
@@ -86,14 +86,14 @@ public static class ScalingBench
             }
         });
         host.Step(0.02f);
-        return MedianMs(10, _ => { }, () => host.Physics.Step(0.02f));
+        return MedianMs(30, _ => { }, () => host.Physics.Step(0.02f));
     }
 
     /// <summary>A scene of n objects that each take a late step (animators), then the load that replaces it.</summary>
     private static double UnloadAnimated(int n)
     {
         var times = new List<double>();
-        for (int run = 0; run < 5; run++)
+        for (int run = 0; run < 9; run++)
         {
             var host = Scenes.NewHost();
             host.LoadTestScene("Animated", s =>
@@ -135,11 +135,13 @@ public static class ScalingBench
             s.Add(root);
         });
         host.Step(1f / 60f);
-        return MedianMs(n >= 10000 ? 5 : 20, _ => { }, () => host.Input.TopmostAt(Vector2.Zero));
+        return MedianMs(20, _ => { }, () => host.Input.TopmostAt(Vector2.Zero));
     }
 
+    /// <summary>The median of many timings, after a few untimed ones (first-use costs are not what grows).</summary>
     private static double MedianMs(int samples, Action<int> before, Action measured)
     {
+        for (int i = 0; i < 5; i++) { before(i); measured(); }
         var times = new double[samples];
         for (int i = 0; i < samples; i++)
         {

@@ -3,95 +3,80 @@ using System.Diagnostics;
 namespace Tumbletales.Bench;
 
 /// <summary>
-/// Start to first presented frame of the windowed game and of a bare raylib window, both published ahead-of-time
-/// compiled as they ship, side by side in one run
-/// (under Xvfb when there is no display). Both programs exit right after presenting their first frame.
+/// Start-up of the windowed game against a bare raylib window (bench/BareWindow), both as they ship: start to the
+/// first presented frame with the picture cache warm and with it empty, and the whole process that opens the
+/// window, presents one frame and exits. Runs are paired and interleaved so both programs see the same machine;
+/// the figures are medians.
 /// </summary>
 public static class StartUpBench
 {
-    public static IEnumerable<BenchRow> Run(BenchOptions options)
-    {
-        var root = ContentFinder.RepoRoot(ContentFinder.Find(options.Content));
-        // Both programs as they ship: published for this machine, compiled ahead of time (ReadyToRun).
-        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        var game = Publish(root, "src/Tumbletales.Desktop", "game", rid, "tumbletales.dll");
-        var bare = Publish(root, "bench/BareWindow", "bare", rid, "bare-window.dll");
+    public const string FirstFrameMarker = "first frame presented";
+    private const int Pairs = 9;
 
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        Process? xvfb = null;
-        if (string.IsNullOrEmpty(display))
+    public static IEnumerable<BenchRow> Run(Published p)
+    {
+        var home = Directory.CreateTempSubdirectory("tt-startup-").FullName;
+        try { return Measure(p, home); }
+        finally { Directory.Delete(home, recursive: true); }
+    }
+
+    private static IEnumerable<BenchRow> Measure(Published p, string home)
+    {
+        string[] game = { p.Game, "--frames", "1", "--mute" };
+        string[] bare = { p.Bare };
+        // One start of each first, so the game's rasters and the system's files are in their caches.
+        Time(p, home, game);
+        Time(p, home, bare);
+
+        var g = new List<(double First, double Whole)>();
+        var b = new List<(double First, double Whole)>();
+        var cold = new List<double>();
+        for (int i = 0; i < Pairs; i++)
         {
-            if (!File.Exists("/usr/bin/Xvfb"))
-                return new[] { new BenchRow("start-up", "skipped: no display and no Xvfb", double.NaN, "", "", null) };
-            // One server for the whole run, so neither program pays for starting it.
-            display = ":" + (90 + Environment.ProcessId % 9);
-            xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", new[] { display, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-                { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true });
-            Thread.Sleep(800);
+            g.Add(Time(p, home, game));
+            b.Add(Time(p, home, bare));
+            // An empty picture cache: a first start after installing.
+            var fresh = Path.Combine(home, "cold" + i);
+            cold.Add(Time(p, fresh, game).First);
+            Directory.Delete(fresh, recursive: true);
         }
-        try { return Measure(game, bare, display, root); }
-        finally { xvfb?.Kill(); xvfb?.WaitForExit(); }
+        var rows = new List<BenchRow>();
+        if (g.Concat(b).Any(t => double.IsNaN(t.First) || double.IsNaN(t.Whole)) || cold.Any(double.IsNaN))
+            rows.Add(new BenchRow("start-up", "failed: a start never presented its first frame or did not exit", double.NaN, "", "", false));
+        double gf = Median(g.Select(t => t.First)), bf = Median(b.Select(t => t.First));
+        double gw = Median(g.Select(t => t.Whole)), bw = Median(b.Select(t => t.Whole));
+        double c = Median(cold);
+        rows.Add(new BenchRow("start-up", "game: start to first presented frame (warm)", gf, "ms", "", null));
+        rows.Add(new BenchRow("start-up", "bare raylib window: same", bf, "ms", "", null));
+        rows.Add(new BenchRow("start-up", "ratio first frame, game / bare window", gf / bf, "×", "≤ 1.3", gf / bf <= 1.3));
+        rows.Add(new BenchRow("start-up", "game: whole process, --frames 1", gw, "ms", "", null));
+        rows.Add(new BenchRow("start-up", "bare raylib window: whole process", bw, "ms", "", null));
+        rows.Add(new BenchRow("start-up", "ratio whole process, game / bare window", gw / bw, "×", "≤ 1.3", gw / bw <= 1.3));
+        rows.Add(new BenchRow("start-up", "game: first frame with an empty picture cache", c, "ms", "", null));
+        rows.Add(new BenchRow("start-up", "ratio cold / warm first frame", c / gf, "×", "≤ 1.6", c / gf <= 1.6));
+        return rows;
     }
 
-    private static IEnumerable<BenchRow> Measure(string game, string bare, string display, string root)
+    private static double Median(IEnumerable<double> values)
     {
-        // One start of each first, so the disk caches (the game's rasters, the system's files) are warm.
-        TimeToFirstFrame(new[] { game, "--frames", "1", "--mute" }, display, root);
-        TimeToFirstFrame(new[] { bare }, display, root);
-
-        var gameTimes = new List<double>();
-        var bareTimes = new List<double>();
-        for (int i = 0; i < 5; i++) // interleaved so both see the same machine
-        {
-            gameTimes.Add(TimeToFirstFrame(new[] { game, "--frames", "1", "--mute" }, display, root));
-            bareTimes.Add(TimeToFirstFrame(new[] { bare }, display, root));
-        }
-        gameTimes.Sort();
-        bareTimes.Sort();
-        double g = gameTimes[2], b = bareTimes[2];
-        return new[]
-        {
-            new BenchRow("start-up", "game: start to first presented frame", g, "ms", "", null),
-            new BenchRow("start-up", "bare raylib window: same", b, "ms", "", null),
-            new BenchRow("start-up", "ratio game / bare window", g / b, "×", "≤ 1.3", g / b <= 1.3),
-        };
+        var v = values.Order().ToArray();
+        return v[v.Length / 2];
     }
 
-    private static string Publish(string root, string project, string name, string rid, string dll)
+    /// <summary>Milliseconds from the start until the program says its first frame is on screen, and until it has exited.</summary>
+    private static (double First, double Whole) Time(Published p, string home, string[] args)
     {
-        var output = Path.Combine(root, "bench", "out", name);
-        Exec("dotnet", new[] { "publish", Path.Combine(root, project), "-c", "Release", "-r", rid, "--self-contained", "false",
-            "-p:PublishReadyToRun=true", "-o", output }, root);
-        return Path.Combine(output, dll);
-    }
-
-    /// <summary>Milliseconds from process start until it prints that its first frame is on screen.</summary>
-    private static double TimeToFirstFrame(string[] args, string display, string cwd)
-    {
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
+        var psi = p.Start(home, args);
         psi.Environment["TUMBLETALES_REPORT_FIRST_FRAME"] = "1";
         var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        p.StandardError.ReadToEndAsync();
+        using var proc = Process.Start(psi)!;
+        _ = proc.StandardError.ReadToEndAsync();
         double at = double.NaN;
         string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null)
+        while ((line = proc.StandardOutput.ReadLine()) != null)
             if (line.Contains(FirstFrameMarker) && double.IsNaN(at)) at = sw.Elapsed.TotalMilliseconds;
-        p.WaitForExit();
-        return at;
-    }
-
-    public const string FirstFrameMarker = "first frame presented";
-
-    private static void Exec(string file, string[] args, string cwd)
-    {
-        var psi = new ProcessStartInfo(file) { WorkingDirectory = cwd, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEndAsync();
-        p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
+        proc.WaitForExit();
+        double whole = sw.Elapsed.TotalMilliseconds;
+        return (at, proc.ExitCode == 0 ? whole : double.NaN);
     }
 }

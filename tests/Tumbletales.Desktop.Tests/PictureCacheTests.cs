@@ -168,4 +168,57 @@ public sealed class PictureCacheTests : IDisposable
         Assert.False(SizeBuckets.Serves(128, 63));
         Assert.False(SizeBuckets.Serves(128, 160));
     }
+
+    [Theory]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#2a1f3d" opacity="0.55"/></svg>""", true)]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#2a1f3d"/><circle cx="50" cy="50" r="8" fill="#fff"/></svg>""", false)]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="50" fill="#2a1f3d"/></svg>""", false)]
+    [InlineData("<svg this is not xml", false)]
+    public void Only_a_picture_of_one_colour_edge_to_edge_counts_as_a_flat_fill(string svg, bool flat)
+    {
+        var path = WriteSvg("f.svg", svg);
+        var files = Files();
+        var color = files.FlatColorOf(path);
+        Assert.Equal(flat, color != null);
+        if (color is { } c)
+        {
+            Assert.Equal(0x2a / 255f, c.R, 2);
+            Assert.Equal(0.55f, c.A, 2);
+            Assert.Equal(0, files.Prefetch("Menu", path, 2880, 2880)); // never rasterised at its drawn size
+            Assert.Equal(0, files.Rasterised);
+        }
+    }
+
+    [Fact]
+    public void Pixels_made_ahead_are_taken_once_and_those_of_another_scene_are_dropped_when_one_starts()
+    {
+        var a = WriteSvg("a.svg", Svg);
+        var b = WriteSvg("b.svg", Svg.Replace("#ff0000", "#0000ff"));
+        var files = Files();
+        Assert.True(files.Prefetch("StoryE", a, 150, 75) > 0);
+        Assert.True(files.Prefetch("StoryZ", b, 150, 75) > 0);
+        Assert.Equal(0, files.Prefetch("StoryE", a, 150, 75)); // already held
+        Assert.Equal(2, files.Rasterised);
+
+        files.DropOthers("StoryE");
+        var taken = files.Svg(a, 150, 75, out _, out _);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, taken![..4]);
+        Assert.Equal(0, files.HeldBytes);
+        Assert.Equal(2, files.Rasterised); // taken from what was made ahead
+        Assert.NotNull(files.Svg(b, 150, 75, out _, out _));
+        Assert.Equal(1, files.FromCache); // dropped from memory, read back from the disk cache
+    }
+
+    [Theory]
+    // drawn size, page size, raster size asked for
+    [InlineData(1856f, 1044f, 1280f, 720f, 1856f, 1044f)] // a backdrop half as big again as the page stays sharp
+    [InlineData(2880f, 2880f, 1280f, 720f, 2560f, 2560f)] // blown up far past the page: capped
+    [InlineData(5120f, 360f, 1280f, 720f, 2560f, 180f)]
+    [InlineData(100f, 50f, 0f, 0f, 100f, 50f)]             // no page yet: as drawn
+    public void A_raster_is_never_more_than_twice_the_pages_longest_side(float w, float h, float pw, float ph, float ew, float eh)
+    {
+        var (vw, vh) = SizeBuckets.Visible(w, h, pw, ph);
+        Assert.Equal(ew, vw, 1);
+        Assert.Equal(eh, vh, 1);
+    }
 }

@@ -11,6 +11,7 @@ public sealed class ShellStartStoryTests
         public Host Host = null!;
         public Camera Camera = null!;
         public readonly List<string> Loaded = new();
+        public readonly List<string> Announced = new();
         public readonly Dictionary<string, StartStory> Launchers = new();
     }
 
@@ -38,6 +39,7 @@ public sealed class ShellStartStoryTests
         });
         ((CodeSceneSource)m.Host.Scenes.Source).Add("StoryM", _ => { }).Add("StoryZ", _ => { }).Add("StoryE", _ => { });
         m.Host.Scenes.SceneLoaded += scene => m.Loaded.Add(scene.Name);
+        m.Host.Scenes.Upcoming += scene => m.Announced.Add(scene);
         m.Host.StepFrames(1);
         return m;
     }
@@ -63,8 +65,12 @@ public sealed class ShellStartStoryTests
         m.Host.StepSeconds(1.5f);
         Assert.Equal(1, Transitions(m, "Zebra"));
         Assert.Equal(0, Transitions(m, "Penguin"));
+        // Announced once as its transition starts, while there is still time to get its pictures ready.
+        Assert.Equal(new[] { "StoryZ" }, m.Announced);
+        Assert.Empty(m.Loaded);
         m.Host.StepSeconds(2);
         Assert.Equal(new[] { "StoryZ" }, m.Loaded);
+        Assert.Single(m.Announced);
     }
 
     [Fact]
@@ -101,6 +107,7 @@ public sealed class ShellStartStoryTests
         m.Host.StepSeconds(4);
         Assert.Equal(1, Transitions(m, "Odd"));
         Assert.Empty(m.Loaded);
+        Assert.Empty(m.Announced);
         Assert.Equal("", StartStory.StoryToScene((StartStory.StoryChoice)7));
     }
 

@@ -127,8 +127,11 @@ public static class GameCommandLine
     /// help text after it (that is what --help is for).
     /// </summary>
     public static int Run(RootCommand root, string[] args, TextWriter? output = null, TextWriter? error = null)
+        => Run(root.Parse(args), output, error);
+
+    /// <summary>Runs what was parsed (on another thread, perhaps, while the window opened).</summary>
+    public static int Run(ParseResult result, TextWriter? output = null, TextWriter? error = null)
     {
-        var result = root.Parse(args);
         error ??= Console.Error;
         if (result.Errors.Count > 0)
         {

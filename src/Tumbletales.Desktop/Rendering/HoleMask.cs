@@ -37,18 +37,33 @@ public sealed class HoleMask : IDisposable
     public void Draw(in WorldView view, Vector3 worldCenter, float time, RColor tint)
     {
         if (tint.A == 0 || !Covers(view, worldCenter, time, out var c, out float radius)) return;
-        if (!_loaded)
-        {
-            _loaded = true;
-            _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-            _center = Raylib.GetShaderLocation(_shader, "center");
-            _radius = Raylib.GetShaderLocation(_shader, "radius");
-        }
+        Load();
         Raylib.SetShaderValue(_shader, _center, c, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _radius, radius, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, view.Width, view.Height, tint);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Compiles the shader and draws one invisible pixel with it, so the driver's own compile happens now (on a
+    /// quiet menu frame) and not on the first frame that shows the mask, where it was a hitch of tens of milliseconds.
+    /// </summary>
+    public void Warm()
+    {
+        Load();
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, 1, 1, new RColor(0, 0, 0, 0));
+        Raylib.EndShaderMode();
+    }
+
+    private void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        _center = Raylib.GetShaderLocation(_shader, "center");
+        _radius = Raylib.GetShaderLocation(_shader, "radius");
     }
 
     /// <summary>The hole's centre and radius in window pixels; false when the hole is past every corner.</summary>

@@ -1,19 +1,26 @@
+using System.Collections.Concurrent;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
 /// Pixels of content pictures: SVG files rasterised at a bucketed size (through the disk cache), PNG files
-/// decoded once. Knows nothing of the GPU, so tests can drive it.
+/// decoded once, and pictures that are one flat colour throughout, which need no pixels at all. Knows nothing
+/// of the GPU, so tests can drive it. The renderer and prefetch workers may ask at the same time: nothing is
+/// read, rasterised or written while a shared lock is held, so the renderer only ever waits for a picture it
+/// needs itself, when a worker is already making it.
 /// </summary>
 public sealed class PictureFiles
 {
+    /// <summary>Flat fills are tiny files; bigger ones are not probed.</summary>
+    private const int FlatProbeBytes = 1024;
+    private const int FlatProbeSide = 16;
+
     private readonly RasterCache _cache;
     private readonly Log _log;
-    private readonly Dictionary<string, Source> _sources = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Path, int Width, int Height), byte[]> _prefetched = new();
-    // The prefetch worker and the renderer may ask at the same time.
-    private readonly object _gate = new();
+    private readonly ConcurrentDictionary<string, Lazy<Source>> _sources = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string Path, int Width, int Height), Ready> _ready = new();
+    private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand;
 
     private sealed class Source
     {
@@ -21,7 +28,15 @@ public sealed class PictureFiles
         public string Hash = "";
         public float Aspect = 1;
         public bool IsSvg;
-        public bool Broken;
+        public volatile bool Broken;
+        public Color? Flat;
+    }
+
+    /// <summary>Pixels made ahead for a scene, or being made; the renderer takes them once.</summary>
+    private sealed class Ready(string scene, Lazy<byte[]?> pixels)
+    {
+        public readonly string Scene = scene;
+        public readonly Lazy<byte[]?> Pixels = pixels;
     }
 
     public PictureFiles(RasterCache cache, Log log)
@@ -30,73 +45,94 @@ public sealed class PictureFiles
         _log = log;
     }
 
-    public int Rasterised { get; private set; }
-    public int FromCache { get; private set; }
-    public double RasterSeconds { get; private set; }
+    public int Rasterised => (int)Interlocked.Read(ref _rasterised);
+    /// <summary>Pictures the renderer had to wait for because nothing made them ahead (a hitch when it is many).</summary>
+    public int MadeOnDemand => (int)Interlocked.Read(ref _madeOnDemand);
+    public int FromCache => (int)Interlocked.Read(ref _fromCache);
+    public double RasterSeconds => TimeSpan.FromTicks(Interlocked.Read(ref _rasterTicks)).TotalSeconds;
+
+    /// <summary>Bytes of pixels made ahead and not yet taken.</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var r in _ready.Values)
+                if (r.Pixels.IsValueCreated && r.Pixels.Value is { } px) sum += px.Length;
+            return sum;
+        }
+    }
 
     public bool IsSvg(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The picture's width over height (1 when unknown).</summary>
-    public float AspectOf(string path) { lock (_gate) return SourceOf(path)?.Aspect ?? 1; }
+    public float AspectOf(string path) => SourceOf(path)?.Aspect ?? 1;
+
+    /// <summary>The one colour an SVG is filled with edge to edge (straight alpha), or null when it has a picture.</summary>
+    public Color? FlatColorOf(string path) => SourceOf(path) is { IsSvg: true } src ? src.Flat : null;
 
     /// <summary>SVG pixels for a wanted drawn size (bucketed), or null when the file is unusable.</summary>
     public byte[]? Svg(string path, float wantWidth, float wantHeight, out int width, out int height)
-    {
-        lock (_gate) return SvgLocked(path, wantWidth, wantHeight, out width, out height);
-    }
-
-    private byte[]? SvgLocked(string path, float wantWidth, float wantHeight, out int width, out int height)
     {
         width = height = 0;
         var src = SourceOf(path);
         if (src == null || !src.IsSvg || src.Content == null) return null;
         (width, height) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
-        if (_prefetched.Remove((path, width, height), out var early)) return early;
-        if (_cache.TryLoad(src.Hash, width, height) is { } cached)
-        {
-            FromCache++;
-            return cached;
-        }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var pixels = SvgRasterizer.Rasterize(src.Content, width, height, out var problem);
-        RasterSeconds += clock.Elapsed.TotalSeconds;
-        if (pixels == null)
-        {
-            _log.Error($"{path}: the picture is drawn as nothing: {problem}");
-            src.Broken = true;
-            return null;
-        }
-        Rasterised++;
-        _cache.Store(src.Hash, width, height, pixels);
+        // Made ahead (or being made right now by a worker: then this waits for that one picture only).
+        if (_ready.TryRemove((path, width, height), out var early)) return early.Pixels.Value;
+        Interlocked.Increment(ref _madeOnDemand);
+        var pixels = Make(path, src, width, height);
+        _ready.TryRemove((path, width, height), out _); // a worker that started on it meanwhile is not kept waiting for
         return pixels;
     }
 
     /// <summary>
-    /// Gets an SVG's pixels for a drawn size ready ahead of the first frame (from the disk cache, or rasterised),
-    /// so the frame only uploads them.
+    /// Gets an SVG's pixels for a drawn size ready ahead of the frame that draws it (from the disk cache, or
+    /// rasterised), so that frame only uploads them. Runs on a worker; <paramref name="scene"/> is the scene they
+    /// are for, so what a scene never took can be dropped when another one starts.
     /// </summary>
-    /// <returns>The bytes now held ready (0 when it was already there or unusable).</returns>
-    public long Prefetch(string path, float wantWidth, float wantHeight)
+    /// <returns>The bytes now held ready (0 when they were already there, are flat or unusable).</returns>
+    public long Prefetch(string scene, string path, float wantWidth, float wantHeight)
     {
-        lock (_gate)
+        var src = SourceOf(path);
+        if (src == null || !src.IsSvg || src.Content == null || src.Flat != null) return 0;
+        var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
+        var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication));
+        if (!_ready.TryAdd((path, w, h), ready)) return 0;
+        return ready.Pixels.Value?.Length ?? 0;
+    }
+
+    /// <summary>Drops pixels made ahead for any scene but <paramref name="scene"/> that nobody took.</summary>
+    public void DropOthers(string scene)
+    {
+        foreach (var kv in _ready)
+            if (kv.Value.Scene != scene) _ready.TryRemove(kv);
+    }
+
+    private byte[]? Make(string path, Source src, int width, int height)
+    {
+        if (src.Broken) return null;
+        if (_cache.TryLoad(src.Hash, width, height) is { } cached)
         {
-            var src = SourceOf(path);
-            if (src == null || !src.IsSvg) return 0;
-            var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
-            if (_prefetched.ContainsKey((path, w, h))) return 0;
-            if (SvgLocked(path, wantWidth, wantHeight, out w, out h) is not { } pixels) return 0;
-            _prefetched[(path, w, h)] = pixels;
-            return pixels.Length;
+            Interlocked.Increment(ref _fromCache);
+            return cached;
         }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var pixels = SvgRasterizer.Rasterize(src.Content!, width, height, out var problem);
+        Interlocked.Add(ref _rasterTicks, System.Diagnostics.Stopwatch.GetElapsedTime(t0).Ticks);
+        if (pixels == null)
+        {
+            if (!src.Broken) _log.Error($"{path}: the picture is drawn as nothing: {problem}");
+            src.Broken = true;
+            return null;
+        }
+        Interlocked.Increment(ref _rasterised);
+        _cache.Store(src.Hash, width, height, pixels);
+        return pixels;
     }
 
     /// <summary>A PNG's pixels at its own size, or null.</summary>
     public byte[]? Png(string path, out int width, out int height)
-    {
-        lock (_gate) return PngLocked(path, out width, out height);
-    }
-
-    private byte[]? PngLocked(string path, out int width, out int height)
     {
         width = height = 0;
         var src = SourceOf(path);
@@ -108,9 +144,13 @@ public sealed class PictureFiles
 
     private Source? SourceOf(string path)
     {
-        if (_sources.TryGetValue(path, out var known)) return known.Broken ? null : known;
+        var src = _sources.GetOrAdd(path, p => new Lazy<Source>(() => Read(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return src.Broken ? null : src;
+    }
+
+    private Source Read(string path)
+    {
         var src = new Source { IsSvg = IsSvg(path) };
-        _sources[path] = src;
         try
         {
             if (new FileInfo(path).Length > SvgCheck.MaxBytes * 4L) throw new IOException($"the file is over {SvgCheck.MaxBytes * 4L} bytes");
@@ -120,20 +160,28 @@ public sealed class PictureFiles
         {
             _log.Error($"{path}: cannot read the picture: {e.Message}");
             src.Broken = true;
-            return null;
+            return src;
         }
         src.Hash = RasterCache.HashOf(src.Content);
-        if (src.IsSvg)
+        if (!src.IsSvg) return src;
+        // The whole document is checked once, before the rasteriser or the cache sees it.
+        if (SvgCheck.Read(src.Content, out var problem) is not { } size)
         {
-            // The whole document is checked once, before the rasteriser or the cache sees it.
-            if (SvgCheck.Read(src.Content, out var problem) is not { } size)
-            {
-                _log.Error($"{path}: the picture is drawn as nothing: {ContentError.Escape(problem!)}");
-                src.Broken = true;
-                return null;
-            }
-            src.Aspect = size.X / size.Y;
+            _log.Error($"{path}: the picture is drawn as nothing: {ContentError.Escape(problem!)}");
+            src.Broken = true;
+            return src;
         }
+        src.Aspect = size.X / size.Y;
+        if (src.Content.Length <= FlatProbeBytes) src.Flat = FlatColor(src.Content);
         return src;
+    }
+
+    /// <summary>The colour of a picture that is the same colour at every probed pixel, corners included.</summary>
+    private static Color? FlatColor(byte[] svg)
+    {
+        if (SvgRasterizer.Rasterize(svg, FlatProbeSide, FlatProbeSide, out _) is not { } px) return null;
+        for (int i = 4; i < px.Length; i += 4)
+            if (px[i] != px[0] || px[i + 1] != px[1] || px[i + 2] != px[2] || px[i + 3] != px[3]) return null;
+        return new Color(px[0] / 255f, px[1] / 255f, px[2] / 255f, px[3] / 255f);
     }
 }

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HoleMask _hole = new();
     private readonly Utf8Texts _texts = new();
     private readonly DrawList _list = new();
+    private readonly List<RTexture> _warmed = new();
     private readonly PrimitiveDrawer _primitives = new();
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
@@ -25,6 +26,12 @@ public sealed class SceneRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
     }
+
+    /// <summary>A picture drawn this frame: its texture's size (0 for a flat rectangle) and where it went.</summary>
+    public readonly record struct DrawnQuad(int TextureWidth, int TextureHeight, Rectangle Dest, Vector2 Origin, float Degrees);
+
+    /// <summary>When set, every picture drawn is added here (the benchmark replays them in a bare program).</summary>
+    public List<DrawnQuad>? Recording { get; set; }
 
     public DrawList List => _list;
     public Utf8Texts Texts => _texts;
@@ -90,23 +97,51 @@ public sealed class SceneRenderer : IDisposable
         t.GetDrawnPose(out float degrees, out var scale);
         float w = size.X * MathF.Abs(scale.X) * view.PixelsPerUnit, h = size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
         if (w < 0.5f || h < 0.5f || tint.A <= 0) return;
+        bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
+        if (swap == null && sprite!.Texture == null && sprite.Path is { } file && _textures.FlatColorOf(file) is { } flat)
+        {
+            DrawFlat(Colors.ToRaylib(tint * flat), t.Position, degrees, w, h, fx ? 1 - pivot.X : pivot.X, fy ? 1 - pivot.Y : pivot.Y, view);
+            return;
+        }
         RTexture? tex = swap != null ? _textures.ForTexture(swap)
             : sprite!.Texture != null ? _textures.ForTexture(sprite.Texture)
-            : sprite.Path != null ? _textures.ForFile(sprite.Path, w, h)
+            : sprite.Path != null ? ForFile(sprite.Path, w, h, view)
             : null;
         if (tex is not { } texture) return;
-        bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
         DrawQuad(texture, t.Position, degrees, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
     }
 
-    private static void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)
+    /// <summary>A content picture's texture, rasterised no bigger than the page lets it be seen.</summary>
+    private RTexture? ForFile(string path, float w, float h, in WorldView view)
+    {
+        var (vw, vh) = SizeBuckets.Visible(w, h, view.Page.Width, view.Page.Height);
+        return _textures.ForFile(path, vw, vh);
+    }
+
+    /// <summary>A flat-filled picture is the rectangle it covers: no texture to make, hold or sample.</summary>
+    private void DrawFlat(RColor color, Vector3 world, float degrees, float w, float h, float px, float py, in WorldView view)
+    {
+        if (color.A == 0) return;
+        var at = view.ToScreen(world);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        var origin = new Vector2(px * w, (1 - py) * h);
+        Recording?.Add(new DrawnQuad(0, 0, dest, origin, view.RollDegrees - degrees));
+        Raylib.DrawRectanglePro(dest, origin, view.RollDegrees - degrees, color);
+    }
+
+    private void DrawQuad(RTexture tex, Vector3 world, float degrees, float w, float h, Vector2 pivot, bool flipX, bool flipY, RColor tint, in WorldView view)
     {
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
         float px = flipX ? 1 - pivot.X : pivot.X, py = flipY ? 1 - pivot.Y : pivot.Y;
         var at = view.ToScreen(world);
         // The world turns counter-clockwise with y up; the window's y runs down, so the angle changes sign.
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, (1 - py) * h), view.RollDegrees - degrees, tint);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        var origin = new Vector2(px * w, (1 - py) * h);
+        Recording?.Add(new DrawnQuad(tex.Width, tex.Height, dest, origin, view.RollDegrees - degrees));
+        Raylib.DrawTexturePro(tex, src, dest, origin, view.RollDegrees - degrees, tint);
     }
+
+    private const float MinSegmentPixels = 4;
 
     private static void DrawLine(LineRenderer l, in WorldView view)
     {
@@ -118,6 +153,9 @@ public sealed class SceneRenderer : IDisposable
         {
             float f = (float)i / (n - 1);
             var next = view.ToScreen(l.WorldPosition(i));
+            // A path sampled far finer than a pixel (a rope of 2,000 points) is drawn in chords of a few pixels:
+            // the same picture, without thousands of joints a frame.
+            if (i < n - 1 && Vector2.DistanceSquared(prev, next) < MinSegmentPixels * MinSegmentPixels) continue;
             float width = MathUtil.Lerp(l.startWidth, l.endWidth, f) * view.PixelsPerUnit;
             var color = Colors.ToRaylib(Engine.Color.Lerp(l.startColor, l.endColor, f) * m);
             Raylib.DrawLineEx(prev, next, width, color);
@@ -165,9 +203,42 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>How many frames <see cref="Warm"/> takes, one piece a frame.</summary>
+    public const int WarmSteps = 6;
+
+    /// <summary>
+    /// Draws one invisible pixel of a kind of drawing the driver prepares on first use (the transition mask; lines
+    /// and dots; pictures of each mix of power-of-two and other sides, which a software driver samples with code
+    /// of their own). Done a piece a frame while the menu is up, so a story's first frame does not pay for it.
+    /// </summary>
+    public void Warm(int step)
+    {
+        var clear = new RColor(0, 0, 0, 0);
+        switch (step)
+        {
+            case 0: _hole.Warm(); break;
+            case 1:
+                Raylib.DrawLineEx(Vector2.Zero, Vector2.One, 1, clear);
+                Raylib.DrawCircleV(Vector2.One, 0.5f, clear);
+                break;
+            case >= 2 and < WarmSteps:
+                int w = step % 2 == 0 ? 2 : 3, h = step < 4 ? 2 : 3;
+                var image = Raylib.GenImageColor(w, h, clear);
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, w, h), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, clear);
+                _warmed.Add(tex);
+                break;
+        }
+    }
+
     public void Dispose()
     {
         _hole.Dispose();
+        foreach (var t in _warmed) Raylib.UnloadTexture(t);
+        _warmed.Clear();
         _primitives.Dispose();
     }
 }

@@ -7,13 +7,22 @@ namespace Tumbletales.Desktop.Rendering;
 /// <summary>
 /// GPU textures for sprites: SVG pictures at bucketed sizes (a raster that is not smaller than wanted and at most
 /// twice as big is reused), PNG pictures once, and run-time textures uploaded again when their pixels change.
+/// Content textures remember the frame they were last drawn in, so those of a scene that is gone can be let go.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
     private readonly PictureFiles _files;
-    private readonly Dictionary<string, List<RTexture>> _svg = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, RTexture?> _png = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Held>> _svg = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Held?> _png = new(StringComparer.Ordinal);
     private readonly List<Uploaded> _runtime = new();
+    private readonly List<(string Path, Held Texture)> _candidates = new();
+
+    private sealed class Held(RTexture texture)
+    {
+        public readonly RTexture Texture = texture;
+        public long LastDrawn;
+        public long Bytes => (long)Texture.Width * Texture.Height * 4;
+    }
 
     private sealed class Uploaded
     {
@@ -23,27 +32,77 @@ public sealed class TextureStore : IDisposable
 
     public TextureStore(PictureFiles files) => _files = files;
 
+    /// <summary>The frame being drawn; <see cref="ReleaseNotDrawnSince"/> counts in these.</summary>
+    public long Frame { get; set; }
+
+    /// <summary>Bytes of content textures held on the GPU.</summary>
+    public long ContentBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var list in _svg.Values) foreach (var t in list) sum += t.Bytes;
+            foreach (var t in _png.Values) if (t != null) sum += t.Bytes;
+            return sum;
+        }
+    }
+
+    /// <summary>The one colour an SVG is filled with, when it is a flat fill (drawn as a rectangle, no texture).</summary>
+    public Engine.Color? FlatColorOf(string path) => _files.IsSvg(path) ? _files.FlatColorOf(path) : null;
+
     /// <summary>A texture for the file drawn at the given pixel size, or null when the file is unusable.</summary>
     public RTexture? ForFile(string path, float wantWidth, float wantHeight)
     {
         if (!_files.IsSvg(path))
         {
-            if (_png.TryGetValue(path, out var known)) return known;
-            var px = _files.Png(path, out int pw, out int ph);
-            RTexture? t = px == null ? null : Upload(px, pw, ph, Engine.FilterMode.Bilinear);
-            _png[path] = t;
-            return t;
+            if (!_png.TryGetValue(path, out var known))
+            {
+                var px = _files.Png(path, out int pw, out int ph);
+                _png[path] = known = px == null ? null : new Held(Upload(px, pw, ph, Engine.FilterMode.Bilinear));
+            }
+            if (known == null) return null;
+            known.LastDrawn = Frame;
+            return known.Texture;
         }
-        if (!_svg.TryGetValue(path, out var list)) _svg[path] = list = new List<RTexture>(2);
+        if (!_svg.TryGetValue(path, out var list)) _svg[path] = list = new List<Held>(2);
         var (bw, bh) = SizeBuckets.For(wantWidth, wantHeight, _files.AspectOf(path));
         int want = Math.Max(bw, bh);
         for (int i = 0; i < list.Count; i++)
-            if (SizeBuckets.Serves(Math.Max(list[i].Width, list[i].Height), want)) return list[i];
+        {
+            if (!SizeBuckets.Serves(Math.Max(list[i].Texture.Width, list[i].Texture.Height), want)) continue;
+            list[i].LastDrawn = Frame;
+            return list[i].Texture;
+        }
         var pixels = _files.Svg(path, wantWidth, wantHeight, out int w, out int h);
-        if (pixels == null) return list.Count > 0 ? list[^1] : null;
-        var tex = Upload(pixels, w, h, Engine.FilterMode.Bilinear);
-        list.Add(tex);
-        return tex;
+        if (pixels == null) return list.Count > 0 ? list[^1].Texture : null;
+        var held = new Held(Upload(pixels, w, h, Engine.FilterMode.Bilinear)) { LastDrawn = Frame };
+        list.Add(held);
+        return held.Texture;
+    }
+
+    /// <summary>
+    /// Unloads the content textures not drawn since frame <paramref name="since"/>, except the most recently drawn
+    /// of them up to <paramref name="keepBytes"/> (going back to the scene before is instant). Returns the bytes let go.
+    /// </summary>
+    public long ReleaseNotDrawnSince(long since, long keepBytes)
+    {
+        _candidates.Clear();
+        foreach (var (path, list) in _svg)
+            foreach (var t in list) if (t.LastDrawn < since) _candidates.Add((path, t));
+        foreach (var (path, t) in _png)
+            if (t != null && t.LastDrawn < since) _candidates.Add((path, t));
+        _candidates.Sort((a, b) => b.Texture.LastDrawn.CompareTo(a.Texture.LastDrawn));
+        long kept = 0, released = 0;
+        foreach (var (path, t) in _candidates)
+        {
+            if (kept + t.Bytes <= keepBytes) { kept += t.Bytes; continue; }
+            Raylib.UnloadTexture(t.Texture);
+            released += t.Bytes;
+            if (_svg.TryGetValue(path, out var list)) list.Remove(t);
+            else _png.Remove(path);
+        }
+        _candidates.Clear();
+        return released;
     }
 
     /// <summary>A run-time texture (downloaded pictures); null until it has pixels.</summary>
@@ -80,8 +139,8 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in _svg.Values) foreach (var t in list) Raylib.UnloadTexture(t);
-        foreach (var t in _png.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
+        foreach (var list in _svg.Values) foreach (var t in list) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in _png.Values) if (t != null) Raylib.UnloadTexture(t.Texture);
         foreach (var u in _runtime) if (u.Version >= 0) Raylib.UnloadTexture(u.Texture);
         _svg.Clear();
         _png.Clear();

@@ -5,7 +5,8 @@ namespace Tumbletales.Engine;
 /// <summary>
 /// Loads scenes, templates and animation controllers from the YAML content folder. Strict: every error of a
 /// file is collected and reported at once, and bad content never throws — a scene with errors loads what it can.
-/// Each file is read once; building a scene makes fresh objects from the cached entries every time.
+/// Each file is read once; building a scene makes fresh objects from the cached entries every time. Building is
+/// safe from two threads at once (one waits): a worker may build a scene's preview while the game loads another.
 /// </summary>
 public sealed class ContentLoader : ISceneSource
 {
@@ -17,6 +18,7 @@ public sealed class ContentLoader : ISceneSource
     private readonly Requirements _requirements = new();
     private ComponentCatalog? _catalog;
     private List<string>? _buildOrder;
+    private readonly object _gate = new();
     private List<IReadOnlyList<string>>? _otherLists;
 
     public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
@@ -54,11 +56,16 @@ public sealed class ContentLoader : ISceneSource
 
     private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
 
-    public IReadOnlyList<string> BuildOrder => _buildOrder ??= BuildOrderFile.Read(ContentRoot, _buildOrderErrors);
+    public IReadOnlyList<string> BuildOrder
+    {
+        get { lock (_gate) return _buildOrder ??= BuildOrderFile.Read(ContentRoot, _buildOrderErrors); }
+    }
 
     /// <summary>The other build lists (scenes/build-order.NAME.txt), such as the demos'.</summary>
     public IReadOnlyList<IReadOnlyList<string>> OtherBuildLists
-        => _otherLists ??= BuildOrderFile.OtherLists(ContentRoot).Select(f => (IReadOnlyList<string>)BuildOrderFile.Read(ContentRoot, _buildOrderErrors, f)).ToList();
+    {
+        get { lock (_gate) return _otherLists ??= BuildOrderFile.OtherLists(ContentRoot).Select(f => (IReadOnlyList<string>)BuildOrderFile.Read(ContentRoot, _buildOrderErrors, f)).ToList(); }
+    }
 
     /// <summary>The build list that names the scene: the main build order, or else the first other list that does.</summary>
     public IReadOnlyList<string> BuildListOf(string name)
@@ -80,6 +87,11 @@ public sealed class ContentLoader : ISceneSource
 
     /// <summary>Builds a scene's root objects detached (no scene); its problems go to <paramref name="errors"/>.</summary>
     public List<SceneObject> BuildRoots(string name, List<ContentError> errors, Host? host = null)
+    {
+        lock (_gate) return BuildRootsLocked(name, errors, host);
+    }
+
+    private List<SceneObject> BuildRootsLocked(string name, List<ContentError> errors, Host? host)
     {
         if (!Has(name))
         {
@@ -112,6 +124,11 @@ public sealed class ContentLoader : ISceneSource
     /// <summary>Validates the build order, every scene, template and animation controller; returns all errors.</summary>
     public IReadOnlyList<ContentError> CheckAll()
     {
+        lock (_gate) return CheckAllLocked();
+    }
+
+    private IReadOnlyList<ContentError> CheckAllLocked()
+    {
         var errors = new List<ContentError>();
         _ = BuildOrder;
         _ = OtherBuildLists;
@@ -119,7 +136,7 @@ public sealed class ContentLoader : ISceneSource
         foreach (var name in FileNames("scenes"))
         {
             if (!ContentPath.IsPlainName(name)) { errors.Add(new ContentError($"scenes/{name}.yaml", 1, 1, $"'{name}' is not a usable scene name")); continue; }
-            BuildRoots(name, errors);
+            BuildRootsLocked(name, errors, null);
         }
         foreach (var name in FileNames("templates"))
         {

@@ -29,9 +29,13 @@ public sealed class Log
         Output.WriteLine("error: " + text);
     }
 
+    // Picture workers write here too.
     private void Remember(string text)
     {
-        if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
-        _recent.Add(text);
+        lock (_recent)
+        {
+            if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
+            _recent.Add(text);
+        }
     }
 }

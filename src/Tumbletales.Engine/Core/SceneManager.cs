@@ -51,6 +51,15 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and gone live.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene is announced ahead of its load, so the backend can get its pictures ready meanwhile.</summary>
+    public event Action<string>? Upcoming;
+
+    /// <summary>Says that <paramref name="name"/> is about to be loaded (a launcher's transition is playing); loads nothing.</summary>
+    public void Announce(string name)
+    {
+        if (Source.Has(name)) Upcoming?.Invoke(name);
+    }
+
     public void LoadScene(string name)
     {
         if (!Source.Has(name)) { _host.Log.Error($"no scene named '{name}'"); return; }

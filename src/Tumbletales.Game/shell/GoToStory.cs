@@ -12,7 +12,12 @@ public class GoToStory : Component
     public StartStory.StoryChoice Story { get => storyEnum; set => storyEnum = value; }
     public float Delay { get => delay; set => delay = value; }
 
-    public override void Start() => sceneToLoad = StartStory.StoryToScene(storyEnum);
+    public override void Start()
+    {
+        sceneToLoad = StartStory.StoryToScene(storyEnum);
+        // The transition plays for a while first: time enough to get the story's pictures ready.
+        if (sceneToLoad.Length > 0) Host.Scenes.Announce(sceneToLoad);
+    }
 
     public override void Update()
     {

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Tumbletales.Bench;
+
+/// <summary>
+/// The programs the window figures run, published ahead-of-time compiled (ReadyToRun, into bench/out/) as they
+/// ship, and one Xvfb server for all of them when there is no display, so none pays for starting it.
+/// </summary>
+public sealed class Published : IDisposable
+{
+    private Process? _xvfb;
+
+    private Published(string root) => Root = root;
+
+    public string Root { get; }
+    public string Display { get; private set; } = "";
+    public string Game { get; private set; } = "";
+    public string Bare { get; private set; } = "";
+    public string Bench { get; private set; } = "";
+
+    /// <summary>Publishes the three programs and finds a display; null with rows that say why when either fails.</summary>
+    public static Published? Prepare(BenchOptions options, string group, List<BenchRow> problems)
+    {
+        var p = new Published(ContentFinder.RepoRoot(ContentFinder.Find(options.Content)));
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        string? Publish(string project, string name, string dll)
+        {
+            var output = Path.Combine(p.Root, "bench", "out", name);
+            var (code, errors) = Exec("dotnet", new[] { "publish", Path.Combine(p.Root, project), "-c", "Release", "-r", rid,
+                "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output }, p.Root);
+            var file = Path.Combine(output, dll);
+            if (code == 0 && File.Exists(file)) return file;
+            // A program that did not build must not be timed as if it had run.
+            Console.Error.WriteLine($"publishing {project} failed (exit code {code}):\n{errors}");
+            problems.Add(new BenchRow(group, $"failed: publishing {project} (exit code {code})", double.NaN, "", "", false));
+            return null;
+        }
+        if (Publish("src/Tumbletales.Desktop", "game", "tumbletales.dll") is not { } game) return null;
+        if (Publish("bench/BareWindow", "bare", "bare-window.dll") is not { } bare) return null;
+        if (Publish("bench/Tumbletales.Bench", "bench", "tumbletales-bench.dll") is not { } bench) return null;
+        (p.Game, p.Bare, p.Bench) = (game, bare, bench);
+
+        p.Display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (p.Display.Length == 0)
+        {
+            if (!File.Exists("/usr/bin/Xvfb"))
+            {
+                problems.Add(new BenchRow(group, "skipped: no display and no Xvfb", double.NaN, "", "", null));
+                return null;
+            }
+            p.Display = ":" + (90 + Environment.ProcessId % 9);
+            p._xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", new[] { p.Display, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+                { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true });
+            Thread.Sleep(800);
+        }
+        return p;
+    }
+
+    /// <summary>A dotnet program on the display, with its own picture cache and data folders under <paramref name="home"/>.</summary>
+    public ProcessStartInfo Start(string home, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = Root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        return psi;
+    }
+
+    public static (int Code, string Errors) Exec(string file, string[] args, string cwd)
+    {
+        var psi = new ProcessStartInfo(file) { WorkingDirectory = cwd, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return (p.ExitCode, output.Result + errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        _xvfb.Kill();
+        _xvfb.WaitForExit();
+    }
+}

@@ -1,0 +1,58 @@
+using Raylib_cs;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// What the window draws each frame: the scene through its camera, the focus ring, the on-screen controls and the
+/// debug overlay, with the textures and fonts they use; a frame is drawn, may be saved, then presented.
+/// </summary>
+public sealed class FrameDrawer : IDisposable
+{
+    private const long FirstWarmFrame = 2;
+    private readonly ScenePictures _scenePictures;
+    private readonly FontStore _fonts;
+    private readonly GuiDrawer _gui;
+
+    public FrameDrawer(Host host, PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Task<FontStore.FontData>? fontData)
+    {
+        _scenePictures = scenePictures;
+        Textures = new TextureStore(pictures);
+        scenePictures.Attach(Textures);
+        _fonts = new FontStore(contentRoot, host.Log, fontData);
+        Renderer = new SceneRenderer(Textures, _fonts);
+        _gui = new GuiDrawer(_fonts, Renderer.Texts);
+        host.Gui.TextMeasure = _gui;
+    }
+
+    public TextureStore Textures { get; }
+    public SceneRenderer Renderer { get; }
+    public DebugOverlay Overlay { get; } = new();
+
+    /// <summary>Draws frame number <paramref name="frame"/> of the host's scene; <see cref="Present"/> shows it.</summary>
+    public void Draw(Host host, long frame)
+    {
+        var view = SceneRenderer.ViewOf(host);
+        Textures.Frame = frame;
+        Raylib.BeginDrawing();
+        // From right after the first frame is on screen: the start is not held up, and no story is waiting yet.
+        if (frame >= FirstWarmFrame && frame < FirstWarmFrame + SceneRenderer.WarmSteps) Renderer.Warm((int)(frame - FirstWarmFrame));
+        Renderer.Draw(host, view);
+        FocusRing.Draw(host, view);
+        _gui.Draw(host.Gui);
+        Overlay.Draw(host, view, Renderer.List, Renderer.Texts);
+    }
+
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        _scenePictures.AfterFrame();
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        _fonts.Dispose();
+        Textures.Dispose();
+    }
+}

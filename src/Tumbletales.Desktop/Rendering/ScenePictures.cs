@@ -1,0 +1,113 @@
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop.Rendering;
+
+/// <summary>
+/// Gets a scene's pictures ready before it shows them and lets go of a gone scene's textures. At start the
+/// first scene's visible pictures are read before the first frame and its hidden pages only after it; a scene
+/// announced ahead (a story during the menu's transition) is read while the transition plays. Once a new scene
+/// has drawn its first frames, textures it did not draw are unloaded, but for a small budget of the most
+/// recently drawn (the menu, for going back).
+/// </summary>
+public sealed class ScenePictures : IDisposable
+{
+    public const long KeepForGoingBackBytes = 16L << 20;
+    /// <summary>Frames a new scene draws before what it did not use is let go (its first page settles in).</summary>
+    public const int SettleFrames = 3;
+
+    private readonly PictureFiles _pictures;
+    private readonly Func<string, IReadOnlyList<SceneObject>?> _preview;
+    private readonly Func<(int Width, int Height)> _window;
+    private readonly Log _log;
+    private readonly List<(string Scene, CancellationTokenSource Stop, Task Work)> _jobs = new();
+    private TextureStore? _textures;
+    private string _scene = "";
+    private long _releaseAt = -1, _changedAt;
+
+    /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
+    /// <param name="window">the window's size in pixels now</param>
+    public ScenePictures(PictureFiles pictures, Func<string, IReadOnlyList<SceneObject>?> preview, Func<(int Width, int Height)> window, Log log)
+    {
+        _pictures = pictures;
+        _preview = preview;
+        _window = window;
+        _log = log;
+    }
+
+    /// <summary>Reads a scene's pictures on a worker; <paramref name="roots"/> null builds its preview there first.</summary>
+    public Task Prefetch(string scene, IReadOnlyList<SceneObject>? roots, RasterPrefetch.Parts parts)
+    {
+        var stop = new CancellationTokenSource();
+        var (w, h) = _window();
+        var work = Task.Run(() =>
+        {
+            try
+            {
+                var r = roots ?? _preview(scene);
+                if (r != null) RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token);
+            }
+            catch (Exception e) { _log.Warn($"getting the pictures of {scene} ready failed: {e.Message}"); }
+        });
+        lock (_jobs) _jobs.Add((scene, stop, work));
+        return work;
+    }
+
+    /// <summary>The renderer's store, once it exists (it lives on the main thread with the window).</summary>
+    public void Attach(TextureStore textures) => _textures = textures;
+
+    /// <summary>A scene went live: work for other scenes stops, and after it settles, unused textures go.</summary>
+    public void SceneLoaded(string scene)
+    {
+        if (scene == _scene) return;
+        bool first = _scene.Length == 0;
+        _scene = scene;
+        StopOthers(scene);
+        _pictures.DropOthers(scene);
+        if (first || _textures == null) return;
+        _changedAt = _textures.Frame;
+        _releaseAt = _textures.Frame + SettleFrames;
+    }
+
+    /// <summary>Called after each frame is drawn.</summary>
+    public void AfterFrame()
+    {
+        if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
+        _releaseAt = -1;
+        long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackBytes);
+        // The pixel arrays of the scene before are garbage now: a background collection hands their memory back
+        // instead of letting it wait for the next full collection, which may be many scenes away.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
+    }
+
+    private void StopOthers(string scene)
+    {
+        lock (_jobs)
+        {
+            for (int i = _jobs.Count - 1; i >= 0; i--)
+            {
+                var job = _jobs[i];
+                if (job.Scene != scene) job.Stop.Cancel();
+                if (job.Work.IsCompleted) { job.Stop.Dispose(); _jobs.RemoveAt(i); }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Asks every worker to stop and gives the picture in hand a moment to be written whole; a worker still busy
+    /// after that (a huge raster) does not hold the way out.
+    /// </summary>
+    public void Dispose()
+    {
+        Task[] busy;
+        lock (_jobs)
+        {
+            foreach (var job in _jobs) job.Stop.Cancel();
+            busy = _jobs.Select(j => j.Work).ToArray();
+            _jobs.Clear();
+        }
+        Task.WaitAll(busy, ExitWait);
+    }
+
+    private static readonly TimeSpan ExitWait = TimeSpan.FromMilliseconds(250);
+}

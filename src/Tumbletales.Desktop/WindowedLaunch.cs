@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tumbletales.Desktop.Audio;
+using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Platform;
+using Tumbletales.Desktop.Rendering;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Desktop;
+
+/// <summary>A window run begun off the main thread, then run on it (see <see cref="WindowedRunner.Begin"/>).</summary>
+public sealed class WindowedLaunch
+{
+    private readonly GameOptions _options;
+    private readonly Stopwatch _sinceStart;
+    private readonly Task<FontStore.FontData> _fontData;
+    private readonly Log _log;
+    private readonly PictureFiles _pictures;
+    private readonly Task<GameSetup.PreparedContent?> _prepared;
+    private readonly Task<GameSession?> _built;
+    private readonly ScenePictures _scenePictures;
+    private (int Width, int Height) _window;
+    private double _preparedMs, _builtMs;
+    private readonly double _beganMs;
+
+    internal WindowedLaunch(GameOptions options, Stopwatch since)
+    {
+        _options = options;
+        _sinceStart = since;
+        // While the window and the sound device open, workers parse the content, build the first scene (on a
+        // silent sound output, handed over below) and read its _pictures. The main thread takes the host over
+        // only once they are done, so the host is never used by two threads at once.
+        _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
+        _log = new Log { Verbose = _options.Verbose };
+        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), _log);
+        _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
+        _built = _prepared.ContinueWith(t =>
+        {
+            var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;
+            _builtMs = _sinceStart.Elapsed.TotalMilliseconds;
+            return session;
+        }, TaskScheduler.Default);
+        _window = (_options.Width, _options.Height);
+        _scenePictures = new ScenePictures(_pictures,
+            scene => _prepared.Result?.Loader.BuildRoots(scene, new List<ContentError>()), () => _window, _log);
+        // Only what the first frame shows is read before it; the hidden pages wait until it is on screen.
+        _prepared.ContinueWith(t =>
+        {
+            if (t.Result is { } c) _scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Visible);
+        }, TaskScheduler.Default);
+        _beganMs = _sinceStart.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The window run, on the main thread.</summary>
+    /// <param name="early">the window when it was opened hidden while the command line was read</param>
+    public int Run(EarlyWindow? early)
+    {
+        using (_scenePictures) return RunWindow(early);
+    }
+
+    private int RunWindow(EarlyWindow? early)
+    {
+        double runMs = _beganMs;
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        if (early != null) early.Take(_options.Width, _options.Height);
+        else
+        {
+            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+        double windowMs = _sinceStart.Elapsed.TotalMilliseconds;
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+        Raylib.SetTargetFPS(60);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        bool sound = false;
+        if (!_options.Mute)
+        {
+            Raylib.InitAudioDevice();
+            sound = Raylib.IsAudioDeviceReady();
+        }
+        var audio = new RaylibAudioOutput(new Log(), sound);
+        int code = 0;
+        try
+        {
+            double audioMs = _sinceStart.Elapsed.TotalMilliseconds;
+            if (_built.Result is not { } session) return 1;
+            AudioHandover.To(session.Host, audio);
+            session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {_preparedMs:0} ms, first scene built at {_builtMs:0} ms, taken over at {_sinceStart.Elapsed.TotalMilliseconds:0} ms");
+            if (!_options.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
+            var host = session.Host;
+            _scenePictures.SceneLoaded(host.Scenes.ActiveSceneName);
+            host.Scenes.SceneLoaded += scene => _scenePictures.SceneLoaded(scene.Name);
+            host.Scenes.Upcoming += scene => _scenePictures.Prefetch(scene, null, RasterPrefetch.Parts.All);
+            void FirstFrameShown()
+            {
+                _window = (host.Screen.Width, host.Screen.Height);
+                if (_prepared.Result is { } c && c.Scene == host.Scenes.ActiveSceneName)
+                    _scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Hidden);
+            }
+            code = WindowedRunner.Loop(session, _options, audio, _pictures, _scenePictures, FirstFrameShown, _fontData, _sinceStart);
+        }
+        finally
+        {
+            audio.Dispose();
+            if (sound) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+    }
