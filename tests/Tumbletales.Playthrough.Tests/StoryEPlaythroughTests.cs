@@ -28,8 +28,10 @@ public class StoryEPlaythroughTests
         fx.Driver.DragTo(ellie, Obj(fx, "/Page1/Pool"), 1f);
         fx.WaitForPage(2);
 
-        // 2: three stars; touching one twice counts once.
+        // 2: three stars; touching one twice counts once. The hand on the first star goes once it is touched.
+        Assert.True(Obj(fx, "/Page2/Hint/Hand").ActiveInHierarchy);
         fx.Driver.Tap("/Page2/Stars/Star1");
+        Assert.False(Obj(fx, "/Page2/Hint").ActiveInHierarchy);
         fx.Driver.Tap("/Page2/Stars/Star1");
         fx.Driver.Tap("/Page2/Stars/Star2");
         Assert.Equal(2, fx.Page);

@@ -65,6 +65,7 @@ public class StoryMPlaythroughTests
         // 4: the sign sends the little penguins off; when the last has left, Pablo and the pig walk after them.
         fx.Driver.Wait(0.2f);
         fx.Driver.Tap("/Page4/Sign");
+        Assert.False(Obj(fx, "/Page4/Hint").ActiveSelf, "the hand goes once the sign is touched");
         fx.Driver.Wait(1.5f);
         Assert.True(Obj(fx, "/Page4/Seq/Pablo").ActiveSelf, "Pablo waits for the last little penguin");
         fx.Driver.WaitUntil(() => !Obj(fx, "/Page4/Flock/Chick1").ActiveSelf, 8);

@@ -79,6 +79,7 @@ public class StoryT2PlaythroughTests
         Assert.Equal(6, fx.Page);
         fx.Driver.Tap("/Page6/Teeth/Tooth2");
         Assert.True(Obj(fx, "/Page6/FX/Burst").ActiveInHierarchy, "the last tooth wins the page");
+        Assert.False(Obj(fx, "/Page6/Hint").ActiveSelf, "and takes the hand away");
         fx.WaitForPage(7);
 
         // 7: the magic drink opens Tiger's mouth, then the brush goes over all four teeth.

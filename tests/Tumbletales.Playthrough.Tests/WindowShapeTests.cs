@@ -30,6 +30,18 @@ public sealed class WindowShapeTests
         fx.WaitForScene("StoryZ", 5);
     }
 
+    public static TheoryData<string> BuildOrder => new(GameFixture.Loader.BuildOrder);
+
+    [Theory]
+    [MemberData(nameof(BuildOrder))]
+    public void Every_scene_opens_on_a_painted_background_over_the_whole_page(string scene)
+    {
+        var fx = new GameFixture(scene);
+        fx.Driver.Wait(1);
+        Assert.Contains(fx.Driver.Objects(), o => o.Visible && o.Layer == "background" && o.Rect is { } r
+            && r[0] <= 0 && r[1] <= 0 && r[0] + r[2] >= 1280 && r[1] + r[3] >= 720);
+    }
+
     [Fact]
     public void A_tap_in_the_bar_beside_a_narrow_page_touches_nothing_of_the_page()
     {

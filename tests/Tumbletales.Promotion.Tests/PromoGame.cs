@@ -78,10 +78,18 @@ public sealed class PromoGame : IDisposable
     }
 
     /// <summary>Runs until everything asked of the network is done and at least <paramref name="engineSeconds"/> have passed.</summary>
-    public bool Settle(float engineSeconds = 2.5f, double maxSeconds = 6)
+    public bool Settle(float engineSeconds = 2.5f, double maxSeconds = 20)
     {
         float until = Host.Time.Now + engineSeconds;
-        return RunUntil(() => Host.Time.Now >= until && Network.Outstanding == 0, maxSeconds);
+        // Downloads run one after another, so one quiet frame can fall between two of them: the network counts as
+        // quiet after 1.5 s of quiet frames, by which time the game has taken up what finished last and the
+        // button has made its once-a-second check.
+        int quietFrames = 0;
+        return RunUntil(() =>
+        {
+            quietFrames = Network.Outstanding == 0 ? quietFrames + 1 : 0;
+            return Host.Time.Now >= until && quietFrames >= 90;
+        }, maxSeconds);
     }
 
     public SearchAdInfos? Button => Host.Find("/PromoSpot/PromoButton")?.GetComponent<SearchAdInfos>();

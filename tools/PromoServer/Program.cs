@@ -1,6 +1,7 @@
+using System.Runtime.InteropServices;
 using Tumbletales.PromoServer;
 
-// promo-server [--port N] [--data DIR] [--fault MODE]: serves the promotion feed on 127.0.0.1 until Ctrl+C.
+// promo-server [--port N] [--data DIR] [--fault MODE]: serves the promotion feed on 127.0.0.1 until Ctrl+C or SIGTERM.
 int port = 0;
 string folder = PromoData.SampleFolder;
 var fault = FaultMode.None;
@@ -31,5 +32,8 @@ await using var server = await PromoServerApp.StartAsync(data, fault, port);
 Console.WriteLine($"promo server ({FaultModes.Name(fault)}) listening on {server.Authority}; run the game with --promo-host {server.Authority}");
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+// The web host takes SIGTERM for itself and stops listening, but nothing would end this wait: a `kill` left the
+// process running for good.
+using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
 await stop.Task;
 return 0;
