@@ -169,6 +169,23 @@ public sealed class PictureCacheTests : IDisposable
         Assert.False(SizeBuckets.Serves(128, 160));
     }
 
+    [Fact]
+    public void The_flat_fill_probe_is_kept_in_the_cache_so_a_warm_start_never_rasterises_it()
+    {
+        var path = WriteSvg("p.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#ff0000"/></svg>""");
+        Assert.Equal(1f, Files().FlatColorOf(path)!.Value.R);
+        var hash = RasterCache.HashOf(File.ReadAllBytes(path));
+        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        Assert.True(File.Exists(cache.FileFor(hash, 16, 16)));
+
+        // A probe of another colour in its place is what the next start answers with: it read, it did not draw.
+        var green = new byte[16 * 16 * 4];
+        for (int i = 0; i < green.Length; i += 4) { green[i + 1] = 255; green[i + 3] = 255; }
+        Assert.True(cache.Store(hash, 16, 16, green));
+        var next = Files().FlatColorOf(path)!.Value;
+        Assert.Equal((0f, 1f), (next.R, next.G));
+    }
+
     [Theory]
     [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#2a1f3d" opacity="0.55"/></svg>""", true)]
     [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#2a1f3d"/><circle cx="50" cy="50" r="8" fill="#fff"/></svg>""", false)]

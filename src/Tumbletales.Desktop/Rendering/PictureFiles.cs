@@ -172,14 +172,22 @@ public sealed class PictureFiles
             return src;
         }
         src.Aspect = size.X / size.Y;
-        if (src.Content.Length <= FlatProbeBytes) src.Flat = FlatColor(src.Content);
+        if (src.Content.Length <= FlatProbeBytes) src.Flat = FlatColor(src);
         return src;
     }
 
     /// <summary>The colour of a picture that is the same colour at every probed pixel, corners included.</summary>
-    private static Color? FlatColor(byte[] svg)
+    private Color? FlatColor(Source src)
     {
-        if (SvgRasterizer.Rasterize(svg, FlatProbeSide, FlatProbeSide, out _) is not { } px) return null;
+        // The probe goes through the disk cache like any raster: a warm start then never wakes the rasteriser,
+        // whose first use costs over 100 ms.
+        var px = _cache.TryLoad(src.Hash, FlatProbeSide, FlatProbeSide);
+        if (px == null)
+        {
+            if (SvgRasterizer.Rasterize(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made) return null;
+            _cache.Store(src.Hash, FlatProbeSide, FlatProbeSide, made);
+            px = made;
+        }
         for (int i = 4; i < px.Length; i += 4)
             if (px[i] != px[0] || px[i + 1] != px[1] || px[i + 2] != px[2] || px[i + 3] != px[3]) return null;
         return new Color(px[0] / 255f, px[1] / 255f, px[2] / 255f, px[3] / 255f);
