@@ -19,24 +19,12 @@ public static class RasterPrefetch
     {
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
-        var visible = new List<(string Path, float Width, float Height)>();
         long held = 0;
-        foreach (var r in roots) Visit(scene, r, pictures, page, stop, parts.HasFlag(Parts.Visible), hidden, ref held, long.MaxValue, visible);
-        // What the first frame shows is read by several workers at once: decoding a cached picture is most of the
-        // wait before that frame, and the pictures are independent.
-        try
-        {
-            Parallel.ForEach(visible, new ParallelOptions { MaxDegreeOfParallelism = VisibleReaders, CancellationToken = stop },
-                v => pictures.Prefetch(scene, v.Path, v.Width, v.Height));
-        }
-        catch (OperationCanceledException) { return; }
+        foreach (var r in roots) Visit(scene, r, pictures, page, stop, parts.HasFlag(Parts.Visible), hidden, ref held, long.MaxValue);
         if (!parts.HasFlag(Parts.Hidden)) return;
         held = 0;
-        foreach (var o in hidden) Visit(scene, o, pictures, page, stop, true, null, ref held, HiddenBudgetBytes, null);
+        foreach (var o in hidden) Visit(scene, o, pictures, page, stop, true, null, ref held, HiddenBudgetBytes);
     }
-
-    /// <summary>Workers reading the visible pictures; one core is left to the window and the main thread.</summary>
-    private static int VisibleReaders => Math.Clamp(Environment.ProcessorCount - 1, 1, 6);
 
     /// <summary>How the scene's camera maps world units onto a window of this size.</summary>
     private readonly struct Page
@@ -58,9 +46,7 @@ public static class RasterPrefetch
 
     /// <param name="read">whether this object's own pictures are read (false: only its hidden descendants are collected)</param>
     /// <param name="hidden">where inactive objects go to be read later; null when reading them now</param>
-    /// <param name="collect">where the pictures to read go, to be read together; null to read each at once</param>
-    private static void Visit(string scene, SceneObject o, PictureFiles pictures, in Page page, CancellationToken stop, bool read, List<SceneObject>? hidden, ref long held, long budget,
-        List<(string Path, float Width, float Height)>? collect)
+    private static void Visit(string scene, SceneObject o, PictureFiles pictures, in Page page, CancellationToken stop, bool read, List<SceneObject>? hidden, ref long held, long budget)
     {
         if (stop.IsCancellationRequested || held >= budget) return;
         if (hidden != null && !o.ActiveSelf) { hidden.Add(o); return; }
@@ -75,11 +61,10 @@ public static class RasterPrefetch
                 if (w < 0.5f || h < 0.5f) continue;
                 // The size the renderer will ask for.
                 var (vw, vh) = SizeBuckets.Visible(w, h, page.Width, page.Height);
-                if (collect != null) { collect.Add((path, vw, vh)); continue; }
                 held += pictures.Prefetch(scene, path, vw, vh);
                 if (stop.IsCancellationRequested || held >= budget) return;
             }
         }
-        foreach (var child in o.Transform.Children) Visit(scene, child.Object, pictures, page, stop, read, hidden, ref held, budget, collect);
+        foreach (var child in o.Transform.Children) Visit(scene, child.Object, pictures, page, stop, read, hidden, ref held, budget);
     }
 }
