@@ -18,7 +18,7 @@ public static class ContentCheck
         }
         var loader = new ContentLoader(contentDir, componentAssemblies);
         var errors = new List<ContentError>(loader.CheckAll());
-        errors.AddRange(ContentUsage.UnlistedScenes(contentDir));
+        errors.AddRange(ContentUsage.UnlistedScenes(loader));
         foreach (var e in errors) output.WriteLine(e.ToString());
         // Unused files cost nothing at play, so they are worth a line but not a failure.
         foreach (var file in ContentUsage.Unused(loader)) output.WriteLine($"{file}:1:1: warning: nothing uses this file");

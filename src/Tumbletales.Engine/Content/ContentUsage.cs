@@ -6,19 +6,15 @@ namespace Tumbletales.Engine;
 /// </summary>
 public static class ContentUsage
 {
-    /// <summary>Scenes under scenes/ that neither the build order nor another list in scenes/ names.</summary>
-    public static List<ContentError> UnlistedScenes(string contentRoot)
+    /// <summary>Scenes under scenes/ that neither the build order nor another build list names; call after a full check.</summary>
+    public static List<ContentError> UnlistedScenes(ContentLoader loader)
     {
-        var scenes = Path.Combine(contentRoot, "scenes");
+        var scenes = Path.Combine(loader.ContentRoot, "scenes");
         var errors = new List<ContentError>();
         if (!Directory.Exists(scenes)) return errors;
-        var listed = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var list in Directory.GetFiles(scenes, "*.txt"))
-            foreach (var line in File.ReadLines(list))
-            {
-                int hash = line.IndexOf('#');
-                listed.Add((hash >= 0 ? line[..hash] : line).Trim());
-            }
+        // The loader has read every build list already; its lists are the ones a scene can be loaded from.
+        var listed = new HashSet<string>(loader.BuildOrder, StringComparer.Ordinal);
+        foreach (var list in loader.OtherBuildLists) listed.UnionWith(list);
         foreach (var file in Directory.GetFiles(scenes, "*.yaml").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
