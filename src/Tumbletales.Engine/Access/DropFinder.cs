@@ -26,7 +26,7 @@ internal sealed class DropFinder
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.isTrigger || !c.IsActiveAndEnabled || IsWithin(c.Object, held)) continue;
+            if (!c.isTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(held.Transform)) continue;
             if (!cam.SeesDepth(c.Transform.Position.Z) || (!heldHasBody && c.AttachedBody == null)) continue;
             _groups.Add(c.Object, c);
         }
@@ -68,11 +68,5 @@ internal sealed class DropFinder
         }
         _heldColliders.Clear();
         return any;
-    }
-
-    private static bool IsWithin(SceneObject o, SceneObject root)
-    {
-        for (var t = o.Transform; t != null; t = t.Parent) if (t.Object == root) return true;
-        return false;
     }
 }
