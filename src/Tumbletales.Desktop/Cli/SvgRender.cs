@@ -9,7 +9,6 @@ namespace Tumbletales.Desktop.Cli;
 public static class SvgRender
 {
     public const int MaxSide = 1024;
-    private const long MaxFileBytes = 4 << 20;
 
     public static int Run(string svgFile, string pngFile, int side, TextWriter output)
     {
@@ -17,13 +16,13 @@ public static class SvgRender
         byte[] svg;
         try
         {
-            if (new FileInfo(svgFile).Length > MaxFileBytes) { output.WriteLine($"{svgFile}: larger than {MaxFileBytes >> 20} MB"); return 1; }
+            if (new FileInfo(svgFile).Length > SvgCheck.MaxBytes) { output.WriteLine($"{svgFile}: larger than {SvgCheck.MaxBytes >> 20} MB"); return 1; }
             svg = File.ReadAllBytes(svgFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{svgFile}: {e.Message}"); return 1; }
         if (SvgCheck.Read(svg, out var refused) is not { } size) { output.WriteLine($"{svgFile}: {refused}"); return 1; }
         var (w, h) = SizeBuckets.Fit(side, size.Y > 0 ? size.X / size.Y : 1);
-        if (SvgRasterizer.Rasterize(svg, w, h, out var problem) is not { } pixels) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
+        if (SvgRasterizer.RasterizeChecked(svg, w, h, out var problem) is not { } pixels) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {

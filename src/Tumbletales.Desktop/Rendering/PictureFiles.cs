@@ -118,7 +118,7 @@ public sealed class PictureFiles
             return cached;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var pixels = SvgRasterizer.Rasterize(src.Content!, width, height, out var problem);
+        var pixels = SvgRasterizer.RasterizeChecked(src.Content!, width, height, out var problem);
         Interlocked.Add(ref _rasterTicks, System.Diagnostics.Stopwatch.GetElapsedTime(t0).Ticks);
         if (pixels == null)
         {
@@ -164,7 +164,8 @@ public sealed class PictureFiles
         }
         src.Hash = RasterCache.HashOf(src.Content);
         if (!src.IsSvg) return src;
-        // The whole document is checked once, before the rasteriser or the cache sees it.
+        // The whole document is checked once, before the rasteriser or the cache sees it; the rasteriser is then
+        // given it as checked.
         if (SvgCheck.Read(src.Content, out var problem) is not { } size)
         {
             _log.Error($"{path}: the picture is drawn as nothing: {ContentError.Escape(problem!)}");
@@ -184,7 +185,7 @@ public sealed class PictureFiles
         var px = _cache.TryLoad(src.Hash, FlatProbeSide, FlatProbeSide);
         if (px == null)
         {
-            if (SvgRasterizer.Rasterize(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made) return null;
+            if (SvgRasterizer.RasterizeChecked(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made) return null;
             _cache.Store(src.Hash, FlatProbeSide, FlatProbeSide, made);
             px = made;
         }

@@ -6,7 +6,9 @@ namespace Tumbletales.Desktop.Rendering;
 /// Rasterised pictures on disk, keyed by a hash of the source file's content and the pixel size, so a later
 /// start loads them instead of rasterising again. Files are compressed (<see cref="RasterFileFormat"/>), written
 /// to a temporary name and renamed into place; a damaged or foreign file is treated as missing. The folder is
-/// kept under a size cap: the files used longest ago go first. Not thread-safe: its one user locks around it.
+/// kept under a size cap: the files used longest ago go first. The renderer and prefetch workers use it at once:
+/// the running size is counted atomically, and the once-per-run scan and a trim are each done by one caller
+/// while the others go on without waiting.
 /// </summary>
 public sealed class RasterCache
 {
@@ -15,7 +17,7 @@ public sealed class RasterCache
     public const long DefaultCapBytes = 256L << 20;
 
     private long _bytes;
-    private bool _scanned;
+    private int _scanned, _trimming;
 
     public RasterCache(string? folder, long capBytes = DefaultCapBytes)
     {
@@ -61,8 +63,7 @@ public sealed class RasterCache
             Directory.CreateDirectory(Folder);
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, file, overwrite: true);
-            _bytes += bytes.Length;
-            if (_bytes > CapBytes) Trim();
+            if (Interlocked.Add(ref _bytes, bytes.Length) > CapBytes) Trim();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,8 +79,7 @@ public sealed class RasterCache
     /// </summary>
     private void Scan()
     {
-        if (_scanned) return;
-        _scanned = true;
+        if (Interlocked.Exchange(ref _scanned, 1) != 0) return;
         if (!Directory.Exists(Folder)) return;
         try
         {
@@ -91,16 +91,17 @@ public sealed class RasterCache
                     if (!WriterIsRunning(f.Name) || f.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1)) TryDelete(f);
                 }
                 else if (!f.Name.EndsWith(Extension, StringComparison.Ordinal)) TryDelete(f);
-                else _bytes += f.Length;
+                else Interlocked.Add(ref _bytes, f.Length);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (_bytes > CapBytes) Trim();
+        if (Interlocked.Read(ref _bytes) > CapBytes) Trim();
     }
 
     /// <summary>Deletes the least recently used files until the folder is well under the cap.</summary>
     private void Trim()
     {
+        if (Interlocked.Exchange(ref _trimming, 1) != 0) return;
         try
         {
             var files = new DirectoryInfo(Folder!).EnumerateFiles("*" + Extension).OrderBy(f => f.LastWriteTimeUtc).ToList();
@@ -110,9 +111,10 @@ public sealed class RasterCache
                 if (total <= target) break;
                 if (TryDelete(f)) total -= f.Length;
             }
-            _bytes = total;
+            Interlocked.Exchange(ref _bytes, total);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally { Volatile.Write(ref _trimming, 0); }
     }
 
     // "<name>.<pid>.tmp": a file whose writer is still running may be about to be renamed into place.

@@ -37,6 +37,18 @@ public static class SvgRasterizer
     internal static byte[]? Rasterize(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
     {
         if (SvgCheck.Read(svg, out problem) == null) return null;
+        return RasterizeChecked(svg, width, height, budget, out problem);
+    }
+
+    /// <summary>
+    /// As <see cref="Rasterize(byte[], int, int, out string?)"/> for a document its caller has already passed through
+    /// <see cref="SvgCheck"/>, so the whole document is not parsed again for every size drawn.
+    /// </summary>
+    internal static byte[]? RasterizeChecked(byte[] svg, int width, int height, out string? problem) => RasterizeChecked(svg, width, height, TimeBudget, out problem);
+
+    private static byte[]? RasterizeChecked(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
+    {
+        problem = null;
         var work = Task.Run(() => Draw(svg, width, height));
         if (!work.Wait(budget))
         {
