@@ -7,10 +7,7 @@ namespace Tumbletales.Playthrough.Tests;
 /// <summary>The gesture demos from the launcher through every demo with "Next >>", doing each demo's gesture.</summary>
 public class DemosPlaythroughTests
 {
-    private static SceneObject Obj(GameFixture fx, string path)
-        => fx.Host.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path} in {fx.SceneName}");
-
-    private static Color ColorOf(GameFixture fx, string path) => Obj(fx, path).GetComponent<Renderer>()!.Material.Color;
+    private static Color ColorOf(GameFixture fx, string path) => fx.Obj(path).GetComponent<Renderer>()!.Material.Color;
 
     private static int Count(GameFixture fx, string name)
     {
@@ -40,7 +37,7 @@ public class DemosPlaythroughTests
         Assert.Equal("Demo_LongPress", fx.SceneName);
 
         // A long press colours the floor with the button's colour.
-        var button = d.WindowPointOf(Obj(fx, "/LongPressButton/Button"));
+        var button = d.WindowPointOf(fx.Obj("/LongPressButton/Button"));
         d.Press(button);
         d.Wait(1.2f);
         d.Release(button);
@@ -49,7 +46,7 @@ public class DemosPlaythroughTests
         Next(fx, "Demo_Pan");
         d.Tap("/Turner/Button");
         d.Wait(1.5f);
-        Assert.True(MathUtil.Approximately(MathUtil.AngleAxis(90, Vector3.UnitY), Obj(fx, "/Turner").Transform.LocalRotation));
+        Assert.True(MathUtil.Approximately(MathUtil.AngleAxis(90, Vector3.UnitY), fx.Obj("/Turner").Transform.LocalRotation));
 
         Next(fx, "Demo_DoubleTap");
         d.Tap("/Logo");
@@ -72,9 +69,9 @@ public class DemosPlaythroughTests
         Next(fx, "Demo_Spawner");
         d.Tap(d.WorldToWindow(new Vector3(2, -0.9f, 3)));
         d.Tap(d.WorldToWindow(new Vector3(-2, -0.9f, 1)));
-        Assert.Equal(2, Obj(fx, "/Cubes").Transform.ChildCount);
+        Assert.Equal(2, fx.Obj("/Cubes").Transform.ChildCount);
         d.Wait(2f);
-        Assert.All(Obj(fx, "/Cubes").Transform.Children, c => Assert.InRange(c.Position.Y, -0.9f, 0f)); // fallen onto the floor
+        Assert.All(fx.Obj("/Cubes").Transform.Children, c => Assert.InRange(c.Position.Y, -0.9f, 0f)); // fallen onto the floor
 
         Next(fx, "Demo_Hierarchy");
         var panel = ColorOf(fx, "/Panel");
@@ -82,11 +79,11 @@ public class DemosPlaythroughTests
         d.Tap("/Panel/ButtonRed");
         Assert.Equal(panel, ColorOf(fx, "/Panel/ButtonRed"));
         Assert.Equal(red, ColorOf(fx, "/Panel"));
-        float rest = Obj(fx, "/Panel").Transform.LocalPosition.Y;
-        d.Press(d.WindowPointOf(Obj(fx, "/Panel")));
+        float rest = fx.Obj("/Panel").Transform.LocalPosition.Y;
+        d.Press(d.WindowPointOf(fx.Obj("/Panel")));
         d.Wait(1.5f);
-        Assert.True(Obj(fx, "/Panel").Transform.LocalPosition.Y > rest + 1.5f, "the held panel lifts");
-        d.Release(d.WindowPointOf(Obj(fx, "/Panel")));
+        Assert.True(fx.Obj("/Panel").Transform.LocalPosition.Y > rest + 1.5f, "the held panel lifts");
+        d.Release(d.WindowPointOf(fx.Obj("/Panel")));
 
         Next(fx, "Demo_Input");
         d.Tap(new Vector2(300, 300));

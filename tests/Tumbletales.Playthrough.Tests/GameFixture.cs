@@ -31,6 +31,10 @@ public sealed class GameFixture
     public int Page => Host.FindObjectOfType<IStoryProgress>()?.Page ?? -1;
     public int PageCount => Host.FindObjectOfType<IStoryProgress>()?.PageCount ?? 0;
 
+    /// <summary>The object at the path in the active scene, failing the test when there is none.</summary>
+    public SceneObject Obj(string path)
+        => Host.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path} in {SceneName}");
+
     /// <summary>Waits for the story to show the page, failing with what the log says if it never does.</summary>
     public void WaitForPage(int page, float maxSeconds = 15)
     {

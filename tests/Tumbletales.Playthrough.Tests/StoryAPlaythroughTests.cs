@@ -5,10 +5,7 @@ namespace Tumbletales.Playthrough.Tests;
 /// <summary>The animals' story, played from the title through the hub and its six games to the end with pointer input only.</summary>
 public class StoryAPlaythroughTests
 {
-    private static SceneObject Obj(GameFixture fx, string path)
-        => fx.Host.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
-
-    private static bool Shown(GameFixture fx, string path) => Obj(fx, path).ActiveInHierarchy;
+    private static bool Shown(GameFixture fx, string path) => fx.Obj(path).ActiveInHierarchy;
 
     // Touches the page's friend: the burst comes, the hand goes and the story moves on.
     private static void TouchAndWait(GameFixture fx, int page, string who, int next)
@@ -36,7 +33,7 @@ public class StoryAPlaythroughTests
     {
         fx.Driver.Wait(0.2f);
         Assert.True(Shown(fx, $"/Page{page}/Hint/Hand"));
-        fx.Driver.DragTo(fx.Driver.Require($"/Page{page}/{who}"), Obj(fx, $"/Page{page}/{place}"), 0.8f);
+        fx.Driver.DragTo(fx.Driver.Require($"/Page{page}/{who}"), fx.Obj($"/Page{page}/{place}"), 0.8f);
         fx.Driver.StepFrames(2);
         Assert.True(Shown(fx, $"/Page{page}/FX/Win/Burst"), $"page {page} bursts on success");
         Assert.False(Shown(fx, $"/Page{page}/Hint"));
@@ -47,7 +44,7 @@ public class StoryAPlaythroughTests
     private static void GiveTheBanana(GameFixture fx)
     {
         fx.Driver.Wait(0.2f);
-        var monkey = Obj(fx, "/Page6/Monkey");
+        var monkey = fx.Obj("/Page6/Monkey");
         fx.Driver.DragTo(fx.Driver.Require("/Page6/Flower"), monkey, 0.6f);
         fx.Driver.StepFrames(2);
         Assert.True(Shown(fx, "/Page6/Monkey/Holds/Flower"));
@@ -84,13 +81,13 @@ public class StoryAPlaythroughTests
     private static void PaintTheSpots(GameFixture fx)
     {
         fx.Driver.Wait(0.2f);
-        var yellow = Obj(fx, "/Page8/Spots/Spot1/Paint").GetComponent<SpriteRenderer>()!;
+        var yellow = fx.Obj("/Page8/Spots/Spot1/Paint").GetComponent<SpriteRenderer>()!;
         fx.Driver.Tap("/Page8/Spots/Spot1");
         var shown = yellow.Color;
         fx.Driver.Tap("/Page8/Spots/Spot2");
-        Assert.NotEqual(shown, Obj(fx, "/Page8/Spots/Spot2/Paint").GetComponent<SpriteRenderer>()!.Color);
+        Assert.NotEqual(shown, fx.Obj("/Page8/Spots/Spot2/Paint").GetComponent<SpriteRenderer>()!.Color);
         fx.Driver.Tap("/Page8/Spots/Spot2");
-        Assert.Equal(shown, Obj(fx, "/Page8/Spots/Spot2/Paint").GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(shown, fx.Obj("/Page8/Spots/Spot2/Paint").GetComponent<SpriteRenderer>()!.Color);
         fx.Driver.Wait(0.5f);
         Assert.Equal(8, fx.Page);
         Assert.False(Shown(fx, "/Page8/FX/Win"));
@@ -111,7 +108,7 @@ public class StoryAPlaythroughTests
         // 0: the monkey hops when touched; the arrow turns the page.
         fx.Driver.Tap("/Page0/Lead");
         fx.Driver.StepFrames(2);
-        Assert.Equal("Click", Obj(fx, "/Page0/Lead").GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("Click", fx.Obj("/Page0/Lead").GetComponent<Animator>()!.CurrentStateName);
         fx.Driver.Tap("/Page0/NextArrow");
         fx.WaitForPage(1);
 
@@ -124,8 +121,8 @@ public class StoryAPlaythroughTests
         // 3: Tolbi comes to the front; the banana and the leaf carried into the basket show inside it; both bring the win. Page 4 then
         // moves on to the hub the moment it is shown.
         fx.Driver.Wait(0.2f);
-        var basket = Obj(fx, "/Page3/Basket");
-        Assert.Equal("foreground", Obj(fx, "/Page3/Tolbi/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
+        var basket = fx.Obj("/Page3/Basket");
+        Assert.Equal("foreground", fx.Obj("/Page3/Tolbi/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
         fx.Driver.DragTo(fx.Driver.Require("/Page3/Banana"), basket, 0.6f);
         fx.Driver.StepFrames(2);
         Assert.True(Shown(fx, "/Page3/Basket/Inside/Banana"));
@@ -154,8 +151,8 @@ public class StoryAPlaythroughTests
                 fx.Driver.Wait(0.2f);
                 fx.Driver.Tap("/Page10/Prop");
                 fx.Driver.StepFrames(2);
-                Assert.Equal("Click", Obj(fx, "/Page10/Squirrel").GetComponent<Animator>()!.CurrentStateName);
-                Assert.Equal("foreground", Obj(fx, "/Page10/Squirrel/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
+                Assert.Equal("Click", fx.Obj("/Page10/Squirrel").GetComponent<Animator>()!.CurrentStateName);
+                Assert.Equal("foreground", fx.Obj("/Page10/Squirrel/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
             }
             if (i == 2) PaintTheSpots(fx);
             else if (i == 0) GiveTheBanana(fx);
@@ -165,7 +162,7 @@ public class StoryAPlaythroughTests
             else TouchAndWait(fx, 6 + i, friends[i], 5);
             done[i] = true;
             fx.Driver.StepFrames(2);
-            Assert.Equal("Win", Obj(fx, $"/Page5/Buttons/Button{i + 1}/On").GetComponent<Animator>()!.CurrentStateName);
+            Assert.Equal("Win", fx.Obj($"/Page5/Buttons/Button{i + 1}/On").GetComponent<Animator>()!.CurrentStateName);
         }
 
         // The hub after the sixth game: every icon is on, the celebration plays and the closing pages follow.
@@ -176,7 +173,7 @@ public class StoryAPlaythroughTests
 
         // 12: the banana and the leaf dragged onto the monkey show in his hands, and the second one wins.
         fx.Driver.Wait(0.2f);
-        var monkey = Obj(fx, "/Page12/Monkey");
+        var monkey = fx.Obj("/Page12/Monkey");
         fx.Driver.DragTo(fx.Driver.Require("/Page12/Banana"), monkey, 0.6f);
         fx.Driver.StepFrames(2);
         Assert.True(Shown(fx, "/Page12/Monkey/Held/Banana"));
@@ -188,15 +185,15 @@ public class StoryAPlaythroughTests
         fx.WaitForPage(13);
 
         // 13: the squirrel runs after the monkey, faster and faster, and the page moves on by itself.
-        float from = Obj(fx, "/Page13/Squirrel").Transform.Position.X;
+        float from = fx.Obj("/Page13/Squirrel").Transform.Position.X;
         fx.Driver.Wait(2);
-        Assert.True(Obj(fx, "/Page13/Squirrel").Transform.Position.X > from + 1, "the squirrel runs");
+        Assert.True(fx.Obj("/Page13/Squirrel").Transform.Position.X > from + 1, "the squirrel runs");
         fx.WaitForPage(14, 3);
 
         // 14: the clouds drift; Tolbi touched ends the page.
-        float clouds = Obj(fx, "/Page14/Clouds").Transform.Position.X;
+        float clouds = fx.Obj("/Page14/Clouds").Transform.Position.X;
         fx.Driver.Wait(0.5f);
-        Assert.True(Obj(fx, "/Page14/Clouds").Transform.Position.X > clouds);
+        Assert.True(fx.Obj("/Page14/Clouds").Transform.Position.X > clouds);
         TouchAndWait(fx, 14, "Tolbi", 15);
 
         // 15: the celebration is the last page; its menu button leads back to the menu.

@@ -6,9 +6,6 @@ namespace Tumbletales.Playthrough.Tests;
 /// <summary>The penguin story, played from the title to the celebration with pointer input only.</summary>
 public class StoryMPlaythroughTests
 {
-    private static SceneObject Obj(GameFixture fx, string path)
-        => fx.Host.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
-
     [Fact]
     public void The_story_plays_from_the_title_to_the_celebration_and_its_menu_button_leads_back_to_the_menu()
     {
@@ -21,10 +18,10 @@ public class StoryMPlaythroughTests
 
         // 1: Pablo says hello; both little penguins dragged to their places.
         fx.Driver.Wait(1f);
-        Assert.Equal("Click", Obj(fx, "/Page1/Pablo").GetComponent<Animator>()!.CurrentStateName);
-        fx.Driver.DragTo(fx.Driver.Require("/Page1/Chicks/Chick1"), Obj(fx, "/Page1/Seq/Spot1"), 0.6f);
-        fx.Driver.DragTo(fx.Driver.Require("/Page1/Chicks/Chick2"), Obj(fx, "/Page1/Seq/Spot2"), 0.6f);
-        Assert.True(Obj(fx, "/Page1/Seq/Free/Chick2").ActiveInHierarchy);
+        Assert.Equal("Click", fx.Obj("/Page1/Pablo").GetComponent<Animator>()!.CurrentStateName);
+        fx.Driver.DragTo(fx.Driver.Require("/Page1/Chicks/Chick1"), fx.Obj("/Page1/Seq/Spot1"), 0.6f);
+        fx.Driver.DragTo(fx.Driver.Require("/Page1/Chicks/Chick2"), fx.Obj("/Page1/Seq/Spot2"), 0.6f);
+        Assert.True(fx.Obj("/Page1/Seq/Free/Chick2").ActiveInHierarchy);
         fx.WaitForPage(2);
 
         // 2: the bucket comes up and is touched.
@@ -38,25 +35,25 @@ public class StoryMPlaythroughTests
         Assert.False(layer.Enabled);
         fx.Driver.Wait(0.2f);
         var fish1 = fx.Driver.Require("/Page3/Fish/Fish1");
-        fx.Driver.DragTo(fish1, Obj(fx, "/Page3/Chicks/Chick1/Mouth"), 0.6f);
+        fx.Driver.DragTo(fish1, fx.Obj("/Page3/Chicks/Chick1/Mouth"), 0.6f);
         Assert.True(fish1.ActiveInHierarchy, "a fish lies still until the bucket is touched");
         fx.Driver.Tap("/Page3/Bucket");
         for (int i = 1; i <= 3; i++)
         {
             var fish = fx.Driver.Require($"/Page3/Fish/Fish{i}");
-            fx.Driver.DragTo(fish, Obj(fx, $"/Page3/Chicks/Chick{i}/Mouth"), 0.6f);
+            fx.Driver.DragTo(fish, fx.Obj($"/Page3/Chicks/Chick{i}/Mouth"), 0.6f);
             Assert.False(fish.ActiveInHierarchy);
-            Assert.False(Obj(fx, $"/Page3/Chicks/Chick{i}/Mouth").ActiveInHierarchy);
-            Assert.Equal(i == 3, Obj(fx, "/Page3/Fed/AllFed").ActiveInHierarchy);
+            Assert.False(fx.Obj($"/Page3/Chicks/Chick{i}/Mouth").ActiveInHierarchy);
+            Assert.Equal(i == 3, fx.Obj("/Page3/Fed/AllFed").ActiveInHierarchy);
         }
-        Assert.False(Obj(fx, "/Page3/Held/Hungry").ActiveSelf);
+        Assert.False(fx.Obj("/Page3/Held/Hungry").ActiveSelf);
         fx.Driver.Wait(0.3f);
-        Assert.Empty(Obj(fx, "/Page3/Held/Hungry").GetComponent<Tumbletales.Game.Behaviours.ChangeAnimation>()!.Objets);
-        Assert.True(Obj(fx, "/Page3/Pig/Snout").ActiveInHierarchy);
-        fx.Driver.DragTo(fx.Driver.Require("/Page3/Fish/Fish4"), Obj(fx, "/Page3/Pig/Snout"), 0.6f);
-        Assert.True(Obj(fx, "/Page3/Fed/PigHappy").ActiveInHierarchy);
+        Assert.Empty(fx.Obj("/Page3/Held/Hungry").GetComponent<Tumbletales.Game.Behaviours.ChangeAnimation>()!.Objets);
+        Assert.True(fx.Obj("/Page3/Pig/Snout").ActiveInHierarchy);
+        fx.Driver.DragTo(fx.Driver.Require("/Page3/Fish/Fish4"), fx.Obj("/Page3/Pig/Snout"), 0.6f);
+        Assert.True(fx.Obj("/Page3/Fed/PigHappy").ActiveInHierarchy);
         fx.Driver.Wait(1.2f);
-        Assert.False(Obj(fx, "/Page3/Pablo").ActiveSelf);
+        Assert.False(fx.Obj("/Page3/Pablo").ActiveSelf);
         Assert.NotNull(fx.Host.Find("/PenguinFed"));
         fx.WaitForPage(4);
         Assert.True(layer.Enabled);
@@ -65,32 +62,32 @@ public class StoryMPlaythroughTests
         // 4: the sign sends the little penguins off; when the last has left, Pablo and the pig walk after them.
         fx.Driver.Wait(0.2f);
         fx.Driver.Tap("/Page4/Sign");
-        Assert.False(Obj(fx, "/Page4/Hint").ActiveSelf, "the hand goes once the sign is touched");
+        Assert.False(fx.Obj("/Page4/Hint").ActiveSelf, "the hand goes once the sign is touched");
         fx.Driver.Wait(1.5f);
-        Assert.True(Obj(fx, "/Page4/Seq/Pablo").ActiveSelf, "Pablo waits for the last little penguin");
-        fx.Driver.WaitUntil(() => !Obj(fx, "/Page4/Flock/Chick1").ActiveSelf, 8);
+        Assert.True(fx.Obj("/Page4/Seq/Pablo").ActiveSelf, "Pablo waits for the last little penguin");
+        fx.Driver.WaitUntil(() => !fx.Obj("/Page4/Flock/Chick1").ActiveSelf, 8);
         fx.Driver.Wait(1.2f);
-        Assert.False(Obj(fx, "/Page4/Seq/Pablo").ActiveSelf);
+        Assert.False(fx.Obj("/Page4/Seq/Pablo").ActiveSelf);
         Assert.NotNull(fx.Host.Find("/Page4/Seq/PenguinWalk"));
         fx.WaitForPage(5, 20);
 
         // 5: both ice blocks mend the slide; the little penguins, then Pablo and the pig, slide into the water.
         fx.Driver.Wait(0.2f);
-        var barrier = Obj(fx, "/Page5/Seq/Barrier");
-        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceHeart"), Obj(fx, "/Page5/Seq/SlotStar"), 0.6f);
+        var barrier = fx.Obj("/Page5/Seq/Barrier");
+        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceHeart"), fx.Obj("/Page5/Seq/SlotStar"), 0.6f);
         fx.Driver.Wait(0.3f);
-        Assert.True(Obj(fx, "/Page5/PieceHeart").GetComponent<PanGesture>()!.Enabled, "a block on the wrong slot stays draggable");
-        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceStar"), Obj(fx, "/Page5/Seq/SlotStar"), 0.6f);
-        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceHeart"), Obj(fx, "/Page5/Seq/SlotHeart"), 0.6f);
+        Assert.True(fx.Obj("/Page5/PieceHeart").GetComponent<PanGesture>()!.Enabled, "a block on the wrong slot stays draggable");
+        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceStar"), fx.Obj("/Page5/Seq/SlotStar"), 0.6f);
+        fx.Driver.DragTo(fx.Driver.Require("/Page5/PieceHeart"), fx.Obj("/Page5/Seq/SlotHeart"), 0.6f);
         fx.Driver.Wait(0.3f);
         Assert.False(barrier.ActiveSelf);
-        Assert.True(Obj(fx, "/Page5/Seq/Group2/Chick1").ActiveInHierarchy);
+        Assert.True(fx.Obj("/Page5/Seq/Group2/Chick1").ActiveInHierarchy);
         fx.Driver.Tap("/Page5/Seq/Pig1");
-        Assert.Equal(new Vector3(3.4f, -4.2f, 0), Obj(fx, "/Page5/Seq/Pig1").Transform.LocalPosition);
+        Assert.Equal(new Vector3(3.4f, -4.2f, 0), fx.Obj("/Page5/Seq/Pig1").Transform.LocalPosition);
         foreach (var c in new[] { "Chick1", "Chick2", "Chick3" }) fx.Driver.Tap("/Page5/Seq/Group2/" + c);
-        fx.Driver.WaitUntil(() => Obj(fx, "/Page5/Seq/Pablo2").ActiveInHierarchy, 6);
+        fx.Driver.WaitUntil(() => fx.Obj("/Page5/Seq/Pablo2").ActiveInHierarchy, 6);
         fx.Driver.Wait(0.5f);
-        Assert.True(Vector3.Distance(new Vector3(6, -4, 0), Obj(fx, "/Page5/Seq/Group2/Chick3").Transform.Position) < 0.2f, "the slide ends in the water");
+        Assert.True(Vector3.Distance(new Vector3(6, -4, 0), fx.Obj("/Page5/Seq/Group2/Chick3").Transform.Position) < 0.2f, "the slide ends in the water");
         fx.Driver.Tap("/Page5/Seq/Pablo2");
         fx.Driver.Tap("/Page5/Seq/Pig2");
         fx.WaitForPage(6);
@@ -101,8 +98,8 @@ public class StoryMPlaythroughTests
 
         // 7: two shovels dig the penguins out.
         fx.Driver.Wait(0.2f);
-        fx.Driver.DragTo(fx.Driver.Require("/Page7/Shovels/Shovel1"), Obj(fx, "/Page7/Seq/Mound1"), 0.6f);
-        fx.Driver.DragTo(fx.Driver.Require("/Page7/Shovels/Shovel2"), Obj(fx, "/Page7/Seq/Mound2"), 0.6f);
+        fx.Driver.DragTo(fx.Driver.Require("/Page7/Shovels/Shovel1"), fx.Obj("/Page7/Seq/Mound1"), 0.6f);
+        fx.Driver.DragTo(fx.Driver.Require("/Page7/Shovels/Shovel2"), fx.Obj("/Page7/Seq/Mound2"), 0.6f);
         fx.WaitForPage(8);
 
         // 8: every friend touched brings the celebration.
@@ -110,7 +107,7 @@ public class StoryMPlaythroughTests
         fx.Driver.Tap("/Page8/Pig");
         fx.Driver.Tap("/Page8/Chick");
         fx.Driver.Wait(0.5f);
-        Assert.True(Obj(fx, "/Page8/Seq/Party").ActiveInHierarchy);
+        Assert.True(fx.Obj("/Page8/Seq/Party").ActiveInHierarchy);
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
         fx.Driver.Tap("/Menu/MenuButton");
         fx.WaitForScene("MainMenu", 3);

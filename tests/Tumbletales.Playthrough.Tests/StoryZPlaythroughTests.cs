@@ -6,10 +6,7 @@ namespace Tumbletales.Playthrough.Tests;
 /// <summary>Zoe goes to the doctor, played from the title to the party with pointer input only.</summary>
 public class StoryZPlaythroughTests
 {
-    private static SceneObject Obj(GameFixture fx, string path)
-        => fx.Host.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
-
-    private static string State(GameFixture fx, string path) => Obj(fx, path).GetComponent<Animator>()!.CurrentStateName;
+    private static string State(GameFixture fx, string path) => fx.Obj(path).GetComponent<Animator>()!.CurrentStateName;
 
     [Fact]
     public void The_story_plays_from_the_title_to_the_party_and_its_menu_button_leads_back_to_the_menu()
@@ -26,7 +23,7 @@ public class StoryZPlaythroughTests
         fx.WaitForPage(1);
 
         // 1: the doctor's bag comes after 3 seconds; its three things touched (one of them twice) turn the page.
-        var bag = Obj(fx, "/Page1/BagSpot/Suitcase");
+        var bag = fx.Obj("/Page1/BagSpot/Suitcase");
         Assert.False(bag.ActiveInHierarchy);
         fx.Driver.Wait(3.2f);
         Assert.True(bag.ActiveInHierarchy);
@@ -39,8 +36,8 @@ public class StoryZPlaythroughTests
         Assert.Equal(1, fx.Page);
         fx.Driver.Tap(tools + "Syringe");
         fx.Driver.Wait(2.2f);
-        Assert.True(Obj(fx, "/Page1/FX/Win/Burst").ActiveInHierarchy, "the bag's burst is shown on success");
-        Assert.False(Obj(fx, "/Page1/BagSpot/Suitcase/Hint").ActiveInHierarchy, "the hand goes once all is touched");
+        Assert.True(fx.Obj("/Page1/FX/Win/Burst").ActiveInHierarchy, "the bag's burst is shown on success");
+        Assert.False(fx.Obj("/Page1/BagSpot/Suitcase/Hint").ActiveInHierarchy, "the hand goes once all is touched");
         fx.WaitForPage(2);
 
         // 2: Zoe feels poorly; the arrow goes on.
@@ -51,7 +48,7 @@ public class StoryZPlaythroughTests
         // 3: the stethoscope passing over Zoe only makes her look; laid on her, she sneezes and the page turns.
         var stetho = fx.Driver.Require("/Page3/Stethoscope");
         var start = stetho.Transform.Position;
-        var zebra = Obj(fx, "/Page3/Zebra");
+        var zebra = fx.Obj("/Page3/Zebra");
         fx.Driver.Drag(new[] { fx.Driver.WindowPointOf(stetho), fx.Driver.WorldToWindow(zebra.Transform.Position + new Vector3(0.3f, 0.2f, 0)), fx.Driver.WorldToWindow(new Vector3(-7, 3, 0)) }, 1.2f);
         fx.Driver.Wait(0.3f);
         Assert.Equal(start, stetho.Transform.Position);
@@ -60,7 +57,7 @@ public class StoryZPlaythroughTests
         fx.Driver.StepFrames(3);
         Assert.Equal("Zebre_Z_2_ListeninNose", State(fx, "/Page3/Zebra"));
         fx.Driver.Wait(1.3f);
-        Assert.True(Obj(fx, "/Page3/FX/Sneeze").ActiveInHierarchy, "the sneeze cloud comes");
+        Assert.True(fx.Obj("/Page3/FX/Sneeze").ActiveInHierarchy, "the sneeze cloud comes");
         Assert.False(stetho.ActiveInHierarchy, "the stethoscope is put away after the sneeze");
         Assert.Equal("Win", State(fx, "/Page3/Tolbi"));
         fx.WaitForPage(4);
@@ -70,11 +67,11 @@ public class StoryZPlaythroughTests
         for (int i = 1; i <= 5; i++)
         {
             var stripe = fx.Driver.Require($"/Page4/Stripes/Stripe{i}");
-            fx.Driver.DragTo(stripe, Obj(fx, "/Page4/Zebra"), 0.6f);
+            fx.Driver.DragTo(stripe, fx.Obj("/Page4/Zebra"), 0.6f);
             Assert.False(stripe.ActiveInHierarchy);
-            for (int m = 1; m <= 5; m++) Assert.Equal(m > i, Obj(fx, $"/Page4/Zebra/Masks/Mask{m}").ActiveInHierarchy);
+            for (int m = 1; m <= 5; m++) Assert.Equal(m > i, fx.Obj($"/Page4/Zebra/Masks/Mask{m}").ActiveInHierarchy);
         }
-        Assert.True(Obj(fx, "/Page4/FX/Burst").ActiveInHierarchy, "the stripes' burst is shown on success");
+        Assert.True(fx.Obj("/Page4/FX/Burst").ActiveInHierarchy, "the stripes' burst is shown on success");
         fx.WaitForPage(5);
 
         // 5: the stripes are back; the arrow goes on.
@@ -84,12 +81,12 @@ public class StoryZPlaythroughTests
 
         // 6: the shot points at Zoe's leg wherever it is carried, and brought there ends the page.
         var syringe = fx.Driver.Require("/Page6/Syringe");
-        var leg = Obj(fx, "/Page6/Leg");
+        var leg = fx.Obj("/Page6/Leg");
         fx.Driver.StepFrames(1);
         var away = Vector3.Normalize(syringe.Transform.Position - leg.Transform.Position);
         Assert.InRange(Vector3.Dot(syringe.Transform.Up, away), 0.99f, 1.01f);
         fx.Driver.DragTo(syringe, leg, 1f);
-        Assert.True(Obj(fx, "/Page6/FX/Win").ActiveInHierarchy, "the plaster and the burst are shown on success");
+        Assert.True(fx.Obj("/Page6/FX/Win").ActiveInHierarchy, "the plaster and the burst are shown on success");
         fx.WaitForPage(7);
 
         // 7 and 8: a touch for Zoe, then the arrow.
@@ -108,11 +105,11 @@ public class StoryZPlaythroughTests
         fx.Driver.Tap("/Page9/Zebra");
         fx.Driver.Tap("/Page9/Tolbi");
         fx.Driver.Wait(0.5f);
-        Assert.False(Obj(fx, "/Page9/FX/Win").ActiveInHierarchy);
+        Assert.False(fx.Obj("/Page9/FX/Win").ActiveInHierarchy);
         fx.Driver.Tap("/Page9/Squirrel");
         fx.Driver.Wait(0.3f);
-        Assert.True(Obj(fx, "/Page9/FX/Win").ActiveInHierarchy, "the celebration comes after the last friend");
-        Assert.False(Obj(fx, "/Page9/Hint").ActiveInHierarchy);
+        Assert.True(fx.Obj("/Page9/FX/Win").ActiveInHierarchy, "the celebration comes after the last friend");
+        Assert.False(fx.Obj("/Page9/Hint").ActiveInHierarchy);
         fx.Driver.Tap("/Page9/FX/Win/NextArrow");
         fx.WaitForPage(10);
 

@@ -32,8 +32,7 @@ class DemoRun:
         return [self.width * fx, self.height * fy]
 
     def shot(self, name):
-        if self.shots:
-            self.game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(self.shots, name + ".png")))
+        self.game.screenshot(self.shots, name)
 
     def next(self, expected):
         button = next(o for o in self.game.objects() if o["text"] == "Next >>" and "GuiButton" in o["components"])

@@ -139,6 +139,11 @@ class Game:
         if drop and self.scene()["held"] is not None:
             self.key("enter")
 
+    def screenshot(self, folder, name):
+        """Saves the window as folder/name.png; nothing without a folder."""
+        if folder:
+            self.ask(cmd="screenshot", file=os.path.abspath(os.path.join(folder, name + ".png")))
+
     def wait(self, seconds):
         return self.ask(cmd="wait", seconds=seconds)
 
@@ -186,8 +191,7 @@ class StoryRun:
         return [self.width / 2 + x * self.ppu, self.height / 2 - y * self.ppu]
 
     def shot(self, name):
-        if self.shots:
-            self.game.ask(cmd="screenshot", file=os.path.abspath(os.path.join(self.shots, name + ".png")))
+        self.game.screenshot(self.shots, name)
 
     def page(self, n, settle=1.0, seconds=15):
         """Waits for page n, lets its opening animations settle, and takes its screenshot."""

@@ -34,6 +34,17 @@ public class DownloadData : Component
     public static void WriteData(string data, string path, Log log)
         => PromotionCache.WriteWhole(path, Encoding.ASCII.GetBytes(data + "\n"), log);
 
+    /// <summary>
+    /// The values of the fields that contain <paramref name="id"/> and reach <paramref name="valueStart"/>, still
+    /// percent-encoded, with their slots: the banner's first, then 0, 1, … in list order (an empty value keeps its slot).
+    /// </summary>
+    private static IEnumerable<(int Slot, string Value)> Slots(string[] fields, string id, int valueStart)
+    {
+        int slot = BannerSlot;
+        foreach (var field in fields)
+            if (field.Contains(id, StringComparison.Ordinal) && field.Length >= valueStart) yield return (slot++, field[valueStart..]);
+    }
+
     /// <summary>The promotion list's text, or "" when there is no promotion host or the request failed.</summary>
     private static IEnumerator FetchList(Host host, Action<string, bool> done)
     {
@@ -67,12 +78,9 @@ public class DownloadData : Component
         bool changed = previous != current;
         bool hashDropped = false;
 
-        int slot = BannerSlot;
-        for (int i = 0; walk && i < fields.Length && slot <= LastSlot; i++)
+        foreach (var (slot, value) in Slots(fields, imgID, PictureValueStart))
         {
-            var field = fields[i];
-            if (!field.Contains(imgID, StringComparison.Ordinal) || field.Length < PictureValueStart) continue;
-            var value = field[PictureValueStart..];
+            if (!walk || slot > LastSlot) break;
             var file = PromotionCache.PicturePath(host, slot);
             if (value.Length > 0 && (changed || !File.Exists(file)))
             {
@@ -92,7 +100,6 @@ public class DownloadData : Component
                     allStored = false;
                 }
             }
-            slot++;
         }
         if (allStored) WriteData(current, hashPath, host.Log);
         completion();
@@ -110,14 +117,10 @@ public class DownloadData : Component
     /// <summary>Puts the cached pictures and their links on the banner and the small pictures, in list order.</summary>
     public IEnumerator PlaceImages(string[] fields)
     {
-        int slot = BannerSlot;
-        for (int i = 0; i < fields.Length && slot < Mini.Length; i++)
+        foreach (var (at, value) in Slots(fields, urlID, LinkValueStart))
         {
-            var field = fields[i];
-            if (!field.Contains(urlID, StringComparison.Ordinal) || field.Length < LinkValueStart) continue;
-            var value = field[LinkValueStart..];
-            var target = slot == BannerSlot ? MainBanner : Mini[slot];
-            int at = slot++;
+            if (at >= Mini.Length) break;
+            var target = at == BannerSlot ? MainBanner : Mini[at];
             if (value.Length == 0 || target == null) continue;
             var file = PromotionCache.PicturePath(Host, at);
             if (!File.Exists(file)) continue; // the slot stays as the scene made it: never a link without its picture
