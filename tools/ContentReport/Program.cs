@@ -9,7 +9,8 @@ using Tumbletales.Game.Story;
 // refactoring of the YAML leaves them identical.
 //   dotnet run --project tools/ContentReport -- [--content DIR] > before.txt
 
-var content = args.Length == 2 && args[0] == "--content" ? args[1] : FindContent();
+var content = args.Length == 2 && args[0] == "--content" ? args[1] : ContentLoader.FindContentRoot();
+if (content == null) { Console.Error.WriteLine("content/ not found; pass --content DIR"); return 2; }
 var loader = new ContentLoader(content, new[] { typeof(Host).Assembly, typeof(ControllerStory).Assembly });
 var output = new StringBuilder();
 foreach (var scene in loader.BuildOrder)
@@ -67,10 +68,3 @@ static string Value(object? v) => v switch
 };
 
 static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
-
-static string FindContent()
-{
-    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes"))) return Path.Combine(d.FullName, "content");
-    throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-}
