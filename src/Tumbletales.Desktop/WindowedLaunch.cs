@@ -14,6 +14,7 @@ public sealed class WindowedLaunch
     private readonly GameOptions _options;
     private readonly Stopwatch _sinceStart;
     private readonly Thread _starter;
+    private readonly DisplayProbe.Connection _display;
     private Task<FontStore.FontData> _fontData = null!;
     private PictureFiles _pictures = null!;
     private Task<GameSetup.PreparedContent?> _prepared = null!;
@@ -22,8 +23,9 @@ public sealed class WindowedLaunch
     private (int Width, int Height) _window;
     private double _preparedMs, _builtMs, _startedMs;
 
-    internal WindowedLaunch(GameOptions options, Stopwatch since)
+    internal WindowedLaunch(GameOptions options, Stopwatch since, DisplayProbe.Connection display)
     {
+        _display = display;
         _options = options;
         _sinceStart = since;
         _window = (_options.Width, _options.Height);
@@ -67,6 +69,7 @@ public sealed class WindowedLaunch
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
+        _display.Dispose();
         _starter.Join();
         using (_scenePictures) return RunWindow(runMs);
     }
