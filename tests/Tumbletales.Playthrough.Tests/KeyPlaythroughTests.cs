@@ -332,7 +332,7 @@ public sealed class KeyPlaythroughTests
         Assert.True(gate.ActiveInHierarchy);
         Assert.Null(keys.Focus); // the link went quiet behind the gate: its focus went with it
         keys.Press(AccessKey.Tab);
-        Assert.Equal(new[] { "/ParentalGate", "/ParentalGate/2", "/ParentalGate/3", "/ParentalGate/4", "/ParentalGate/Back", "/ParentalGate/Card" }, Reachable(keys));
+        Assert.Equal(new[] { "/ParentalGate", "/ParentalGate/2", "/ParentalGate/3", "/ParentalGate/4", "/ParentalGate/Back" }, Reachable(keys));
         keys.Enter("/ParentalGate/" + (ParentalControl.correctAnswer == 2 ? 3 : 2));
         Assert.False(gate.ActiveInHierarchy);
         Assert.Empty(fx.Platform.OpenedUrls);

@@ -7,8 +7,8 @@ namespace Tumbletales.Engine;
 /// long-press, release or drag gesture or user-interface pointer handlers, drawn, inside the view, with a point
 /// where the topmost object under a finger is theirs (so nothing behind a dialog or a gate counts, and a
 /// covered centre gives way to another point of the object). A collider under a reacting ancestor is a stop of
-/// its own when that ancestor has a collider of its own (an answer on a panel that reacts); otherwise it is
-/// part of the ancestor (a character touched by its limbs).
+/// its own when that ancestor has a collider of its own (an answer on a panel that reacts) and answers it
+/// (<see cref="IAnsweringParts"/>); otherwise it is part of the ancestor (a character touched by its limbs).
 /// </summary>
 internal sealed class FocusFinder
 {
@@ -94,9 +94,18 @@ internal sealed class FocusFinder
         for (var t = o.Transform.Parent; t != null; t = t.Parent)
         {
             if (!Reacts(t.Object)) continue;
-            return HasCollider(t.Object) ? o : t.Object;
+            if (!HasCollider(t.Object)) return t.Object;
+            return AnsweredBy(t.Object, o) ? o : null;
         }
         return null;
+    }
+
+    private static bool AnsweredBy(SceneObject owner, SceneObject part)
+    {
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnsweringParts parts && components[i].IsActiveAndEnabled && !parts.Answers(part)) return false;
+        return true;
     }
 
     internal static bool Reacts(SceneObject o)
