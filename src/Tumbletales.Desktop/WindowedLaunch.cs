@@ -45,6 +45,7 @@ public sealed class WindowedLaunch
         _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
         var log = new Log { Verbose = _options.Verbose };
         _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
+        Task.Run(() => WindowIcon.Prefetch(_pictures, GameSetup.ContentRoot(_options.ContentDir)));
         _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
         _built = _prepared.ContinueWith(t =>
         {
