@@ -48,6 +48,7 @@ public sealed class WindowedLaunch
         _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
         var log = new Log { Verbose = _options.Verbose };
         _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
+        Task.Run(() => WindowIcon.Prefetch(_pictures, GameSetup.ContentRoot(_options.ContentDir)));
         _built = _prepared.ContinueWith(t =>
         {
             var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;
