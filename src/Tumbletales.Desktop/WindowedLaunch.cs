@@ -42,11 +42,13 @@ public sealed class WindowedLaunch
     /// </summary>
     private void StartWorkers()
     {
+        // The content parse first: it is the longest way to the first frame.
+        _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
+        FirstUses.Start(GameSetup.ComponentAssemblies);
         _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
         var log = new Log { Verbose = _options.Verbose };
         _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
         Task.Run(() => WindowIcon.Prefetch(_pictures, GameSetup.ContentRoot(_options.ContentDir)));
-        _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
         _built = _prepared.ContinueWith(t =>
         {
             var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;
