@@ -24,12 +24,12 @@ public static class WindowedRunner
     /// </summary>
     public static WindowedLaunch? Begin(GameOptions o, Stopwatch sinceStart)
     {
-        if (!DisplayProbe.Available())
+        if (DisplayProbe.Open() is not { } display)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return null;
         }
-        return new WindowedLaunch(o, sinceStart);
+        return new WindowedLaunch(o, sinceStart, display);
     }
 
     internal static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, ScenePictures scenePictures, Action firstFrameShown, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
