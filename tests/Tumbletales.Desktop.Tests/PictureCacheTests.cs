@@ -248,8 +248,10 @@ public sealed class PictureCacheTests : IDisposable
         Assert.False(Files().Reserve("Menu", a, 150, 75)!.Rasterises); // on disk now
     }
 
-    [Fact]
-    public void Every_visible_picture_of_a_cold_scene_is_made_ahead_once_and_hidden_ones_are_left_for_later()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the run has rasterised already: workers claim and make at once
+    public void Every_visible_picture_of_a_cold_scene_is_made_ahead_once_and_hidden_ones_are_left_for_later(bool rasterisedBefore)
     {
         string[] colours = { "#ff0000", "#00ff00", "#0000ff", "#ffff00" };
         var roots = new List<SceneObject>();
@@ -268,14 +270,16 @@ public sealed class PictureCacheTests : IDisposable
         hidden.SetActive(false);
         roots.Add(hidden);
         var files = Files();
+        if (rasterisedBefore) files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
+        int before = files.Rasterised;
 
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
 
-        Assert.Equal(colours.Length, files.Rasterised);
+        Assert.Equal(colours.Length, files.Rasterised - before);
         // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
         for (int i = 0; i < colours.Length; i++)
             Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_dir, $"v{i}.svg"), 144, 72, out _, out _)![..3]);
-        Assert.Equal(0, files.MadeOnDemand);
+        Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
         Assert.Equal(0, files.HeldBytes);
     }
 
