@@ -16,11 +16,9 @@ public static class ScalingBench
     public static IEnumerable<BenchRow> Run()
     {
         var rows = new List<BenchRow>();
-        var triggers = new Dictionary<int, double>();
-        foreach (int n in Counts.Append(4000).Order())
+        var triggers = MovingTriggers(Counts.Append(4000).Order().ToArray());
+        foreach (int n in Counts)
         {
-            triggers[n] = MovingTriggers(n);
-            if (n == 4000) continue;
             bool goal = n == 1000;
             rows.Add(new BenchRow("scaling", $"{n:N0} moving triggers, one step", triggers[n], "ms", goal ? "≤ 1" : "", goal ? triggers[n] <= 1 : null));
         }
@@ -41,35 +39,77 @@ public static class ScalingBench
         return rows;
     }
 
-    /// <summary>Median of one physics step with n trigger volumes on a grid (half on kinematic bodies), all moving.</summary>
-    public static double MovingTriggers(int n)
+    /// <summary>
+    /// Median of one physics step with n trigger volumes on a grid (half on kinematic bodies), all moving, for
+    /// each n. The scenes are built first and then stepped in turn, a few steps each round, so every count is
+    /// measured under the same load on the machine and after the same collection (a ratio of two counts
+    /// measured a few seconds apart on a shared machine drifted by tens of per cent). The first steps of a
+    /// round are not timed: they bring the scene back into the caches after the others ran.
+    /// </summary>
+    private static Dictionary<int, double> MovingTriggers(int[] counts)
     {
-        var host = Scenes.NewHost();
-        var objects = new List<SceneObject>();
-        host.LoadTestScene("Triggers", s =>
+        const int Rounds = 20, Warm = 2, Timed = 8;
+        var fields = counts.Select(n => new TriggerField(n)).ToArray();
+        foreach (var f in fields) for (int i = 0; i < 5; i++) f.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(); // no garbage of building the scenes left to collect inside a timed step
+
+        var times = fields.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < fields.Length; k++)
+                for (int i = 0; i < Warm + Timed; i++)
+                {
+                    double ms = fields[k].Step();
+                    if (i >= Warm) times[k].Add(ms);
+                }
+        var medians = new Dictionary<int, double>();
+        for (int k = 0; k < fields.Length; k++)
         {
-            int side = (int)MathF.Ceiling(MathF.Sqrt(n));
-            for (int i = 0; i < n; i++)
-            {
-                var o = new SceneObject("T" + i);
-                o.Transform.LocalPosition = new Vector3(i % side * 1.5f, i / side * 1.5f, 0);
-                o.AddComponent<BoxCollider>().isTrigger = true;
-                if (i % 2 == 0) o.AddComponent<RigidBody>().isKinematic = true;
-                s.Add(o);
-                objects.Add(o);
-            }
-        });
-        host.Step(0.02f);
-        return MedianMs(60, step =>
+            times[k].Sort();
+            medians[counts[k]] = times[k][times[k].Count / 2];
+        }
+        return medians;
+    }
+
+    private sealed class TriggerField
+    {
+        private readonly Host _host = Scenes.NewHost();
+        private readonly List<SceneObject> _objects = new();
+        private int _step;
+
+        public TriggerField(int n)
         {
-            float dx = MathF.Sin(step * 0.3f) * 0.4f;
-            for (int i = 0; i < objects.Count; i++)
+            _host.LoadTestScene("Triggers", s =>
             {
-                var t = objects[i].Transform;
+                int side = (int)MathF.Ceiling(MathF.Sqrt(n));
+                for (int i = 0; i < n; i++)
+                {
+                    var o = new SceneObject("T" + i);
+                    o.Transform.LocalPosition = new Vector3(i % side * 1.5f, i / side * 1.5f, 0);
+                    o.AddComponent<BoxCollider>().isTrigger = true;
+                    if (i % 2 == 0) o.AddComponent<RigidBody>().isKinematic = true;
+                    s.Add(o);
+                    _objects.Add(o);
+                }
+            });
+            _host.Step(0.02f);
+        }
+
+        /// <summary>Moves every volume (untimed), then times one physics step.</summary>
+        public double Step()
+        {
+            float dx = MathF.Sin(_step++ * 0.3f) * 0.4f;
+            for (int i = 0; i < _objects.Count; i++)
+            {
+                var t = _objects[i].Transform;
                 var p = t.LocalPosition;
                 t.LocalPosition = new Vector3(p.X + (i % 3 == 0 ? dx : -dx), p.Y, 0);
             }
-        }, () => host.Physics.Step(0.02f));
+            long t0 = Stopwatch.GetTimestamp();
+            _host.Physics.Step(0.02f);
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
     }
 
     /// <summary>n static boxes on one spot and nothing that reports contacts: the trigger pass should cost next to nothing.</summary>

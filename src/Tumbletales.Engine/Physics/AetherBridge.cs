@@ -133,11 +133,11 @@ internal sealed class AetherBridge
         if (!rb.freezeRotation && inertia > 0 && areaMass > 0) body.Inertia = inertia * m / areaMass;
     }
 
-    /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform.</summary>
-    public void PullBack(RigidBody rb)
+    /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform (true when it moved).</summary>
+    public bool PullBack(RigidBody rb)
     {
         var body = rb.Aether;
-        if (body == null) return;
+        if (body == null) return false;
         rb.Sleeping = !body.Awake;
         var v = body.LinearVelocity;
         rb.VelocityValue = new Vector2(v.X, v.Y);
@@ -145,7 +145,7 @@ internal sealed class AetherBridge
         var bp = body.Position;
         var pos = new Vector2(bp.X, bp.Y);
         float angle = rb.freezeRotation ? rb.SyncedAngle : body.Rotation;
-        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle)) return;
+        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle)) return false;
 
         var t = rb.Transform;
         var old = t.Position;
@@ -153,6 +153,7 @@ internal sealed class AetherBridge
         float turn = WrapAngle(angle - rb.SyncedAngle);
         if (MathF.Abs(turn) > 1e-6f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation);
         Synced(rb, pos, angle);
+        return true;
     }
 
     public void Release(RigidBody rb)
