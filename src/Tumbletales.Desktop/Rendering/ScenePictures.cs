@@ -106,8 +106,13 @@ public sealed class ScenePictures : IDisposable
         Task[] busy;
         lock (_jobs)
         {
-            foreach (var job in _jobs) job.Stop.Cancel();
-            busy = _jobs.Select(j => j.Work).ToArray();
+            // A plain loop: the way out compiles nothing it can avoid.
+            busy = new Task[_jobs.Count];
+            for (int i = 0; i < busy.Length; i++)
+            {
+                _jobs[i].Stop.Cancel();
+                busy[i] = _jobs[i].Work;
+            }
             _jobs.Clear();
         }
         Task.WaitAll(busy, ExitWait);
