@@ -308,6 +308,32 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Theory]
+    [InlineData("1", 255, 255)]      // opaque throughout: copied as drawn
+    [InlineData("0.5", 127, 128)]    // see-through: straight alpha, red stays 255 (premultiplied it would be 128)
+    public void Pixels_are_straight_alpha_whether_the_picture_is_opaque_or_not(string opacity, int alphaFrom, int alphaTo)
+    {
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="30"><rect width="40" height="30" fill="#ff0000" fill-opacity="{opacity}"/></svg>""";
+        var px = SvgRasterizer.Rasterize(System.Text.Encoding.UTF8.GetBytes(svg), 37, 29, out var problem)!;
+        Assert.Null(problem);
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            Assert.Equal((255, 0, 0), (px[i], px[i + 1], px[i + 2]));
+            Assert.InRange(px[i + 3], alphaFrom, alphaTo);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]   // in the part checked a vector at a time
+    [InlineData(36, false)]  // in the few pixels after it
+    public void A_picture_is_opaque_only_when_every_alpha_is_full(int seeThrough, bool opaque)
+    {
+        var rgba = Enumerable.Repeat((byte)255, 37 * 4).ToArray();
+        if (seeThrough >= 0) rgba[seeThrough * 4 + 3] = 254;
+        Assert.Equal(opaque, SvgRasterizer.Opaque(rgba));
+    }
+
+    [Theory]
     // drawn size, page size, raster size asked for
     [InlineData(1856f, 1044f, 1280f, 720f, 1856f, 1044f)] // a backdrop half as big again as the page stays sharp
     [InlineData(2880f, 2880f, 1280f, 720f, 2560f, 2560f)] // blown up far past the page: capped
