@@ -31,6 +31,9 @@ public sealed class RasterCache
 
     public string FileFor(string contentHash, int width, int height) => Path.Combine(Folder ?? "", $"{contentHash}-{width}x{height}{Extension}");
 
+    /// <summary>Whether a file for these pixels is there (not whether it is sound: <see cref="TryLoad"/> checks that).</summary>
+    public bool Has(string contentHash, int width, int height) => Folder != null && File.Exists(FileFor(contentHash, width, height));
+
     public byte[]? TryLoad(string contentHash, int width, int height)
     {
         if (Folder == null) return null;

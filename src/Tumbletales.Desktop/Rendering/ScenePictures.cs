@@ -7,7 +7,7 @@ namespace Tumbletales.Desktop.Rendering;
 /// first scene's visible pictures are read before the first frame and its hidden pages only after it; a scene
 /// announced ahead (a story during the menu's transition) is read while the transition plays. Once a new scene
 /// has drawn its first frames, textures it did not draw are unloaded, but for a small budget of the most
-/// recently drawn (the menu, for going back).
+/// recently drawn (the menu, for going back). Rasters made before the first frame reach the disk cache after it.
 /// </summary>
 public sealed class ScenePictures : IDisposable
 {
@@ -23,6 +23,7 @@ public sealed class ScenePictures : IDisposable
     private TextureStore? _textures;
     private string _scene = "";
     private long _releaseAt = -1, _changedAt;
+    private bool _written;
 
     /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
     /// <param name="window">the window's size in pixels now</param>
@@ -32,6 +33,8 @@ public sealed class ScenePictures : IDisposable
         _preview = preview;
         _window = window;
         _log = log;
+        // The disk cache is written once the first frame is on screen.
+        pictures.HoldWrites();
     }
 
     /// <summary>Reads a scene's pictures on a worker; <paramref name="roots"/> null builds its preview there first.</summary>
@@ -71,6 +74,7 @@ public sealed class ScenePictures : IDisposable
     /// <summary>Called after each frame is drawn.</summary>
     public void AfterFrame()
     {
+        if (!_written) { _written = true; _pictures.WriteHeld(); }
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
         _releaseAt = -1;
         long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackBytes);
@@ -107,7 +111,11 @@ public sealed class ScenePictures : IDisposable
             _jobs.Clear();
         }
         Task.WaitAll(busy, ExitWait);
+        // What the run rasterised is written before it ends (a first start that shows one frame leaves a warm
+        // cache), unless the disk is so slow that it would hold the way out.
+        if (!_pictures.WriteHeld().Wait(WriteWait)) _log.Warn("the picture cache was not all written before exit");
     }
 
     private static readonly TimeSpan ExitWait = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(1);
 }
