@@ -24,8 +24,11 @@ public class BroadPhaseGridTests
     {
         var c = around + new Vector2((float)r.NextDouble() - 0.5f, (float)r.NextDouble() - 0.5f) * spread;
         var half = new Vector2((float)r.NextDouble(), (float)r.NextDouble()) * size + new Vector2(0.01f);
-        return new GridItem { Min = c - half, Max = c + half, Body = bodies[r.Next(bodies.Length)], Trigger = r.Next(3) == 0 };
+        return Item(c - half, c + half, bodies[r.Next(bodies.Length)], r.Next(3) == 0);
     }
+
+    private static GridItem Item(Vector2 min, Vector2 max, RigidBody? body = null, bool trigger = false)
+        => new() { Shape = new WorldShape { Min = min, Max = max }, Body = body, Trigger = trigger };
 
     [Theory]
     [InlineData("one crowd", 600)]            // cells numbered row by row
@@ -54,7 +57,7 @@ public class BroadPhaseGridTests
             var found = grid.Pairs.Select(p => p.A < p.B ? (p.A, p.B) : (p.B, p.A)).ToList();
             Assert.Equal(found.Count, found.Distinct().Count());
             Assert.Equal(AllPairs(items).OrderBy(p => p), found.OrderBy(p => p));
-            for (int i = 0; i < n; i += 2) { items[i].Min.X += 0.7f; items[i].Max.X += 0.7f; } // half move, as in a step
+            for (int i = 0; i < n; i += 2) { items[i].Shape.Min.X += 0.7f; items[i].Shape.Max.X += 0.7f; } // half move, as in a step
         }
     }
 
@@ -64,10 +67,10 @@ public class BroadPhaseGridTests
         var body = new RigidBody();
         var items = new[]
         {
-            new GridItem { Min = new(-1, -1), Max = new(1, 1), Body = body, Trigger = true },
-            new GridItem { Min = new(float.NegativeInfinity, -1), Max = new(float.PositiveInfinity, 1) },
-            new GridItem { Min = new(float.NaN, 0), Max = new(float.NaN, 0), Trigger = true },
-            new GridItem { Min = new(-3e38f, -3e38f), Max = new(3e38f, 3e38f) },
+            Item(new(-1, -1), new(1, 1), body, trigger: true),
+            Item(new(float.NegativeInfinity, -1), new(float.PositiveInfinity, 1)),
+            Item(new(float.NaN, 0), new(float.NaN, 0), trigger: true),
+            Item(new(-3e38f, -3e38f), new(3e38f, 3e38f)),
         };
         var grid = new BroadPhaseGrid();
         grid.Build(items);

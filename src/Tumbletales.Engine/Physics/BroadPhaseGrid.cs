@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Tumbletales.Engine;
 
-/// <summary>What the broad phase knows of one collider: its bounds, its body and whether it is a trigger.</summary>
+/// <summary>
+/// One collider as detection sees it: its shape (with its bounds), its body and whether it is a trigger, in
+/// one cache line, so the grid and the exact test read one array.
+/// </summary>
 internal struct GridItem
 {
-    public Vector2 Min, Max;
+    public WorldShape Shape;
     public RigidBody? Body;
     public bool Trigger;
+    public readonly Vector2 Min => Shape.Min;
+    public readonly Vector2 Max => Shape.Max;
 }
 
 /// <summary>

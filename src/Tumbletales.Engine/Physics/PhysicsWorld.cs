@@ -116,7 +116,7 @@ public sealed class PhysicsWorld
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.Object.GetComponent<RigidBody>();
-            if (rb != null && rb.WorldIndex >= 0 && rb.Aether != null) return rb;
+            if (rb != null && rb.WorldIndex >= 0 && rb.Prepared) return rb;
         }
         return null;
     }

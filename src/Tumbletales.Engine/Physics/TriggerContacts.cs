@@ -55,7 +55,6 @@ internal sealed class TriggerContacts
     private readonly BroadPhaseGrid _grid = new();
     // This step's view of the world's colliders, index for index, so detection reads flat arrays rather than every collider.
     private GridItem[] _items = new GridItem[32];
-    private WorldShape[] _shapes = new WorldShape[32];
     private int[] _ids = new int[32];
     private bool[] _hears = new bool[32];
     private int _itemsUsed;
@@ -72,11 +71,9 @@ internal sealed class TriggerContacts
     {
         if (index >= _items.Length) Grow(index + 1);
         ref var item = ref _items[index];
-        item.Min = c.Shape.Min;
-        item.Max = c.Shape.Max;
+        item.Shape = c.Shape;
         item.Body = c.Attached;
         item.Trigger = c.isTrigger;
-        _shapes[index] = c.Shape;
         _ids[index] = c.Id;
         _componentAdds = SceneObject.ComponentAdds;
         if (c.ListenersSeen != _componentAdds)
@@ -104,7 +101,6 @@ internal sealed class TriggerContacts
     private void Grow(int n)
     {
         Array.Resize(ref _items, Math.Max(n, _items.Length * 2));
-        Array.Resize(ref _shapes, _items.Length);
         Array.Resize(ref _ids, _items.Length);
         Array.Resize(ref _hears, _items.Length);
     }
@@ -124,7 +120,7 @@ internal sealed class TriggerContacts
         for (int i = 0; i < pairs.Count; i++)
         {
             var (a, b) = pairs[i];
-            if (_shapes[a].Overlaps(_shapes[b])) Touch(colliders, a, b);
+            if (_items[a].Shape.Overlaps(_items[b].Shape)) Touch(colliders, a, b);
         }
 
         foreach (var kv in _live)
