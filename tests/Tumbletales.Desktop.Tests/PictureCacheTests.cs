@@ -273,7 +273,7 @@ public sealed class PictureCacheTests : IDisposable
         if (rasterisedBefore) files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
         int before = files.Rasterised;
 
-        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
 
         Assert.Equal(colours.Length, files.Rasterised - before);
         // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
