@@ -16,13 +16,12 @@ public static class ScalingBench
     public static IEnumerable<BenchRow> Run()
     {
         var rows = new List<BenchRow>();
-        var triggers = MovingTriggers(Counts.Append(4000).Order().ToArray());
+        var (triggers, ratio) = MovingTriggers(Counts.Append(4000).Order().ToArray(), 16000, 4000);
         foreach (int n in Counts)
         {
             bool goal = n == 1000;
             rows.Add(new BenchRow("scaling", $"{n:N0} moving triggers, one step", triggers[n], "ms", goal ? "≤ 1" : "", goal ? triggers[n] <= 1 : null));
         }
-        double ratio = triggers[16000] / triggers[4000];
         rows.Add(new BenchRow("scaling", "ratio 16,000 / 4,000 moving triggers", ratio, "×", "≤ 4.5", ratio <= 4.5));
         foreach (int n in Counts)
         {
@@ -41,12 +40,14 @@ public static class ScalingBench
 
     /// <summary>
     /// Median of one physics step with n trigger volumes on a grid (half on kinematic bodies), all moving, for
-    /// each n. The scenes are built first and then stepped in turn, a few steps each round, so every count is
-    /// measured under the same load on the machine and after the same collection (a ratio of two counts
-    /// measured a few seconds apart on a shared machine drifted by tens of per cent). The first steps of a
-    /// round are not timed: they bring the scene back into the caches after the others ran.
+    /// each n, and the ratio of two counts. The scenes are built first and then stepped in turn, a few steps
+    /// each round, so every count is measured under the same load on the machine and after the same
+    /// collection (a ratio of two counts measured a few seconds apart on a shared machine drifted by tens of
+    /// per cent); the ratio is the median of each round's ratio, so a burst of load on the machine weighs on
+    /// both its sides. The first steps of a round are not timed: they bring the scene back into the caches
+    /// after the others ran.
     /// </summary>
-    private static Dictionary<int, double> MovingTriggers(int[] counts)
+    private static (Dictionary<int, double> Medians, double Ratio) MovingTriggers(int[] counts, int over, int under)
     {
         const int Rounds = 20, Warm = 2, Timed = 8;
         var fields = counts.Select(n => new TriggerField(n)).ToArray();
@@ -56,20 +57,29 @@ public static class ScalingBench
         GC.Collect(); // no garbage of building the scenes left to collect inside a timed step
 
         var times = fields.Select(_ => new List<double>()).ToArray();
-        for (int round = 0; round < Rounds; round++)
+        var rounds = fields.Select(_ => new double[Rounds]).ToArray();
+        var round = new double[Timed];
+        for (int r = 0; r < Rounds; r++)
             for (int k = 0; k < fields.Length; k++)
+            {
                 for (int i = 0; i < Warm + Timed; i++)
                 {
                     double ms = fields[k].Step();
-                    if (i >= Warm) times[k].Add(ms);
+                    if (i >= Warm) round[i - Warm] = ms;
                 }
+                times[k].AddRange(round);
+                rounds[k][r] = Median(round);
+            }
         var medians = new Dictionary<int, double>();
-        for (int k = 0; k < fields.Length; k++)
-        {
-            times[k].Sort();
-            medians[counts[k]] = times[k][times[k].Count / 2];
-        }
-        return medians;
+        for (int k = 0; k < fields.Length; k++) medians[counts[k]] = Median(times[k].ToArray());
+        int a = Array.IndexOf(counts, over), b = Array.IndexOf(counts, under);
+        return (medians, Median(rounds[a].Zip(rounds[b], (x, y) => x / y).ToArray()));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     private sealed class TriggerField

@@ -24,8 +24,9 @@ internal struct LocalShape
 }
 
 /// <summary>
-/// Keeps the solver's world in step with the scene: one solver body per rigid body with a solid shape (and per static solid
-/// collider), one fixture per solid collider. Trigger volumes get no fixtures; the host finds their contacts.
+/// Keeps the solver's world in step with the scene: one solver body per rigid body with a solid shape (and
+/// per static solid collider), one fixture per solid collider. Trigger volumes get no fixtures; the host
+/// finds their contacts.
 /// The solver's own gravity is zero. A body with no solid shape (one that only carries triggers) is free: it
 /// has no solver body and moves here, as the solver would move it, until it gets a solid shape; so a scene
 /// of many trigger carriers does not walk solver bodies that can never collide.

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// One collider as detection sees it: its shape (with its bounds), its body and whether it is a trigger, in
-/// one cache line, so the grid and the exact test read one array.
+/// One collider as detection sees it: its shape (with its bounds), its body and whether it is a trigger, side
+/// by side in 64 bytes, so the grid and the exact test read one array.
 /// </summary>
 internal struct GridItem
 {
