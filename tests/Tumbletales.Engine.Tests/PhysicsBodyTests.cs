@@ -33,6 +33,57 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void A_body_carrying_only_a_trigger_moves_as_the_solver_moves_a_solid_one_and_joins_it_when_it_turns_solid()
+    {
+        SceneObject free = null!, solid = null!;
+        RigidBody freeBody = null!, solidBody = null!;
+        BoxCollider freeBox = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            PhysicsTestKit.At("Floor", 20, -6, s).Box(40, 1);
+            foreach (var (name, x, trigger) in new[] { ("Free", 0f, true), ("Solid", 30f, false) })
+            {
+                var o = PhysicsTestKit.At(name, x, 0, s);
+                var rb = o.Body(gravityScale: 1);
+                rb.drag = 0.5f;
+                rb.angularDrag = 0.3f;
+                rb.freezeRotation = false;
+                rb.Velocity = new Vector2(2, 3);
+                rb.AngularVelocity = 90;
+                var box = o.Box(1, 1, trigger);
+                if (trigger) { free = o; freeBody = rb; freeBox = box; }
+                else { solid = o; solidBody = rb; }
+            }
+        });
+
+        for (int i = 0; i < 40; i++)
+        {
+            host.Physics.Step(0.02f);
+            // The solver damps a shade harder (about a ten-thousandth of the velocity a step): close, not equal.
+            var travelled = solid.Pos() - new Vector2(30, 0);
+            Assert.True(Vector2.Distance(travelled, free.Pos()) <= 0.005f * travelled.Length(), $"step {i}: {free.Pos()} against {travelled}");
+            Assert.True(Vector2.Distance(solidBody.Velocity, freeBody.Velocity) <= 0.005f * solidBody.Velocity.Length(), $"step {i}: {freeBody.Velocity} against {solidBody.Velocity}");
+            Assert.Equal(solidBody.AngularVelocity, freeBody.AngularVelocity, 0.005f * solidBody.AngularVelocity);
+            Assert.Equal(solid.Transform.EulerAngles.Z, free.Transform.EulerAngles.Z, 0.005f * solid.Transform.EulerAngles.Z);
+        }
+
+        // Solid from here on, where it is now: it lands on the floor instead of falling through it.
+        freeBox.IsTrigger = false;
+        var before = free.Pos();
+        host.Physics.Step(0.02f);
+        Assert.True(Vector2.Distance(before, free.Pos()) < 0.2f, $"it went on from {before}, not from {free.Pos()}");
+        host.StepSeconds(3f);
+        Assert.InRange(free.Pos().Y, -5.3f, -4.6f);
+        Assert.InRange(free.Pos().X, 1.5f, 12f);
+
+        // A trigger again (and woken: resting, it went to sleep): out of the solver, it falls through.
+        freeBox.IsTrigger = true;
+        freeBody.WakeUp();
+        host.StepSeconds(1f);
+        Assert.True(free.Pos().Y < -7f, "it falls through the floor");
+    }
+
+    [Fact]
     public void A_sleeping_body_stays_put_until_woken()
     {
         SceneObject ball = null!;

@@ -16,16 +16,17 @@ public static class RasterPrefetch
     [Flags]
     public enum Parts { Visible = 1, Hidden = 2, All = Visible | Hidden }
 
-    /// <summary>Workers that rasterise a scene's visible pictures when the disk cache lacks them (reading is one).</summary>
-    private static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Workers that may rasterise a scene's visible pictures when the disk cache lacks them.</summary>
+    public static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
-    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop)
+    /// <param name="workers">how many workers may rasterise the visible pictures at once (reading is always one)</param>
+    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1)
     {
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
         var visible = new List<Wanted>();
         foreach (var r in roots) Collect(r, pictures, page, visible, hidden);
-        if (parts.HasFlag(Parts.Visible)) MakeAll(scene, visible, pictures, stop);
+        if (parts.HasFlag(Parts.Visible)) MakeAll(scene, visible, pictures, workers, stop);
         if (!parts.HasFlag(Parts.Hidden)) return;
         long held = 0;
         var wanted = new List<Wanted>();
@@ -45,30 +46,39 @@ public static class RasterPrefetch
 
     /// <summary>
     /// Claims every picture first, so the renderer waits for one a worker is making instead of making it a second
-    /// time. Reading from the disk cache is quick and stays on one worker; rasterising is shared out.
+    /// time; reading from the disk cache is quick and stays on one worker, rasterising is shared out. Once this run
+    /// has had to rasterise (the cache is cold) each worker claims and makes its next picture at once: the
+    /// renderer is still opening the window, and the backdrop, the longest to draw, starts first.
     /// </summary>
-    private static void MakeAll(string scene, List<Wanted> wanted, PictureFiles pictures, CancellationToken stop)
+    private static void MakeAll(string scene, List<Wanted> wanted, PictureFiles pictures, int workers, CancellationToken stop)
     {
+        if (pictures.Rasterised > 0 && workers > 1)
+        {
+            Each(wanted.Count, workers, stop, i => pictures.Reserve(scene, wanted[i].Path, wanted[i].Width, wanted[i].Height)?.Make());
+            return;
+        }
         var pending = new List<PictureFiles.Pending>();
         foreach (var w in wanted)
             if (pictures.Reserve(scene, w.Path, w.Width, w.Height) is { } p) pending.Add(p);
         int rasterised = pending.Count(p => p.Rasterises);
-        if (rasterised < 2 || RasterWorkers == 1)
+        Each(pending.Count, rasterised < 2 ? 1 : Math.Min(workers, rasterised), stop, i => pending[i].Make());
+    }
+
+    /// <summary>Runs <paramref name="body"/> for 0 .. count - 1 in order, one at a time on each of the workers.</summary>
+    private static void Each(int count, int workers, CancellationToken stop, Action<int> body)
+    {
+        if (workers <= 1)
         {
-            foreach (var p in pending)
-            {
-                if (stop.IsCancellationRequested) return;
-                p.Make();
-            }
+            for (int i = 0; i < count && !stop.IsCancellationRequested; i++) body(i);
             return;
         }
-        // In scene order, one at a time: the back pictures, drawn first, are made first.
-        Parallel.ForEach(Partitioner.Create(pending, EnumerablePartitionerOptions.NoBuffering),
-            new ParallelOptions { MaxDegreeOfParallelism = Math.Min(RasterWorkers, rasterised) },
-            (p, loop) =>
+        // One at a time in order: the back pictures, drawn first, are made first.
+        Parallel.ForEach(Partitioner.Create(Enumerable.Range(0, count), EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = workers },
+            (i, loop) =>
             {
                 if (stop.IsCancellationRequested) loop.Stop();
-                else p.Make();
+                else body(i);
             });
     }
 

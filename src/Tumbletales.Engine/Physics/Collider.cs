@@ -17,8 +17,9 @@ public abstract class Collider : Component
     // --- the physics world's bookkeeping (reset on copies) ---
     internal int Id;               // fresh on every registration, 0 while unregistered
     internal int WorldIndex = -1;
-    internal bool InSweep;
     internal RigidBody? Attached;  // resolved every fixed step
+    internal int ListenersSeen = -1; // SceneObject.ComponentAdds when HasListeners was worked out
+    internal bool HasListeners;      // a component of the object handles trigger contacts
     internal WorldShape Shape;
     private int _shapeVersion = -1;
     private Vector4 _shapeParams;
@@ -56,7 +57,7 @@ public abstract class Collider : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        Id = 0; WorldIndex = -1; InSweep = false; Attached = null;
+        Id = 0; WorldIndex = -1; Attached = null; ListenersSeen = -1;
         _shapeVersion = -1; Fixture = null; FixtureOwner = null; StaticBody = null; StaticVersion = -1;
     }
 
