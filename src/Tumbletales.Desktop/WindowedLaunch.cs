@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tumbletales.Desktop.Audio;
 using Tumbletales.Desktop.Cli;
@@ -22,6 +23,7 @@ public sealed class WindowedLaunch
     private ScenePictures _scenePictures = null!;
     private (int Width, int Height) _window;
     private double _preparedMs, _builtMs, _startedMs;
+    private ExceptionDispatchInfo? _startFailure;
 
     internal WindowedLaunch(GameOptions options, Stopwatch since, DisplayProbe.Connection display)
     {
@@ -41,6 +43,14 @@ public sealed class WindowedLaunch
     /// so the host is never used by two threads at once.
     /// </summary>
     private void StartWorkers()
+    {
+        // A failure here surfaces on the main thread, like any other of the run; escaping this thread, it would
+        // crash the process.
+        try { MakeWorkers(); }
+        catch (Exception e) { _startFailure = ExceptionDispatchInfo.Capture(e); }
+    }
+
+    private void MakeWorkers()
     {
         // The content parse first: it is the longest way to the first frame.
         _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
@@ -73,6 +83,7 @@ public sealed class WindowedLaunch
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
         _starter.Join();
+        _startFailure?.Throw();
         using (_scenePictures) return RunWindow(runMs);
     }
 
