@@ -11,7 +11,8 @@ namespace Tumbletales.Bench;
 public static class StartUpBench
 {
     public const string FirstFrameMarker = "first frame presented";
-    private const int Pairs = 9;
+    // Enough pairs that two runs agree to a few per cent on a machine shared with other work.
+    private const int Pairs = 15;
 
     public static IEnumerable<BenchRow> Run(Published p)
     {
