@@ -17,7 +17,7 @@ internal struct GridItem
 
 /// <summary>
 /// Candidate pairs for trigger contacts from a uniform grid rebuilt every step: each collider is filed
-/// under the cells its bounds cover (cells about the size of an average collider), a pair is reported by
+/// under the cells its bounds cover (cells twice the size of an average collider), a pair is reported by
 /// the one cell that holds the lower-left corner of the overlap of their bounds, so never twice. A collider
 /// covering very many cells (a page-sized volume) is checked against everything instead. Only pairs that can
 /// make a contact are kept: one side a trigger, and not both parts of one body.
@@ -65,7 +65,9 @@ internal sealed class BroadPhaseGrid
             float e = MathF.Max(items[i].Max.X - items[i].Min.X, items[i].Max.Y - items[i].Min.Y);
             if (float.IsFinite(e)) sum += e;
         }
-        _inv = 1f / MathF.Max(sum / n, 1e-3f);
+        // Cells twice the average collider: most then cover one to four cells instead of always four, which
+        // halves the filing, while a cell still holds only a few.
+        _inv = 1f / MathF.Max(2f * sum / n, 1e-3f);
 
         long entries = 0;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
