@@ -12,10 +12,7 @@ public static class GameSetup
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
 
-    /// <summary>The assemblies whose components the content may name.</summary>
-    public static readonly System.Reflection.Assembly[] ComponentAssemblies = { typeof(Component).Assembly, typeof(Tumbletales.Game.Story.ControllerStory).Assembly };
-
-    public static ContentLoader Loader(string root) => ContentLoader.Create(root, ComponentAssemblies);
+    public static ContentLoader Loader(string root) => ContentLoader.Create(root, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
 
     /// <summary>The asked scene, else the first default that exists; null with a reason when there is none.</summary>
     public static string? StartScene(ContentLoader loader, string? asked, out string error)

@@ -44,7 +44,6 @@ public sealed class WindowedLaunch
     {
         // The content parse first: it is the longest way to the first frame.
         _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
-        FirstUses.Start(GameSetup.ComponentAssemblies);
         _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
         var log = new Log { Verbose = _options.Verbose };
         _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);

@@ -273,7 +273,7 @@ public sealed class PictureCacheTests : IDisposable
         if (rasterisedBefore) files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
         int before = files.Rasterised;
 
-        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
 
         Assert.Equal(colours.Length, files.Rasterised - before);
         // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
@@ -305,6 +305,32 @@ public sealed class PictureCacheTests : IDisposable
         files.Svg(a, 600, 300, out int w, out int h);
         later.Dispose(); // no frame was ever drawn
         Assert.True(File.Exists(cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(a)), w, h)));
+    }
+
+    [Theory]
+    [InlineData("1", 255, 255)]      // opaque throughout: copied as drawn
+    [InlineData("0.5", 127, 128)]    // see-through: straight alpha, red stays 255 (premultiplied it would be 128)
+    public void Pixels_are_straight_alpha_whether_the_picture_is_opaque_or_not(string opacity, int alphaFrom, int alphaTo)
+    {
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="30"><rect width="40" height="30" fill="#ff0000" fill-opacity="{opacity}"/></svg>""";
+        var px = SvgRasterizer.Rasterize(System.Text.Encoding.UTF8.GetBytes(svg), 37, 29, out var problem)!;
+        Assert.Null(problem);
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            Assert.Equal((255, 0, 0), (px[i], px[i + 1], px[i + 2]));
+            Assert.InRange(px[i + 3], alphaFrom, alphaTo);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]   // in the part checked a vector at a time
+    [InlineData(36, false)]  // in the few pixels after it
+    public void A_picture_is_opaque_only_when_every_alpha_is_full(int seeThrough, bool opaque)
+    {
+        var rgba = Enumerable.Repeat((byte)255, 37 * 4).ToArray();
+        if (seeThrough >= 0) rgba[seeThrough * 4 + 3] = 254;
+        Assert.Equal(opaque, SvgRasterizer.Opaque(rgba));
     }
 
     [Theory]

@@ -61,7 +61,12 @@ public static class PlainPlay
         }
     }
 
-    private static bool Digits(string s) => s.Length is > 0 and <= 10 && s.All(char.IsAsciiDigit);
+    private static bool Digits(string s)
+    {
+        if (s.Length is 0 or > 10) return false;
+        foreach (var c in s) if (!char.IsAsciiDigit(c)) return false;
+        return true;
+    }
 
     private static bool IsSize(string s)
     {

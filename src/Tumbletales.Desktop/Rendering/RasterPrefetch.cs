@@ -16,16 +16,17 @@ public static class RasterPrefetch
     [Flags]
     public enum Parts { Visible = 1, Hidden = 2, All = Visible | Hidden }
 
-    /// <summary>Workers that rasterise a scene's visible pictures when the disk cache lacks them (reading is one).</summary>
-    private static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Workers that may rasterise a scene's visible pictures when the disk cache lacks them.</summary>
+    public static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
-    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop)
+    /// <param name="workers">how many workers may rasterise the visible pictures at once (reading is always one)</param>
+    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1)
     {
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
         var visible = new List<Wanted>();
         foreach (var r in roots) Collect(r, pictures, page, visible, hidden);
-        if (parts.HasFlag(Parts.Visible)) MakeAll(scene, visible, pictures, stop);
+        if (parts.HasFlag(Parts.Visible)) MakeAll(scene, visible, pictures, workers, stop);
         if (!parts.HasFlag(Parts.Hidden)) return;
         long held = 0;
         var wanted = new List<Wanted>();
@@ -49,18 +50,18 @@ public static class RasterPrefetch
     /// has had to rasterise (the cache is cold) each worker claims and makes its next picture at once: the
     /// renderer is still opening the window, and the backdrop, the longest to draw, starts first.
     /// </summary>
-    private static void MakeAll(string scene, List<Wanted> wanted, PictureFiles pictures, CancellationToken stop)
+    private static void MakeAll(string scene, List<Wanted> wanted, PictureFiles pictures, int workers, CancellationToken stop)
     {
-        if (pictures.Rasterised > 0 && RasterWorkers > 1)
+        if (pictures.Rasterised > 0 && workers > 1)
         {
-            Each(wanted.Count, RasterWorkers, stop, i => pictures.Reserve(scene, wanted[i].Path, wanted[i].Width, wanted[i].Height)?.Make());
+            Each(wanted.Count, workers, stop, i => pictures.Reserve(scene, wanted[i].Path, wanted[i].Width, wanted[i].Height)?.Make());
             return;
         }
         var pending = new List<PictureFiles.Pending>();
         foreach (var w in wanted)
             if (pictures.Reserve(scene, w.Path, w.Width, w.Height) is { } p) pending.Add(p);
         int rasterised = pending.Count(p => p.Rasterises);
-        Each(pending.Count, rasterised < 2 ? 1 : Math.Min(RasterWorkers, rasterised), stop, i => pending[i].Make());
+        Each(pending.Count, rasterised < 2 ? 1 : Math.Min(workers, rasterised), stop, i => pending[i].Make());
     }
 
     /// <summary>Runs <paramref name="body"/> for 0 .. count - 1 in order, one at a time on each of the workers.</summary>

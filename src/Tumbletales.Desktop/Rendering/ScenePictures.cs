@@ -23,7 +23,7 @@ public sealed class ScenePictures : IDisposable
     private TextureStore? _textures;
     private string _scene = "";
     private long _releaseAt = -1, _changedAt;
-    private bool _written;
+    private volatile bool _firstFrameShown;
 
     /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
     /// <param name="window">the window's size in pixels now</param>
@@ -42,12 +42,15 @@ public sealed class ScenePictures : IDisposable
     {
         var stop = new CancellationTokenSource();
         var (w, h) = _window();
+        // Before the first frame nothing is drawn, so rasterising may take several workers; once frames are
+        // drawn, one, so they keep their time.
+        int workers = _firstFrameShown ? 1 : RasterPrefetch.RasterWorkers;
         var work = Task.Run(() =>
         {
             try
             {
                 var r = roots ?? _preview(scene);
-                if (r != null) RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token);
+                if (r != null) RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token, workers);
             }
             catch (Exception e) { _log.Warn($"getting the pictures of {scene} ready failed: {e.Message}"); }
         });
@@ -74,7 +77,7 @@ public sealed class ScenePictures : IDisposable
     /// <summary>Called after each frame is drawn.</summary>
     public void AfterFrame()
     {
-        if (!_written) { _written = true; _pictures.WriteHeld(); }
+        if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
         _releaseAt = -1;
         long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackBytes);
@@ -106,8 +109,13 @@ public sealed class ScenePictures : IDisposable
         Task[] busy;
         lock (_jobs)
         {
-            foreach (var job in _jobs) job.Stop.Cancel();
-            busy = _jobs.Select(j => j.Work).ToArray();
+            // A plain loop: the way out compiles nothing it can avoid.
+            busy = new Task[_jobs.Count];
+            for (int i = 0; i < busy.Length; i++)
+            {
+                _jobs[i].Stop.Cancel();
+                busy[i] = _jobs[i].Work;
+            }
             _jobs.Clear();
         }
         Task.WaitAll(busy, ExitWait);
