@@ -51,6 +51,9 @@ public static class WindowBench
         }
         AddLoads(rows, game, "announced during the menu's transition", goal: true);
         AddLoads(rows, before, "not announced (pictures made as they are drawn)", goal: false);
+        // What the textures kept for going back are for: the menu's first frames after a scene.
+        if (Figures(game, "back", "worst_ms").ToList() is { Count: > 0 } backs)
+            rows.Add(new BenchRow("window", "worst frame going back to the menu", backs.Max(b => b.Value), "ms", "", null));
         double g = Figures(game, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
         double b0 = Figures(bare, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
         rows.Add(new BenchRow("memory", "peak resident, window, after every scene", g, "MB", "", null));

@@ -53,7 +53,8 @@ public static class WindowRun
             {
                 if (scene != host.Scenes.ActiveSceneName)
                 {
-                    if (host.Scenes.ActiveSceneName != session.Content.BuildOrder[0]) run.Load(session.Content.BuildOrder[0], announce: false, watch: false);
+                    if (host.Scenes.ActiveSceneName is var from && from != session.Content.BuildOrder[0])
+                        Console.WriteLine(Line("back", from, "worst_ms", run.Load(session.Content.BuildOrder[0], announce: false, watch: false)));
                     double worst = run.Load(scene, announce, watch: true);
                     Console.WriteLine(Line("load", scene, "worst_ms", worst));
                 }

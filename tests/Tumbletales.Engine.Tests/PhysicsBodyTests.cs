@@ -253,6 +253,39 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void A_box_deep_in_turned_scaled_and_mirrored_parents_sits_where_its_transform_puts_its_corners()
+    {
+        SceneObject leaf = null!;
+        BoxCollider box = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            var parent = (Transform?)null;
+            foreach (var (x, y, turn, sx, sy) in new[] { (3f, 1f, 30f, 2f, 1f), (1f, -2f, -50f, -1f, 1.5f), (0.5f, 0.25f, 10f, 0.8f, 1.2f) })
+            {
+                leaf = PhysicsTestKit.At("Level", x, y, parent == null ? s : null);
+                if (parent != null) leaf.Transform.SetParent(parent, keepWorld: false);
+                leaf.Transform.LocalPosition = new Vector3(x, y, 0);
+                leaf.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+                leaf.Transform.LocalScale = new Vector3(sx, sy, 1);
+                parent = leaf.Transform;
+            }
+            box = leaf.Box(2, 1);
+            box.offset = new Vector2(0.5f, 0);
+        });
+        host.StepFrames(1);
+        foreach (var (cx, cy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f), (0f, 1f), (1f, 0f) })
+        {
+            Vector2 At(float k)
+            {
+                var p = leaf.Transform.TransformPoint(new Vector3(0.5f + cx * k, cy * 0.5f * k, 0));
+                return new Vector2(p.X, p.Y);
+            }
+            Assert.True(box.OverlapPoint(At(0.95f)), $"just inside corner {cx}, {cy}");
+            Assert.False(box.OverlapPoint(At(1.05f)), $"just outside corner {cx}, {cy}");
+        }
+    }
+
+    [Fact]
     public void Points_hit_only_enabled_colliders_and_rotated_boxes_by_their_turned_shape()
     {
         BoxCollider box = null!;

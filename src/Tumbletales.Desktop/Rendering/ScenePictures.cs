@@ -11,7 +11,8 @@ namespace Tumbletales.Desktop.Rendering;
 /// </summary>
 public sealed class ScenePictures : IDisposable
 {
-    public const long KeepForGoingBackBytes = 16L << 20;
+    /// <summary>Textures kept for going back, in window-sized pictures: the menu draws about one and a half at any size.</summary>
+    public const int KeepForGoingBackWindows = 2;
     /// <summary>Frames a new scene draws before what it did not use is let go (its first page settles in).</summary>
     public const int SettleFrames = 3;
 
@@ -80,7 +81,8 @@ public sealed class ScenePictures : IDisposable
         if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
         _releaseAt = -1;
-        long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackBytes);
+        var (w, h) = _window();
+        long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackWindows * 4L * w * h);
         // The pixel arrays of the scene before are garbage now: a background collection hands their memory back
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);

@@ -17,7 +17,7 @@ internal struct GridItem
 
 /// <summary>
 /// Candidate pairs for trigger contacts from a uniform grid rebuilt every step: each collider is filed
-/// under the cells its bounds cover (cells about the size of an average collider), a pair is reported by
+/// under the cells its bounds cover (cells twice the size of an average collider), a pair is reported by
 /// the one cell that holds the lower-left corner of the overlap of their bounds, so never twice. A collider
 /// covering very many cells (a page-sized volume) is checked against everything instead. Only pairs that can
 /// make a contact are kept: one side a trigger, and not both parts of one body.
@@ -37,6 +37,8 @@ internal sealed class BroadPhaseGrid
     private CellRange[] _ranges = new CellRange[32];
     private int[] _start = new int[130];   // per bucket b: its triggers begin at [2b + 1] in _entries, its solids at [2b + 2]
     private int[] _entries = new int[64];
+    private int[] _entryBuckets = new int[64]; // while filing: each collider's buckets, collider by collider
+    private int[] _filed = new int[33];        // while filing: where each collider's buckets begin
     private int[] _largeList = new int[8];
     private int _largeCount;
     private int[] _triggerList = new int[8];
@@ -65,7 +67,9 @@ internal sealed class BroadPhaseGrid
             float e = MathF.Max(items[i].Max.X - items[i].Min.X, items[i].Max.Y - items[i].Min.Y);
             if (float.IsFinite(e)) sum += e;
         }
-        _inv = 1f / MathF.Max(sum / n, 1e-3f);
+        // Cells twice the average collider: most then cover one to four cells instead of always four, which
+        // halves the filing, while a cell still holds only a few.
+        _inv = 1f / MathF.Max(2f * sum / n, 1e-3f);
 
         long entries = 0;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
@@ -113,27 +117,36 @@ internal sealed class BroadPhaseGrid
         Array.Clear(_start, 0, starts);
     }
 
-    /// <summary>Counting sort of (collider, cell) entries by bucket, triggers first in each bucket.</summary>
+    /// <summary>
+    /// Counting sort of (collider, cell) entries by bucket, triggers first in each bucket. The first pass notes
+    /// each collider's buckets, so the second only places them.
+    /// </summary>
     private void FileEntries(ReadOnlySpan<GridItem> items, int entries)
     {
-        if (_entries.Length < entries) _entries = new int[Math.Max(entries, _entries.Length * 2)];
-        Span<int> buckets = stackalloc int[MaxCellsPerCollider];
+        if (_entries.Length < entries)
+        {
+            _entries = new int[Math.Max(entries, _entries.Length * 2)];
+            _entryBuckets = new int[_entries.Length];
+        }
+        if (_filed.Length <= items.Length) _filed = new int[Math.Max(items.Length + 1, _filed.Length * 2)];
         var start = _start;
+        int e = 0;
         for (int i = 0; i < items.Length; i++)
         {
+            _filed[i] = e;
             if (_ranges[i].Large) continue;
             int side = items[i].Trigger ? 1 : 2;
-            int k = BucketsOf(i, buckets);
-            for (int j = 0; j < k; j++) start[2 * buckets[j] + side]++;
+            int k = BucketsOf(i, _entryBuckets.AsSpan(e));
+            for (int j = e; j < e + k; j++) start[2 * _entryBuckets[j] + side]++;
+            e += k;
         }
+        _filed[items.Length] = e;
         for (int b = 1; b < 2 * _buckets + 2; b++) start[b] += start[b - 1];
         // start[2b + side] now ends that part of the bucket; filing counts it back down to its beginning.
         for (int i = items.Length - 1; i >= 0; i--)
         {
-            if (_ranges[i].Large) continue;
             int side = items[i].Trigger ? 1 : 2;
-            int k = BucketsOf(i, buckets);
-            for (int j = 0; j < k; j++) _entries[--start[2 * buckets[j] + side]] = i;
+            for (int j = _filed[i]; j < _filed[i + 1]; j++) _entries[--start[2 * _entryBuckets[j] + side]] = i;
         }
     }
 
