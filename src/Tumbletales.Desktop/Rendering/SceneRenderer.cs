@@ -158,12 +158,45 @@ public sealed class SceneRenderer : IDisposable
             if (i < n - 1 && Vector2.DistanceSquared(prev, next) < MinSegmentPixels * MinSegmentPixels) continue;
             float width = MathUtil.Lerp(l.startWidth, l.endWidth, f) * view.PixelsPerUnit;
             var color = Colors.ToRaylib(Engine.Color.Lerp(l.startColor, l.endColor, f) * m);
-            Raylib.DrawLineEx(prev, next, width, color);
+            DrawSegment(prev, next, width, color);
             // Round joints, so bent lines have no notches.
             Raylib.DrawCircleV(next, width * 0.5f, color);
             if (i == 1) Raylib.DrawCircleV(prev, width * 0.5f, color);
             prev = next;
         }
+    }
+
+    /// <summary>
+    /// A thick line with the corners raylib's own gives it, as a quad: with the joints' circles (quads too) a whole
+    /// line is one draw call. Raylib's line is triangles, so each joint began two draw calls, and the software
+    /// driver holds every draw of a frame until it is shown (a rope of 700 chords held 24 MB for it).
+    /// </summary>
+    private static void DrawSegment(Vector2 a, Vector2 b, float width, RColor color)
+    {
+        var d = b - a;
+        float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+        if (length <= 0 || width <= 0) return;
+        float scale = width / (2 * length);
+        var r = new Vector2(-scale * d.Y, scale * d.X);
+        var shapes = Raylib.GetShapesTexture();
+        var uv = Raylib.GetShapesTextureRectangle();
+        float u0 = uv.X / shapes.Width, v0 = uv.Y / shapes.Height;
+        float u1 = (uv.X + uv.Width) / shapes.Width, v1 = (uv.Y + uv.Height) / shapes.Height;
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Wound as raylib winds the line's two triangles, which the driver culls by their turn.
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(a.X - r.X, a.Y - r.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(a.X + r.X, a.Y + r.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(b.X + r.X, b.Y + r.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(b.X - r.X, b.Y - r.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private unsafe void DrawText(TextDisplay t, in WorldView view)
