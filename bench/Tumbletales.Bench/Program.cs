@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tumbletales.Bench;
 
 // Prints a table of the game's costs and writes them as JSON. Usage (from the repository root):
@@ -20,7 +21,8 @@ var report = runs.Count == 1 ? runs[0] : BenchRow.Combine(runs, Judge);
 
 BenchRow.PrintTable(report, Console.Out);
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(options.Out))!);
-File.WriteAllText(options.Out, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+// A failed row's value is NaN: written as "NaN" rather than losing every other row of the run to an exception.
+File.WriteAllText(options.Out, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals }));
 Console.WriteLine($"written {options.Out}");
 return 0;
 

@@ -16,15 +16,12 @@ public static class ScalingBench
     public static IEnumerable<BenchRow> Run()
     {
         var rows = new List<BenchRow>();
-        var triggers = new Dictionary<int, double>();
-        foreach (int n in Counts.Append(4000).Order())
+        var (triggers, ratio) = MovingTriggers(Counts.Append(4000).Order().ToArray(), 16000, 4000);
+        foreach (int n in Counts)
         {
-            triggers[n] = MovingTriggers(n);
-            if (n == 4000) continue;
             bool goal = n == 1000;
             rows.Add(new BenchRow("scaling", $"{n:N0} moving triggers, one step", triggers[n], "ms", goal ? "≤ 1" : "", goal ? triggers[n] <= 1 : null));
         }
-        double ratio = triggers[16000] / triggers[4000];
         rows.Add(new BenchRow("scaling", "ratio 16,000 / 4,000 moving triggers", ratio, "×", "≤ 4.5", ratio <= 4.5));
         foreach (int n in Counts)
         {
@@ -41,35 +38,88 @@ public static class ScalingBench
         return rows;
     }
 
-    /// <summary>Median of one physics step with n trigger volumes on a grid (half on kinematic bodies), all moving.</summary>
-    public static double MovingTriggers(int n)
+    /// <summary>
+    /// Median of one physics step with n trigger volumes on a grid (half on kinematic bodies), all moving, for
+    /// each n, and the ratio of two counts. The scenes are built first and then stepped in turn, a few steps
+    /// each round, so every count is measured under the same load on the machine and after the same
+    /// collection (a ratio of two counts measured a few seconds apart on a shared machine drifted by tens of
+    /// per cent); the ratio is the median of each round's ratio, so a burst of load on the machine weighs on
+    /// both its sides. The first steps of a round are not timed: they bring the scene back into the caches
+    /// after the others ran.
+    /// </summary>
+    private static (Dictionary<int, double> Medians, double Ratio) MovingTriggers(int[] counts, int over, int under)
     {
-        var host = Scenes.NewHost();
-        var objects = new List<SceneObject>();
-        host.LoadTestScene("Triggers", s =>
-        {
-            int side = (int)MathF.Ceiling(MathF.Sqrt(n));
-            for (int i = 0; i < n; i++)
+        const int Rounds = 20, Warm = 2, Timed = 8;
+        var fields = counts.Select(n => new TriggerField(n)).ToArray();
+        foreach (var f in fields) for (int i = 0; i < 5; i++) f.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(); // no garbage of building the scenes left to collect inside a timed step
+
+        var times = fields.Select(_ => new List<double>()).ToArray();
+        var rounds = fields.Select(_ => new double[Rounds]).ToArray();
+        var round = new double[Timed];
+        for (int r = 0; r < Rounds; r++)
+            for (int k = 0; k < fields.Length; k++)
             {
-                var o = new SceneObject("T" + i);
-                o.Transform.LocalPosition = new Vector3(i % side * 1.5f, i / side * 1.5f, 0);
-                o.AddComponent<BoxCollider>().isTrigger = true;
-                if (i % 2 == 0) o.AddComponent<RigidBody>().isKinematic = true;
-                s.Add(o);
-                objects.Add(o);
+                for (int i = 0; i < Warm + Timed; i++)
+                {
+                    double ms = fields[k].Step();
+                    if (i >= Warm) round[i - Warm] = ms;
+                }
+                times[k].AddRange(round);
+                rounds[k][r] = Median(round);
             }
-        });
-        host.Step(0.02f);
-        return MedianMs(60, step =>
+        var medians = new Dictionary<int, double>();
+        for (int k = 0; k < fields.Length; k++) medians[counts[k]] = Median(times[k].ToArray());
+        int a = Array.IndexOf(counts, over), b = Array.IndexOf(counts, under);
+        return (medians, Median(rounds[a].Zip(rounds[b], (x, y) => x / y).ToArray()));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    private sealed class TriggerField
+    {
+        private readonly Host _host = Scenes.NewHost();
+        private readonly List<SceneObject> _objects = new();
+        private int _step;
+
+        public TriggerField(int n)
         {
-            float dx = MathF.Sin(step * 0.3f) * 0.4f;
-            for (int i = 0; i < objects.Count; i++)
+            _host.LoadTestScene("Triggers", s =>
             {
-                var t = objects[i].Transform;
+                int side = (int)MathF.Ceiling(MathF.Sqrt(n));
+                for (int i = 0; i < n; i++)
+                {
+                    var o = new SceneObject("T" + i);
+                    o.Transform.LocalPosition = new Vector3(i % side * 1.5f, i / side * 1.5f, 0);
+                    o.AddComponent<BoxCollider>().isTrigger = true;
+                    if (i % 2 == 0) o.AddComponent<RigidBody>().isKinematic = true;
+                    s.Add(o);
+                    _objects.Add(o);
+                }
+            });
+            _host.Step(0.02f);
+        }
+
+        /// <summary>Moves every volume (untimed), then times one physics step.</summary>
+        public double Step()
+        {
+            float dx = MathF.Sin(_step++ * 0.3f) * 0.4f;
+            for (int i = 0; i < _objects.Count; i++)
+            {
+                var t = _objects[i].Transform;
                 var p = t.LocalPosition;
                 t.LocalPosition = new Vector3(p.X + (i % 3 == 0 ? dx : -dx), p.Y, 0);
             }
-        }, () => host.Physics.Step(0.02f));
+            long t0 = Stopwatch.GetTimestamp();
+            _host.Physics.Step(0.02f);
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
     }
 
     /// <summary>n static boxes on one spot and nothing that reports contacts: the trigger pass should cost next to nothing.</summary>

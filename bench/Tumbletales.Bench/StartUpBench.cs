@@ -4,14 +4,15 @@ namespace Tumbletales.Bench;
 
 /// <summary>
 /// Start-up of the windowed game against a bare raylib window (bench/BareWindow), both as they ship: start to the
-/// first presented frame with the picture cache warm and with it empty, and the whole process that opens the
-/// window, presents one frame and exits. Runs are paired and interleaved so both programs see the same machine;
-/// the figures are medians.
+/// first presented frame with the picture cache warm, with it empty and with every cache empty, and the whole
+/// process that opens the window, presents one frame and exits. Runs are paired and interleaved so both programs
+/// see the same machine; the figures are medians.
 /// </summary>
 public static class StartUpBench
 {
     public const string FirstFrameMarker = "first frame presented";
-    private const int Pairs = 9;
+    // Enough pairs that two runs agree to a few per cent on a machine shared with other work.
+    private const int Pairs = 15;
 
     public static IEnumerable<BenchRow> Run(Published p)
     {
@@ -31,21 +32,31 @@ public static class StartUpBench
         var g = new List<(double First, double Whole)>();
         var b = new List<(double First, double Whole)>();
         var cold = new List<double>();
+        var fresh = new List<double>();
+        var pictureCache = Path.Combine(home, "cache", "tumbletales");
+        var aside = Path.Combine(home, "pictures-aside");
         for (int i = 0; i < Pairs; i++)
         {
             g.Add(Time(p, home, game));
             b.Add(Time(p, home, bare));
-            // An empty picture cache: a first start after installing.
-            var fresh = Path.Combine(home, "cold" + i);
-            cold.Add(Time(p, fresh, game).First);
-            Directory.Delete(fresh, recursive: true);
+            // An empty picture cache and nothing else changed: the GL driver's shader cache beside it stays warm.
+            // The warm cache is put back afterwards, so the warm runs never depend on what a cold one wrote.
+            Directory.CreateDirectory(pictureCache);
+            Directory.Move(pictureCache, aside);
+            cold.Add(Time(p, home, game).First);
+            if (Directory.Exists(pictureCache)) Directory.Delete(pictureCache, recursive: true);
+            Directory.Move(aside, pictureCache);
+            // A first start after installing: every cache empty, the driver compiling its shaders too.
+            var empty = Path.Combine(home, "fresh" + i);
+            fresh.Add(Time(p, empty, game).First);
+            Directory.Delete(empty, recursive: true);
         }
         var rows = new List<BenchRow>();
-        if (g.Concat(b).Any(t => double.IsNaN(t.First) || double.IsNaN(t.Whole)) || cold.Any(double.IsNaN))
+        if (g.Concat(b).Any(t => double.IsNaN(t.First) || double.IsNaN(t.Whole)) || cold.Concat(fresh).Any(double.IsNaN))
             rows.Add(new BenchRow("start-up", "failed: a start never presented its first frame or did not exit", double.NaN, "", "", false));
         double gf = Median(g.Select(t => t.First)), bf = Median(b.Select(t => t.First));
         double gw = Median(g.Select(t => t.Whole)), bw = Median(b.Select(t => t.Whole));
-        double c = Median(cold);
+        double c = Median(cold), f = Median(fresh);
         rows.Add(new BenchRow("start-up", "game: start to first presented frame (warm)", gf, "ms", "", null));
         rows.Add(new BenchRow("start-up", "bare raylib window: same", bf, "ms", "", null));
         rows.Add(new BenchRow("start-up", "ratio first frame, game / bare window", gf / bf, "×", "≤ 1.3", gf / bf <= 1.3));
@@ -54,6 +65,8 @@ public static class StartUpBench
         rows.Add(new BenchRow("start-up", "ratio whole process, game / bare window", gw / bw, "×", "≤ 1.3", gw / bw <= 1.3));
         rows.Add(new BenchRow("start-up", "game: first frame with an empty picture cache", c, "ms", "", null));
         rows.Add(new BenchRow("start-up", "ratio cold / warm first frame", c / gf, "×", "≤ 1.6", c / gf <= 1.6));
+        rows.Add(new BenchRow("start-up", "game: first frame with every cache empty (GL shaders too)", f, "ms", "", null));
+        rows.Add(new BenchRow("start-up", "ratio every cache empty / warm first frame", f / gf, "×", "", null));
         return rows;
     }
 

@@ -4,14 +4,22 @@ using Tumbletales.Desktop.Cli;
 using Tumbletales.Engine;
 
 var sinceStart = Stopwatch.StartNew();
-var root = GameCommandLine.Build(
-    play: o => o.Headless ? HeadlessRunner.Run(o) : WindowedRunner.Run(o, sinceStart),
-    check: dir => GameSetup.ContentRoot(dir) is { } content
-        ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
-        : NoContent(),
-    checkImage: file => ImageCheck.Run(file, Console.Out),
-    renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out));
-return GameCommandLine.Run(root, args);
+int Play(GameOptions o) => o.Headless ? HeadlessRunner.Run(o) : WindowedRunner.Run(o, sinceStart);
+// The plain way to play opens its window without waiting for the full command line to be built.
+if (PlainPlay.TryRead(args) is { } plain) return PlainPlay.Play(plain, Play);
+return FullCommandLine(args, Play);
+
+static int FullCommandLine(string[] args, Func<GameOptions, int> play)
+{
+    var root = GameCommandLine.Build(
+        play,
+        check: dir => GameSetup.ContentRoot(dir) is { } content
+            ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
+            : NoContent(),
+        checkImage: file => ImageCheck.Run(file, Console.Out),
+        renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out));
+    return GameCommandLine.Run(root, args);
+}
 
 static int NoContent()
 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tumbletales.Desktop.Audio;
 using Tumbletales.Desktop.Cli;
@@ -13,56 +14,81 @@ public sealed class WindowedLaunch
 {
     private readonly GameOptions _options;
     private readonly Stopwatch _sinceStart;
-    private readonly Task<FontStore.FontData> _fontData;
-    private readonly Log _log;
-    private readonly PictureFiles _pictures;
-    private readonly Task<GameSetup.PreparedContent?> _prepared;
-    private readonly Task<GameSession?> _built;
-    private readonly ScenePictures _scenePictures;
+    private readonly Thread _starter;
+    private readonly DisplayProbe.Connection _display;
+    private Task<FontStore.FontData> _fontData = null!;
+    private PictureFiles _pictures = null!;
+    private Task<GameSetup.PreparedContent?> _prepared = null!;
+    private Task<GameSession?> _built = null!;
+    private ScenePictures _scenePictures = null!;
     private (int Width, int Height) _window;
-    private double _preparedMs, _builtMs;
-    private readonly double _beganMs;
+    private double _preparedMs, _builtMs, _startedMs;
+    private ExceptionDispatchInfo? _startFailure;
 
-    internal WindowedLaunch(GameOptions options, Stopwatch since)
+    internal WindowedLaunch(GameOptions options, Stopwatch since, DisplayProbe.Connection display)
     {
+        _display = display;
         _options = options;
         _sinceStart = since;
-        // While the window and the sound device open, workers parse the content, build the first scene (on a
-        // silent sound output, handed over below) and read its _pictures. The main thread takes the host over
-        // only once they are done, so the host is never used by two threads at once.
-        _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
-        _log = new Log { Verbose = _options.Verbose };
-        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), _log);
+        _window = (_options.Width, _options.Height);
+        // Opening the window is most of a start, and nothing in it needs the game: the main thread goes straight
+        // there, and one thread sets up everything else beside it (even making the workers costs milliseconds).
+        _starter = new Thread(StartWorkers) { IsBackground = true, Name = "start-up" };
+        _starter.Start();
+    }
+
+    /// <summary>
+    /// Workers parse the content, build the first scene (on a silent sound output, handed over in
+    /// <see cref="RunWindow"/>) and read its pictures. The main thread takes the host over only once they are done,
+    /// so the host is never used by two threads at once.
+    /// </summary>
+    private void StartWorkers()
+    {
+        // A failure here surfaces on the main thread, like any other of the run; escaping this thread, it would
+        // crash the process.
+        try { MakeWorkers(); }
+        catch (Exception e) { _startFailure = ExceptionDispatchInfo.Capture(e); }
+    }
+
+    private void MakeWorkers()
+    {
+        // The content parse first: it is the longest way to the first frame.
         _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
+        _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
+        var log = new Log { Verbose = _options.Verbose };
+        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
+        Task.Run(() => WindowIcon.Prefetch(_pictures, GameSetup.ContentRoot(_options.ContentDir)));
         _built = _prepared.ContinueWith(t =>
         {
             var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;
             _builtMs = _sinceStart.Elapsed.TotalMilliseconds;
             return session;
         }, TaskScheduler.Default);
-        _window = (_options.Width, _options.Height);
         _scenePictures = new ScenePictures(_pictures,
-            scene => _prepared.Result?.Loader.BuildRoots(scene, new List<ContentError>()), () => _window, _log);
+            scene => _prepared.Result?.Loader.BuildRoots(scene, new List<ContentError>()), () => _window, log);
         // Only what the first frame shows is read before it; the hidden pages wait until it is on screen.
         _prepared.ContinueWith(t =>
         {
             if (t.Result is { } c) _scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Visible);
         }, TaskScheduler.Default);
-        _beganMs = _sinceStart.Elapsed.TotalMilliseconds;
+        _startedMs = _sinceStart.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>The window run, on the main thread.</summary>
     public int Run()
     {
-        using (_scenePictures) return RunWindow();
-    }
-
-    private int RunWindow()
-    {
-        double runMs = _beganMs;
+        double runMs = _sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
+        _display.Dispose();
+        _starter.Join();
+        _startFailure?.Throw();
+        using (_scenePictures) return RunWindow(runMs);
+    }
+
+    private int RunWindow(double runMs)
+    {
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -87,7 +113,7 @@ public sealed class WindowedLaunch
             double audioMs = _sinceStart.Elapsed.TotalMilliseconds;
             if (_built.Result is not { } session) return 1;
             AudioHandover.To(session.Host, audio);
-            session.Host.Log.Info($"start-up: options read at {runMs:0} ms, window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {_preparedMs:0} ms, first scene built at {_builtMs:0} ms, taken over at {_sinceStart.Elapsed.TotalMilliseconds:0} ms");
+            session.Host.Log.Info($"start-up: options read at {runMs:0} ms (workers started by {_startedMs:0} ms), window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {_preparedMs:0} ms, first scene built at {_builtMs:0} ms, taken over at {_sinceStart.Elapsed.TotalMilliseconds:0} ms");
             if (!_options.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
             var host = session.Host;
             _scenePictures.SceneLoaded(host.Scenes.ActiveSceneName);
@@ -109,4 +135,4 @@ public sealed class WindowedLaunch
         }
         return code;
     }
-    }
+}

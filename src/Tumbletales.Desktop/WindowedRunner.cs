@@ -24,20 +24,21 @@ public static class WindowedRunner
     /// </summary>
     public static WindowedLaunch? Begin(GameOptions o, Stopwatch sinceStart)
     {
-        if (!DisplayProbe.Available())
+        if (DisplayProbe.Open() is not { } display)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return null;
         }
-        return new WindowedLaunch(o, sinceStart);
+        return new WindowedLaunch(o, sinceStart, display);
     }
 
     internal static int Loop(GameSession session, GameOptions o, RaylibAudioOutput audio, PictureFiles pictures, ScenePictures scenePictures, Action firstFrameShown, Task<FontStore.FontData> fontData, Stopwatch sinceStart)
     {
         var host = session.Host;
-        WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
         host.Input.Source = new RaylibInputSource();
-        using var drawer = new FrameDrawer(host, pictures, scenePictures, session.Content.ContentRoot, fontData);
+        // Not disposed one texture at a time: closing the window ends its context, and every texture, font and
+        // shader in it with it.
+        var drawer = new FrameDrawer(host, pictures, scenePictures, session.Content.ContentRoot, fontData);
         var overlay = drawer.Overlay;
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
@@ -74,10 +75,16 @@ public static class WindowedRunner
 
             if (session.Frames == 1)
             {
-                if (!last) firstFrameShown();
-                host.Log.Info($"first frame: step {stepAt:0} → {drawAt:0} ms, drawn and presented by {sinceStart.Elapsed.TotalMilliseconds:0} ms");
+                double presentedAt = sinceStart.Elapsed.TotalMilliseconds;
                 if (reportFirst) Console.WriteLine("first frame presented");
-                host.Log.Info($"first frame after {sinceStart.Elapsed.TotalMilliseconds:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");
+                if (!last)
+                {
+                    firstFrameShown();
+                    // The icon waits for the first frame: nothing shows it sooner, and a run of one frame needs none.
+                    WindowIcon.Set(pictures, session.Content.ContentRoot, host.Log);
+                }
+                host.Log.Info($"first frame: step {stepAt:0} → {drawAt:0} ms, drawn and presented by {presentedAt:0} ms");
+                host.Log.Info($"first frame after {presentedAt:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");
             }
             // The steady-state check: what frames after the 60th allocate (shown with --verbose).
             if (session.Frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();

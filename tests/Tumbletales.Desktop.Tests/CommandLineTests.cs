@@ -117,6 +117,73 @@ public class CommandLineTests
         finally { File.Delete(file); }
     }
 
+    private static readonly Dictionary<string, string> PlainEnv = new()
+    {
+        [GameCommandLine.PromoHostVariable] = " env.example ",
+        [GameCommandLine.ParentsUrlVariable] = "https://parents.example/",
+    };
+
+    // The plain way to play is read without the option library; what it reads must be what the full parse reads.
+    [Theory]
+    [InlineData("")]
+    [InlineData("--frames 1 --mute")]
+    [InlineData("--fullscreen --windowed 800x600 --frames 0042 --debug --verbose --mute")]
+    [InlineData("--windowed 16384x160")]
+    public void The_plain_way_to_play_reads_as_the_full_command_line(string args)
+    {
+        var argv = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var (code, full, _) = Run(argv, PlainEnv);
+
+        var plain = PlainPlay.TryRead(argv, name => PlainEnv.GetValueOrDefault(name));
+
+        Assert.Equal(0, code);
+        Assert.NotNull(plain);
+        Assert.Equal(full, plain);
+    }
+
+    // Whatever the plain reading does not take is left whole to the full parse: its values, messages and exit codes.
+    [Theory]
+    [InlineData("--mute --mute")]
+    [InlineData("--mute true")]
+    [InlineData("--Mute")]
+    [InlineData("--frames=1")]
+    [InlineData("--frames 1 --frames 2")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames -1")]
+    [InlineData("--frames 99999999999")]
+    [InlineData("--frames +1")]
+    [InlineData("--frames")]
+    [InlineData("--frames --mute")]
+    [InlineData("--windowed 10x10")]
+    [InlineData("--windowed 1280X720")]
+    [InlineData("--windowed 1280x")]
+    [InlineData("--headless")]
+    [InlineData("--scene MainMenu")]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("@options.rsp")]
+    [InlineData("[diagram] --mute")]
+    [InlineData("-- --mute")]
+    [InlineData("check")]
+    public void Anything_else_is_left_to_the_full_command_line(string args)
+        => Assert.Null(PlainPlay.TryRead(args.Split(' '), _ => null));
+
+    [Fact]
+    public void A_failure_escaping_the_game_ends_it_the_same_way_on_both_readings()
+    {
+        static int Boom(GameOptions _) => throw new InvalidOperationException("boom");
+        var plainError = new StringWriter();
+        var fullError = new StringWriter();
+
+        int plain = PlainPlay.Play(new GameOptions(), Boom, plainError);
+        int full = GameCommandLine.Run(GameCommandLine.Build(Boom, _ => 0, _ => 0, _ => null), Array.Empty<string>(), TextWriter.Null, fullError);
+
+        Assert.Equal(full, plain);
+        Assert.StartsWith("Unhandled exception: System.InvalidOperationException: boom", plainError.ToString());
+        Assert.StartsWith("Unhandled exception: System.InvalidOperationException: boom", fullError.ToString());
+    }
+
     [Fact]
     public void Check_takes_its_own_content_folder()
     {

@@ -226,6 +226,113 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(1, files.FromCache); // dropped from memory, read back from the disk cache
     }
 
+    [Fact]
+    public void A_claimed_picture_is_made_once_by_whoever_needs_it_first_and_one_for_no_scene_outlives_a_scene_change()
+    {
+        var a = WriteSvg("a.svg", Svg);
+        var icon = WriteSvg("icon.svg", Svg.Replace("#ff0000", "#0000ff"));
+        var files = Files();
+        var pending = files.Reserve("Menu", a, 150, 75)!;
+        Assert.True(pending.Rasterises);
+        Assert.Null(files.Reserve("Menu", a, 150, 75)); // already claimed
+
+        // The renderer gets there before the worker: it makes the picture, and the worker then has nothing to do.
+        Assert.NotNull(files.Svg(a, 150, 75, out _, out _));
+        Assert.Equal(160 * 80 * 4, pending.Make());
+        Assert.Equal((1, 0), (files.Rasterised, files.MadeOnDemand));
+
+        Assert.True(files.Prefetch(null, icon, 150, 75) > 0);
+        files.DropOthers("StoryE");
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, files.Svg(icon, 150, 75, out _, out _)![..4]);
+        Assert.Equal((2, 0), (files.Rasterised, files.MadeOnDemand));
+        Assert.False(Files().Reserve("Menu", a, 150, 75)!.Rasterises); // on disk now
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the run has rasterised already: workers claim and make at once
+    public void Every_visible_picture_of_a_cold_scene_is_made_ahead_once_and_hidden_ones_are_left_for_later(bool rasterisedBefore)
+    {
+        string[] colours = { "#ff0000", "#00ff00", "#0000ff", "#ffff00" };
+        var roots = new List<SceneObject>();
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var path = WriteSvg($"v{i}.svg", Svg.Replace("#ff0000", colours[i]));
+            var o = new SceneObject($"v{i}");
+            o.AddComponent<SpriteRenderer>().sprite = new Sprite($"v{i}", new System.Numerics.Vector2(2, 1), path);
+            roots.Add(o);
+        }
+        var twin = new SceneObject("twin"); // the same picture at the same size is one raster
+        twin.AddComponent<SpriteRenderer>().sprite = new Sprite("v0", new System.Numerics.Vector2(2, 1), Path.Combine(_dir, "v0.svg"));
+        roots.Add(twin);
+        var hidden = new SceneObject("hidden");
+        hidden.AddComponent<SpriteRenderer>().sprite = new Sprite("h", new System.Numerics.Vector2(2, 1), WriteSvg("h.svg", Svg.Replace("#ff0000", "#ffffff")));
+        hidden.SetActive(false);
+        roots.Add(hidden);
+        var files = Files();
+        if (rasterisedBefore) files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
+        int before = files.Rasterised;
+
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
+
+        Assert.Equal(colours.Length, files.Rasterised - before);
+        // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
+        for (int i = 0; i < colours.Length; i++)
+            Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_dir, $"v{i}.svg"), 144, 72, out _, out _)![..3]);
+        Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
+        Assert.Equal(0, files.HeldBytes);
+    }
+
+    [Fact]
+    public void Rasters_made_before_the_first_frame_are_written_after_it_or_at_the_latest_on_the_way_out()
+    {
+        var a = WriteSvg("a.svg", Svg);
+        var b = WriteSvg("b.svg", Svg.Replace("#ff0000", "#00ff00"));
+        var files = Files();
+        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        string FileOf(string path) => cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), 160, 80);
+
+        var scenePictures = new ScenePictures(files, _ => null, () => (1280, 720), new Log { Output = TextWriter.Null });
+        files.Svg(a, 150, 75, out _, out _);
+        Assert.False(File.Exists(FileOf(a)));
+        scenePictures.AfterFrame(); // the first frame is on screen
+        files.Svg(b, 150, 75, out _, out _);
+        scenePictures.Dispose();
+        Assert.True(File.Exists(FileOf(a)));
+        Assert.True(File.Exists(FileOf(b)));
+
+        var later = new ScenePictures(files, _ => null, () => (1280, 720), new Log { Output = TextWriter.Null });
+        files.Svg(a, 600, 300, out int w, out int h);
+        later.Dispose(); // no frame was ever drawn
+        Assert.True(File.Exists(cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(a)), w, h)));
+    }
+
+    [Theory]
+    [InlineData("1", 255, 255)]      // opaque throughout: copied as drawn
+    [InlineData("0.5", 127, 128)]    // see-through: straight alpha, red stays 255 (premultiplied it would be 128)
+    public void Pixels_are_straight_alpha_whether_the_picture_is_opaque_or_not(string opacity, int alphaFrom, int alphaTo)
+    {
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="30"><rect width="40" height="30" fill="#ff0000" fill-opacity="{opacity}"/></svg>""";
+        var px = SvgRasterizer.Rasterize(System.Text.Encoding.UTF8.GetBytes(svg), 37, 29, out var problem)!;
+        Assert.Null(problem);
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            Assert.Equal((255, 0, 0), (px[i], px[i + 1], px[i + 2]));
+            Assert.InRange(px[i + 3], alphaFrom, alphaTo);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]   // in the part checked a vector at a time
+    [InlineData(36, false)]  // in the few pixels after it
+    public void A_picture_is_opaque_only_when_every_alpha_is_full(int seeThrough, bool opaque)
+    {
+        var rgba = Enumerable.Repeat((byte)255, 37 * 4).ToArray();
+        if (seeThrough >= 0) rgba[seeThrough * 4 + 3] = 254;
+        Assert.Equal(opaque, SvgRasterizer.Opaque(rgba));
+    }
+
     [Theory]
     // drawn size, page size, raster size asked for
     [InlineData(1856f, 1044f, 1280f, 720f, 1856f, 1044f)] // a backdrop half as big again as the page stays sharp

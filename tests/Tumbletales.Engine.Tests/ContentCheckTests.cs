@@ -48,6 +48,19 @@ public class ContentCheckTests
     }
 
     [Fact]
+    public void A_build_list_too_big_to_read_is_named_in_its_error()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("scenes/build-order.txt", "T\n")
+              .Write("scenes/build-order.demos.txt", new string('#', YamlReading.MaxFileBytes + 1))
+              .Scene("  - name: A\n");
+
+        var error = Assert.Single(folder.Loader().CheckAll(), e => e.Message.Contains("is over"));
+
+        Assert.Equal("scenes/build-order.demos.txt", error.File);
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_a_problem_not_a_crash()
     {
         var output = new StringWriter();

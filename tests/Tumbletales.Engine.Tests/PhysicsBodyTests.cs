@@ -33,6 +33,57 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void A_body_carrying_only_a_trigger_moves_as_the_solver_moves_a_solid_one_and_joins_it_when_it_turns_solid()
+    {
+        SceneObject free = null!, solid = null!;
+        RigidBody freeBody = null!, solidBody = null!;
+        BoxCollider freeBox = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            PhysicsTestKit.At("Floor", 20, -6, s).Box(40, 1);
+            foreach (var (name, x, trigger) in new[] { ("Free", 0f, true), ("Solid", 30f, false) })
+            {
+                var o = PhysicsTestKit.At(name, x, 0, s);
+                var rb = o.Body(gravityScale: 1);
+                rb.drag = 0.5f;
+                rb.angularDrag = 0.3f;
+                rb.freezeRotation = false;
+                rb.Velocity = new Vector2(2, 3);
+                rb.AngularVelocity = 90;
+                var box = o.Box(1, 1, trigger);
+                if (trigger) { free = o; freeBody = rb; freeBox = box; }
+                else { solid = o; solidBody = rb; }
+            }
+        });
+
+        for (int i = 0; i < 40; i++)
+        {
+            host.Physics.Step(0.02f);
+            // The solver damps a shade harder (about a ten-thousandth of the velocity a step): close, not equal.
+            var travelled = solid.Pos() - new Vector2(30, 0);
+            Assert.True(Vector2.Distance(travelled, free.Pos()) <= 0.005f * travelled.Length(), $"step {i}: {free.Pos()} against {travelled}");
+            Assert.True(Vector2.Distance(solidBody.Velocity, freeBody.Velocity) <= 0.005f * solidBody.Velocity.Length(), $"step {i}: {freeBody.Velocity} against {solidBody.Velocity}");
+            Assert.Equal(solidBody.AngularVelocity, freeBody.AngularVelocity, 0.005f * solidBody.AngularVelocity);
+            Assert.Equal(solid.Transform.EulerAngles.Z, free.Transform.EulerAngles.Z, 0.005f * solid.Transform.EulerAngles.Z);
+        }
+
+        // Solid from here on, where it is now: it lands on the floor instead of falling through it.
+        freeBox.IsTrigger = false;
+        var before = free.Pos();
+        host.Physics.Step(0.02f);
+        Assert.True(Vector2.Distance(before, free.Pos()) < 0.2f, $"it went on from {before}, not from {free.Pos()}");
+        host.StepSeconds(3f);
+        Assert.InRange(free.Pos().Y, -5.3f, -4.6f);
+        Assert.InRange(free.Pos().X, 1.5f, 12f);
+
+        // A trigger again (and woken: resting, it went to sleep): out of the solver, it falls through.
+        freeBox.IsTrigger = true;
+        freeBody.WakeUp();
+        host.StepSeconds(1f);
+        Assert.True(free.Pos().Y < -7f, "it falls through the floor");
+    }
+
+    [Fact]
     public void A_sleeping_body_stays_put_until_woken()
     {
         SceneObject ball = null!;
@@ -199,6 +250,39 @@ public class PhysicsBodyTests
         host.StepSeconds(1f);
         Assert.InRange(free.Transform.EulerAngles.Z, 85f, 95f);
         Assert.Equal(0f, frozen.Transform.EulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void A_box_deep_in_turned_scaled_and_mirrored_parents_sits_where_its_transform_puts_its_corners()
+    {
+        SceneObject leaf = null!;
+        BoxCollider box = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            var parent = (Transform?)null;
+            foreach (var (x, y, turn, sx, sy) in new[] { (3f, 1f, 30f, 2f, 1f), (1f, -2f, -50f, -1f, 1.5f), (0.5f, 0.25f, 10f, 0.8f, 1.2f) })
+            {
+                leaf = PhysicsTestKit.At("Level", x, y, parent == null ? s : null);
+                if (parent != null) leaf.Transform.SetParent(parent, keepWorld: false);
+                leaf.Transform.LocalPosition = new Vector3(x, y, 0);
+                leaf.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+                leaf.Transform.LocalScale = new Vector3(sx, sy, 1);
+                parent = leaf.Transform;
+            }
+            box = leaf.Box(2, 1);
+            box.offset = new Vector2(0.5f, 0);
+        });
+        host.StepFrames(1);
+        foreach (var (cx, cy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f), (0f, 1f), (1f, 0f) })
+        {
+            Vector2 At(float k)
+            {
+                var p = leaf.Transform.TransformPoint(new Vector3(0.5f + cx * k, cy * 0.5f * k, 0));
+                return new Vector2(p.X, p.Y);
+            }
+            Assert.True(box.OverlapPoint(At(0.95f)), $"just inside corner {cx}, {cy}");
+            Assert.False(box.OverlapPoint(At(1.05f)), $"just outside corner {cx}, {cy}");
+        }
     }
 
     [Fact]

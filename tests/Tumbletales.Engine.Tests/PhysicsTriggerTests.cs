@@ -14,6 +14,13 @@ public class PhysicsTriggerTests
         public override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
 
+    /// <summary>On its first enter, gives the other side a log of its own.</summary>
+    private sealed class GiveOtherALog : Component
+    {
+        public ContactLog? Given;
+        public override void OnTriggerEnter(Collider other) => Given ??= other.Object.AddComponent<ContactLog>();
+    }
+
     private sealed class DragAlongX : Component
     {
         public float Speed = 6f;
@@ -343,5 +350,57 @@ public class PhysicsTriggerTests
         Assert.Equal(6, triggerLog.Calls.Where(c => c.Kind == "Enter").Select(c => c.Other).Distinct().Count());
         Assert.All(bodyLogs, log => Assert.Equal(new[] { "Trigger" }, log.Calls.Where(c => c.Kind == "Enter").Select(c => c.Other)));
         Assert.All(staticLogs, log => Assert.Empty(log.Calls));
+    }
+
+    [Fact]
+    public void A_handler_added_to_an_object_in_contact_hears_that_contact_from_then_on()
+    {
+        SceneObject hero = null!;
+        GiveOtherALog giver = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            var pond = PhysicsTestKit.At("Pond", 0, 0, s);
+            pond.Box(2, 2, trigger: true);
+            giver = pond.AddComponent<GiveOtherALog>();
+            hero = PhysicsTestKit.At("Hero", 0, 0, s);
+            hero.Body();
+            hero.Box(1, 1);
+        });
+        host.StepFrames(3);
+        // Given during the pond's enter, before the hero's side of that same enter was delivered.
+        Assert.Equal("Enter", giver.Given!.Kinds.First());
+
+        var late = hero.AddComponent<ContactLog>(); // the hero had no handler when the contact began
+        host.Physics.Step(0.02f);
+        Assert.Equal(new[] { "Stay" }, late.Kinds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the collider on a child of the moving body
+    public void A_body_the_solver_moves_into_a_trigger_touches_it_in_that_same_step(bool onChild)
+    {
+        ContactLog log = null!;
+        RigidBody body = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            var gate = PhysicsTestKit.At("Gate", 2.5f, 0, s);
+            gate.Box(1, 1, trigger: true);
+            log = gate.AddComponent<ContactLog>();
+            var ball = PhysicsTestKit.At("Ball", 0, 0, s);
+            body = ball.Body();
+            var holder = ball;
+            if (onChild)
+            {
+                holder = PhysicsTestKit.At("Hand", 0, 0);
+                holder.Transform.SetParent(ball.Transform, keepWorld: false);
+            }
+            holder.Circle(0.25f);
+        });
+        host.Physics.Step(0.02f);
+        Assert.Empty(log.Calls);
+        body.Velocity = new Vector2(90, 0); // 1.8 units in one 0.02 s step: from clear of the gate onto it
+        host.Physics.Step(0.02f);
+        Assert.Equal(new[] { "Enter" }, log.Kinds);
     }
 }

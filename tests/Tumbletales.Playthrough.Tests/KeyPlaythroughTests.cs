@@ -1,4 +1,5 @@
 using Tumbletales.Engine;
+using Tumbletales.Game.Demos;
 using Tumbletales.Game.Shell;
 
 namespace Tumbletales.Playthrough.Tests;
@@ -332,7 +333,7 @@ public sealed class KeyPlaythroughTests
         Assert.True(gate.ActiveInHierarchy);
         Assert.Null(keys.Focus); // the link went quiet behind the gate: its focus went with it
         keys.Press(AccessKey.Tab);
-        Assert.Equal(new[] { "/ParentalGate", "/ParentalGate/2", "/ParentalGate/3", "/ParentalGate/4", "/ParentalGate/Back", "/ParentalGate/Card" }, Reachable(keys));
+        Assert.Equal(new[] { "/ParentalGate", "/ParentalGate/2", "/ParentalGate/3", "/ParentalGate/4", "/ParentalGate/Back" }, Reachable(keys));
         keys.Enter("/ParentalGate/" + (ParentalControl.correctAnswer == 2 ? 3 : 2));
         Assert.False(gate.ActiveInHierarchy);
         Assert.Empty(fx.Platform.OpenedUrls);
@@ -364,5 +365,21 @@ public sealed class KeyPlaythroughTests
         keys.Press(AccessKey.Escape);
         keys.Enter("/Exit/LeaveMenu/Quit");
         Assert.True(fx.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void Keys_alone_go_round_the_demos_with_next_in_flat_and_perspective_views()
+    {
+        Examples.instance = null;
+        var fx = new GameFixture(Examples.LauncherScene);
+        var keys = new KeyPlayer(fx);
+        string[] demos = { "Demo_Pan", "Demo_DoubleTap", "Demo_Layers", "Demo_Breaker", "Demo_Spawner", "Demo_Hierarchy", "Demo_Input", "Demo_LongPress" };
+        foreach (var demo in demos)
+        {
+            keys.Enter("/Examples");
+            fx.WaitForScene(demo, 2);
+            fx.Driver.StepFrames(2);
+        }
+        Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
     }
 }

@@ -68,8 +68,8 @@ public static class GameCommandLine
                 Headless = r.GetValue(headless),
                 Screenshot = r.GetValue(screenshot),
                 Frames = r.GetValue(frames),
-                PromoHost = r.GetValue(promoHost) ?? NullIfEmpty(env(PromoHostVariable)),
-                ParentsUrl = r.GetValue(parentsUrl) ?? NullIfEmpty(env(ParentsUrlVariable)),
+                PromoHost = r.GetValue(promoHost) ?? FromEnvironment(env(PromoHostVariable)),
+                ParentsUrl = r.GetValue(parentsUrl) ?? FromEnvironment(env(ParentsUrlVariable)),
                 DataDir = r.GetValue(dataDir),
                 Mute = r.GetValue(mute),
                 Verbose = r.GetValue(verbose),
@@ -153,5 +153,6 @@ public static class GameCommandLine
         return option;
     }
 
-    private static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
+    /// <summary>A variable's value as an option's: trimmed, and null when it is unset or blank.</summary>
+    internal static string? FromEnvironment(string? s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
 }

@@ -1,7 +1,7 @@
 namespace Tumbletales.Desktop.Cli;
 
 /// <summary>What the command line asked for when the game runs (not the "check" command).</summary>
-public sealed class GameOptions
+public sealed record GameOptions
 {
     public string? Scene { get; init; }
     public bool Headless { get; init; }

@@ -24,15 +24,15 @@ public static class FocusRing
         if (!access.RingVisible) return;
         // About one breath a second; drawn from engine time so a screenshot of frame N is always the same.
         float breath = 0.5f + 0.5f * MathF.Sin((float)(host.Time.Seconds * Math.Tau * 0.9));
-        if (access.DropRingVisible) Glow(view, access.DropRingMin, access.DropRingMax, Sun, 0.55f, breath, core: false);
-        Glow(view, access.RingMin, access.RingMax, access.RingHolding ? Mint : Sun, 1f, breath, core: true);
+        // The stops lie in the page's plane; a perspective view shows that plane through its own projection.
+        var perspective = host.MainCamera is { orthographic: false } cam ? cam : null;
+        if (access.DropRingVisible) Glow(view, perspective, access.DropRingMin, access.DropRingMax, Sun, 0.55f, breath, core: false);
+        Glow(view, perspective, access.RingMin, access.RingMax, access.RingHolding ? Mint : Sun, 1f, breath, core: true);
     }
 
-    private static void Glow(in WorldView view, Vector2 min, Vector2 max, RColor tint, float strength, float breath, bool core)
+    private static void Glow(in WorldView view, Camera? perspective, Vector2 min, Vector2 max, RColor tint, float strength, float breath, bool core)
     {
-        var a = view.ToScreen(new Vector3(min.X, max.Y, 0));
-        var b = view.ToScreen(new Vector3(max.X, min.Y, 0));
-        var box = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var box = ScreenBox(view, perspective, min, max);
         float unit = view.PixelsPerUnit;
         // A little room round the object, more for small ones, so the ring never hides what it circles.
         float pad = Math.Clamp(0.12f * MathF.Min(box.Width, box.Height), 0.12f * unit, 0.35f * unit) + breath * 0.05f * unit;
@@ -48,6 +48,27 @@ public static class FocusRing
         Stroke(Grow(ring, thick * 0.5f), thick * 0.45f, Fade(Plum, 0.85f));
         Stroke(ring, thick, White);
         Stroke(ring, thick * 0.45f, tint);
+    }
+
+    /// <summary>The window rectangle (top-left origin) round the world box's corners.</summary>
+    private static Rectangle ScreenBox(in WorldView view, Camera? perspective, Vector2 min, Vector2 max)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, 0);
+            Vector2 p;
+            if (perspective == null) p = view.ToScreen(corner);
+            else
+            {
+                var s = perspective.WorldToScreenPoint(corner);
+                p = new Vector2(s.X, view.Height - s.Y);
+            }
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        return new Rectangle(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
     }
 
     private static void Stroke(Rectangle r, float thickness, RColor color)

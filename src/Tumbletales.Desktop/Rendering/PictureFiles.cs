@@ -21,6 +21,9 @@ public sealed class PictureFiles
     private readonly ConcurrentDictionary<string, Lazy<Source>> _sources = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string Path, int Width, int Height), Ready> _ready = new();
     private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand;
+    private readonly Lock _writes = new();
+    private List<(string Hash, int Width, int Height, byte[] Pixels)>? _heldWrites;
+    private Task _writing = Task.CompletedTask;
 
     private sealed class Source
     {
@@ -33,9 +36,9 @@ public sealed class PictureFiles
     }
 
     /// <summary>Pixels made ahead for a scene, or being made; the renderer takes them once.</summary>
-    private sealed class Ready(string scene, Lazy<byte[]?> pixels)
+    private sealed class Ready(string? scene, Lazy<byte[]?> pixels)
     {
-        public readonly string Scene = scene;
+        public readonly string? Scene = scene;
         public readonly Lazy<byte[]?> Pixels = pixels;
     }
 
@@ -89,24 +92,77 @@ public sealed class PictureFiles
     /// <summary>
     /// Gets an SVG's pixels for a drawn size ready ahead of the frame that draws it (from the disk cache, or
     /// rasterised), so that frame only uploads them. Runs on a worker; <paramref name="scene"/> is the scene they
-    /// are for, so what a scene never took can be dropped when another one starts.
+    /// are for, so what a scene never took can be dropped when another one starts (null: kept until taken).
     /// </summary>
     /// <returns>The bytes now held ready (0 when they were already there, are flat or unusable).</returns>
-    public long Prefetch(string scene, string path, float wantWidth, float wantHeight)
+    public long Prefetch(string? scene, string path, float wantWidth, float wantHeight)
+        => Reserve(scene, path, wantWidth, wantHeight) is { } pending ? pending.Make() : 0;
+
+    /// <summary>
+    /// Claims the making of an SVG's pixels for a drawn size without making them yet, so whoever needs them first
+    /// (a worker, or the renderer) makes them once and the others wait for that one. Null when they are already
+    /// claimed, flat or unusable.
+    /// </summary>
+    public Pending? Reserve(string? scene, string path, float wantWidth, float wantHeight)
     {
         var src = SourceOf(path);
-        if (src == null || !src.IsSvg || src.Content == null || src.Flat != null) return 0;
+        if (src == null || !src.IsSvg || src.Content == null || src.Flat != null) return null;
         var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
         var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication));
-        if (!_ready.TryAdd((path, w, h), ready)) return 0;
-        return ready.Pixels.Value?.Length ?? 0;
+        if (!_ready.TryAdd((path, w, h), ready)) return null;
+        return new Pending(ready.Pixels, !_cache.Has(src.Hash, w, h));
     }
 
-    /// <summary>Drops pixels made ahead for any scene but <paramref name="scene"/> that nobody took.</summary>
+    /// <summary>Pixels claimed by <see cref="Reserve"/>; <see cref="Rasterises"/> when the disk cache does not have them.</summary>
+    public sealed class Pending(Lazy<byte[]?> pixels, bool rasterises)
+    {
+        public bool Rasterises { get; } = rasterises;
+        /// <summary>Makes the pixels (or waits for whoever is making them); the bytes now held.</summary>
+        public long Make() => pixels.Value?.Length ?? 0;
+    }
+
+    /// <summary>
+    /// Rasters made from now on are kept in memory, not written to the disk cache, until <see cref="WriteHeld"/>:
+    /// compressing them would otherwise hold up the frame that waits for them.
+    /// </summary>
+    public void HoldWrites()
+    {
+        lock (_writes) _heldWrites ??= new();
+    }
+
+    /// <summary>Writes the held rasters on a worker; rasters made from now on are written as they are made.</summary>
+    /// <returns>The writing, for a caller about to exit to wait for.</returns>
+    public Task WriteHeld()
+    {
+        List<(string Hash, int Width, int Height, byte[] Pixels)>? held;
+        lock (_writes)
+        {
+            held = _heldWrites;
+            _heldWrites = null;
+            if (held is not { Count: > 0 }) return _writing;
+            var before = _writing;
+            return _writing = Task.Run(async () =>
+            {
+                await before;
+                foreach (var (hash, w, h, px) in held) _cache.Store(hash, w, h, px);
+            });
+        }
+    }
+
+    private void Store(string hash, int width, int height, byte[] pixels)
+    {
+        lock (_writes)
+        {
+            if (_heldWrites != null) { _heldWrites.Add((hash, width, height, pixels)); return; }
+        }
+        _cache.Store(hash, width, height, pixels);
+    }
+
+    /// <summary>Drops pixels made ahead for any scene but <paramref name="scene"/> that nobody took (those for no scene stay).</summary>
     public void DropOthers(string scene)
     {
         foreach (var kv in _ready)
-            if (kv.Value.Scene != scene) _ready.TryRemove(kv);
+            if (kv.Value.Scene is { } other && other != scene) _ready.TryRemove(kv);
     }
 
     private byte[]? Make(string path, Source src, int width, int height)
@@ -127,7 +183,7 @@ public sealed class PictureFiles
             return null;
         }
         Interlocked.Increment(ref _rasterised);
-        _cache.Store(src.Hash, width, height, pixels);
+        Store(src.Hash, width, height, pixels);
         return pixels;
     }
 
@@ -186,7 +242,7 @@ public sealed class PictureFiles
         if (px == null)
         {
             if (SvgRasterizer.RasterizeChecked(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made) return null;
-            _cache.Store(src.Hash, FlatProbeSide, FlatProbeSide, made);
+            Store(src.Hash, FlatProbeSide, FlatProbeSide, made);
             px = made;
         }
         for (int i = 4; i < px.Length; i += 4)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.Hashing;
 
 namespace Tumbletales.Desktop.Rendering;
 
@@ -30,6 +31,9 @@ public sealed class RasterCache
     public long CapBytes { get; }
 
     public string FileFor(string contentHash, int width, int height) => Path.Combine(Folder ?? "", $"{contentHash}-{width}x{height}{Extension}");
+
+    /// <summary>Whether a file for these pixels is there (not whether it is sound: <see cref="TryLoad"/> checks that).</summary>
+    public bool Has(string contentHash, int width, int height) => Folder != null && File.Exists(FileFor(contentHash, width, height));
 
     public byte[]? TryLoad(string contentHash, int width, int height)
     {
@@ -137,5 +141,9 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    public static string HashOf(byte[] content) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(content))[..32];
+    /// <summary>
+    /// A 128-bit hash of the content, as hexadecimal. Not a cryptographic one: the key only has to tell pictures
+    /// apart, and loading the system's crypto library for it cost 10 ms of every start.
+    /// </summary>
+    public static string HashOf(byte[] content) => Convert.ToHexStringLower(XxHash128.Hash(content));
 }

@@ -1,19 +1,20 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using SkiaSharp;
 
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
-/// One cached raster on disk: a header (magic, width, height, a digest of the payload) and the pixels as a PNG.
-/// The digest is checked before the PNG decoder sees a byte, so a damaged file is refused, never drawn.
+/// One cached raster on disk: a header (magic, width, height, a checksum of the payload) and the pixels as a PNG.
+/// The checksum is checked before the PNG decoder sees a byte, so a damaged file is refused, never drawn. It guards
+/// against damage, not forgery (with no key, no hash could), so a non-cryptographic one serves as well.
 /// </summary>
 public static class RasterFileFormat
 {
-    private static ReadOnlySpan<byte> Magic => "TTRPNG1\n"u8;
+    private static ReadOnlySpan<byte> Magic => "TTRPNG2\n"u8;
     public const int HeaderBytes = 32;
-    private const int DigestBytes = 16;
+    private const int ChecksumBytes = 16;
 
     /// <summary>The file's bytes for straight-alpha RGBA pixels, or null when the encoder fails.</summary>
     public static byte[]? Encode(int width, int height, byte[] rgba)
@@ -33,7 +34,7 @@ public static class RasterFileFormat
             Magic.CopyTo(file);
             BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), width);
             BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), height);
-            SHA256.HashData(payload)[..DigestBytes].CopyTo(file.AsSpan(16));
+            XxHash128.Hash(payload).CopyTo(file.AsSpan(16));
             payload.CopyTo(file.AsSpan(HeaderBytes));
             return file;
         }
@@ -46,7 +47,7 @@ public static class RasterFileFormat
         if (file.Length <= HeaderBytes || !file[..8].SequenceEqual(Magic)) return null;
         if (BinaryPrimitives.ReadInt32LittleEndian(file[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(file[12..]) != height) return null;
         var payload = file[HeaderBytes..];
-        if (!SHA256.HashData(payload).AsSpan(0, DigestBytes).SequenceEqual(file.Slice(16, DigestBytes))) return null;
+        if (!XxHash128.Hash(payload).AsSpan().SequenceEqual(file.Slice(16, ChecksumBytes))) return null;
         using var data = SKData.CreateCopy(payload);
         using var codec = SKCodec.Create(data);
         if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
@@ -15,15 +16,70 @@ public static class RasterPrefetch
     [Flags]
     public enum Parts { Visible = 1, Hidden = 2, All = Visible | Hidden }
 
-    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop)
+    /// <summary>Workers that may rasterise a scene's visible pictures when the disk cache lacks them.</summary>
+    public static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    /// <param name="workers">how many workers may rasterise the visible pictures at once (reading is always one)</param>
+    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1)
     {
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
-        long held = 0;
-        foreach (var r in roots) Visit(scene, r, pictures, page, stop, parts.HasFlag(Parts.Visible), hidden, ref held, long.MaxValue);
+        var visible = new List<Wanted>();
+        foreach (var r in roots) Collect(r, pictures, page, visible, hidden);
+        if (parts.HasFlag(Parts.Visible)) MakeAll(scene, visible, pictures, workers, stop);
         if (!parts.HasFlag(Parts.Hidden)) return;
-        held = 0;
-        foreach (var o in hidden) Visit(scene, o, pictures, page, stop, true, null, ref held, HiddenBudgetBytes);
+        long held = 0;
+        var wanted = new List<Wanted>();
+        foreach (var o in hidden)
+        {
+            wanted.Clear();
+            Collect(o, pictures, page, wanted, null);
+            foreach (var w in wanted)
+            {
+                if (stop.IsCancellationRequested || held >= HiddenBudgetBytes) return;
+                held += pictures.Prefetch(scene, w.Path, w.Width, w.Height);
+            }
+        }
+    }
+
+    private readonly record struct Wanted(string Path, float Width, float Height);
+
+    /// <summary>
+    /// Claims every picture first, so the renderer waits for one a worker is making instead of making it a second
+    /// time; reading from the disk cache is quick and stays on one worker, rasterising is shared out. Once this run
+    /// has had to rasterise (the cache is cold) each worker claims and makes its next picture at once: the
+    /// renderer is still opening the window, and the backdrop, the longest to draw, starts first.
+    /// </summary>
+    private static void MakeAll(string scene, List<Wanted> wanted, PictureFiles pictures, int workers, CancellationToken stop)
+    {
+        if (pictures.Rasterised > 0 && workers > 1)
+        {
+            Each(wanted.Count, workers, stop, i => pictures.Reserve(scene, wanted[i].Path, wanted[i].Width, wanted[i].Height)?.Make());
+            return;
+        }
+        var pending = new List<PictureFiles.Pending>();
+        foreach (var w in wanted)
+            if (pictures.Reserve(scene, w.Path, w.Width, w.Height) is { } p) pending.Add(p);
+        int rasterised = pending.Count(p => p.Rasterises);
+        Each(pending.Count, rasterised < 2 ? 1 : Math.Min(workers, rasterised), stop, i => pending[i].Make());
+    }
+
+    /// <summary>Runs <paramref name="body"/> for 0 .. count - 1 in order, one at a time on each of the workers.</summary>
+    private static void Each(int count, int workers, CancellationToken stop, Action<int> body)
+    {
+        if (workers <= 1)
+        {
+            for (int i = 0; i < count && !stop.IsCancellationRequested; i++) body(i);
+            return;
+        }
+        // One at a time in order: the back pictures, drawn first, are made first.
+        Parallel.ForEach(Partitioner.Create(Enumerable.Range(0, count), EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = workers },
+            (i, loop) =>
+            {
+                if (stop.IsCancellationRequested) loop.Stop();
+                else body(i);
+            });
     }
 
     /// <summary>How the scene's camera maps world units onto a window of this size.</summary>
@@ -44,27 +100,21 @@ public static class RasterPrefetch
         public float Height { get; }
     }
 
-    /// <param name="read">whether this object's own pictures are read (false: only its hidden descendants are collected)</param>
-    /// <param name="hidden">where inactive objects go to be read later; null when reading them now</param>
-    private static void Visit(string scene, SceneObject o, PictureFiles pictures, in Page page, CancellationToken stop, bool read, List<SceneObject>? hidden, ref long held, long budget)
+    /// <param name="hidden">where inactive objects go, not entered; null to collect inactive ones too</param>
+    private static void Collect(SceneObject o, PictureFiles pictures, in Page page, List<Wanted> wanted, List<SceneObject>? hidden)
     {
-        if (stop.IsCancellationRequested || held >= budget) return;
         if (hidden != null && !o.ActiveSelf) { hidden.Add(o); return; }
-        if (read)
+        foreach (var c in o.Components)
         {
-            foreach (var c in o.Components)
-            {
-                if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader) continue;
-                if (!pictures.IsSvg(path)) continue;
-                var scale = o.Transform.LossyScale;
-                float w = sprite.Size.X * MathF.Abs(scale.X) * page.PixelsPerUnit, h = sprite.Size.Y * MathF.Abs(scale.Y) * page.PixelsPerUnit;
-                if (w < 0.5f || h < 0.5f) continue;
-                // The size the renderer will ask for.
-                var (vw, vh) = SizeBuckets.Visible(w, h, page.Width, page.Height);
-                held += pictures.Prefetch(scene, path, vw, vh);
-                if (stop.IsCancellationRequested || held >= budget) return;
-            }
+            if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader) continue;
+            if (!pictures.IsSvg(path)) continue;
+            var scale = o.Transform.LossyScale;
+            float w = sprite.Size.X * MathF.Abs(scale.X) * page.PixelsPerUnit, h = sprite.Size.Y * MathF.Abs(scale.Y) * page.PixelsPerUnit;
+            if (w < 0.5f || h < 0.5f) continue;
+            // The size the renderer will ask for.
+            var (vw, vh) = SizeBuckets.Visible(w, h, page.Width, page.Height);
+            wanted.Add(new Wanted(path, vw, vh));
         }
-        foreach (var child in o.Transform.Children) Visit(scene, child.Object, pictures, page, stop, read, hidden, ref held, budget);
+        foreach (var child in o.Transform.Children) Collect(child.Object, pictures, page, wanted, hidden);
     }
 }

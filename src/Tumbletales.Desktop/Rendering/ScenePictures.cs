@@ -7,7 +7,7 @@ namespace Tumbletales.Desktop.Rendering;
 /// first scene's visible pictures are read before the first frame and its hidden pages only after it; a scene
 /// announced ahead (a story during the menu's transition) is read while the transition plays. Once a new scene
 /// has drawn its first frames, textures it did not draw are unloaded, but for a small budget of the most
-/// recently drawn (the menu, for going back).
+/// recently drawn (the menu, for going back). Rasters made before the first frame reach the disk cache after it.
 /// </summary>
 public sealed class ScenePictures : IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class ScenePictures : IDisposable
     private TextureStore? _textures;
     private string _scene = "";
     private long _releaseAt = -1, _changedAt;
+    private volatile bool _firstFrameShown;
 
     /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
     /// <param name="window">the window's size in pixels now</param>
@@ -33,6 +34,8 @@ public sealed class ScenePictures : IDisposable
         _preview = preview;
         _window = window;
         _log = log;
+        // The disk cache is written once the first frame is on screen.
+        pictures.HoldWrites();
     }
 
     /// <summary>Reads a scene's pictures on a worker; <paramref name="roots"/> null builds its preview there first.</summary>
@@ -40,12 +43,15 @@ public sealed class ScenePictures : IDisposable
     {
         var stop = new CancellationTokenSource();
         var (w, h) = _window();
+        // Before the first frame nothing is drawn, so rasterising may take several workers; once frames are
+        // drawn, one, so they keep their time.
+        int workers = _firstFrameShown ? 1 : RasterPrefetch.RasterWorkers;
         var work = Task.Run(() =>
         {
             try
             {
                 var r = roots ?? _preview(scene);
-                if (r != null) RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token);
+                if (r != null) RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token, workers);
             }
             catch (Exception e) { _log.Warn($"getting the pictures of {scene} ready failed: {e.Message}"); }
         });
@@ -72,6 +78,7 @@ public sealed class ScenePictures : IDisposable
     /// <summary>Called after each frame is drawn.</summary>
     public void AfterFrame()
     {
+        if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
         _releaseAt = -1;
         var (w, h) = _window();
@@ -104,12 +111,21 @@ public sealed class ScenePictures : IDisposable
         Task[] busy;
         lock (_jobs)
         {
-            foreach (var job in _jobs) job.Stop.Cancel();
-            busy = _jobs.Select(j => j.Work).ToArray();
+            // A plain loop: the way out compiles nothing it can avoid.
+            busy = new Task[_jobs.Count];
+            for (int i = 0; i < busy.Length; i++)
+            {
+                _jobs[i].Stop.Cancel();
+                busy[i] = _jobs[i].Work;
+            }
             _jobs.Clear();
         }
         Task.WaitAll(busy, ExitWait);
+        // What the run rasterised is written before it ends (a first start that shows one frame leaves a warm
+        // cache), unless the disk is so slow that it would hold the way out.
+        if (!_pictures.WriteHeld().Wait(WriteWait)) _log.Warn("the picture cache was not all written before exit");
     }
 
     private static readonly TimeSpan ExitWait = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(1);
 }

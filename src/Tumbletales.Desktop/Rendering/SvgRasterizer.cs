@@ -76,16 +76,35 @@ public static class SvgRasterizer
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-        // raylib blends straight alpha.
+        // raylib blends straight alpha. A picture opaque throughout is the same either way, so it is copied as it
+        // is: converting a full-window backdrop took 13 ms, copying and checking it takes one.
         var pixels = new byte[width * height * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            if (!bitmap.PeekPixels().ReadPixels(info, handle.AddrOfPinnedObject(), width * 4)) return null;
+            using var drawn = bitmap.PeekPixels();
+            var copy = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            if (!drawn.ReadPixels(copy, handle.AddrOfPinnedObject(), width * 4)) return null;
+            if (Opaque(pixels)) return pixels;
+            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            if (!drawn.ReadPixels(straight, handle.AddrOfPinnedObject(), width * 4)) return null;
         }
         finally { handle.Free(); }
         return pixels;
+    }
+
+    /// <summary>Whether every RGBA pixel's alpha is 255.</summary>
+    internal static bool Opaque(ReadOnlySpan<byte> rgba)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(rgba);
+        var vectors = MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(words);
+        var all = System.Numerics.Vector<uint>.AllBitsSet;
+        foreach (var v in vectors) all &= v;
+        uint rest = uint.MaxValue;
+        for (int i = vectors.Length * System.Numerics.Vector<uint>.Count; i < words.Length; i++) rest &= words[i];
+        for (int i = 0; i < System.Numerics.Vector<uint>.Count; i++) rest &= all[i];
+        // Little-endian RGBA: alpha is the top byte of each word.
+        return BitConverter.IsLittleEndian ? rest >> 24 == 0xFF : (rest & 0xFF) == 0xFF;
     }
 
     private static SKSvg Load(byte[] svg, out SKPicture? picture)

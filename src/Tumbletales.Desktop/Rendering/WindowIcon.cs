@@ -9,6 +9,18 @@ public static class WindowIcon
     public const string File = "icon/tumbletales.svg";
     private const int Side = 128;
 
+    /// <summary>
+    /// Gets the icon's pixels ready on a worker at start. With an empty picture cache this is the rasteriser's first
+    /// use, whose one-off cost then passes while the content is parsed and the window opens, not before the first
+    /// frame; with a warm cache it is a quick read and the rasteriser is never woken.
+    /// </summary>
+    public static void Prefetch(PictureFiles pictures, string? contentRoot)
+    {
+        if (contentRoot == null) return;
+        var path = Path.Combine(contentRoot, File);
+        if (System.IO.File.Exists(path)) pictures.Prefetch(null, path, Side, Side);
+    }
+
     public static unsafe void Set(PictureFiles pictures, string contentRoot, Log log)
     {
         var path = Path.Combine(contentRoot, File);

@@ -7,8 +7,9 @@ namespace Tumbletales.Engine;
 /// long-press, release or drag gesture or user-interface pointer handlers, drawn, inside the view, with a point
 /// where the topmost object under a finger is theirs (so nothing behind a dialog or a gate counts, and a
 /// covered centre gives way to another point of the object). A collider under a reacting ancestor is a stop of
-/// its own when that ancestor has a collider of its own (an answer on a panel that reacts); otherwise it is
-/// part of the ancestor (a character touched by its limbs).
+/// its own when that ancestor has a collider of its own (an answer on a panel that reacts) and answers it
+/// (<see cref="IAnsweringParts"/>); otherwise it is part of the ancestor (a character touched by its limbs).
+/// The interface's buttons (the demos' "Next >>") are stops too.
 /// </summary>
 internal sealed class FocusFinder
 {
@@ -46,8 +47,38 @@ internal sealed class FocusFinder
         _groups.Seal();
         for (int g = 0; g < _groups.Owners.Count; g++)
             if (IsShown(_groups.Owners[g]) && Evaluate(g, cam, view) is { } stop) into.Add(stop);
+        AddInterfaceButtons(cam, into);
         into.Sort();
         _groups.Clear();
+    }
+
+    /// <summary>
+    /// The interface's buttons, laid out in window pixels over the page: one stop for each object laying them out
+    /// (the first button it lays out), at the button's middle, where a finger presses it like any pointer.
+    /// </summary>
+    private void AddInterfaceButtons(Camera cam, StopList into)
+    {
+        var items = _host.Gui.Items;
+        float height = _host.Screen.Height;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind != GuiItemKind.Button || item.Owner is not { } owner || into.IndexOf(owner) >= 0) continue;
+            var r = item.Rect;
+            var a = OnPagePlane(cam, new Vector2(r.X, height - r.Y - r.Height));
+            var b = OnPagePlane(cam, new Vector2(r.X + r.Width, height - r.Y));
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            into.Add(new FocusStop(owner, OnPagePlane(cam, new Vector2(r.X + r.Width / 2, height - r.Y - r.Height / 2)), min, max, false));
+        }
+    }
+
+    /// <summary>Where a window point lies on the plane the stops' points are in (z = 0), in a flat or a perspective view.</summary>
+    private static Vector2 OnPagePlane(Camera cam, Vector2 screen)
+    {
+        var ray = cam.ScreenPointToRay(screen);
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return ray.Origin.XY();
+        return ray.At(-ray.Origin.Z / ray.Direction.Z).XY();
     }
 
     private FocusStop? Evaluate(int group, Camera cam, in ViewBox view)
@@ -94,9 +125,18 @@ internal sealed class FocusFinder
         for (var t = o.Transform.Parent; t != null; t = t.Parent)
         {
             if (!Reacts(t.Object)) continue;
-            return HasCollider(t.Object) ? o : t.Object;
+            if (!HasCollider(t.Object)) return t.Object;
+            return AnsweredBy(t.Object, o) ? o : null;
         }
         return null;
+    }
+
+    private static bool AnsweredBy(SceneObject owner, SceneObject part)
+    {
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnsweringParts parts && components[i].IsActiveAndEnabled && !parts.Answers(part)) return false;
+        return true;
     }
 
     internal static bool Reacts(SceneObject o)

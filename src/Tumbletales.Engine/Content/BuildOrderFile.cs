@@ -28,7 +28,7 @@ internal static class BuildOrderFile
         {
             if (new FileInfo(full).Length > YamlReading.MaxFileBytes)
             {
-                errors.Add(new ContentError(File, 1, 1, $"the build order is over {YamlReading.MaxFileBytes} bytes"));
+                errors.Add(new ContentError(file, 1, 1, $"the build order is over {YamlReading.MaxFileBytes} bytes"));
                 return names;
             }
             lines = System.IO.File.ReadAllLines(full);

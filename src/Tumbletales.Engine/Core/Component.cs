@@ -14,8 +14,20 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    private Transform? _transform;
+
     public SceneObject Object { get; internal set; } = null!;
-    public Transform Transform => Object.Transform;
+
+    /// <summary>The object's transform, kept at hand: physics asks for it of every collider every step.</summary>
+    public Transform Transform
+    {
+        get
+        {
+            var t = _transform;
+            if (t == null || t.Object != Object) _transform = t = Object.Transform; // a template's copy starts with the original's
+            return t;
+        }
+    }
     public Host Host => Object.Host ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Name}' is not in a running scene");
     public GameTime Time => Host.Time;
     public string Name => Object.Name;

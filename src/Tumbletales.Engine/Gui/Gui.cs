@@ -22,6 +22,7 @@ public sealed class Gui
     private readonly List<GuiItem> _items = new();
     private readonly Dictionary<int, (GuiRect Rect, string Text)> _held = new();
     private readonly List<(GuiRect Rect, string Text)> _clicks = new();
+    private SceneObject? _laying;
 
     internal Gui(Host host) => _host = host;
 
@@ -46,9 +47,11 @@ public sealed class Gui
             var d = _drawers[i];
             BackgroundColor = Color.White;
             if (!d.IsActiveAndEnabled) continue;
+            _laying = d.Object;
             try { d.OnGUI(this); }
             catch (Exception e) { _host.Report(e, d, nameof(GuiComponent.OnGUI)); }
         }
+        _laying = null;
         BackgroundColor = Color.White;
         // A press nobody asked for again (its button is gone) is forgotten.
         _clicks.Clear();
@@ -64,7 +67,7 @@ public sealed class Gui
     private static Vector2 Estimate(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void Label(GuiRect rect, string text, GuiStyle? style = null)
-        => _items.Add(new GuiItem(GuiItemKind.Label, rect, text ?? "", style ?? Skin.Label, BackgroundColor, false));
+        => _items.Add(new GuiItem(GuiItemKind.Label, rect, text ?? "", style ?? Skin.Label, BackgroundColor, false, _laying));
 
     /// <summary>Lays out a button; true in the pass after a pointer that went down on it went up inside it.</summary>
     public bool Button(GuiRect rect, string text)
@@ -72,7 +75,7 @@ public sealed class Gui
         text ??= "";
         bool held = false;
         foreach (var h in _held.Values) if (h.Rect == rect && h.Text == text) held = true;
-        _items.Add(new GuiItem(GuiItemKind.Button, rect, text, Skin.Button, BackgroundColor, held));
+        _items.Add(new GuiItem(GuiItemKind.Button, rect, text, Skin.Button, BackgroundColor, held, _laying));
         for (int i = 0; i < _clicks.Count; i++)
         {
             if (_clicks[i].Rect != rect || _clicks[i].Text != text) continue;

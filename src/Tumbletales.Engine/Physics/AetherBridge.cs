@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -23,9 +24,12 @@ internal struct LocalShape
 }
 
 /// <summary>
-/// Keeps the solver's world in step with the scene: one solver body per rigid body (and per static solid
-/// collider), one fixture per solid collider. Trigger volumes get no fixtures; the host finds their contacts.
-/// The solver's own gravity is zero.
+/// Keeps the solver's world in step with the scene: one solver body per rigid body with a solid shape (and
+/// per static solid collider), one fixture per solid collider. Trigger volumes get no fixtures; the host
+/// finds their contacts.
+/// The solver's own gravity is zero. A body with no solid shape (one that only carries triggers) is free: it
+/// has no solver body and moves here, as the solver would move it, until it gets a solid shape; so a scene
+/// of many trigger carriers does not walk solver bodies that can never collide.
 /// </summary>
 internal sealed class AetherBridge
 {
@@ -35,45 +39,54 @@ internal sealed class AetherBridge
 
     // --- bodies ------------------------------------------------------------------
 
-    /// <summary>Creates the solver body, follows a transform that something else moved, applies the body type.</summary>
+    /// <summary>Notes a new body's place and state, follows a transform that something else moved, applies the body type.</summary>
     public void PrepareBody(RigidBody rb)
     {
         var t = rb.Transform;
-        var body = rb.Aether;
-        if (body == null)
+        if (!rb.Prepared)
         {
             ReadPose(t, out var pos, out float angle);
-            body = _world.CreateBody(ToA(pos), angle, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
-            body.Tag = rb;
-            body.IgnoreGravity = true;
-            body.FixedRotation = rb.freezeRotation;
-            rb.Aether = body;
+            rb.Prepared = true;
             rb.MassDirty = true;
             rb.AppliedGravityScale = rb.gravityScale;
             rb.AppliedKinematic = rb.isKinematic;
             Synced(rb, pos, angle);
+            return;
         }
-        else if (t.Version != rb.SyncedVersion)
+        var body = rb.Aether;
+        if (t.Version != rb.SyncedVersion)
         {
             ReadPose(t, out var pos, out float angle);
             if (!SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle))
             {
                 var p = ToA(pos);
-                body.SetTransform(ref p, angle);
+                body?.SetTransform(ref p, angle);
                 rb.Sleeping = false; // a moved body must be checked against its new surroundings
             }
             Synced(rb, pos, angle);
         }
-
+        if (body == null) return;
         var type = rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
         if (body.BodyType != type) { body.BodyType = type; rb.MassDirty = true; }
         if (body.FixedRotation != rb.freezeRotation) { body.FixedRotation = rb.freezeRotation; rb.MassDirty = true; }
     }
 
+    /// <summary>The solver body of a body getting its first solid shape, where the body is now.</summary>
+    private Body CreateSolverBody(RigidBody rb)
+    {
+        var body = _world.CreateBody(ToA(rb.SyncedPosition), rb.SyncedAngle, rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.Tag = rb;
+        body.IgnoreGravity = true;
+        body.FixedRotation = rb.freezeRotation;
+        rb.Aether = body;
+        rb.FixtureCount = 0;
+        rb.MassDirty = true;
+        return body;
+    }
+
     /// <summary>Mass, damping, velocity with this step's gravity, and the sleep state.</summary>
     public void PushDynamics(RigidBody rb, Vector2 gravity, float dt)
     {
-        var body = rb.Aether!;
         if (rb.gravityScale != rb.AppliedGravityScale)
         {
             if (rb.gravityScale != 0) rb.Sleeping = false;
@@ -84,19 +97,25 @@ internal sealed class AetherBridge
             if (!rb.isKinematic) rb.Sleeping = false;
             rb.AppliedKinematic = rb.isKinematic;
         }
+        float drag = MathF.Max(0, rb.drag), angularDrag = MathF.Max(0, rb.angularDrag);
+        var body = rb.Aether;
+        if (body != null && rb.FixtureCount == 0)
+        {
+            // Its last solid shape went: it cannot collide any more, so it leaves the solver.
+            _world.Remove(body);
+            rb.Aether = body = null;
+        }
+        if (body == null)
+        {
+            MoveFree(rb, gravity, dt, drag, angularDrag);
+            return;
+        }
+
+        Debug.Assert(rb.FixtureCount == body.FixtureList.Count);
         float m = MathF.Max(RigidBody.MinMass, rb.mass);
         if (rb.MassDirty || m != rb.AppliedMass) ApplyMass(rb, body, m);
-        float drag = MathF.Max(0, rb.drag), angularDrag = MathF.Max(0, rb.angularDrag);
         if (body.LinearDamping != drag) body.LinearDamping = drag;
         if (body.AngularDamping != angularDrag) body.AngularDamping = angularDrag;
-
-        // A body with no solid shape cannot collide: it moves on its own here and the solver skips it.
-        bool solid = body.FixtureList.Count > 0;
-        if (solid != body.Enabled)
-        {
-            body.Enabled = solid;
-            if (solid) { var p = ToA(rb.SyncedPosition); body.SetTransform(ref p, rb.SyncedAngle); }
-        }
 
         if (rb.Sleeping)
         {
@@ -107,18 +126,28 @@ internal sealed class AetherBridge
         if (!rb.isKinematic) v += gravity * (rb.gravityScale * dt);
         float w = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
         if (!body.Awake) body.Awake = true;
-        if (!solid)
-        {
-            // The same integration the solver does: velocity, then damping, then position.
-            if (!rb.isKinematic) { v *= 1f / (1f + dt * drag); w *= 1f / (1f + dt * angularDrag); }
-            if (v != Vector2.Zero || w != 0)
-            {
-                var p = ToA(rb.SyncedPosition + v * dt);
-                body.SetTransformIgnoreContacts(ref p, rb.SyncedAngle + w * dt);
-            }
-        }
         body.LinearVelocity = ToA(v);
         body.AngularVelocity = w;
+    }
+
+    /// <summary>
+    /// A free body's step, as the solver would take it: velocity, then damping, then position; asleep, it
+    /// keeps still with no velocity. <see cref="PullBack"/> reads the result.
+    /// </summary>
+    private static void MoveFree(RigidBody rb, Vector2 gravity, float dt, float drag, float angularDrag)
+    {
+        rb.FreeMoved = false;
+        if (rb.Sleeping) { rb.FreeVelocity = Vector2.Zero; rb.FreeAngularVelocity = 0; return; }
+        var v = rb.VelocityValue;
+        if (!rb.isKinematic) v += gravity * (rb.gravityScale * dt);
+        float w = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
+        if (!rb.isKinematic) { v *= 1f / (1f + dt * drag); w *= 1f / (1f + dt * angularDrag); }
+        rb.FreeVelocity = v;
+        rb.FreeAngularVelocity = w;
+        if (v == Vector2.Zero && w == 0) return;
+        rb.FreeMoved = true;
+        rb.FreePosition = rb.SyncedPosition + v * dt;
+        rb.FreeAngle = rb.SyncedAngle + w * dt;
     }
 
     private static void ApplyMass(RigidBody rb, Body body, float m)
@@ -133,19 +162,31 @@ internal sealed class AetherBridge
         if (!rb.freezeRotation && inertia > 0 && areaMass > 0) body.Inertia = inertia * m / areaMass;
     }
 
-    /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform.</summary>
-    public void PullBack(RigidBody rb)
+    /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform (true when it moved).</summary>
+    public bool PullBack(RigidBody rb)
     {
         var body = rb.Aether;
-        if (body == null) return;
-        rb.Sleeping = !body.Awake;
-        var v = body.LinearVelocity;
-        rb.VelocityValue = new Vector2(v.X, v.Y);
-        rb.AngularVelocityValue = rb.freezeRotation ? 0 : body.AngularVelocity * MathUtil.Rad2Deg;
-        var bp = body.Position;
-        var pos = new Vector2(bp.X, bp.Y);
-        float angle = rb.freezeRotation ? rb.SyncedAngle : body.Rotation;
-        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle)) return;
+        Vector2 pos;
+        float angle;
+        if (body != null)
+        {
+            rb.Sleeping = !body.Awake;
+            var v = body.LinearVelocity;
+            rb.VelocityValue = new Vector2(v.X, v.Y);
+            rb.AngularVelocityValue = rb.freezeRotation ? 0 : body.AngularVelocity * MathUtil.Rad2Deg;
+            var bp = body.Position;
+            pos = new Vector2(bp.X, bp.Y);
+            angle = rb.freezeRotation ? rb.SyncedAngle : body.Rotation;
+        }
+        else
+        {
+            rb.VelocityValue = rb.FreeVelocity;
+            rb.AngularVelocityValue = rb.freezeRotation ? 0 : rb.FreeAngularVelocity * MathUtil.Rad2Deg;
+            if (!rb.FreeMoved) return false;
+            pos = rb.FreePosition;
+            angle = rb.freezeRotation ? rb.SyncedAngle : rb.FreeAngle;
+        }
+        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle)) return false;
 
         var t = rb.Transform;
         var old = t.Position;
@@ -153,6 +194,7 @@ internal sealed class AetherBridge
         float turn = WrapAngle(angle - rb.SyncedAngle);
         if (MathF.Abs(turn) > 1e-6f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation);
         Synced(rb, pos, angle);
+        return true;
     }
 
     public void Release(RigidBody rb)
@@ -160,6 +202,8 @@ internal sealed class AetherBridge
         // Removing the body takes its fixtures with it; colliders notice the owner is gone and rebuild.
         if (rb.Aether is { } body && body.World != null) { WakeTouching(body); _world.Remove(body); }
         rb.Aether = null;
+        rb.FixtureCount = 0;
+        rb.Prepared = false;
         rb.SyncedVersion = -1;
     }
 
@@ -175,13 +219,13 @@ internal sealed class AetherBridge
     /// <summary>Gives a solid collider a fixture of its current shape on its body, or on its own static body.</summary>
     public void SyncSolid(Collider c)
     {
-        Body owner;
+        Body? owner;
         Vector2 framePos;
         float frameAngle;
-        if (c.Attached is { Aether: { } carrier } rb)
+        if (c.Attached is { } rb)
         {
             ReleaseStatic(c);
-            owner = carrier;
+            owner = rb.Aether;
             framePos = rb.SyncedPosition;
             frameAngle = rb.SyncedAngle;
         }
@@ -193,15 +237,16 @@ internal sealed class AetherBridge
         }
 
         var local = ToLocal(c.Shape, framePos, frameAngle);
-        if (c.Fixture != null && c.FixtureOwner == owner && owner.World != null && local.SameAs(c.FixtureShape)) return;
+        if (c.Fixture != null && owner != null && c.FixtureOwner == owner && owner.World != null && local.SameAs(c.FixtureShape)) return;
         DropFixture(c);
         if (CreateShape(local) is not { } shape) return; // no area: nothing to collide with
+        owner ??= CreateSolverBody(c.Attached!);
         var fixture = owner.CreateFixture(shape);
         fixture.Tag = c;
         c.Fixture = fixture;
         c.FixtureOwner = owner;
         c.FixtureShape = local;
-        if (owner.Tag is RigidBody carrierBody) carrierBody.MassDirty = true;
+        if (owner.Tag is RigidBody carrierBody) { carrierBody.MassDirty = true; carrierBody.FixtureCount++; }
     }
 
     /// <summary>A trigger volume (or an unregistered collider) has nothing in the solver.</summary>
@@ -217,7 +262,7 @@ internal sealed class AetherBridge
         {
             WakeTouching(owner);
             owner.Remove(f);
-            if (owner.Tag is RigidBody rb) rb.MassDirty = true;
+            if (owner.Tag is RigidBody rb) { rb.MassDirty = true; rb.FixtureCount--; }
         }
         c.Fixture = null;
         c.FixtureOwner = null;

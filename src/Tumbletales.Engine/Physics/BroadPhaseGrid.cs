@@ -1,12 +1,30 @@
+using System.Numerics;
+
 namespace Tumbletales.Engine;
 
 /// <summary>
+/// One collider as detection sees it: its shape (with its bounds), its body and whether it is a trigger, side
+/// by side in 64 bytes, so the grid and the exact test read one array.
+/// </summary>
+internal struct GridItem
+{
+    public WorldShape Shape;
+    public RigidBody? Body;
+    public bool Trigger;
+    public readonly Vector2 Min => Shape.Min;
+    public readonly Vector2 Max => Shape.Max;
+}
+
+/// <summary>
 /// Candidate pairs for trigger contacts from a uniform grid rebuilt every step: each collider is filed
-/// under the cells its bounds cover (cells about the size of an average collider), a pair is reported by
+/// under the cells its bounds cover (cells twice the size of an average collider), a pair is reported by
 /// the one cell that holds the lower-left corner of the overlap of their bounds, so never twice. A collider
 /// covering very many cells (a page-sized volume) is checked against everything instead. Only pairs that can
-/// make a contact are kept: one side a trigger, and not both parts of one body. Each cell keeps its triggers
-/// and its solids apart, so a heap of solids with no trigger among them costs nothing to walk.
+/// make a contact are kept: one side a trigger, and not both parts of one body.
+/// The cells are built by a counting sort into one flat array, each cell's triggers ahead of its solids, so a
+/// step walks memory in order instead of chasing per-cell lists, and a heap of solids with no trigger among
+/// them costs nothing to walk. Cells are numbered row by row over the area the colliders cover; when that
+/// area is much larger than the colliders fill (a few far apart), cells are hashed onto a table instead.
 /// Arrays grow to the largest scene seen and are reused, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhaseGrid
@@ -14,119 +32,183 @@ internal sealed class BroadPhaseGrid
     private const int MaxCellsPerCollider = 64;
     private const float CoordLimit = 1e9f;
 
-    private long[] _cellKeys = new long[64];
-    private int[] _cellTriggers = new int[64], _cellSolids = new int[64];
-    private int[] _cellStamps = new int[64];
-    private int[] _usedCells = new int[32];
-    private int _usedCount;
-    private int[] _nodeCollider = new int[64], _nodeNext = new int[64];
-    private int _nodeCount;
-    private int[] _x0 = new int[32], _y0 = new int[32], _x1 = new int[32], _y1 = new int[32];
-    private bool[] _large = new bool[32];
+    private struct CellRange { public int X0, Y0, X1, Y1; public bool Large; }
+
+    private CellRange[] _ranges = new CellRange[32];
+    private int[] _start = new int[130];   // per bucket b: its triggers begin at [2b + 1] in _entries, its solids at [2b + 2]
+    private int[] _entries = new int[64];
+    private int[] _entryBuckets = new int[64]; // while filing: each collider's buckets, collider by collider
+    private int[] _filed = new int[33];        // while filing: where each collider's buckets begin
     private int[] _largeList = new int[8];
     private int _largeCount;
     private int[] _triggerList = new int[8];
     private int _triggerCount;
-    private int _stamp;
+    private int _buckets;
+    private bool _hashed;
+    private int _minX, _minY, _width;
     private float _inv = 1f;
 
     public readonly List<(int A, int B)> Pairs = new();
 
-    public void Build(List<Collider> colliders)
+    public void Build(ReadOnlySpan<GridItem> items)
     {
         Pairs.Clear();
-        _usedCount = _nodeCount = _largeCount = _triggerCount = 0;
-        if (++_stamp <= 0) { _stamp = 1; Array.Clear(_cellStamps); }
-        int n = colliders.Count;
+        _largeCount = _triggerCount = 0;
+        int n = items.Length;
         if (n < 2) return;
         for (int i = 0; i < n; i++)
-            if (colliders[i].isTrigger) Push(ref _triggerList, _triggerCount++, i);
+            if (items[i].Trigger) Push(ref _triggerList, _triggerCount++, i);
         if (_triggerCount == 0) return;
-        EnsurePerCollider(n);
+        if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
 
         float sum = 0;
         for (int i = 0; i < n; i++)
         {
-            ref readonly var s = ref colliders[i].Shape;
-            float e = MathF.Max(s.Max.X - s.Min.X, s.Max.Y - s.Min.Y);
+            float e = MathF.Max(items[i].Max.X - items[i].Min.X, items[i].Max.Y - items[i].Min.Y);
             if (float.IsFinite(e)) sum += e;
         }
-        float cell = MathF.Max(sum / n, 1e-3f);
-        _inv = 1f / cell;
+        // Cells twice the average collider: most then cover one to four cells instead of always four, which
+        // halves the filing, while a cell still holds only a few.
+        _inv = 1f / MathF.Max(2f * sum / n, 1e-3f);
 
         long entries = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < n; i++)
         {
-            ref readonly var s = ref colliders[i].Shape;
-            int x0 = CellOf(s.Min.X), y0 = CellOf(s.Min.Y), x1 = CellOf(s.Max.X), y1 = CellOf(s.Max.Y);
-            long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-            bool large = count > MaxCellsPerCollider || !float.IsFinite(s.Min.X + s.Min.Y + s.Max.X + s.Max.Y);
-            _large[i] = large;
-            _x0[i] = x0; _y0[i] = y0; _x1[i] = x1; _y1[i] = y1;
-            if (large) Push(ref _largeList, _largeCount++, i);
-            else entries += count;
+            ref readonly var it = ref items[i];
+            ref var r = ref _ranges[i];
+            r.X0 = CellOf(it.Min.X); r.Y0 = CellOf(it.Min.Y); r.X1 = CellOf(it.Max.X); r.Y1 = CellOf(it.Max.Y);
+            long count = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1);
+            r.Large = count > MaxCellsPerCollider || !float.IsFinite(it.Min.X + it.Min.Y + it.Max.X + it.Max.Y);
+            if (r.Large) { Push(ref _largeList, _largeCount++, i); continue; }
+            entries += count;
+            minX = Math.Min(minX, r.X0); minY = Math.Min(minY, r.Y0);
+            maxX = Math.Max(maxX, r.X1); maxY = Math.Max(maxY, r.Y1);
         }
-        EnsureCells((int)entries);
-
-        for (int i = 0; i < n; i++)
+        if (entries > 0)
         {
-            if (_large[i]) continue;
-            for (int cx = _x0[i]; cx <= _x1[i]; cx++)
-                for (int cy = _y0[i]; cy <= _y1[i]; cy++)
-                    File(cx, cy, i, colliders[i].isTrigger);
+            ChooseBuckets(entries, minX, minY, maxX, maxY);
+            FileEntries(items, (int)entries);
+            CollectCellPairs(items);
         }
-        CollectCellPairs(colliders);
-        CollectLargePairs(colliders);
+        CollectLargePairs(items);
     }
 
-    private void CollectCellPairs(List<Collider> colliders)
+    /// <summary>Row-by-row numbering when the covered area is at most twice the entries, else a hash table twice their size.</summary>
+    private void ChooseBuckets(long entries, int minX, int minY, int maxX, int maxY)
     {
-        for (int u = 0; u < _usedCount; u++)
+        long area = ((long)maxX - minX + 1) * ((long)maxY - minY + 1);
+        _hashed = area > Math.Max(2 * entries, 64);
+        if (_hashed)
         {
-            int slot = _usedCells[u];
-            long key = _cellKeys[slot];
-            int cx = (int)(key >> 32), cy = (int)key;
-            for (int p = _cellTriggers[slot]; p >= 0; p = _nodeNext[p])
+            int size = 64;
+            while (size < entries * 2) size <<= 1;
+            _buckets = size;
+        }
+        else
+        {
+            _buckets = (int)area;
+            _minX = minX;
+            _minY = minY;
+            _width = maxX - minX + 1;
+        }
+        int starts = 2 * _buckets + 2; // one past the last bucket, so its end reads like any other's
+        if (_start.Length < starts) _start = new int[Math.Max(starts, _start.Length * 2)];
+        Array.Clear(_start, 0, starts);
+    }
+
+    /// <summary>
+    /// Counting sort of (collider, cell) entries by bucket, triggers first in each bucket. The first pass notes
+    /// each collider's buckets, so the second only places them.
+    /// </summary>
+    private void FileEntries(ReadOnlySpan<GridItem> items, int entries)
+    {
+        if (_entries.Length < entries)
+        {
+            _entries = new int[Math.Max(entries, _entries.Length * 2)];
+            _entryBuckets = new int[_entries.Length];
+        }
+        if (_filed.Length <= items.Length) _filed = new int[Math.Max(items.Length + 1, _filed.Length * 2)];
+        var start = _start;
+        int e = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            _filed[i] = e;
+            if (_ranges[i].Large) continue;
+            int side = items[i].Trigger ? 1 : 2;
+            int k = BucketsOf(i, _entryBuckets.AsSpan(e));
+            for (int j = e; j < e + k; j++) start[2 * _entryBuckets[j] + side]++;
+            e += k;
+        }
+        _filed[items.Length] = e;
+        for (int b = 1; b < 2 * _buckets + 2; b++) start[b] += start[b - 1];
+        // start[2b + side] now ends that part of the bucket; filing counts it back down to its beginning.
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            int side = items[i].Trigger ? 1 : 2;
+            for (int j = _filed[i]; j < _filed[i + 1]; j++) _entries[--start[2 * _entryBuckets[j] + side]] = i;
+        }
+    }
+
+    /// <summary>The distinct buckets of the cells collider i covers (hashed cells may share one).</summary>
+    private int BucketsOf(int i, Span<int> into)
+    {
+        ref readonly var r = ref _ranges[i];
+        int k = 0;
+        for (int cy = r.Y0; cy <= r.Y1; cy++)
+            for (int cx = r.X0; cx <= r.X1; cx++)
             {
-                int a = _nodeCollider[p];
-                for (int q = _nodeNext[p]; q >= 0; q = _nodeNext[q]) TryCellPair(colliders, a, _nodeCollider[q], cx, cy);
-                for (int q = _cellSolids[slot]; q >= 0; q = _nodeNext[q]) TryCellPair(colliders, a, _nodeCollider[q], cx, cy);
+                int b = Bucket(cx, cy);
+                if (_hashed && into[..k].Contains(b)) continue;
+                into[k++] = b;
+            }
+        return k;
+    }
+
+    private void CollectCellPairs(ReadOnlySpan<GridItem> items)
+    {
+        var start = _start;
+        for (int b = 0; b < _buckets; b++)
+        {
+            int t0 = start[2 * b + 1], t1 = start[2 * b + 2], end = start[2 * b + 3];
+            for (int p = t0; p < t1; p++)
+            {
+                int a = _entries[p];
+                for (int q = p + 1; q < end; q++) TryCellPair(items, a, _entries[q], b);
             }
         }
     }
 
-    private void TryCellPair(List<Collider> colliders, int a, int b, int cx, int cy)
+    private void TryCellPair(ReadOnlySpan<GridItem> items, int a, int b, int bucket)
     {
-        var ca = colliders[a];
-        var cb = colliders[b];
-        if (ca.Attached == cb.Attached) return;
-        ref readonly var sa = ref ca.Shape;
-        ref readonly var sb = ref cb.Shape;
-        float ix = MathF.Max(sa.Min.X, sb.Min.X), iy = MathF.Max(sa.Min.Y, sb.Min.Y);
-        if (ix > MathF.Min(sa.Max.X, sb.Max.X) || iy > MathF.Min(sa.Max.Y, sb.Max.Y)) return;
-        if (CellOf(ix) != cx || CellOf(iy) != cy) return; // reported by another cell
+        ref readonly var ia = ref items[a];
+        ref readonly var ib = ref items[b];
+        if (ia.Body == ib.Body) return;
+        float ix = MathF.Max(ia.Min.X, ib.Min.X), iy = MathF.Max(ia.Min.Y, ib.Min.Y);
+        if (ix > MathF.Min(ia.Max.X, ib.Max.X) || iy > MathF.Min(ia.Max.Y, ib.Max.Y)) return;
+        if (Bucket(CellOf(ix), CellOf(iy)) != bucket) return; // reported by another cell
         Pairs.Add((a, b));
     }
 
-    private void CollectLargePairs(List<Collider> colliders)
+    private void CollectLargePairs(ReadOnlySpan<GridItem> items)
     {
         for (int k = 0; k < _largeCount; k++)
         {
             int a = _largeList[k];
-            var ca = colliders[a];
+            ref readonly var ia = ref items[a];
             // A large solid can only meet triggers; a large trigger meets everything.
-            int count = ca.isTrigger ? colliders.Count : _triggerCount;
+            int count = ia.Trigger ? items.Length : _triggerCount;
             for (int j = 0; j < count; j++)
             {
-                int b = ca.isTrigger ? j : _triggerList[j];
-                if (b == a || (_large[b] && b < a)) continue;
-                var cb = colliders[b];
-                if (MayTouch(ca, cb) && ca.Shape.BoundsOverlap(cb.Shape)) Pairs.Add((a, b));
+                int b = ia.Trigger ? j : _triggerList[j];
+                if (b == a || (_ranges[b].Large && b < a)) continue;
+                ref readonly var ib = ref items[b];
+                if ((ia.Trigger || ib.Trigger) && ia.Body != ib.Body
+                    && ia.Min.X <= ib.Max.X && ib.Min.X <= ia.Max.X && ia.Min.Y <= ib.Max.Y && ib.Min.Y <= ia.Max.Y)
+                    Pairs.Add((a, b));
             }
         }
     }
-
-    private static bool MayTouch(Collider a, Collider b) => (a.isTrigger || b.isTrigger) && a.Attached != b.Attached;
 
     private int CellOf(float v)
     {
@@ -134,52 +216,13 @@ internal sealed class BroadPhaseGrid
         return float.IsNaN(x) ? 0 : (int)MathF.Floor(Math.Clamp(x, -CoordLimit, CoordLimit));
     }
 
-    private void File(int cx, int cy, int collider, bool trigger)
+    private int Bucket(int cx, int cy)
     {
-        long key = ((long)cx << 32) | (uint)cy;
-        int mask = _cellKeys.Length - 1;
-        int slot = (int)(Mix(key) & (ulong)mask);
-        while (_cellStamps[slot] == _stamp && _cellKeys[slot] != key) slot = (slot + 1) & mask;
-        if (_cellStamps[slot] != _stamp)
-        {
-            _cellStamps[slot] = _stamp;
-            _cellKeys[slot] = key;
-            _cellTriggers[slot] = _cellSolids[slot] = -1;
-            Push(ref _usedCells, _usedCount++, slot);
-        }
-        ref int head = ref trigger ? ref _cellTriggers[slot] : ref _cellSolids[slot];
-        int node = _nodeCount++;
-        Push(ref _nodeCollider, node, collider);
-        Push(ref _nodeNext, node, head);
-        head = node;
-    }
-
-    private static ulong Mix(long key)
-    {
-        ulong z = (ulong)key;
+        if (!_hashed) return cx - _minX + (cy - _minY) * _width;
+        ulong z = ((ulong)(uint)cx << 32) | (uint)cy;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
-
-    private void EnsurePerCollider(int n)
-    {
-        if (_large.Length >= n) return;
-        int size = Math.Max(n, _large.Length * 2);
-        _x0 = new int[size]; _y0 = new int[size]; _x1 = new int[size]; _y1 = new int[size];
-        _large = new bool[size];
-    }
-
-    /// <summary>The cell table stays under half full, so probing stays short.</summary>
-    private void EnsureCells(int entries)
-    {
-        int want = 64;
-        while (want < entries * 2) want <<= 1;
-        if (_cellKeys.Length >= want) return;
-        _cellKeys = new long[want];
-        _cellTriggers = new int[want];
-        _cellSolids = new int[want];
-        _cellStamps = new int[want];
+        return (int)((z ^ (z >> 31)) & (ulong)(_buckets - 1));
     }
 
     private static void Push(ref int[] array, int index, int value)

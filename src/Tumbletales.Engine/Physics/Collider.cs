@@ -17,8 +17,9 @@ public abstract class Collider : Component
     // --- the physics world's bookkeeping (reset on copies) ---
     internal int Id;               // fresh on every registration, 0 while unregistered
     internal int WorldIndex = -1;
-    internal bool InSweep;
     internal RigidBody? Attached;  // resolved every fixed step
+    internal int ListenersSeen = -1; // SceneObject.ComponentAdds when HasListeners was worked out
+    internal bool HasListeners;      // a component of the object handles trigger contacts
     internal WorldShape Shape;
     private int _shapeVersion = -1;
     private Vector4 _shapeParams;
@@ -56,7 +57,7 @@ public abstract class Collider : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        Id = 0; WorldIndex = -1; InSweep = false; Attached = null;
+        Id = 0; WorldIndex = -1; Attached = null; ListenersSeen = -1;
         _shapeVersion = -1; Fixture = null; FixtureOwner = null; StaticBody = null; StaticVersion = -1;
     }
 
@@ -70,11 +71,19 @@ public abstract class Collider : Component
     /// <summary>The shape where the transform puts it now, projected onto the drawing plane.</summary>
     internal WorldShape ComputeShape()
     {
-        var t = Transform;
-        var o3 = t.TransformPoint(Vector3.Zero);
+        // The origin and the two unit points taken up the parents together, one walk instead of three; each
+        // level is applied as Transform.TransformPoint applies it, so the result is the same to the bit.
+        Vector3 o3 = Vector3.Zero, x = Vector3.UnitX, y = Vector3.UnitY;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var scale = t.LocalScale;
+            var turn = t.LocalRotation;
+            var move = t.LocalPosition;
+            o3 = Vector3.Transform(o3 * scale, turn) + move;
+            x = Vector3.Transform(x * scale, turn) + move;
+            y = Vector3.Transform(y * scale, turn) + move;
+        }
         var o = new Vector2(o3.X, o3.Y);
-        var x = t.TransformPoint(Vector3.UnitX);
-        var y = t.TransformPoint(Vector3.UnitY);
         return BuildShape(o, new Vector2(x.X, x.Y) - o, new Vector2(y.X, y.Y) - o);
     }
 

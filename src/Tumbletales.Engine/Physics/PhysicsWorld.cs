@@ -48,7 +48,6 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         if (++_nextColliderId <= 0) _nextColliderId = 1;
         c.Id = _nextColliderId;
-        _contacts.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -86,14 +85,29 @@ public sealed class PhysicsWorld
             c.RefreshShape();
             if (c.isTrigger) _solver.ReleaseSolid(c);
             else _solver.SyncSolid(c);
+            _contacts.Capture(i, c);
         }
         var g = Gravity;
         for (int i = 0; i < _bodies.Count; i++) _solver.PushDynamics(_bodies[i], g, dt);
         _solver.Step(dt);
-        for (int i = 0; i < _bodies.Count; i++) _solver.PullBack(_bodies[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_solver.PullBack(_bodies[i])) RecaptureUnder(_bodies[i].Transform);
 
-        _contacts.Detect();
+        _contacts.Detect(_colliders);
         _contacts.Deliver();
+    }
+
+    /// <summary>Colliders under a body the solver moved take their new shapes (the rest were captured before it ran).</summary>
+    private void RecaptureUnder(Transform t)
+    {
+        var comps = t.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || c.WorldIndex < 0 || c.WorldIndex >= _colliders.Count || _colliders[c.WorldIndex] != c) continue;
+            c.RefreshShape();
+            _contacts.Capture(c.WorldIndex, c);
+        }
+        for (int i = 0; i < t.ChildCount; i++) RecaptureUnder(t.GetChild(i));
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>
@@ -102,7 +116,7 @@ public sealed class PhysicsWorld
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.Object.GetComponent<RigidBody>();
-            if (rb != null && rb.WorldIndex >= 0 && rb.Aether != null) return rb;
+            if (rb != null && rb.WorldIndex >= 0 && rb.Prepared) return rb;
         }
         return null;
     }

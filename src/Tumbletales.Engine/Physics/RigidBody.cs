@@ -28,7 +28,12 @@ public sealed class RigidBody : Component
 
     // --- the physics world's bookkeeping (reset on copies) ---
     internal int WorldIndex = -1;
-    internal ABody? Aether;
+    internal bool Prepared;            // its place and state noted in a fixed step since it was registered
+    internal ABody? Aether;            // only while it has a solid shape; a body without one is free
+    internal int FixtureCount;         // solid shapes on the solver body
+    internal Vector2 FreeVelocity, FreePosition;
+    internal float FreeAngularVelocity, FreeAngle; // radians
+    internal bool FreeMoved;
     internal int SyncedVersion = -1;
     internal Vector2 SyncedPosition;
     internal float SyncedAngle;        // radians about z
@@ -71,7 +76,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        WorldIndex = -1; Aether = null; SyncedVersion = -1; MassDirty = true; AppliedMass = -1;
+        WorldIndex = -1; Aether = null; SyncedVersion = -1; MassDirty = true; AppliedMass = -1; FixtureCount = 0; Prepared = false;
         VelocityValue = Vector2.Zero; AngularVelocityValue = 0; Sleeping = false;
     }
 }

@@ -20,12 +20,14 @@ internal sealed class TriggerContacts
         public int Stamp;
     }
 
-    private readonly struct Event(Kind kind, ulong key, Collider a, Collider b)
+    /// <summary>A contact to deliver; whether each side has a handler to hear it was taken at capture.</summary>
+    private readonly struct Event(Kind kind, ulong key, Collider a, Collider b, int idA, int idB, bool hearA, bool hearB)
     {
         public readonly Kind Kind = kind;
+        public readonly bool HearA = hearA, HearB = hearB;
         public readonly ulong Key = key;
         public readonly Collider A = a, B = b;
-        public readonly int IdA = a.Id, IdB = b.Id;
+        public readonly int IdA = idA, IdB = idB;
     }
 
     /// <summary>
@@ -46,39 +48,79 @@ internal sealed class TriggerContacts
     }
 
     private readonly Host _host;
-    private readonly List<Collider> _sweep = new();
     private readonly Dictionary<ulong, Pair> _live = new(PairKeyComparer.Instance);
     private readonly List<Event> _exits = new();
     private readonly List<Event> _current = new();
     private readonly List<ulong> _ended = new();
     private readonly BroadPhaseGrid _grid = new();
+    // This step's view of the world's colliders, index for index, so detection reads flat arrays rather than every collider.
+    private GridItem[] _items = new GridItem[32];
+    private int[] _ids = new int[32];
+    private bool[] _hears = new bool[32];
+    private int _itemsUsed;
     private int _stamp;
+    private int _componentAdds; // as it was at capture: while it holds, an object's listeners are as captured
+    private bool _handlersRan;
 
     public TriggerContacts(Host host) => _host = host;
 
     public int LiveCount => _live.Count;
 
-    public void Add(Collider c)
+    /// <summary>Takes collider <paramref name="index"/>'s shape, body and flags as they are now.</summary>
+    public void Capture(int index, Collider c)
     {
-        if (c.InSweep) return;
-        c.InSweep = true;
-        _sweep.Add(c);
+        if (index >= _items.Length) Grow(index + 1);
+        ref var item = ref _items[index];
+        item.Shape = c.Shape;
+        item.Body = c.Attached;
+        item.Trigger = c.isTrigger;
+        _ids[index] = c.Id;
+        _componentAdds = SceneObject.ComponentAdds;
+        if (c.ListenersSeen != _componentAdds)
+        {
+            c.HasListeners = HasListeners(c.Object);
+            c.ListenersSeen = _componentAdds;
+        }
+        _hears[index] = c.HasListeners;
     }
 
-    /// <summary>Works out this step's enter, stay and exit events; nothing is called yet.</summary>
-    public void Detect()
+    private static bool HasListeners(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].Destroyed && comps[i].Info.HasTrigger) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the collider's object may have a handler for a contact: a component added anywhere since the
+    /// capture makes every side worth asking again.
+    /// </summary>
+    private bool Hears(Collider c) => c.ListenersSeen != SceneObject.ComponentAdds || c.HasListeners;
+
+    private void Grow(int n)
+    {
+        Array.Resize(ref _items, Math.Max(n, _items.Length * 2));
+        Array.Resize(ref _ids, _items.Length);
+        Array.Resize(ref _hears, _items.Length);
+    }
+
+    /// <summary>Works out this step's enter, stay and exit events from what was captured of <paramref name="colliders"/>; nothing is called yet.</summary>
+    public void Detect(List<Collider> colliders)
     {
         _stamp++;
         _exits.Clear();
         _current.Clear();
-        Compact();
-        _grid.Build(_sweep);
+        int n = colliders.Count;
+        // Bodies captured for colliders that have gone since would otherwise be kept alive.
+        if (n < _itemsUsed) Array.Clear(_items, n, _itemsUsed - n);
+        _itemsUsed = n;
+        _grid.Build(_items.AsSpan(0, n));
         var pairs = _grid.Pairs;
         for (int i = 0; i < pairs.Count; i++)
         {
-            var a = _sweep[pairs[i].A];
-            var b = _sweep[pairs[i].B];
-            if (a.Shape.Overlaps(b.Shape)) Touch(a, b);
+            var (a, b) = pairs[i];
+            if (_items[a].Shape.Overlaps(_items[b].Shape)) Touch(colliders, a, b);
         }
 
         foreach (var kv in _live)
@@ -88,35 +130,25 @@ internal sealed class TriggerContacts
             var key = _ended[i];
             var p = _live[key];
             _live.Remove(key);
-            _exits.Add(new Event(Kind.Exit, key, p.A, p.B));
+            _exits.Add(new Event(Kind.Exit, key, p.A, p.B, p.A.Id, p.B.Id, Hears(p.A), Hears(p.B)));
         }
         _ended.Clear();
     }
 
-    private void Touch(Collider a, Collider b)
+    private void Touch(List<Collider> colliders, int ia, int ib)
     {
-        if (a.Id > b.Id) (a, b) = (b, a);
-        ulong key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
+        if (_ids[ia] > _ids[ib]) (ia, ib) = (ib, ia);
+        ulong key = ((ulong)(uint)_ids[ia] << 32) | (uint)_ids[ib];
+        var a = colliders[ia];
+        var b = colliders[ib];
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_live, key, out bool existed);
         p.Stamp = _stamp;
-        if (existed) { _current.Add(new Event(Kind.Stay, key, a, b)); return; }
-        p.A = a;
-        p.B = b;
-        _current.Add(new Event(Kind.Enter, key, a, b));
-    }
-
-    /// <summary>Drops colliders that were unregistered and brings the others' shapes up to date.</summary>
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < _sweep.Count; r++)
+        if (!existed)
         {
-            var c = _sweep[r];
-            if (c.Id == 0) { c.InSweep = false; continue; }
-            c.RefreshShape();
-            _sweep[w++] = c;
+            p.A = a;
+            p.B = b;
         }
-        if (w < _sweep.Count) _sweep.RemoveRange(w, _sweep.Count - w);
+        _current.Add(new Event(existed ? Kind.Stay : Kind.Enter, key, a, b, _ids[ia], _ids[ib], _hears[ia], _hears[ib]));
     }
 
     /// <summary>
@@ -126,11 +158,13 @@ internal sealed class TriggerContacts
     /// </summary>
     public void Deliver()
     {
+        _handlersRan = false;
         for (int i = 0; i < _exits.Count; i++) Send(_exits[i]);
         for (int i = 0; i < _current.Count; i++)
         {
             var e = _current[i];
-            if (e.A.Id != e.IdA || e.B.Id != e.IdB)
+            // Until a handler has run, nothing can have gone since the contacts were found.
+            if (_handlersRan && (e.A.Id != e.IdA || e.B.Id != e.IdB))
             {
                 if (e.Kind == Kind.Enter) _live.Remove(e.Key);
                 continue;
@@ -141,10 +175,11 @@ internal sealed class TriggerContacts
         _current.Clear();
     }
 
+    /// <summary>A side with no handler is passed over without looking at its object, unless components were added since the capture.</summary>
     private void Send(in Event e)
     {
-        SendTo(e.A.Object, e.B, e.Kind);
-        SendTo(e.B.Object, e.A, e.Kind);
+        if (e.HearA || SceneObject.ComponentAdds != _componentAdds) SendTo(e.A.Object, e.B, e.Kind);
+        if (e.HearB || SceneObject.ComponentAdds != _componentAdds) SendTo(e.B.Object, e.A, e.Kind);
     }
 
     /// <summary>
@@ -159,6 +194,7 @@ internal sealed class TriggerContacts
         {
             var c = comps[i];
             if (c.Destroyed || !c.Info.HasTrigger) continue;
+            _handlersRan = true;
             try
             {
                 switch (kind)

@@ -9,7 +9,7 @@ namespace Tumbletales.Game.Shell;
 /// The parental gate: an arithmetic question with three answer buttons named "2", "3" and "4". The stored
 /// address is opened only on the right answer; a wrong answer, "Back" or a press on the panel closes it.
 /// </summary>
-public class ParentalControl : Touchable
+public class ParentalControl : Touchable, IAnsweringParts
 {
     public const string BackButton = "Back";
 
@@ -100,11 +100,16 @@ public class ParentalControl : Touchable
             Host.Platform.OpenUrl(opening_Link);
             Object.SetActive(false);
         }
-        else if (name is BackButton or "2" or "3" or "4")
+        else if (IsButton(name))
         {
             Object.SetActive(false);
         }
     }
+
+    private static bool IsButton(string name) => name is BackButton or "2" or "3" or "4";
+
+    /// <summary>The answers and "Back"; the card under them only keeps presses from reaching the dimmed area.</summary>
+    public bool Answers(SceneObject part) => IsButton(part.Name);
 
     /// <summary>The object drawn in front under the primary pointer, or null.</summary>
     private SceneObject? UnderPointer()
