@@ -36,9 +36,12 @@ public static class GameSetup
     /// Finds the content and parses the start scene's files (scene, templates, animations, sound headers), so
     /// that loading it later only builds objects. Safe to run on a worker thread while the window opens.
     /// </summary>
-    public static PreparedContent? Prepare(GameOptions o, TextWriter stderr)
+    public static PreparedContent? Prepare(GameOptions o, TextWriter stderr) => Prepare(o, ContentRoot(o.ContentDir), stderr);
+
+    /// <inheritdoc cref="Prepare(GameOptions, TextWriter)"/>
+    /// <param name="root">the content folder, already found (<see cref="ContentRoot"/>)</param>
+    public static PreparedContent? Prepare(GameOptions o, string? root, TextWriter stderr)
     {
-        var root = ContentRoot(o.ContentDir);
         if (root == null || !Directory.Exists(root))
         {
             stderr.WriteLine(root == null ? "no content folder found above the program or the working folder; pass --content DIR" : $"{root}: no such content folder");

@@ -52,12 +52,14 @@ public sealed class WindowedLaunch
 
     private void MakeWorkers()
     {
+        // Found once: each look is a walk up the folders.
+        var contentRoot = GameSetup.ContentRoot(_options.ContentDir);
         // The content parse first: it is the longest way to the first frame.
-        _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
-        _fontData = Task.Run(() => FontStore.Prepare(GameSetup.ContentRoot(_options.ContentDir)));
+        _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, contentRoot, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
+        _fontData = Task.Run(() => FontStore.Prepare(contentRoot));
         var log = new Log { Verbose = _options.Verbose };
         _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
-        Task.Run(() => WindowIcon.Prefetch(_pictures, GameSetup.ContentRoot(_options.ContentDir)));
+        Task.Run(() => WindowIcon.Prefetch(_pictures, contentRoot));
         _built = _prepared.ContinueWith(t =>
         {
             var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;

@@ -16,17 +16,20 @@ public static class WindowIcon
     /// </summary>
     public static void Prefetch(PictureFiles pictures, string? contentRoot)
     {
-        if (contentRoot == null) return;
-        var path = Path.Combine(contentRoot, File);
-        if (System.IO.File.Exists(path)) pictures.Prefetch(null, path, Side, Side);
+        if (contentRoot != null && PathIn(contentRoot) is { } path) pictures.Prefetch(null, path, Side, Side);
     }
 
     public static unsafe void Set(PictureFiles pictures, string contentRoot, Log log)
     {
-        var path = Path.Combine(contentRoot, File);
-        if (!System.IO.File.Exists(path)) { log.Warn($"{path}: no icon; the window keeps the system's"); return; }
+        if (PathIn(contentRoot) is not { } path) { log.Warn($"{Path.Combine(contentRoot, File)}: no icon; the window keeps the system's"); return; }
         if (pictures.Svg(path, Side, Side, out int w, out int h) is not { } pixels) return;
         fixed (byte* p = pixels)
             Raylib.SetWindowIcon(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    private static string? PathIn(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, File);
+        return System.IO.File.Exists(path) ? path : null;
     }
 }

@@ -58,6 +58,22 @@ public sealed class Transform
         return Parent == null ? p : Parent.TransformPoint(p);
     }
 
+    /// <summary>
+    /// Where the local origin and the ends of the local x and y units land in the world: <see cref="TransformPoint"/>
+    /// of the three, to the bit, taken up the parents in one walk instead of three.
+    /// </summary>
+    public void GetWorldAxes(out Vector3 origin, out Vector3 unitX, out Vector3 unitY)
+    {
+        Vector3 o = Vector3.Zero, x = Vector3.UnitX, y = Vector3.UnitY;
+        for (var t = this; t != null; t = t.Parent)
+        {
+            o = Vector3.Transform(o * t._localScale, t._localRotation) + t._localPosition;
+            x = Vector3.Transform(x * t._localScale, t._localRotation) + t._localPosition;
+            y = Vector3.Transform(y * t._localScale, t._localRotation) + t._localPosition;
+        }
+        (origin, unitX, unitY) = (o, x, y);
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
@@ -73,9 +89,9 @@ public sealed class Transform
     /// </summary>
     public void GetDrawnPose(out float degrees, out Vector2 scale)
     {
-        var o = TransformPoint(Vector3.Zero);
-        var ax = TransformPoint(Vector3.UnitX) - o;
-        var ay = TransformPoint(Vector3.UnitY) - o;
+        GetWorldAxes(out var o, out var ax, out var ay);
+        ax -= o;
+        ay -= o;
         float sx = new Vector2(ax.X, ax.Y).Length(), sy = new Vector2(ay.X, ay.Y).Length();
         bool mirrored = ax.X * ay.Y - ax.Y * ay.X < 0;
         float angle = mirrored ? MathF.Atan2(-ax.Y, -ax.X) : MathF.Atan2(ax.Y, ax.X);

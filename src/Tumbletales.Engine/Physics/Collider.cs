@@ -71,18 +71,7 @@ public abstract class Collider : Component
     /// <summary>The shape where the transform puts it now, projected onto the drawing plane.</summary>
     internal WorldShape ComputeShape()
     {
-        // The origin and the two unit points taken up the parents together, one walk instead of three; each
-        // level is applied as Transform.TransformPoint applies it, so the result is the same to the bit.
-        Vector3 o3 = Vector3.Zero, x = Vector3.UnitX, y = Vector3.UnitY;
-        for (var t = Transform; t != null; t = t.Parent)
-        {
-            var scale = t.LocalScale;
-            var turn = t.LocalRotation;
-            var move = t.LocalPosition;
-            o3 = Vector3.Transform(o3 * scale, turn) + move;
-            x = Vector3.Transform(x * scale, turn) + move;
-            y = Vector3.Transform(y * scale, turn) + move;
-        }
+        Transform.GetWorldAxes(out var o3, out var x, out var y);
         var o = new Vector2(o3.X, o3.Y);
         return BuildShape(o, new Vector2(x.X, x.Y) - o, new Vector2(y.X, y.Y) - o);
     }
