@@ -12,7 +12,7 @@ public static class GameSetup
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
 
-    public static ContentLoader Loader(string root) => ContentLoader.Create(root, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+    public static ContentLoader Loader(string root) => ContentLoader.Create(root, Tumbletales.Game.ComponentList.All);
 
     /// <summary>The asked scene, else the first default that exists; null with a reason when there is none.</summary>
     public static string? StartScene(ContentLoader loader, string? asked, out string error)

@@ -14,7 +14,7 @@ static int FullCommandLine(string[] args, Func<GameOptions, int> play)
     var root = GameCommandLine.Build(
         play,
         check: dir => GameSetup.ContentRoot(dir) is { } content
-            ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
+            ? ContentCheck.Run(content, Console.Out, Tumbletales.Game.ComponentList.All)
             : NoContent(),
         checkImage: file => ImageCheck.Run(file, Console.Out),
         renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out));

@@ -34,7 +34,7 @@ public sealed class PromoGame : IDisposable
         Network = new WatchedNetwork(network ?? Http);
         Host.Network = Network;
         if (promoHost != null) Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
-        _loader = _loaders.TryTake(out var l) ? l : new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly });
+        _loader = _loaders.TryTake(out var l) ? l : ContentLoader.Create(ContentRoot, Tumbletales.Game.ComponentList.All);
         Host.Scenes.Source = _loader;
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Tumbletales.Engine;
 
 /// <summary>
@@ -21,18 +19,19 @@ public sealed class ContentLoader : ISceneSource
     private readonly object _gate = new();
     private List<IReadOnlyList<string>>? _otherLists;
 
-    public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
+    /// <param name="componentLists">The component classes the content may name: each assembly's generated <c>ComponentList.All</c>.</param>
+    public ContentLoader(string contentRoot, IEnumerable<IReadOnlyList<ComponentType>> componentLists)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
-        var list = componentAssemblies.ToList();
+        var list = componentLists.ToList();
         // The engine's own components (cameras, renderers, colliders, audio sources) are always available.
-        if (!list.Contains(typeof(Component).Assembly)) list.Insert(0, typeof(Component).Assembly);
-        ComponentAssemblies = list;
+        if (!list.Contains(ComponentList.All)) list.Insert(0, ComponentList.All);
+        ComponentLists = list;
         _assets = new AssetStore(ContentRoot);
     }
 
-    /// <summary>A loader for the engine's components plus those of <paramref name="gameAssemblies"/> (the game's).</summary>
-    public static ContentLoader Create(string contentRoot, params Assembly[] gameAssemblies) => new(contentRoot, gameAssemblies);
+    /// <summary>A loader for the engine's components plus those of <paramref name="gameLists"/> (the game's <c>ComponentList.All</c>).</summary>
+    public static ContentLoader Create(string contentRoot, params IReadOnlyList<ComponentType>[] gameLists) => new(contentRoot, gameLists);
 
     /// <summary>
     /// The nearest "content" folder with a scenes/ folder, looking upwards from <paramref name="start"/> (default:
@@ -52,9 +51,9 @@ public sealed class ContentLoader : ISceneSource
     }
 
     public string ContentRoot { get; }
-    public IReadOnlyList<Assembly> ComponentAssemblies { get; }
+    public IReadOnlyList<IReadOnlyList<ComponentType>> ComponentLists { get; }
 
-    private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
+    private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentLists);
 
     public IReadOnlyList<string> BuildOrder
     {
