@@ -80,7 +80,9 @@ public sealed class WindowedLaunch
     public int Run()
     {
         double runMs = _sinceStart.Elapsed.TotalMilliseconds;
-        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // raylib's warnings are a developer's (a device that did not open, a missing GL extension): the game reports
+        // what a player needs to know itself, so only its errors show without --verbose.
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
@@ -105,6 +107,7 @@ public sealed class WindowedLaunch
         bool sound = false;
         if (!_options.Mute)
         {
+            if (!_options.Verbose) AlsaErrors.Silence();
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }
