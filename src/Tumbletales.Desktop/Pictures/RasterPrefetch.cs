@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Tumbletales.Engine;
 
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// Reads (or rasterises) the pictures a scene draws, at the sizes it will draw them, on a worker, so the frames

@@ -6,10 +6,3 @@ public interface IAudioOutput
     void Play(AudioSource source, AudioClip clip, bool loop, float volume);
     void Stop(AudioSource source);
 }
-
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    public int PlayCount { get; private set; }
-    public void Play(AudioSource source, AudioClip clip, bool loop, float volume) => PlayCount++;
-    public void Stop(AudioSource source) { }
-}

@@ -1,4 +1,4 @@
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// Pixel sizes at which vector pictures are rasterised: the drawn size rounded up to a step, so a picture that

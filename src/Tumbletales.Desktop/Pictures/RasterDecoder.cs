@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>Decodes PNG content pictures with SkiaSharp (never raylib's own loader) under a pixel cap.</summary>
 public static class RasterDecoder

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.IO.Hashing;
 using SkiaSharp;
 
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// One cached raster on disk: a header (magic, width, height, a checksum of the payload) and the pixels as a PNG.

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Tumbletales.Engine;
 
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// Pixels of content pictures: SVG files rasterised at a bucketed size (through the disk cache), PNG files

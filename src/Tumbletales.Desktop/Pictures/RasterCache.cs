@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.IO.Hashing;
 
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// Rasterised pictures on disk, keyed by a hash of the source file's content and the pixel size, so a later

@@ -5,7 +5,7 @@ using Svg.Model;
 using Svg.Skia;
 using Tumbletales.Engine;
 
-namespace Tumbletales.Desktop.Rendering;
+namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// Draws SVG documents into RGBA pixels (straight alpha, top row first) with Svg.Skia. Only documents that pass
