@@ -1,3 +1,4 @@
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Rendering;
 using Tumbletales.Engine;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
-using Tumbletales.Desktop.Rendering;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Cli;
@@ -10,9 +10,14 @@ public static class SvgRender
 {
     public const int MaxSide = 1024;
 
-    public static int Run(string svgFile, string pngFile, int side, TextWriter output)
+    /// <summary>Draws the picture; a mistake in the arguments is one line on <paramref name="error"/> and exit code 2.</summary>
+    public static int Run(string svgFile, string pngFile, int side, TextWriter output, TextWriter error)
     {
-        if (side is < 1 or > MaxSide) { output.WriteLine($"--size must be from 1 to {MaxSide}"); return 2; }
+        if (UsageProblem(svgFile, pngFile, side) is { } usage)
+        {
+            error.WriteLine($"tumbletales: render-svg: {usage} (see --help)");
+            return GameCommandLine.UsageError;
+        }
         byte[] svg;
         try
         {
@@ -35,5 +40,13 @@ public static class SvgRender
         finally { handle.Free(); }
         output.WriteLine($"{pngFile}: {w}x{h}");
         return 0;
+    }
+
+    private static string? UsageProblem(string svgFile, string pngFile, int side)
+    {
+        if (side is < 1 or > MaxSide) { return $"--size must be from 1 to {MaxSide}, not {side}"; }
+        if (Directory.Exists(svgFile)) { return $"'{OptionChecks.Printable(svgFile)}' is a folder; SVG names the picture to draw"; }
+        if (Directory.Exists(pngFile)) { return $"'{OptionChecks.Printable(pngFile)}' is a folder; PNG names the file to write"; }
+        return null;
     }
 }

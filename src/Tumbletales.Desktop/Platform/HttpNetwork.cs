@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Tumbletales.Desktop.Rendering;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Platform;
