@@ -1,8 +1,8 @@
 namespace Tumbletales.Engine;
 
 /// <summary>
-/// Whether the player switched the sound off, remembered across runs as one word ("on" or "off") in a file of
-/// the data folder. Anything else in that file, or no file, means on.
+/// The sound switch of earlier versions, one word ("on" or "off") in a file of the data folder, still read so
+/// that a grown-up can write it; the settings file remembers the switch now. Anything else, or no file, means on.
 /// </summary>
 public static class SoundPreference
 {
@@ -21,24 +21,5 @@ public static class SoundPreference
             return System.Text.Encoding.ASCII.GetString(head, 0, n).Trim() == "off";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
-
-    /// <summary>False when the folder refuses; the switch still works for this run.</summary>
-    public static bool SaveMuted(string dataFolder, bool muted)
-    {
-        var file = Path.Combine(dataFolder, FileName);
-        var temp = file + "." + Environment.ProcessId + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(temp, muted ? "off\n" : "on\n");
-            File.Move(temp, file, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception) { }
-            return false;
-        }
     }
 }
