@@ -9,17 +9,12 @@ public static class SoundPreference
     public const string FileName = "sound.txt";
     private const int MaxBytes = 16;
 
-    public static bool LoadMuted(string dataFolder)
+    /// <summary>Whether the file says "off"; a file that is refused (a FIFO, a link, too long) is reported and means on.</summary>
+    public static bool LoadMuted(string dataFolder, Log? log = null)
     {
-        try
-        {
-            var file = Path.Combine(dataFolder, FileName);
-            if (!File.Exists(file)) return false;
-            using var s = File.OpenRead(file);
-            var head = new byte[MaxBytes];
-            int n = s.ReadAtLeast(head, MaxBytes, throwOnEndOfStream: false);
-            return System.Text.Encoding.ASCII.GetString(head, 0, n).Trim() == "off";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var file = Path.Combine(dataFolder, FileName);
+        var read = UntrustedFile.Read(file, MaxBytes, ownFolder: true);
+        if (read.Refused) { log?.Warn($"{file}: {read.Problem}; the sound stays on"); return false; }
+        return read.Bytes is { } bytes && System.Text.Encoding.ASCII.GetString(bytes).Trim() == "off";
     }
 }

@@ -52,6 +52,11 @@ public sealed class Host
     public Preferences Preferences { get; }
     /// <summary>The menu's sound switch shows off: neither music nor sound effects are on.</summary>
     public bool SoundMuted => !Preferences.Current.Music && !Preferences.Current.Effects;
+    /// <summary>
+    /// Sound is off for this whole run, whatever the switch says (the command line's --mute): the switch shows off
+    /// and a press changes nothing, so the choice saved for the next run stays as the player left it.
+    /// </summary>
+    public bool SoundForcedOff { get; set; }
     /// <summary>Downloads, look-ups and pings; none at all unless the platform puts a real one here.</summary>
     public INetwork Network { get; set; } = new OfflineNetwork();
     public SceneManager Scenes { get; }

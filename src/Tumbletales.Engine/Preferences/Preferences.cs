@@ -39,17 +39,21 @@ public sealed class Preferences
         var since = loaded != null ? WrittenAt(Path.Combine(folder, SettingsFile.FileName)) : DateTime.MinValue;
         if (WrittenAt(Path.Combine(folder, SoundPreference.FileName)) > since)
         {
-            bool on = !SoundPreference.LoadMuted(folder);
+            bool on = !SoundPreference.LoadMuted(folder, _host.Log);
             Current.Music = Current.Effects = on;
         }
         if (WrittenAt(Path.Combine(folder, ScanSetting.FileName)) > since) Current.ScanSeconds = ScanSetting.Load(folder, _host.Log);
         _host.Input.Access.ScanSeconds = commandLineScan ?? Current.ScanSeconds;
     }
 
+    /// <summary>When the file was written; anything there that is not a regular file counts as new, so its reader reports it.</summary>
     private static DateTime WrittenAt(string file)
     {
-        try { return File.Exists(file) ? File.GetLastWriteTimeUtc(file) : DateTime.MinValue; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MinValue; }
+        var kind = UntrustedFile.KindOf(file);
+        if (kind == null) return DateTime.MinValue;
+        if (kind != UntrustedFile.RegularFile) return DateTime.MaxValue;
+        try { return File.GetLastWriteTimeUtc(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MaxValue; }
     }
 
     /// <summary>

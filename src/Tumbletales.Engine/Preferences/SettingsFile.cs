@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -7,18 +6,16 @@ namespace Tumbletales.Engine;
 
 /// <summary>
 /// The one settings file, settings.json in the data folder. Reading takes at most <see cref="MaxBytes"/> of a
-/// regular file that is not a link; whatever is wrong with it (damaged, huge, binary, a bad value) means the
-/// defaults for what is wrong and one warning. Writing goes to an unpredictable temporary name in the same folder,
-/// created exclusively, flushed to the disk and renamed over the file, so a run killed at any moment leaves either
-/// the old file or the new one.
+/// regular file that is not a link (<see cref="UntrustedFile"/>); whatever is wrong with it (damaged, huge, binary,
+/// a bad value) means the defaults for what is wrong and one warning. Writing goes through <see cref="AtomicFile"/>
+/// (an unpredictable temporary name in the same folder, created exclusively, renamed over the file), so a run
+/// killed at any moment leaves either the old file or the new one.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
     public const int MaxBytes = 8 * 1024;
     public const int Format = 1;
-    private const string TempPrefix = FileName + ".";
-    private const string TempSuffix = ".tmp";
     private const int MaxStars = 64, MaxNameLength = 64;
 
     /// <summary>The settings in <paramref name="folder"/>; null when there is no file yet. Problems go to the log as one warning.</summary>
@@ -26,40 +23,16 @@ public static class SettingsFile
     {
         var file = Path.Combine(folder, FileName);
         RemoveLeftoverTemps(folder);
-        byte[] bytes;
-        try
+        var read = UntrustedFile.Read(file, MaxBytes, ownFolder: true);
+        if (read.Missing) return null;
+        if (read.Bytes is not { } bytes)
         {
-            var info = new FileInfo(file);
-            if (!info.Exists && info.LinkTarget == null && !Directory.Exists(file)) return null;
-            // A link, a folder, a FIFO or a device (which report no length) are never opened.
-            if (info.LinkTarget != null || info.Attributes.HasFlag(FileAttributes.ReparsePoint)) return Refused(log, file, "it is a link, not a file");
-            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory)) return Refused(log, file, "it is not a file");
-            if (info.Length == 0) return Refused(log, file, "it is empty or not a regular file");
-            if (info.Length > MaxBytes) return Refused(log, file, $"it is larger than {MaxBytes} bytes");
-            bytes = ReadCapped(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refused(log, file, e.Message);
+            log.Warn($"{file}: {read.Problem}; the default settings are used");
+            return new PlayerSettings();
         }
         var settings = Parse(bytes, out var problem);
         if (problem != null) log.Warn($"{file}: {problem}");
         return settings;
-    }
-
-    private static PlayerSettings Refused(Log log, string file, string why)
-    {
-        log.Warn($"{file}: {why}; the default settings are used");
-        return new PlayerSettings();
-    }
-
-    private static byte[] ReadCapped(string file)
-    {
-        using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-        var buffer = new byte[MaxBytes + 1];
-        int n = s.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (n > MaxBytes) throw new IOException($"it grew past {MaxBytes} bytes while read");
-        return buffer.AsSpan(0, n).ToArray();
     }
 
     /// <summary>
@@ -205,35 +178,28 @@ public static class SettingsFile
     /// <summary>Writes the settings whole; null when that worked, else why not (the old file is then untouched).</summary>
     public static string? Save(string folder, PlayerSettings settings)
     {
-        var bytes = Serialize(settings);
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(folder);
-            temp = Path.Combine(folder, TempPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)) + TempSuffix);
-            using (var s = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                s.Write(bytes);
-                s.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path.Combine(folder, FileName), overwrite: true);
+            AtomicFile.Write(Path.Combine(folder, FileName), Serialize(settings));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (temp != null) { try { File.Delete(temp); } catch (Exception) { } }
             return e.Message;
         }
     }
 
-    /// <summary>A run killed while writing leaves its temporary file behind; the next start tidies them.</summary>
+    /// <summary>A run killed while writing leaves its temporary file behind; the next start tidies those of runs that are gone.</summary>
     private static void RemoveLeftoverTemps(string folder)
     {
         try
         {
             if (!Directory.Exists(folder)) return;
-            foreach (var f in Directory.EnumerateFiles(folder, TempPrefix + "*" + TempSuffix))
+            foreach (var f in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
             {
+                var info = new FileInfo(f);
+                if (info.LinkTarget != null || !AtomicFile.IsStale(info)) continue;
                 try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }

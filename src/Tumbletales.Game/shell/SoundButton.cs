@@ -5,7 +5,8 @@ namespace Tumbletales.Game.Shell;
 
 /// <summary>
 /// The menu's sound switch: a press turns music and sound effects off, or both on again, the same settings as the
-/// grown-ups' corner has and remembered with them. Shows <see cref="soundOn"/> or <see cref="soundOff"/>.
+/// grown-ups' corner has and remembered with them. While the run's sound is forced off
+/// (--mute) it shows off and does nothing, so the remembered choice stays. Shows <see cref="soundOn"/> or <see cref="soundOff"/>.
 /// </summary>
 public class SoundButton : Touchable
 {
@@ -20,6 +21,7 @@ public class SoundButton : Touchable
 
     public override void OnTouch()
     {
+        if (Host.SoundForcedOff) { return; }
         bool on = Host.SoundMuted;
         Host.Preferences.Change(s => s.Music = s.Effects = on);
         Show();
@@ -27,7 +29,8 @@ public class SoundButton : Touchable
 
     private void Show()
     {
-        soundOn?.SetActive(!Host.SoundMuted);
-        soundOff?.SetActive(Host.SoundMuted);
+        bool off = Host.SoundMuted || Host.SoundForcedOff;
+        soundOn?.SetActive(!off);
+        soundOff?.SetActive(off);
     }
 }
