@@ -165,6 +165,16 @@ public sealed class ContentLoader : ISceneSource
     }
 
     /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>
+    /// <summary>Component classes of the behaviour assemblies that no content named; call after a full check.</summary>
+    internal List<string> UnusedComponentClasses()
+    {
+        var unused = new List<string>();
+        // The engine's own classes are building blocks; the shipped behaviour libraries are what a scene should show.
+        foreach (var asm in ComponentAssemblies)
+            if (asm.IsDefined(typeof(BehaviourLibraryAttribute), inherit: false)) unused.AddRange(Catalog.Unnamed(asm));
+        return unused;
+    }
+
     internal HashSet<string> NamedFiles()
     {
         var named = new HashSet<string>(_assets.Named, StringComparer.Ordinal);
