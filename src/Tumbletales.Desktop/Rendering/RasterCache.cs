@@ -77,6 +77,18 @@ public sealed class RasterCache
         }
     }
 
+    /// <summary>Deletes the rasters of one content (every size of it); the other files stay.</summary>
+    public void Drop(string contentHash)
+    {
+        if (Folder == null || !Directory.Exists(Folder)) return;
+        try
+        {
+            foreach (var f in new DirectoryInfo(Folder).EnumerateFiles(contentHash + "-*" + Extension))
+                if (TryDelete(f)) Interlocked.Add(ref _bytes, -f.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>
     /// Once per run: removes what a killed run left (temporary files of processes that are gone) and files of an
     /// earlier format, and counts what is there.

@@ -54,6 +54,18 @@ public sealed class ContentLoader : ISceneSource
     public string ContentRoot { get; }
     public IReadOnlyList<Assembly> ComponentAssemblies { get; }
 
+    /// <summary>The pixel size a picture had when this loader read it, or null when it has not (a reload compares).</summary>
+    internal System.Numerics.Vector2? KnownPictureSize(string relative)
+    {
+        lock (_gate) return _assets.KnownPictureSize(relative);
+    }
+
+    /// <summary>A sound file was rewritten with a clip of <paramref name="seconds"/>: the shared clip takes its length.</summary>
+    internal void SoundChanged(string relative, float seconds)
+    {
+        lock (_gate) _assets.SoundChanged(relative, seconds);
+    }
+
     private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
 
     public IReadOnlyList<string> BuildOrder
