@@ -83,8 +83,9 @@ public sealed class RasterCache
         if (Folder == null || !Directory.Exists(Folder)) return;
         try
         {
-            foreach (var f in new DirectoryInfo(Folder).EnumerateFiles(contentHash + "-*" + Extension))
-                if (TryDelete(f)) Interlocked.Add(ref _bytes, -f.Length);
+            // Listed whole before the first delete: a directory read while it changes may skip entries.
+            foreach (var f in new DirectoryInfo(Folder).GetFiles("*" + Extension))
+                if (f.Name.StartsWith(contentHash + "-", StringComparison.Ordinal)) Forget(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -125,7 +126,7 @@ public sealed class RasterCache
             foreach (var f in files)
             {
                 if (total <= target) break;
-                if (TryDelete(f)) total -= f.Length;
+                if (Forget(f) is { } freed) total -= freed;
             }
             Interlocked.Exchange(ref _bytes, total);
         }
@@ -145,6 +146,15 @@ public sealed class RasterCache
             return !p.HasExited;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
+    /// <summary>Deletes a raster and counts it out; its length is read first (a deleted file's info has none).</summary>
+    private long? Forget(FileInfo f)
+    {
+        long length = f.Length;
+        if (!TryDelete(f)) return null;
+        Interlocked.Add(ref _bytes, -length);
+        return length;
     }
 
     private static bool TryDelete(FileInfo f)

@@ -177,6 +177,23 @@ public sealed class ContentLoader : ISceneSource
         }
     }
 
+    /// <summary>
+    /// The problems the check command reports in the template and animation files the scenes built so far used:
+    /// a scene's own build logs them but does not list them.
+    /// </summary>
+    internal List<ContentError> UsedFileErrors()
+    {
+        lock (_gate)
+        {
+            var errors = new List<ContentError>();
+            foreach (var name in _namedTemplates.Order(StringComparer.Ordinal))
+                if (_templates.TryGetValue(name, out var t)) errors.AddRange(t.Errors);
+            foreach (var relative in _assets.Named.Where(n => n.StartsWith("animations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+                errors.AddRange(_assets.ControllerErrors(relative));
+            return errors;
+        }
+    }
+
     /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>
     internal HashSet<string> NamedFiles()
     {

@@ -31,6 +31,7 @@ public sealed class ContentReload : IDisposable
         {
             var errors = new List<ContentError>();
             loader.BuildRoots(scene, errors);
+            errors.AddRange(loader.UsedFileErrors());
             _errors = Distinct(errors);
         }
         host.FrameStarting += Poll;
@@ -119,6 +120,7 @@ public sealed class ContentReload : IDisposable
             next = _freshLoader();
             var sceneErrors = new List<ContentError>();
             next.BuildRoots(scene, sceneErrors);
+            sceneErrors.AddRange(next.UsedFileErrors());
             // A changed file the scene does not use is checked as the check command would, so its errors show too.
             var named = next.NamedFiles();
             named.Add($"scenes/{scene}.yaml");
