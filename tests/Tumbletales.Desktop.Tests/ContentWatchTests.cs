@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tumbletales.Desktop.Cli;
-using Tumbletales.Desktop.Rendering;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Tests;
