@@ -85,6 +85,8 @@ public sealed class WindowedLaunch
         // what a player needs to know itself, so only its errors show without --verbose.
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        // The driver reads its cache settings while the window's GL context is made.
+        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = _options.Verbose });
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
         _starter.Join();

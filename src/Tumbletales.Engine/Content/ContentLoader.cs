@@ -19,6 +19,8 @@ public sealed class ContentLoader : ISceneSource
     private ComponentCatalog? _catalog;
     private List<string>? _buildOrder;
     private readonly object _gate = new();
+    // Templates being built right now, one inside the other: bounded, so a chain of them cannot nest without end.
+    private int _nesting;
     private List<IReadOnlyList<string>>? _otherLists;
 
     public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
@@ -223,20 +225,39 @@ public sealed class ContentLoader : ISceneSource
         return File.Exists(ContentPath.Full(ContentRoot, relative)) ? null : $"missing template file '{relative}'";
     }
 
-    /// <summary>The cached detached root of a template, built on first use.</summary>
-    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem)
+    /// <summary>The cached detached root of a template, built on first use, with what an instance of it costs.</summary>
+    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem) => TemplateRoot(name, host, out problem, out _, out _);
+
+    /// <param name="objects">the objects one instance brings</param>
+    /// <param name="depth">how deep templates nest inside it, itself included</param>
+    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem, out int objects, out int depth)
     {
+        objects = 0;
+        depth = 0;
         if (TemplateProblem(name) is { } bad) { problem = bad; return null; }
         var file = TemplateOf(name);
         if (file.Building) { problem = $"template '{name}' contains itself"; return null; }
         if (!file.Built)
         {
+            if (_nesting >= ContentBounds.MaxTemplateDepth)
+            {
+                problem = $"templates nest more than {ContentBounds.MaxTemplateDepth} deep here ('{name}' is not built)";
+                return null;
+            }
             file.Building = true;
+            _nesting++;
             try { BuildTemplate(file); }
-            finally { file.Building = false; file.Built = true; }
+            finally { _nesting--; file.Building = false; file.Built = true; }
             if (host != null) foreach (var e in file.Errors) host.Log.Error(e.ToString());
         }
+        if (file.Root != null && _nesting + file.Depth > ContentBounds.MaxTemplateDepth)
+        {
+            problem = $"templates nest more than {ContentBounds.MaxTemplateDepth} deep here ('{name}' holds {file.Depth} levels)";
+            return null;
+        }
         problem = file.Root == null ? $"template '{name}' could not be built (see {file.File})" : null;
+        objects = file.ObjectCount;
+        depth = file.Depth;
         return file.Root;
     }
 
@@ -250,5 +271,7 @@ public sealed class ContentLoader : ISceneSource
         builder.ApplyFields(root);
         _requirements.Check(context.Roots, context, references: false);
         file.Root = root;
+        file.ObjectCount = builder.Objects;
+        file.Depth = 1 + builder.DeepestTemplate;
     }
 }
