@@ -14,8 +14,7 @@ ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "sprites")
 def write(folder, name, width, height, body):
     path = os.path.join(ROOT, folder)
     os.makedirs(path, exist_ok=True)
-    with open(os.path.join(path, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(path, name + ".svg"), svg(width, height, body))
 
 
 def eye(cx, cy, r=14):

@@ -56,6 +56,18 @@ public sealed class ContentLoader : ISceneSource
     public string ContentRoot { get; }
     public IReadOnlyList<Assembly> ComponentAssemblies { get; }
 
+    /// <summary>The pixel size a picture had when this loader read it, or null when it has not (a reload compares).</summary>
+    internal System.Numerics.Vector2? KnownPictureSize(string relative)
+    {
+        lock (_gate) return _assets.KnownPictureSize(relative);
+    }
+
+    /// <summary>A sound file was rewritten with a clip of <paramref name="seconds"/>: the shared clip takes its length.</summary>
+    internal void SoundChanged(string relative, float seconds)
+    {
+        lock (_gate) _assets.SoundChanged(relative, seconds);
+    }
+
     private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
 
     public IReadOnlyList<string> BuildOrder
@@ -163,6 +175,23 @@ public sealed class ContentLoader : ISceneSource
             var read = UntrustedFile.Read(full, FontFile.MaxBytes, ownFolder: false);
             var problem = read.Bytes is { } bytes ? FontFile.Problem(bytes) : $"cannot read the font: {read.Problem ?? "no such file"}";
             if (problem != null) errors.Add(new ContentError(relative, 1, 1, problem));
+        }
+    }
+
+    /// <summary>
+    /// The problems the check command reports in the template and animation files the scenes built so far used:
+    /// a scene's own build logs them but does not list them.
+    /// </summary>
+    internal List<ContentError> UsedFileErrors()
+    {
+        lock (_gate)
+        {
+            var errors = new List<ContentError>();
+            foreach (var name in _namedTemplates.Order(StringComparer.Ordinal))
+                if (_templates.TryGetValue(name, out var t)) errors.AddRange(t.Errors);
+            foreach (var relative in _assets.Named.Where(n => n.StartsWith("animations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+                errors.AddRange(_assets.ControllerErrors(relative));
+            return errors;
         }
     }
 
