@@ -32,14 +32,14 @@ public static class GameCommandLine
         var promoHost = Checked(new Option<string?>("--promo-host") { Description = $"The promotion host (also ${PromoHostVariable}); unset = no promotion", HelpName = "HOST[:PORT]" }, OptionChecks.PromoHost);
         var parentsUrl = Checked(new Option<string?>("--parents-url") { Description = $"The address behind the menu's \"for parents\" link (also ${ParentsUrlVariable}; default: the menu's own)", HelpName = "URL" }, OptionChecks.ParentsUrl);
         var dataDir = Checked(new Option<string?>("--data-dir") { Description = "The persistent data folder (default: the user data folder)", HelpName = "DIR" }, OptionChecks.DataDir);
-        var mute = new Option<bool>("--mute") { Description = "No sound (the menu's sound button is remembered in the data folder)" };
+        var mute = new Option<bool>("--mute") { Description = "No sound device for this run; the menu's sound switch shows off and leaves the choice saved in the data folder alone" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug log" };
         var debug = new Option<bool>("--debug") { Description = "F1 shows colliders and object names (for developers)" };
         var windowed = Checked(new Option<string>("--windowed") { Description = "Window size", HelpName = "WxH", DefaultValueFactory = _ => "1280x720" },
             text => WindowSize.TryParse(text, out _, out _, out var error) ? null : error);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
         var automation = Checked(new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" },
-            text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : error);
+            text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : "--automation: " + error);
         var scan = new Option<float?>("--scan")
         {
             Description = $"One-switch play: the focus moves on every SECONDS and Space selects (also {ScanSetting.FileName} in the data folder; 0 = off)",
@@ -53,10 +53,23 @@ public static class GameCommandLine
                 return null;
             },
         };
+        var watch = new Option<bool>("--watch") { Description = "For authors: content changed on disk (scenes, templates, pictures, sounds) shows in the running game, its errors over the page" };
+        var page = new Option<int?>("--page")
+        {
+            Description = "With --scene STORY: start on this page (0 is the first, as the automation's page)",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+                r.AddError($"--page takes a page number from 0, not '{OptionChecks.Printable(text)}'");
+                return null;
+            },
+        };
         var content = Checked(new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" }, OptionChecks.Content);
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, watch, page, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -80,16 +93,34 @@ public static class GameCommandLine
                 ContentDir = r.GetValue(content),
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
                 ScanSeconds = r.GetValue(scan),
+                Watch = r.GetValue(watch),
+                Page = r.GetValue(page),
             };
             if (o.Headless && o.Screenshot != null)
             {
                 r.InvocationConfiguration.Error.WriteLine("tumbletales: --screenshot needs a window: --headless draws no picture (see --help)");
                 return UsageError;
             }
+            // The client decides when an automated run ends ("quit"); a frame count beside it would be ignored.
+            if (o.Automation != null && o.Frames != null)
+            {
+                r.InvocationConfiguration.Error.WriteLine("tumbletales: --frames and --automation do not go together: the automation client ends the run with {\"cmd\":\"quit\"} (see --help)");
+                return UsageError;
+            }
             // The start scene is checked before a window opens, so a mistyped name is one line, not a flash.
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
             {
                 r.InvocationConfiguration.Error.WriteLine($"tumbletales: --scene: no scene named '{o.Scene}' in {found}");
+                return UsageError;
+            }
+            if (o.Page != null && o.Scene == null)
+            {
+                r.InvocationConfiguration.Error.WriteLine("tumbletales: --page needs --scene NAME, a story scene (see --help)");
+                return UsageError;
+            }
+            if (o.Page is { } n && GameSetup.ContentRoot(o.ContentDir) is { } root && GameSetup.PageProblem(GameSetup.Loader(root), o.Scene!, n) is { } pageProblem)
+            {
+                r.InvocationConfiguration.Error.WriteLine($"tumbletales: {pageProblem}");
                 return UsageError;
             }
             return play(o);
@@ -119,8 +150,17 @@ public static class GameCommandLine
             renderCommand.SetAction(r => renderSvg(r.GetValue(svgIn)!, r.GetValue(pngOut)!, r.GetValue(side)));
             root.Subcommands.Add(renderCommand);
         }
+        // For the release script, so not in --help: the manual page made from this very command line.
+        var manualCommand = new Command("manual-page", "Print the manual page tumbletales(6) in roff") { Hidden = true };
+        manualCommand.SetAction(r => r.InvocationConfiguration.Output.Write(ManualPage.Write(root, Version)));
+        root.Subcommands.Add(manualCommand);
         return root;
     }
+
+    /// <summary>The program's version as the package names it (without the build's source revision).</summary>
+    public static string Version
+        => (typeof(GameCommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .FirstOrDefault() as System.Reflection.AssemblyInformationalVersionAttribute)?.InformationalVersion.Split('+')[0] ?? "0";
 
     /// <summary>
     /// Parses and runs. A mistake on the command line is one line on the error stream and exit code 2, without the

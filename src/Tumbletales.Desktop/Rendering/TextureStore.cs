@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tumbletales.Desktop.Pictures;
 using ETexture = Tumbletales.Engine.Texture2D;
 using RTexture = Raylib_cs.Texture2D;
 
@@ -103,6 +104,13 @@ public sealed class TextureStore : IDisposable
         }
         _candidates.Clear();
         return released;
+    }
+
+    /// <summary>The file was rewritten (--watch): its textures go, and the next frame that draws it uploads the new picture.</summary>
+    public void Forget(string path)
+    {
+        if (_svg.Remove(path, out var list)) foreach (var t in list) Raylib.UnloadTexture(t.Texture);
+        if (_png.Remove(path, out var png) && png != null) Raylib.UnloadTexture(png.Texture);
     }
 
     /// <summary>A run-time texture (downloaded pictures); null until it has pixels.</summary>

@@ -11,11 +11,15 @@ public sealed class AutomationCommands
     private string _pendingReply = "";
     private bool _pendingScreenshot;
 
-    public AutomationCommands(GameDriver driver, IScreenshots? screenshots)
+    /// <param name="watch">the content reloads of a --watch run, for the scene reply's errors and reloads</param>
+    public AutomationCommands(GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
     {
         Driver = driver;
         _screenshots = screenshots;
+        _watch = watch;
     }
+
+    private readonly ContentReload? _watch;
 
     public GameDriver Driver { get; }
     public bool QuitRequested { get; private set; }
@@ -36,16 +40,18 @@ public sealed class AutomationCommands
         }
     }
 
+    private static readonly JsonDocumentOptions RequestOptions = new() { AllowDuplicateProperties = false };
+
     private string? ExecuteChecked(string line)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(line); }
+        // A key written twice, at any depth, is refused by the parser: which one wins is not for the server to guess.
+        try { doc = JsonDocument.Parse(line, RequestOptions); }
         catch (JsonException e) { return Error("malformed JSON: " + e.Message); }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Error("a request is a JSON object");
-            if (DuplicateKey(root) is { } key) return Error($"the key \"{key}\" appears twice in one object");
             if (!root.TryGetProperty("cmd", out var cmdEl) || cmdEl.ValueKind != JsonValueKind.String) return Error("missing \"cmd\"");
             try { return Run(cmdEl.GetString()!, root); }
             catch (RequestException e) { return Error(e.Message); }
@@ -63,26 +69,13 @@ public sealed class AutomationCommands
         return error != null || file == null ? Error(error ?? "the screenshot was not taken") : Ok(w => w.WriteString("file", file));
     }
 
-    /// <summary>A key written twice anywhere in the request: which one wins is not for the server to guess.</summary>
-    private static string? DuplicateKey(JsonElement e)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var p in e.EnumerateObject())
-                {
-                    if (!seen.Add(p.Name)) return p.Name;
-                    if (DuplicateKey(p.Value) is { } inner) return inner;
-                }
-                return null;
-            case JsonValueKind.Array:
-                foreach (var item in e.EnumerateArray()) if (DuplicateKey(item) is { } inner) return inner;
-                return null;
-            default:
-                return null;
-        }
-    }
+    /// <summary>
+    /// The reply to a request still running when the game closes (a tap on the leave dialog's button quits while the
+    /// tap is being finished): its usual reply once the action is through, else an ok that says the game is closing,
+    /// since what was asked did reach the game.
+    /// </summary>
+    public string FinishOnClose()
+        => Driver.Busy ? Ok(w => { Number(w, "time", Host.Time.Seconds); w.WriteBoolean("closing", true); }) : FinishPending();
 
     private string? Run(string cmd, JsonElement r)
     {
@@ -148,7 +141,29 @@ public sealed class AutomationCommands
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);
             WritePath(w, "drop", access.DropTarget);
+            w.WriteStartArray("errors");
+            if (_watch != null) foreach (var e in _watch.Errors) w.WriteStringValue(e.ToString());
+            w.WriteEndArray();
+            w.WriteNumber("reloads", _watch?.Reloads ?? 0);
+            WriteSettings(w, Host.Preferences);
         });
+    }
+
+    private static void WriteSettings(Utf8JsonWriter w, Preferences p)
+    {
+        var s = p.Current;
+        w.WriteStartObject("settings");
+        w.WriteBoolean("music", s.Music);
+        w.WriteBoolean("effects", s.Effects);
+        w.WriteBoolean("prompts", s.Prompts);
+        Number(w, "scan", p.ScanSeconds);
+        w.WriteNumber("playLimit", s.PlayLimitMinutes);
+        Number(w, "played", s.PlayedSeconds);
+        w.WriteString("language", s.Language);
+        w.WriteEndObject();
+        w.WriteStartArray("stars");
+        foreach (var star in s.Stars) w.WriteStringValue(star);
+        w.WriteEndArray();
     }
 
     private static void WritePath(Utf8JsonWriter w, string name, SceneObject? o)

@@ -9,6 +9,7 @@ internal sealed class ComponentCatalog
     private readonly Dictionary<string, ComponentType> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _ambiguous = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, FieldInfo>> _fields = new();
+    private readonly HashSet<Type> _named = new();
 
     /// <param name="lists">Each assembly's component classes (its generated <c>ComponentList.All</c>).</param>
     public ComponentCatalog(IEnumerable<IReadOnlyList<ComponentType>> lists)
@@ -32,12 +33,33 @@ internal sealed class ComponentCatalog
     public Type? Find(string name, out string? problem)
     {
         problem = null;
-        if (_byName.TryGetValue(name, out var c)) return c.Type;
+        if (_byName.TryGetValue(name, out var c))
+        {
+            _named.Add(c.Type);
+            return c.Type;
+        }
         if (_ambiguous.TryGetValue(name, out var list))
             problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(x => x.FullName))}";
         else
             problem = $"unknown component '{name}'";
         return null;
+    }
+
+    /// <summary>
+    /// The classes of <paramref name="assembly"/> that no content read so far named, by full name. Classes marked
+    /// <see cref="NoSceneUseAttribute"/> and base classes of a named one are left out.
+    /// </summary>
+    public List<string> Unnamed(Assembly assembly)
+    {
+        var unnamed = new List<string>();
+        foreach (var t in _byName.Values.Select(c => c.Type))
+        {
+            if (t.Assembly != assembly || _named.Contains(t) || t.IsDefined(typeof(NoSceneUseAttribute), inherit: false)) continue;
+            if (_named.Any(n => n.IsSubclassOf(t))) continue;
+            unnamed.Add(t.FullName ?? t.Name);
+        }
+        unnamed.Sort(StringComparer.Ordinal);
+        return unnamed;
     }
 
     /// <summary>Settable fields by code name: public instance fields and [SceneField] private ones, inherited too.</summary>
