@@ -120,8 +120,14 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Same(good, session.Host.Scene);
         Assert.Matches(@"^scenes/StoryE\.yaml:\d+:\d+: ", Assert.Single(session.Watch.Errors).ToString());
 
-        File.WriteAllText(Full(Scene), original.Replace(Star1, Star1.Replace("-3.5", "-3")));
+        // So is a scene that went away (an editor that deletes before it writes, caught in between).
+        File.Delete(Full(Scene));
         StepUntilReloads(session, 3);
+        Assert.Same(good, session.Host.Scene);
+        Assert.Equal("scenes/StoryE.yaml:1:1: no scene named 'StoryE'", Assert.Single(session.Watch.Errors).ToString());
+
+        File.WriteAllText(Full(Scene), original.Replace(Star1, Star1.Replace("-3.5", "-3")));
+        StepUntilReloads(session, 4);
         session.Step(HostStepping.FrameSeconds);
 
         Assert.Empty(session.Watch.Errors);
