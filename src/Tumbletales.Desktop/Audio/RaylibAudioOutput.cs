@@ -18,6 +18,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     // Music streams read their file while they play, so each keeps a native copy of the checked bytes.
     private readonly Dictionary<string, NativeBytes?> _musicData = new(StringComparer.Ordinal);
     private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+    private readonly List<NativeBytes> _retiredMusic = new();
 
     private sealed unsafe class NativeBytes(byte[] bytes)
     {
@@ -42,6 +43,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         public Music Music;
         public bool HasMusic;
         public bool MusicPlaying;
+        public float Volume = 1;
     }
 
     public RaylibAudioOutput(Log log, bool enabled)
@@ -53,32 +55,61 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>False when muted or when no device could be opened.</summary>
     public bool Enabled { get; }
 
-    /// <summary>The player's sound switch: everything keeps playing, at no volume.</summary>
-    public bool Muted
+    /// <summary>
+    /// Once per frame: music, effects and spoken prompts switched off keep playing at no volume, so switching
+    /// them on again brings back what is playing now.
+    /// </summary>
+    public void ApplySettings(Preferences preferences)
     {
-        get => _muted;
-        set
-        {
-            if (value == _muted) return;
-            _muted = value;
-            if (Enabled) Raylib.SetMasterVolume(value ? 0f : 1f);
-        }
+        var (music, effects, voice) = (preferences.Audible(SoundKind.Music), preferences.Audible(SoundKind.Effect), preferences.Audible(SoundKind.Voice));
+        if (music == _audible.Music && effects == _audible.Effects && voice == _audible.Voice) return;
+        _audible = (music, effects, voice);
+        if (!Enabled) return;
+        foreach (var (source, v) in _voices) SetVolume(v, source);
     }
 
-    private bool _muted;
+    private (bool Music, bool Effects, bool Voice) _audible = (true, true, true);
+
+    private float Gain(AudioSource source, float volume)
+    {
+        bool on = source.Kind switch { SoundKind.Music => _audible.Music, SoundKind.Voice => _audible.Voice, _ => _audible.Effects };
+        return on ? Math.Clamp(volume, 0f, 1f) : 0f;
+    }
+
+    private void SetVolume(Voice v, AudioSource source)
+    {
+        float gain = Gain(source, v.Volume);
+        if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, gain);
+        if (v.HasMusic) Raylib.SetMusicVolume(v.Music, gain);
+    }
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         if (!Enabled || clip.Path is not { } path) return;
         var voice = VoiceOf(source);
         StopVoice(voice);
-        if (loop) PlayMusic(voice, path, volume);
-        else PlaySound(voice, path, volume);
+        voice.Volume = volume;
+        if (loop) PlayMusic(voice, path, Gain(source, volume));
+        else PlaySound(voice, path, Gain(source, volume));
     }
 
     public void Stop(AudioSource source)
     {
         if (Enabled && _voices.TryGetValue(source, out var voice)) StopVoice(voice);
+    }
+
+    /// <summary>A sound file was rewritten (--watch): what plays it stops, and the next play reads the new file.</summary>
+    public void Forget(string path)
+    {
+        _refused.Remove(path);
+        if (!Enabled) return;
+        foreach (var v in _voices.Values)
+        {
+            if (v.HasAlias && v.AliasOf == path) { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); v.HasAlias = false; v.AliasOf = null; }
+        }
+        if (_sounds.Remove(path, out var sound) && sound is { } s) Raylib.UnloadSound(s);
+        // A looping stream may still be reading its copy of the old bytes: that copy is freed on the way out.
+        if (_musicData.Remove(path, out var data) && data != null) _retiredMusic.Add(data);
     }
 
     /// <summary>Once per frame: music streams need feeding.</summary>
@@ -175,7 +206,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         foreach (var s in _sounds.Values) if (s is { } sound) Raylib.UnloadSound(sound);
         foreach (var d in _musicData.Values) d?.Free();
+        foreach (var d in _retiredMusic) d.Free();
         _musicData.Clear();
+        _retiredMusic.Clear();
         _voices.Clear();
         _sounds.Clear();
         _streams.Clear();

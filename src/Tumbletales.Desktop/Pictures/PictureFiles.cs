@@ -158,6 +158,16 @@ public sealed class PictureFiles
         _cache.Store(hash, width, height, pixels);
     }
 
+    /// <summary>
+    /// The file was rewritten (--watch): what was read and made ahead from it goes, and so do the disk cache's
+    /// rasters of its old content, so the next ask reads and draws it anew. Other files keep everything.
+    /// </summary>
+    public void Forget(string path)
+    {
+        if (_sources.TryRemove(path, out var old) && old.IsValueCreated && old.Value.Hash.Length > 0) _cache.Drop(old.Value.Hash);
+        foreach (var key in _ready.Keys) if (key.Path == path) _ready.TryRemove(key, out _);
+    }
+
     /// <summary>Drops pixels made ahead for any scene but <paramref name="scene"/> that nobody took (those for no scene stay).</summary>
     public void DropOthers(string scene)
     {
@@ -207,17 +217,14 @@ public sealed class PictureFiles
     private Source Read(string path)
     {
         var src = new Source { IsSvg = IsSvg(path) };
-        try
+        var read = UntrustedFile.Read(path, SvgCheck.MaxBytes * 4L, ownFolder: false);
+        if (read.Bytes is not { } bytes)
         {
-            if (new FileInfo(path).Length > SvgCheck.MaxBytes * 4L) throw new IOException($"the file is over {SvgCheck.MaxBytes * 4L} bytes");
-            src.Content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"{path}: cannot read the picture: {e.Message}");
+            _log.Error($"{path}: cannot read the picture: {read.Problem ?? "no such file"}");
             src.Broken = true;
             return src;
         }
+        src.Content = bytes;
         src.Hash = RasterCache.HashOf(src.Content);
         if (!src.IsSvg) return src;
         // The whole document is checked once, before the rasteriser or the cache sees it; the rasteriser is then

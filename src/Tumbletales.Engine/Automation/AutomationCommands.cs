@@ -11,11 +11,15 @@ public sealed class AutomationCommands
     private string _pendingReply = "";
     private bool _pendingScreenshot;
 
-    public AutomationCommands(GameDriver driver, IScreenshots? screenshots)
+    /// <param name="watch">the content reloads of a --watch run, for the scene reply's errors and reloads</param>
+    public AutomationCommands(GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
     {
         Driver = driver;
         _screenshots = screenshots;
+        _watch = watch;
     }
+
+    private readonly ContentReload? _watch;
 
     public GameDriver Driver { get; }
     public bool QuitRequested { get; private set; }
@@ -129,7 +133,29 @@ public sealed class AutomationCommands
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);
             WritePath(w, "drop", access.DropTarget);
+            w.WriteStartArray("errors");
+            if (_watch != null) foreach (var e in _watch.Errors) w.WriteStringValue(e.ToString());
+            w.WriteEndArray();
+            w.WriteNumber("reloads", _watch?.Reloads ?? 0);
+            WriteSettings(w, Host.Preferences);
         });
+    }
+
+    private static void WriteSettings(Utf8JsonWriter w, Preferences p)
+    {
+        var s = p.Current;
+        w.WriteStartObject("settings");
+        w.WriteBoolean("music", s.Music);
+        w.WriteBoolean("effects", s.Effects);
+        w.WriteBoolean("prompts", s.Prompts);
+        Number(w, "scan", p.ScanSeconds);
+        w.WriteNumber("playLimit", s.PlayLimitMinutes);
+        Number(w, "played", s.PlayedSeconds);
+        w.WriteString("language", s.Language);
+        w.WriteEndObject();
+        w.WriteStartArray("stars");
+        foreach (var star in s.Stars) w.WriteStringValue(star);
+        w.WriteEndArray();
     }
 
     private static void WritePath(Utf8JsonWriter w, string name, SceneObject? o)
