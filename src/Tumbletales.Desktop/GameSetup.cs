@@ -57,6 +57,17 @@ public static class GameSetup
     /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
     public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr) => Prepare(o, stderr) is { } p ? Create(p, o, audio) : null;
 
+    /// <summary>The run's language: the command line's, else the system's (LC_ALL, LC_MESSAGES, LANG); English when the content lacks it.</summary>
+    public static void ChooseLanguage(Host host, ContentLoader loader, string? asked, Func<string, string?> environment)
+    {
+        var tables = loader.Strings;
+        host.Language.Tables = tables;
+        foreach (var e in tables.Errors) host.Log.Error(e.ToString());
+        var code = asked ?? SystemLanguage.Pick(environment, tables.Has);
+        if (!host.Language.Request(code)) host.Language.Request(StringTables.English);
+        host.Language.Apply();
+    }
+
     public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)
     {
         var (loader, scene, _) = prepared;
@@ -79,6 +90,7 @@ public static class GameSetup
         }
         if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
+        ChooseLanguage(host, loader, o.Language, Environment.GetEnvironmentVariable);
         host.Scenes.LoadNow(scene);
         return new GameSession(host, loader, platform);
     }

@@ -22,4 +22,6 @@ public sealed record GameOptions
     public System.Net.IPEndPoint? Automation { get; init; }
     /// <summary>One-switch scanning: seconds between the focus's moves; null = as the data folder says.</summary>
     public float? ScanSeconds { get; init; }
+    /// <summary>The language for this run (a code the content has); null = the stored choice, else the system's.</summary>
+    public string? Language { get; init; }
 }

@@ -62,6 +62,11 @@ public sealed class Host
     public MessageDispatcher Messages { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The language the game shows and speaks, and every language the content has.</summary>
+    public LanguageState Language { get; } = new();
+    /// <summary>The font's widths, for laying out texts in their boxes (an estimate until a content font is known).</summary>
+    public FontMetrics TextMetrics { get; set; } = FontMetrics.Estimate;
+
     /// <summary>Settings outside the scenes (the promotion host, addresses): read by behaviours by key.</summary>
     public Dictionary<string, string> Settings { get; } = new();
 

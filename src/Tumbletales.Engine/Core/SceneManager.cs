@@ -10,6 +10,10 @@ public interface ISceneSource
     bool Has(string name);
     /// <summary>Fills a scene that is not live yet with its objects.</summary>
     void Build(string name, Scene scene);
+    /// <summary>The texts of every language, when the source has them.</summary>
+    StringTables? Strings => null;
+    /// <summary>The shipped font's widths, for laying out texts, when the source has a font.</summary>
+    FontMetrics? TextMetrics => null;
 }
 
 /// <summary>Scenes registered from code, for tests and benchmarks.</summary>
@@ -111,6 +115,10 @@ public sealed class SceneManager
         for (int i = 0; i < order.Count; i++) if (order[i] == name) { index = i; break; }
         var scene = new Scene(_host, name, index);
         Current = scene;
+        if (Source.Strings is { } strings) _host.Language.Tables = strings;
+        if (Source.TextMetrics is { } metrics) _host.TextMetrics = metrics;
+        // A language chosen while the last scene ran shows from this scene on, never halfway through a page.
+        _host.Language.Apply();
         try { Source.Build(name, scene); }
         catch (Exception e) { _host.Log.Error($"scene {name} could not be built: {e.Message}"); }
         foreach (var k in kept)

@@ -7,9 +7,11 @@ namespace Tumbletales.Game.Demos;
 /// first. The first launcher made lives on across loads; started in "_Examples" it goes straight on to the
 /// first demo and drops the launcher scene's caption.
 /// </summary>
+[UsesText(NextKey)]
 public class Examples : GuiComponent
 {
     public const string LauncherScene = "_Examples";
+    public const string NextKey = "demos.next";
 
     public static Examples? instance;
     private IReadOnlyList<string>? demos;
@@ -33,7 +35,7 @@ public class Examples : GuiComponent
     {
         // Kept across loads, the launcher shows itself only among the demos, never over a story.
         if (!ReferenceEquals(Host.Scenes.BuildList, demos)) return;
-        if (gui.Button(new GuiRect(gui.ScreenWidth - 120, 20, 100, 30), "Next >>")) LoadNextLevel();
+        if (gui.Button(new GuiRect(gui.ScreenWidth - 120, 20, 100, 30), Host.Language.Text(NextKey))) LoadNextLevel();
     }
 
     private void LoadNextLevel()
