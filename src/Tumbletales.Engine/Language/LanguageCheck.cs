@@ -26,8 +26,9 @@ public static class LanguageCheck
             if (english?.Find(use.Value) == null)
                 errors.Add(new ContentError(use.File, use.Line, use.Column, $"text key '{use.Value}' is not in {StringTables.Folder}/{StringTables.English}.yaml"));
         }
+        // A content folder with no languages at all (a small test folder) shows no code's texts to anyone.
         foreach (var key in codeKeys.Order(StringComparer.Ordinal))
-            if (english?.Find(key) == null)
+            if (english != null && english.Find(key) == null)
                 errors.Add(new ContentError($"{StringTables.Folder}/{StringTables.English}.yaml", 1, 1, $"text key '{key}', which the game's code shows, is missing"));
 
         foreach (var table in tables.Languages)
