@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tumbletales.Desktop.Rendering;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Bench;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using Tumbletales.Desktop;
 using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Desktop.Rendering;
 using Tumbletales.Engine;

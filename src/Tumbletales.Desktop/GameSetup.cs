@@ -54,6 +54,19 @@ public static class GameSetup
         return new PreparedContent(loader, scene, preview);
     }
 
+    /// <summary>
+    /// Why a folder could not be made, in words: the runtime's own message names a file that is not there even when
+    /// the system refused the folder (in /proc, say).
+    /// </summary>
+    internal static string WhyNoFolder(string folder, Exception e)
+    {
+        if (e is UnauthorizedAccessException) { return "permission denied"; }
+        var above = Path.GetDirectoryName(folder);
+        while (above != null && !Path.Exists(above)) { above = Path.GetDirectoryName(above); }
+        if (above == null) { return e.Message; }
+        return File.Exists(above) ? $"{above} is a file" : $"{above} takes no new folders";
+    }
+
     /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
     public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr) => Prepare(o, stderr) is { } p ? Create(p, o, audio) : null;
 
@@ -77,8 +90,9 @@ public static class GameSetup
         host.Screen.Height = o.Height;
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
         try { Directory.CreateDirectory(data); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data}: {e.Message}"); }
-        host.SoundMuted = SoundPreference.LoadMuted(data);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data} ({WhyNoFolder(data, e)}): nothing is remembered this run"); }
+        host.SoundMuted = SoundPreference.LoadMuted(data, host.Log);
+        host.SoundForcedOff = o.Mute;
         host.Input.Access.ScanSeconds = o.ScanSeconds ?? ScanSetting.Load(data, host.Log);
         var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;

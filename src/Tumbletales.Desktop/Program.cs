@@ -16,8 +16,8 @@ static int FullCommandLine(string[] args, Func<GameOptions, int> play)
         check: dir => GameSetup.ContentRoot(dir) is { } content
             ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
             : NoContent(),
-        checkImage: file => ImageCheck.Run(file, Console.Out),
-        renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out));
+        checkImage: file => ImageCheck.Run(file, Console.Out, Console.Error),
+        renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out, Console.Error));
     return GameCommandLine.Run(root, args);
 }
 

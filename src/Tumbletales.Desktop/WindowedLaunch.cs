@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tumbletales.Desktop.Audio;
 using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Desktop.Rendering;
 using Tumbletales.Engine;
@@ -58,7 +59,7 @@ public sealed class WindowedLaunch
         _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, contentRoot, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
         _fontData = Task.Run(() => FontStore.Prepare(contentRoot));
         var log = new Log { Verbose = _options.Verbose };
-        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
+        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")) { Log = log }, log);
         Task.Run(() => WindowIcon.Prefetch(_pictures, contentRoot));
         _built = _prepared.ContinueWith(t =>
         {
@@ -80,7 +81,9 @@ public sealed class WindowedLaunch
     public int Run()
     {
         double runMs = _sinceStart.Elapsed.TotalMilliseconds;
-        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // raylib's warnings are a developer's (a device that did not open, a missing GL extension): the game reports
+        // what a player needs to know itself, so only its errors show without --verbose.
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
@@ -105,6 +108,7 @@ public sealed class WindowedLaunch
         bool sound = false;
         if (!_options.Mute)
         {
+            if (!_options.Verbose) AlsaErrors.Silence();
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }

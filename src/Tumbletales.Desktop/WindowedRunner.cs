@@ -4,6 +4,7 @@ using Tumbletales.Desktop.Audio;
 using Tumbletales.Desktop.Automation;
 using Tumbletales.Desktop.Cli;
 using Tumbletales.Desktop.Input;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Desktop.Rendering;
 using Tumbletales.Engine;

@@ -67,9 +67,9 @@ public class AutomationRobustnessTests
     [InlineData("{\"cmd\":\"wait\",\"seconds\":-1e400}", "seconds")]
     [InlineData("{\"cmd\":\"tap\",\"x\":1e400,\"y\":0}", "x")]
     [InlineData("{\"cmd\":\"drag\",\"points\":[[1e300,0],[0,0]]}", "x")]
-    [InlineData("{\"cmd\":\"tap\",\"x\":1,\"y\":2,\"x\":3}", "\"x\" appears twice")]
-    [InlineData("{\"cmd\":\"scene\",\"cmd\":\"quit\"}", "\"cmd\" appears twice")]
-    [InlineData("{\"cmd\":\"drag\",\"points\":[[0,0]],\"more\":{\"a\":1,\"a\":2}}", "\"a\" appears twice")]
+    [InlineData("{\"cmd\":\"tap\",\"x\":1,\"y\":2,\"x\":3}", "Duplicate property 'x'")]
+    [InlineData("{\"cmd\":\"scene\",\"cmd\":\"quit\"}", "Duplicate property 'cmd'")]
+    [InlineData("{\"cmd\":\"drag\",\"points\":[[0,0]],\"more\":{\"a\":1,\"a\":2}}", "Duplicate property 'a'")]
     public void A_hostile_request_gets_an_error_reply_and_the_next_request_is_still_answered(string request, string expected)
     {
         using var served = new Served();

@@ -16,6 +16,8 @@ public class AutomationServerTests
     [InlineData("192.168.1.5:8765", false)]
     [InlineData("127.0.0.1", false)]
     [InlineData("nonsense", false)]
+    [InlineData("::1:0", false)]
+    [InlineData("[::1]", false)]
     public void Only_loopback_endpoints_are_accepted(string text, bool ok)
     {
         Assert.Equal(ok, AutomationServer.TryParseEndpoint(text, out _, out var error));

@@ -74,6 +74,10 @@ public class CommandLineTests
     [InlineData("--scan -2", "--scan")]
     [InlineData("--scan NaN", "--scan")]
     [InlineData("--scan 1e30", "--scan")]
+    [InlineData("--automation ::1:0", "--automation: '::1:0': an IPv6 address takes its port after brackets, such as [::1]:8765")]
+    [InlineData("--automation [::1]", "--automation")]
+    [InlineData("--headless --automation 127.0.0.1:0 --frames 5", "--frames and --automation do not go together")]
+    [InlineData("--automation 127.0.0.1:0 --frames 5", "--frames and --automation do not go together")]
     public void A_bad_option_value_is_one_clear_line_and_a_non_zero_exit(string args, string mentioned)
     {
         // "|" stands for an empty value.

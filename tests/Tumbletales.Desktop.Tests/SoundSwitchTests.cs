@@ -8,9 +8,9 @@ public sealed class SoundSwitchTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private (GameSession Session, GameDriver Driver) StartMenu()
+    private (GameSession Session, GameDriver Driver) StartMenu(bool mute = false)
     {
-        var options = new Cli.GameOptions { Headless = true, Scene = "MainMenu", DataDir = _data };
+        var options = new Cli.GameOptions { Headless = true, Scene = "MainMenu", DataDir = _data, Mute = mute };
         var session = GameSetup.Create(options, new SilentAudioOutput(), TextWriter.Null)!;
         var driver = new GameDriver(session.Host);
         driver.StepFrames(2);
@@ -34,6 +34,27 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.True(again.Require("/SoundButton/Off").ActiveInHierarchy);
         again.Tap("/SoundButton");
         Assert.False(StartMenu().Session.Host.SoundMuted);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("on\n")]
+    [InlineData("off\n")]
+    public void Under_mute_the_switch_shows_off_and_a_press_leaves_the_remembered_choice_alone(string? saved)
+    {
+        var file = Path.Combine(_data, SoundPreference.FileName);
+        if (saved != null) File.WriteAllText(file, saved);
+
+        var (muted, driver) = StartMenu(mute: true);
+        Assert.True(driver.Require("/SoundButton/Off").ActiveInHierarchy);
+        Assert.False(muted.Host.Scene!.Find("/SoundButton/On")!.ActiveInHierarchy);
+        driver.Tap("/SoundButton");
+        driver.Tap("/SoundButton");
+        driver.Tap("/SoundButton");
+        Assert.True(driver.Require("/SoundButton/Off").ActiveInHierarchy);
+        Assert.Equal(saved, File.Exists(file) ? File.ReadAllText(file) : null);
+
+        Assert.Equal(saved == "off\n", StartMenu().Session.Host.SoundMuted);
     }
 
     [Theory]

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using SkiaSharp;
-using Tumbletales.Desktop.Rendering;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Tests;

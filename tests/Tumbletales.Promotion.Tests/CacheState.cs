@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Tumbletales.Desktop.Rendering;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Game.Promotion;
 
 namespace Tumbletales.Promotion.Tests;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Raylib_cs;
 using Tumbletales.Desktop;
 using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Rendering;
 using Tumbletales.Engine;
 
@@ -153,7 +154,7 @@ public static partial class FuzzWorker
         var root = GameCommandLine.Build(
             play: o => o.Headless && o.Automation == null && o.Frames is <= 20 && o.Screenshot == null ? HeadlessRunner.Run(o) : 0,
             check: dir => ContentCheck.Run(dir ?? content, output, Game),
-            checkImage: file => ImageCheck.Run(file, output),
+            checkImage: file => ImageCheck.Run(file, output, output),
             env: _ => null);
         int code = GameCommandLine.Run(root, args, output, error);
         if (code is not (0 or 1 or 2)) return $"wrong-exit {code} for {OneLine(string.Join(' ', args))}";

@@ -9,9 +9,11 @@
 import json
 import os
 import re
+import shutil
 import socket
 import subprocess
 import sys
+import tempfile
 import time
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -27,10 +29,11 @@ class GameError(RuntimeError):
 
 
 class Game:
-    def __init__(self, sock, process=None):
+    def __init__(self, sock, process=None, home=None):
         self.sock = sock
         self.file = sock.makefile("rwb")
         self.process = process
+        self.home = home
 
     @classmethod
     def start(cls, extra_args=(), timeout=60):
@@ -39,7 +42,10 @@ class Game:
             raise GameError(f"the game is not built yet ({os.path.relpath(BUILT, ROOT)} is missing): "
                             "run `dotnet build Tumbletales.slnx` in the repository first")
         cmd = ["dotnet", BUILT, "--automation", "127.0.0.1:0", "--mute", *extra_args]
-        process = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=sys.stderr, text=True, cwd=ROOT)
+        # A run of its own: data and picture cache in a temporary folder, not the player's.
+        home = tempfile.mkdtemp(prefix="tt-play-")
+        env = dict(os.environ, XDG_DATA_HOME=os.path.join(home, "data"), XDG_CACHE_HOME=os.path.join(home, "cache"))
+        process = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=sys.stderr, text=True, cwd=ROOT, env=env)
         deadline = time.time() + timeout
         port = None
         while time.time() < deadline:
@@ -53,9 +59,10 @@ class Game:
         if port is None:
             process.kill()
             code = process.wait()
+            shutil.rmtree(home, ignore_errors=True)
             raise GameError(f"the game did not report its automation port (it ended with exit code {code})")
         sock = socket.create_connection(("127.0.0.1", port), timeout=timeout)
-        return cls(sock, process)
+        return cls(sock, process, home)
 
     def ask(self, **request):
         self.file.write((json.dumps(request) + "\n").encode())
@@ -171,6 +178,8 @@ class Game:
             self.sock.close()
             if self.process:
                 self.process.wait(timeout=30)
+            if self.home:
+                shutil.rmtree(self.home, ignore_errors=True)
 
 
 class StoryRun:

@@ -55,7 +55,13 @@ public sealed class AutomationServer : IDisposable
         error = "";
         var t = text.Trim();
         if (t.StartsWith("localhost:", StringComparison.OrdinalIgnoreCase)) t = "127.0.0.1:" + t[10..];
-        if (!IPEndPoint.TryParse(t, out var ep) || !t.Contains(':'))
+        // Without brackets the port of an IPv6 address cannot be told from its last group ("::1:0" is an address).
+        if (!t.StartsWith('[') && t.Count(c => c == ':') > 1)
+        {
+            error = $"'{text}': an IPv6 address takes its port after brackets, such as [::1]:8765";
+            return false;
+        }
+        if (!IPEndPoint.TryParse(t, out var ep) || !t.Contains(':') || t.StartsWith('[') && !t.Contains("]:"))
         {
             error = $"'{text}' is not an address and port such as 127.0.0.1:8765";
             return false;

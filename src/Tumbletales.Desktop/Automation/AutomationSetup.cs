@@ -20,7 +20,8 @@ public static class AutomationSetup
             return null;
         }
         // Scripts read this line to learn the port (0 asks the system for a free one).
-        Console.WriteLine($"automation listening on {endpoint.Address}:{server.Port}");
+        // An IPv6 address in brackets, so the port reads apart from it ([::1]:8765).
+        Console.WriteLine($"automation listening on {new System.Net.IPEndPoint(endpoint.Address, server.Port)}");
         Console.Out.Flush();
         return server;
     }

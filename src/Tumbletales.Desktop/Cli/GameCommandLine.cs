@@ -32,14 +32,14 @@ public static class GameCommandLine
         var promoHost = Checked(new Option<string?>("--promo-host") { Description = $"The promotion host (also ${PromoHostVariable}); unset = no promotion", HelpName = "HOST[:PORT]" }, OptionChecks.PromoHost);
         var parentsUrl = Checked(new Option<string?>("--parents-url") { Description = $"The address behind the menu's \"for parents\" link (also ${ParentsUrlVariable}; default: the menu's own)", HelpName = "URL" }, OptionChecks.ParentsUrl);
         var dataDir = Checked(new Option<string?>("--data-dir") { Description = "The persistent data folder (default: the user data folder)", HelpName = "DIR" }, OptionChecks.DataDir);
-        var mute = new Option<bool>("--mute") { Description = "No sound (the menu's sound button is remembered in the data folder)" };
+        var mute = new Option<bool>("--mute") { Description = "No sound device for this run; the menu's sound switch shows off and leaves the choice saved in the data folder alone" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug log" };
         var debug = new Option<bool>("--debug") { Description = "F1 shows colliders and object names (for developers)" };
         var windowed = Checked(new Option<string>("--windowed") { Description = "Window size", HelpName = "WxH", DefaultValueFactory = _ => "1280x720" },
             text => WindowSize.TryParse(text, out _, out _, out var error) ? null : error);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
         var automation = Checked(new Option<string?>("--automation") { Description = "Serve the automation protocol (JSON lines) on a loopback address; port 0 picks a free one", HelpName = "127.0.0.1:PORT" },
-            text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : error);
+            text => AutomationServer.TryParseEndpoint(text, out _, out var error) ? null : "--automation: " + error);
         var scan = new Option<float?>("--scan")
         {
             Description = $"One-switch play: the focus moves on every SECONDS and Space selects (also {ScanSetting.FileName} in the data folder; 0 = off)",
@@ -89,6 +89,12 @@ public static class GameCommandLine
                 r.InvocationConfiguration.Error.WriteLine("tumbletales: --screenshot needs a window: --headless draws no picture (see --help)");
                 return UsageError;
             }
+            // The client decides when an automated run ends ("quit"); a frame count beside it would be ignored.
+            if (o.Automation != null && o.Frames != null)
+            {
+                r.InvocationConfiguration.Error.WriteLine("tumbletales: --frames and --automation do not go together: the automation client ends the run with {\"cmd\":\"quit\"} (see --help)");
+                return UsageError;
+            }
             // The start scene is checked before a window opens, so a mistyped name is one line, not a flash.
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
             {
@@ -128,8 +134,17 @@ public static class GameCommandLine
             renderCommand.SetAction(r => renderSvg(r.GetValue(svgIn)!, r.GetValue(pngOut)!, r.GetValue(side)));
             root.Subcommands.Add(renderCommand);
         }
+        // For the release script, so not in --help: the manual page made from this very command line.
+        var manualCommand = new Command("manual-page", "Print the manual page tumbletales(6) in roff") { Hidden = true };
+        manualCommand.SetAction(r => r.InvocationConfiguration.Output.Write(ManualPage.Write(root, Version)));
+        root.Subcommands.Add(manualCommand);
         return root;
     }
+
+    /// <summary>The program's version as the package names it (without the build's source revision).</summary>
+    public static string Version
+        => (typeof(GameCommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .FirstOrDefault() as System.Reflection.AssemblyInformationalVersionAttribute)?.InformationalVersion.Split('+')[0] ?? "0";
 
     /// <summary>
     /// Parses and runs. A mistake on the command line is one line on the error stream and exit code 2, without the

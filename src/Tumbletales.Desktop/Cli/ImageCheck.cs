@@ -5,8 +5,14 @@ namespace Tumbletales.Desktop.Cli;
 /// <summary>The smoke test's picture check: the PNG exists, decodes, and is not one flat colour.</summary>
 public static class ImageCheck
 {
-    public static int Run(string file, TextWriter output)
+    /// <summary>0 for a good picture, 1 for a missing or bad one; a folder is a mistake on the command line (2).</summary>
+    public static int Run(string file, TextWriter output, TextWriter error)
     {
+        if (Directory.Exists(file))
+        {
+            error.WriteLine($"tumbletales: check-image: '{OptionChecks.Printable(file)}' is a folder; FILE names a PNG file (see --help)");
+            return GameCommandLine.UsageError;
+        }
         if (!File.Exists(file)) { output.WriteLine($"{file}: no such file"); return 1; }
         using var bitmap = SKBitmap.Decode(file);
         if (bitmap == null) { output.WriteLine($"{file}: not a readable picture"); return 1; }

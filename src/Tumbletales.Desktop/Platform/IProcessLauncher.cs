@@ -7,11 +7,3 @@ public interface IProcessLauncher
 {
     void Start(ProcessStartInfo info);
 }
-
-public sealed class SystemProcessLauncher : IProcessLauncher
-{
-    public void Start(ProcessStartInfo info)
-    {
-        using var p = Process.Start(info);
-    }
-}

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;

@@ -1,3 +1,4 @@
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;

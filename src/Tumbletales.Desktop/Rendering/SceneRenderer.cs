@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;

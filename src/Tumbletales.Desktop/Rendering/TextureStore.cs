@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tumbletales.Desktop.Pictures;
 using ETexture = Tumbletales.Engine.Texture2D;
 using RTexture = Raylib_cs.Texture2D;
 

@@ -1,7 +1,5 @@
 namespace Tumbletales.Engine;
 
-public enum AnimatorConditionMode { TriggerSet, True, False, Equals, NotEqual, Greater, Less }
-
 /// <summary>One test on a parameter; a transition fires when all of its conditions hold.</summary>
 public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold = 0)
 {

@@ -1,7 +1,5 @@
 namespace Tumbletales.Engine;
 
-public enum AnimatorParameterType { Trigger, Bool, Int, Float }
-
 /// <summary>A named input of a state machine, with the value it has when the machine (re)starts.</summary>
 public sealed class AnimatorParameter
 {

@@ -9,36 +9,25 @@ public static class SoundPreference
     public const string FileName = "sound.txt";
     private const int MaxBytes = 16;
 
-    public static bool LoadMuted(string dataFolder)
+    /// <summary>Whether the file says "off"; a file that is refused (a FIFO, a link, too long) is reported and means on.</summary>
+    public static bool LoadMuted(string dataFolder, Log? log = null)
     {
-        try
-        {
-            var file = Path.Combine(dataFolder, FileName);
-            if (!File.Exists(file)) return false;
-            using var s = File.OpenRead(file);
-            var head = new byte[MaxBytes];
-            int n = s.ReadAtLeast(head, MaxBytes, throwOnEndOfStream: false);
-            return System.Text.Encoding.ASCII.GetString(head, 0, n).Trim() == "off";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var file = Path.Combine(dataFolder, FileName);
+        var read = UntrustedFile.Read(file, MaxBytes, ownFolder: true);
+        if (read.Refused) { log?.Warn($"{file}: {read.Problem}; the sound stays on"); return false; }
+        return read.Bytes is { } bytes && System.Text.Encoding.ASCII.GetString(bytes).Trim() == "off";
     }
 
     /// <summary>False when the folder refuses; the switch still works for this run.</summary>
     public static bool SaveMuted(string dataFolder, bool muted)
     {
         var file = Path.Combine(dataFolder, FileName);
-        var temp = file + "." + Environment.ProcessId + ".tmp";
         try
         {
             Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(temp, muted ? "off\n" : "on\n");
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(muted ? "off\n" : "on\n"));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception) { }
-            return false;
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

@@ -36,16 +36,18 @@ public sealed class AutomationCommands
         }
     }
 
+    private static readonly JsonDocumentOptions RequestOptions = new() { AllowDuplicateProperties = false };
+
     private string? ExecuteChecked(string line)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(line); }
+        // A key written twice, at any depth, is refused by the parser: which one wins is not for the server to guess.
+        try { doc = JsonDocument.Parse(line, RequestOptions); }
         catch (JsonException e) { return Error("malformed JSON: " + e.Message); }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Error("a request is a JSON object");
-            if (DuplicateKey(root) is { } key) return Error($"the key \"{key}\" appears twice in one object");
             if (!root.TryGetProperty("cmd", out var cmdEl) || cmdEl.ValueKind != JsonValueKind.String) return Error("missing \"cmd\"");
             try { return Run(cmdEl.GetString()!, root); }
             catch (RequestException e) { return Error(e.Message); }
@@ -61,27 +63,6 @@ public sealed class AutomationCommands
         _pendingScreenshot = false;
         var (file, error) = _screenshots!.Outcome;
         return error != null || file == null ? Error(error ?? "the screenshot was not taken") : Ok(w => w.WriteString("file", file));
-    }
-
-    /// <summary>A key written twice anywhere in the request: which one wins is not for the server to guess.</summary>
-    private static string? DuplicateKey(JsonElement e)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var p in e.EnumerateObject())
-                {
-                    if (!seen.Add(p.Name)) return p.Name;
-                    if (DuplicateKey(p.Value) is { } inner) return inner;
-                }
-                return null;
-            case JsonValueKind.Array:
-                foreach (var item in e.EnumerateArray()) if (DuplicateKey(item) is { } inner) return inner;
-                return null;
-            default:
-                return null;
-        }
     }
 
     private string? Run(string cmd, JsonElement r)

@@ -72,14 +72,8 @@ public sealed class ContentLoader : ISceneSource
             {
                 if (_metricsRead) return _metrics;
                 _metricsRead = true;
-                var full = ContentPath.Full(ContentRoot, FontFile.GameFont);
-                try
-                {
-                    var info = new FileInfo(full);
-                    if (info.Exists && info.Length <= FontFile.MaxBytes && info.LinkTarget == null)
-                        _metrics = FontFile.Metrics(File.ReadAllBytes(full));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _metrics = null; }
+                var read = UntrustedFile.Read(ContentPath.Full(ContentRoot, FontFile.GameFont), FontFile.MaxBytes, ownFolder: false);
+                _metrics = read.Bytes is { } bytes ? FontFile.Metrics(bytes) : null;
                 return _metrics;
             }
         }
@@ -197,9 +191,8 @@ public sealed class ContentLoader : ISceneSource
         foreach (var full in Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal))
         {
             var relative = $"{FontFile.Folder}/{Path.GetFileName(full)}";
-            string? problem;
-            try { problem = new FileInfo(full).Length > FontFile.MaxBytes ? $"the font is over {FontFile.MaxBytes} bytes" : FontFile.Problem(File.ReadAllBytes(full)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot read the font: {e.Message}"; }
+            var read = UntrustedFile.Read(full, FontFile.MaxBytes, ownFolder: false);
+            var problem = read.Bytes is { } bytes ? FontFile.Problem(bytes) : $"cannot read the font: {read.Problem ?? "no such file"}";
             if (problem != null) errors.Add(new ContentError(relative, 1, 1, problem));
         }
     }

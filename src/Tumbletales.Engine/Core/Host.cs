@@ -49,6 +49,11 @@ public sealed class Host
     public IAudioOutput Audio { get; set; }
     /// <summary>The player's sound switch (the menu's button): the device plays nothing while it is set.</summary>
     public bool SoundMuted { get; set; }
+    /// <summary>
+    /// Sound is off for this whole run, whatever the switch says (the command line's --mute): the switch shows off
+    /// and a press changes nothing, so the choice saved for the next run stays as the player left it.
+    /// </summary>
+    public bool SoundForcedOff { get; set; }
     /// <summary>Downloads, look-ups and pings; none at all unless the platform puts a real one here.</summary>
     public INetwork Network { get; set; } = new OfflineNetwork();
     public SceneManager Scenes { get; }

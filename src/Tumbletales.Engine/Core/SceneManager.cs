@@ -1,39 +1,5 @@
 namespace Tumbletales.Engine;
 
-/// <summary>Where scenes come from: the content loader, or code in tests.</summary>
-public interface ISceneSource
-{
-    /// <summary>Scene names in build order; a scene's build index is its place here.</summary>
-    IReadOnlyList<string> BuildOrder { get; }
-    /// <summary>The build list that holds a scene (a set of scenes played apart, such as the demos, has its own).</summary>
-    IReadOnlyList<string> BuildListOf(string name) => BuildOrder;
-    bool Has(string name);
-    /// <summary>Fills a scene that is not live yet with its objects.</summary>
-    void Build(string name, Scene scene);
-    /// <summary>The texts of every language, when the source has them.</summary>
-    StringTables? Strings => null;
-    /// <summary>The shipped font's widths, for laying out texts, when the source has a font.</summary>
-    FontMetrics? TextMetrics => null;
-}
-
-/// <summary>Scenes registered from code, for tests and benchmarks.</summary>
-public sealed class CodeSceneSource : ISceneSource
-{
-    private readonly List<string> _order = new();
-    private readonly Dictionary<string, Action<Scene>> _builders = new();
-
-    public IReadOnlyList<string> BuildOrder => _order;
-    public bool Has(string name) => _builders.ContainsKey(name);
-    public void Build(string name, Scene scene) => _builders[name](scene);
-
-    public CodeSceneSource Add(string name, Action<Scene> build)
-    {
-        if (!_builders.ContainsKey(name)) _order.Add(name);
-        _builders[name] = build;
-        return this;
-    }
-}
-
 /// <summary>Loads scenes by name or build index; a load replaces the current scene at the end of the frame.</summary>
 public sealed class SceneManager
 {

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Tumbletales.Engine;
 
-/// <summary>Measures text in the backend's font; the headless host estimates.</summary>
-public interface ITextMeasure
-{
-    Vector2 Measure(string text, float fontSize);
-}
-
 /// <summary>
 /// The immediate-mode interface. Once a frame, after the late steps, every enabled <see cref="GuiComponent"/>
 /// lays out its labels and buttons; the backend draws what the pass laid out over the scene. A pointer that

@@ -1,7 +1,5 @@
 namespace Tumbletales.Engine;
 
-public enum GuiItemKind { Label, Button }
-
 /// <summary>
 /// One element the last interface pass laid out, for the backend to draw and the automation interface to list.
 /// <see cref="Tint"/> is the interface background colour at the time, which tints the style's background;

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Tumbletales.Engine;
 
-/// <summary>What a backend reports each frame: pointer changes, the back key, the wheel and modifiers.</summary>
-public interface IInputSource
-{
-    void Poll(InputFrame frame);
-}
-
 /// <summary>Input of one frame as raw events, filled by the backend or by simulation.</summary>
 public sealed class InputFrame
 {

@@ -13,7 +13,7 @@ namespace Tumbletales.Engine;
 /// where it was (its release was lost).
 /// </para>
 /// </summary>
-public sealed class InputSystem
+public sealed partial class InputSystem
 {
     public const int MaxPointers = 20;
 
@@ -63,21 +63,6 @@ public sealed class InputSystem
 
     /// <summary>Raised once in each frame in which pointers went down (the touch manager's touches-began), with those pointers.</summary>
     public event EventHandler<TouchesEventArgs>? TouchesBegan;
-
-    // --- simulation (headless mode, tests, automation) --------------------------
-    public void SimulateDown(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Down, id, screen));
-    public void SimulateMove(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Move, id, screen));
-    public void SimulateUp(int id, Vector2 screen) => _simulated.Events.Add(new(InputFrame.Kind.Up, id, screen));
-    public void SimulateBackKey() => _simulated.BackKey = true;
-    /// <summary>An access key goes down (and stays down) or comes up.</summary>
-    public void SimulateKey(AccessKey key, bool down)
-    {
-        if (down) { _simulatedKeysPressed |= key & ~_simulatedKeysHeld; _simulatedKeysHeld |= key; }
-        else _simulatedKeysHeld &= ~key;
-    }
-    public void SimulateWheel(float amount) => _simulated.Wheel += amount;
-    /// <summary>Holds or lets go of the rotate modifier until changed again.</summary>
-    public void SimulateRotateModifier(bool held) => _simulatedModifier = held;
 
     /// <summary>
     /// The main camera for this frame's input, looked up when first needed. A camera tagged main that is

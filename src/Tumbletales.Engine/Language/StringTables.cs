@@ -53,7 +53,6 @@ public sealed class StringTables
             var code = Path.GetFileNameWithoutExtension(full);
             var relative = $"{Folder}/{code}.yaml";
             if (!IsCode(code)) { set.Errors.Add(new ContentError(relative, 1, 1, $"'{code}' is not a language code (two lower-case letters, like 'fr')")); continue; }
-            if (!IsRegularFile(full)) { set.Errors.Add(new ContentError(relative, 1, 1, "not a regular file")); continue; }
             if (ReadTable(full, relative, code, set.Errors) is { } table) set._tables[code] = table;
         }
         set.Order();
@@ -65,12 +64,6 @@ public sealed class StringTables
 
     private void Order()
         => Languages = _tables.Values.OrderBy(t => t.Code == English ? 0 : 1).ThenBy(t => t.Code, StringComparer.Ordinal).ToList();
-
-    private static bool IsRegularFile(string full)
-    {
-        var info = new FileInfo(full);
-        return info.Exists && !info.Attributes.HasFlag(FileAttributes.ReparsePoint) && info.LinkTarget == null;
-    }
 
     private static StringTable? ReadTable(string full, string relative, string code, List<ContentError> errors)
     {

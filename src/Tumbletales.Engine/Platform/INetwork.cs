@@ -18,14 +18,3 @@ public interface INetwork
     /// <summary>Whether the host answers on the port; the handle is done only once it has.</summary>
     PingHandle Ping(string address, int port);
 }
-
-public enum DownloadKind
-{
-    /// <summary>The body as text (and bytes).</summary>
-    Text,
-    /// <summary>The body must decode as a picture within the size limits, else the download fails.</summary>
-    Picture,
-}
-
-/// <summary>A decoded picture: RGBA bytes, top row first.</summary>
-public sealed record Picture(int Width, int Height, byte[] Rgba);

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tumbletales.Engine;
 
-public enum PrimitiveMesh { Cube, Sphere, Plane }
-
 /// <summary>
 /// A primitive 3D mesh drawn with simple lighting in its material's colour: a unit cube, a sphere of
 /// diameter 1, or a 1 × 1 plane lying in x–z (facing up). The transform's scale sizes it.

@@ -5,7 +5,8 @@ namespace Tumbletales.Game.Shell;
 
 /// <summary>
 /// The menu's sound switch: a press turns all sound off or on again, remembered in the data folder for the
-/// next run. Shows <see cref="soundOn"/> or <see cref="soundOff"/> for the current state.
+/// next run. Shows <see cref="soundOn"/> or <see cref="soundOff"/> for the current state. While the run's sound is
+/// forced off it shows off and does nothing.
 /// </summary>
 public class SoundButton : Touchable
 {
@@ -20,6 +21,7 @@ public class SoundButton : Touchable
 
     public override void OnTouch()
     {
+        if (Host.SoundForcedOff) { return; }
         Host.SoundMuted = !Host.SoundMuted;
         if (!SoundPreference.SaveMuted(Host.Platform.PersistentDataPath, Host.SoundMuted))
             Host.Log.Warn($"could not remember the sound switch in {Host.Platform.PersistentDataPath}");
@@ -28,7 +30,8 @@ public class SoundButton : Touchable
 
     private void Show()
     {
-        soundOn?.SetActive(!Host.SoundMuted);
-        soundOff?.SetActive(Host.SoundMuted);
+        bool off = Host.SoundMuted || Host.SoundForcedOff;
+        soundOn?.SetActive(!off);
+        soundOff?.SetActive(off);
     }
 }

@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine;
+
+public enum AnimatorParameterType { Trigger, Bool, Int, Float }

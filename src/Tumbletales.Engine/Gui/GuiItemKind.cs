@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine;
+
+public enum GuiItemKind { Label, Button }

@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

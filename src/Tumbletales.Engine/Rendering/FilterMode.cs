@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine;
+
+public enum FilterMode { Point, Bilinear, Trilinear }

@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine;
+
+public enum PrimitiveMesh { Cube, Sphere, Plane }

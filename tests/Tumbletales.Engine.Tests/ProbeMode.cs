@@ -1,0 +1,3 @@
+namespace Tumbletales.Engine.Tests;
+
+public enum ProbeMode { Slow, Fast, OnlyX }
