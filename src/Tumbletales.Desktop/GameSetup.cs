@@ -70,15 +70,23 @@ public static class GameSetup
     /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
     public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr) => Prepare(o, stderr) is { } p ? Create(p, o, audio) : null;
 
-    /// <summary>The run's language: the command line's, else the system's (LC_ALL, LC_MESSAGES, LANG); English when the content lacks it.</summary>
+    /// <summary>
+    /// The run's language: the command line's, else the one a grown-up chose in their corner (the settings file),
+    /// else the system's (LC_ALL, LC_MESSAGES, LANG); English when the content lacks it. Call after the settings are loaded.
+    /// </summary>
     public static void ChooseLanguage(Host host, ContentLoader loader, string? asked, Func<string, string?> environment)
     {
         var tables = loader.Strings;
         host.Language.Tables = tables;
         foreach (var e in tables.Errors) host.Log.Error(e.ToString());
-        var code = asked ?? SystemLanguage.Pick(environment, tables.Has);
+        var settings = host.Preferences.Current;
+        var stored = settings.LanguageChosen && tables.Has(settings.Language) ? settings.Language : null;
+        if (settings.LanguageChosen && stored == null) host.Log.Warn($"the settings name language '{settings.Language}', which the content lacks; using the system's");
+        var code = asked ?? stored ?? SystemLanguage.Pick(environment, tables.Has);
         if (!host.Language.Request(code)) host.Language.Request(StringTables.English);
         host.Language.Apply();
+        // The corner shows the language in force; it is stored only once a grown-up picks one.
+        settings.Language = host.Language.Current;
     }
 
     public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)
@@ -91,9 +99,8 @@ public static class GameSetup
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
         try { Directory.CreateDirectory(data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data} ({WhyNoFolder(data, e)}): nothing is remembered this run"); }
-        host.SoundMuted = SoundPreference.LoadMuted(data, host.Log);
+        host.Preferences.Load(data, o.ScanSeconds);
         host.SoundForcedOff = o.Mute;
-        host.Input.Access.ScanSeconds = o.ScanSeconds ?? ScanSetting.Load(data, host.Log);
         var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
         if (o.PromoHost != null)

@@ -33,14 +33,14 @@ public sealed class HostileDataFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_switch_replaces_a_planted_link_instead_of_writing_through_it()
+    public void The_settings_replace_a_planted_link_instead_of_writing_through_it()
     {
         var outside = Path.Combine(_data, "outside.txt");
         File.WriteAllText(outside, "precious");
-        File.CreateSymbolicLink(Path.Combine(_data, SoundPreference.FileName), outside);
-        Assert.True(SoundPreference.SaveMuted(_data, muted: true));
+        File.CreateSymbolicLink(Path.Combine(_data, SettingsFile.FileName), outside);
+        Assert.Null(SettingsFile.Save(_data, new PlayerSettings { Music = false }));
         Assert.Equal("precious", File.ReadAllText(outside));
-        Assert.True(SoundPreference.LoadMuted(_data));
-        Assert.Single(Directory.GetFiles(_data), f => f.EndsWith(SoundPreference.FileName, StringComparison.Ordinal));
+        Assert.False(SettingsFile.Load(_data, new Log { Output = TextWriter.Null })!.Music);
+        Assert.Single(Directory.GetFiles(_data), f => f.EndsWith(SettingsFile.FileName, StringComparison.Ordinal));
     }
 }

@@ -2,7 +2,7 @@
 # Makes the German spoken prompts under content/sounds/de/, one for each English prompt of the other scripts.
 #   bash tools/audio/make_prompts_de.sh
 source "$(dirname "$0")/lib.sh"
-p() { say_in de "$1" "$2"; }
+p() { say_in de "$@"; }
 
 p common/yay.wav "Juhu!"
 p common/well-done.wav "Gut gemacht!"
@@ -67,4 +67,6 @@ p animals/page12.wav "Gib Milo die Banane und das Blatt!"
 p animals/page13.wav "Schau! Das Eichhörnchen läuft Milo hinterher!"
 p animals/page14.wav "Tolbi singt. Tipp Tolbi an!"
 p animals/end.wav "Hurra! Die Tiere hatten den schönsten Tag!"
+# The rest scene speaks slower and lower, as a lullaby would.
+p rest/time-to-rest.wav "Jetzt ist Zeit zum Ausruhen. Schlaf gut, bis bald!" 115 50
 echo "German prompts written to $root/content/sounds/de"

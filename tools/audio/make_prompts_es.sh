@@ -2,7 +2,7 @@
 # Makes the Spanish spoken prompts under content/sounds/es/, one for each English prompt of the other scripts.
 #   bash tools/audio/make_prompts_es.sh
 source "$(dirname "$0")/lib.sh"
-p() { say_in es "$1" "$2"; }
+p() { say_in es "$@"; }
 
 p common/yay.wav "¡Yupi!"
 p common/well-done.wav "¡Muy bien!"
@@ -67,4 +67,6 @@ p animals/page12.wav "¡Dale a Milo el plátano y la hoja!"
 p animals/page13.wav "¡Mira! ¡La ardilla corre detrás de Milo!"
 p animals/page14.wav "Tolbi está cantando. ¡Toca a Tolbi!"
 p animals/end.wav "¡Hurra! ¡Los animales han pasado el mejor día!"
+# The rest scene speaks slower and lower, as a lullaby would.
+p rest/time-to-rest.wav "Es hora de descansar. ¡Que duermas bien, hasta pronto!" 115 50
 echo "Spanish prompts written to $root/content/sounds/es"

@@ -2,7 +2,7 @@
 # Makes the French spoken prompts under content/sounds/fr/, one for each English prompt of the other scripts.
 #   bash tools/audio/make_prompts_fr.sh
 source "$(dirname "$0")/lib.sh"
-p() { say_in fr "$1" "$2"; }
+p() { say_in fr "$@"; }
 
 p common/yay.wav "Youpi !"
 p common/well-done.wav "Bravo !"
@@ -67,4 +67,6 @@ p animals/page12.wav "Donne la banane et la feuille à Milo !"
 p animals/page13.wav "Regarde ! L'écureuil court après Milo !"
 p animals/page14.wav "Tolbi chante. Touche Tolbi !"
 p animals/end.wav "Hourra ! Les animaux ont passé une super journée !"
+# The rest scene speaks slower and lower, as a lullaby would.
+p rest/time-to-rest.wav "C'est l'heure de se reposer. Dors bien, à bientôt !" 115 50
 echo "French prompts written to $root/content/sounds/fr"
