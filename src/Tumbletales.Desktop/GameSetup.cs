@@ -107,7 +107,7 @@ public static class GameSetup
         {
             host.Settings[SettingKeys.PromoHost] = o.PromoHost;
             // Only a game with a promotion host talks to the network at all.
-            host.Network = new HttpNetwork();
+            host.Network = new HttpNetwork(new HttpNetwork.Limits { PromotionHost = Tumbletales.Game.Promotion.PromotionHost.Parse(o.PromoHost.Trim())?.Name });
         }
         if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
