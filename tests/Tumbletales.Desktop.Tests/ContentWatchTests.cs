@@ -150,6 +150,19 @@ public sealed class ContentWatchTests : IDisposable
     }
 
     [Fact]
+    public void A_changed_language_file_reloads_the_scene_with_its_new_texts()
+    {
+        var session = Start(scene: "MainMenu", page: null);
+        Assert.Equal("Elephant", session.Host.Language.Text("menu.elephant"));
+
+        Edit("lang/en.yaml", t => t.Replace("menu.elephant: \"Elephant\"", "menu.elephant: \"Ellie\""));
+        StepUntilReloads(session, 1);
+
+        Assert.Empty(session.Watch!.Errors);
+        Assert.Equal("Ellie", session.Host.Language.Text("menu.elephant"));
+    }
+
+    [Fact]
     public void A_rewritten_picture_is_drawn_anew_in_place_and_only_its_own_rasters_leave_the_cache()
     {
         var session = Start();

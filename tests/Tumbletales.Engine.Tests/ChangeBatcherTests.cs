@@ -38,6 +38,7 @@ public class ChangeBatcherTests
     [InlineData("sprites/props/star.svg", true)]
     [InlineData("sprites/props/photo.png", true)]
     [InlineData("sounds/common/pop.wav", true)]
+    [InlineData("lang/fr.yaml", true)]
     [InlineData("scenes/.StoryE.yaml.swp", false)]
     [InlineData("scenes/StoryE.yaml~", false)]
     [InlineData("scenes/4913", false)]

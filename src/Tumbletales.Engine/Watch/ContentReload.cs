@@ -2,7 +2,7 @@ namespace Tumbletales.Engine;
 
 /// <summary>
 /// The authors' loop (--watch): content that changes on disk is taken into the running game between two frames.
-/// A changed scene, template or animation reloads the current scene from a fresh loader and puts it back on the
+/// A changed scene, template, animation or language file reloads the current scene from a fresh loader and puts it back on the
 /// page that was shown; a changed picture is swapped in place by the backend (<see cref="PicturesChanged"/>); a
 /// changed sound is played from its new file (<see cref="IAudioOutput.Forget"/>). Every change is checked as a start
 /// checks it first: what does not pass leaves the last good content running and is listed in
@@ -122,6 +122,7 @@ public sealed class ContentReload : IDisposable
             var sceneErrors = new List<ContentError>();
             next.BuildRoots(scene, sceneErrors);
             sceneErrors.AddRange(next.UsedFileErrors());
+            sceneErrors.AddRange(next.Strings.Errors);
             // A changed file the scene does not use is checked as the check command would, so its errors show too.
             var named = next.NamedFiles();
             named.Add($"scenes/{scene}.yaml");
