@@ -15,6 +15,8 @@ public sealed class PromoGame : IDisposable
     {
         Timeout = TimeSpan.FromSeconds(1),
         PingTimeout = TimeSpan.FromSeconds(1),
+        // The test servers run on this machine.
+        PromotionHost = "127.0.0.1",
     };
 
     public static string ContentRoot { get; } = FindContent();

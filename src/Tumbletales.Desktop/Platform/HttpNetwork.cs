@@ -21,7 +21,13 @@ public sealed class HttpNetwork : INetwork, IDisposable
         public long MaxPictureBytes { get; init; } = 4 * 1024 * 1024;
         public long MaxPicturePixels { get; init; } = 2048L * 2048;
         public int MaxRedirects { get; init; } = 5;
+        /// <summary>The promotion host's name: redirects lead to loopback, link-local or private addresses only when it is one of them too.</summary>
+        public string? PromotionHost { get; init; }
     }
+
+    // Set on the requests that follow a redirect: only their connections are held to the address rule.
+    private static readonly HttpRequestOptionsKey<bool> Redirected = new("tumbletales.redirected");
+    private readonly Lazy<Task<bool>> _hostIsPrivate;
 
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _closing = new();
@@ -29,6 +35,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
     public HttpNetwork(Limits? limits = null)
     {
         Settings = limits ?? new Limits();
+        _hostIsPrivate = new(() => PrivateAddress.IsHost(Settings.PromotionHost, _closing.Token));
         var handler = new SocketsHttpHandler
         {
             // Redirects are followed by hand, so that each hop is checked.
@@ -38,6 +45,9 @@ public sealed class HttpNetwork : INetwork, IDisposable
             MaxResponseHeadersLength = 64,
             UseCookies = false,
             UseProxy = false,
+            // The address a redirect leads to is checked where the connection is made, after the name is
+            // resolved, so a name that points at this machine is caught as well as a written-out address.
+            ConnectCallback = Connect,
         };
         _client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
@@ -125,6 +135,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
             for (int hop = 0; ; hop++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                if (hop > 0) request.Options.Set(Redirected, true);
                 using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
@@ -146,6 +157,28 @@ public sealed class HttpNetwork : INetwork, IDisposable
         catch (Exception e) when (e is HttpRequestException or IOException or UriFormatException or InvalidOperationException)
         {
             download.Fail(e.Message);
+        }
+    }
+
+    private async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var endpoint = context.DnsEndPoint;
+        var addresses = IPAddress.TryParse(endpoint.Host, out var literal)
+            ? new[] { literal }
+            : await Dns.GetHostAddressesAsync(endpoint.Host, token).ConfigureAwait(false);
+        bool redirected = context.InitialRequestMessage.Options.TryGetValue(Redirected, out var r) && r;
+        if (redirected && addresses.Any(PrivateAddress.Is) && !await _hostIsPrivate.Value.ConfigureAwait(false))
+            throw new HttpRequestException($"a redirect to {endpoint.Host}, a loopback, link-local or private address, refused");
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(addresses, endpoint.Port, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 

@@ -11,11 +11,15 @@ public sealed class AutomationCommands
     private string _pendingReply = "";
     private bool _pendingScreenshot;
 
-    public AutomationCommands(GameDriver driver, IScreenshots? screenshots)
+    /// <param name="watch">the content reloads of a --watch run, for the scene reply's errors and reloads</param>
+    public AutomationCommands(GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
     {
         Driver = driver;
         _screenshots = screenshots;
+        _watch = watch;
     }
+
+    private readonly ContentReload? _watch;
 
     public GameDriver Driver { get; }
     public bool QuitRequested { get; private set; }
@@ -64,6 +68,14 @@ public sealed class AutomationCommands
         var (file, error) = _screenshots!.Outcome;
         return error != null || file == null ? Error(error ?? "the screenshot was not taken") : Ok(w => w.WriteString("file", file));
     }
+
+    /// <summary>
+    /// The reply to a request still running when the game closes (a tap on the leave dialog's button quits while the
+    /// tap is being finished): its usual reply once the action is through, else an ok that says the game is closing,
+    /// since what was asked did reach the game.
+    /// </summary>
+    public string FinishOnClose()
+        => Driver.Busy ? Ok(w => { Number(w, "time", Host.Time.Seconds); w.WriteBoolean("closing", true); }) : FinishPending();
 
     private string? Run(string cmd, JsonElement r)
     {
@@ -129,6 +141,10 @@ public sealed class AutomationCommands
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);
             WritePath(w, "drop", access.DropTarget);
+            w.WriteStartArray("errors");
+            if (_watch != null) foreach (var e in _watch.Errors) w.WriteStringValue(e.ToString());
+            w.WriteEndArray();
+            w.WriteNumber("reloads", _watch?.Reloads ?? 0);
             WriteSettings(w, Host.Preferences);
         });
     }
