@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Tumbletales.Engine;
 
@@ -98,16 +97,6 @@ internal sealed class AssetStore
         return (controller, errors);
     }
 
-    // The animation loader may take a sprite look-up (for sprite-swap keys); use that form when it exists.
-    private static readonly MethodInfo? LoaderWithSprites = typeof(AnimatorControllerLoader).GetMethod(
-        nameof(AnimatorControllerLoader.Load), BindingFlags.Public | BindingFlags.Static, null,
-        new[] { typeof(string), typeof(string), typeof(List<ContentError>), typeof(Func<string, Sprite?>) }, null);
-
-    private AnimatorController? CallControllerLoader(string full, string relative, List<ContentError> errors)
-    {
-        if (LoaderWithSprites == null) return AnimatorControllerLoader.Load(full, relative, errors);
-        Func<string, Sprite?> sprites = path => Sprite(path, null, out _);
-        try { return (AnimatorController?)LoaderWithSprites.Invoke(null, new object[] { full, relative, errors, sprites }); }
-        catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
-    }
+    private AnimatorController? CallControllerLoader(string full, string relative, List<ContentError> errors) =>
+        AnimatorControllerLoader.Load(full, relative, errors, path => Sprite(path, null, out _));
 }

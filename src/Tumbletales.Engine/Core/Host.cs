@@ -70,6 +70,9 @@ public sealed class Host
     public MessageDispatcher Messages { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Counts components added to this host's objects, so physics can tell its note of who handles contacts is still true.</summary>
+    internal int ComponentAdds;
+
     /// <summary>Settings outside the scenes (the promotion host, addresses): read by behaviours by key.</summary>
     public Dictionary<string, string> Settings { get; } = new();
 
@@ -162,10 +165,10 @@ public sealed class Host
         Time.DeltaTime = dt;
         Lifecycle.RunPendingStarts();
         Routines.RunDueCalls();
-        Walk(Lifecycle.Updates, 0);
+        Walk(Lifecycle.Updates, Lifecycle.UpdateKind);
         Routines.ResumeAll();
         Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.LateUpdates, 2);
+        Walk(Lifecycle.LateUpdates, Lifecycle.LateKind);
         Gui.Run();
         EndOfFrame();
     }
@@ -178,7 +181,7 @@ public sealed class Host
         Physics.Step(Time.FixedDeltaTime);
         World3D?.Step(Time.FixedDeltaTime);
         Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.FixedUpdates, 1);
+        Walk(Lifecycle.FixedUpdates, Lifecycle.FixedKind);
         Time.InFixedStep = false;
     }
 
@@ -191,11 +194,14 @@ public sealed class Host
             if (c == null) continue;
             try
             {
-                if (kind == 0) c.Update();
-                else if (kind == 1) c.FixedUpdate();
+                if (kind == Lifecycle.UpdateKind) c.Update();
+                else if (kind == Lifecycle.FixedKind) c.FixedUpdate();
                 else c.LateUpdate();
             }
-            catch (Exception e) { Report(e, c, kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate"); }
+            catch (Exception e)
+            {
+                Report(e, c, kind == Lifecycle.UpdateKind ? nameof(Component.Update) : kind == Lifecycle.FixedKind ? nameof(Component.FixedUpdate) : nameof(Component.LateUpdate));
+            }
         }
         list.EndWalk();
     }
