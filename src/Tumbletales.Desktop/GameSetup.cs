@@ -76,6 +76,25 @@ public static class GameSetup
     /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
     public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr) => Prepare(o, stderr) is { } p ? Create(p, o, audio) : null;
 
+    /// <summary>
+    /// The run's language: the command line's, else the one a grown-up chose in their corner (the settings file),
+    /// else the system's (LC_ALL, LC_MESSAGES, LANG); English when the content lacks it. Call after the settings are loaded.
+    /// </summary>
+    public static void ChooseLanguage(Host host, ContentLoader loader, string? asked, Func<string, string?> environment)
+    {
+        var tables = loader.Strings;
+        host.Language.Tables = tables;
+        foreach (var e in tables.Errors) host.Log.Error(e.ToString());
+        var settings = host.Preferences.Current;
+        var stored = settings.LanguageChosen && tables.Has(settings.Language) ? settings.Language : null;
+        if (settings.LanguageChosen && stored == null) host.Log.Warn($"the settings name language '{settings.Language}', which the content lacks; using the system's");
+        var code = asked ?? stored ?? SystemLanguage.Pick(environment, tables.Has);
+        if (!host.Language.Request(code)) host.Language.Request(StringTables.English);
+        host.Language.Apply();
+        // The corner shows the language in force; it is stored only once a grown-up picks one.
+        settings.Language = host.Language.Current;
+    }
+
     public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)
     {
         var (loader, scene, _) = prepared;
@@ -98,6 +117,7 @@ public static class GameSetup
         }
         if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
+        ChooseLanguage(host, loader, o.Language, Environment.GetEnvironmentVariable);
         host.Scenes.LoadNow(scene);
         if (o.Page is { } page) host.FindObjectOfType<IStoryProgress>()?.StartAt(page);
         return new GameSession(host, loader, platform) { Watch = o.Watch ? Watch(host, loader) : null };

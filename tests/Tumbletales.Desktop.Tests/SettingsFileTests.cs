@@ -76,7 +76,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Null(none);
         Assert.Empty(quiet);
 
-        var s = new PlayerSettings { Music = false, Prompts = false, ScanSeconds = 2.5f, PlayLimitMinutes = 30, Language = "fr", PlayedDay = "2027-01-03", PlayedSeconds = 61.5 };
+        var s = new PlayerSettings { Music = false, Prompts = false, ScanSeconds = 2.5f, PlayLimitMinutes = 30, Language = "fr", LanguageChosen = true, PlayedDay = "2027-01-03", PlayedSeconds = 61.5 };
         s.Stars.UnionWith(new[] { "StoryZ", "StoryA" });
         Assert.Null(SettingsFile.Save(_data, s));
         var (back, warnings) = Load();

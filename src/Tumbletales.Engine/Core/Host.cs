@@ -70,6 +70,10 @@ public sealed class Host
     public MessageDispatcher Messages { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The language the game shows and speaks, and every language the content has.</summary>
+    public LanguageState Language { get; } = new();
+    /// <summary>The font's widths, for laying out texts in their boxes (an estimate until a content font is known).</summary>
+    public FontMetrics TextMetrics { get; set; } = FontMetrics.Estimate;
     /// <summary>Counts components added to this host's objects, so physics can tell its note of who handles contacts is still true.</summary>
     internal int ComponentAdds;
 
