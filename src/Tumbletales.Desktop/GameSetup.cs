@@ -80,9 +80,8 @@ public static class GameSetup
         var data = o.DataDir != null ? Path.GetFullPath(o.DataDir) : UserFolders.Data();
         try { Directory.CreateDirectory(data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Warn($"cannot make the data folder {data} ({WhyNoFolder(data, e)}): nothing is remembered this run"); }
-        host.SoundMuted = SoundPreference.LoadMuted(data);
+        host.Preferences.Load(data, o.ScanSeconds);
         host.SoundForcedOff = o.Mute;
-        host.Input.Access.ScanSeconds = o.ScanSeconds ?? ScanSetting.Load(data, host.Log);
         var platform = new DesktopPlatform(data, new BrowserLauncher(o.Headless ? null : new SystemProcessLauncher(), host.Log));
         host.Platform = platform;
         if (o.PromoHost != null)

@@ -59,7 +59,7 @@ public sealed class WindowedLaunch
         _prepared = Task.Run(() => { var p = GameSetup.Prepare(_options, contentRoot, Console.Error); _preparedMs = _sinceStart.Elapsed.TotalMilliseconds; return p; });
         _fontData = Task.Run(() => FontStore.Prepare(contentRoot));
         var log = new Log { Verbose = _options.Verbose };
-        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")), log);
+        _pictures = new PictureFiles(new RasterCache(Path.Combine(UserFolders.Cache(), "raster")) { Log = log }, log);
         Task.Run(() => WindowIcon.Prefetch(_pictures, contentRoot));
         _built = _prepared.ContinueWith(t =>
         {

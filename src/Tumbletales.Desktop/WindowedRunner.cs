@@ -59,13 +59,14 @@ public static class WindowedRunner
             if (o.Debug && Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
             host.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             host.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+            host.Screen.Minimised = Raylib.IsWindowMinimized();
 
             // A counted run steps exact frames so its picture is the same on every machine.
             float dt = frames != null ? HostStepping.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             double stepAt = sinceStart.Elapsed.TotalMilliseconds;
             session.Step(dt);
             double drawAt = sinceStart.Elapsed.TotalMilliseconds;
-            audio.Muted = host.SoundMuted;
+            audio.ApplySettings(host.Preferences);
             audio.Update();
 
             bool last = frames is { } n && session.Frames >= n;

@@ -1,6 +1,7 @@
 using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Rendering;
 using Tumbletales.Engine;
+using Tumbletales.Testing;
 
 namespace Tumbletales.Desktop.Tests;
 
@@ -131,8 +132,8 @@ public sealed class PictureCacheTests : IDisposable
         var folder = Path.Combine(_dir, "left");
         Directory.CreateDirectory(folder);
         // No process has a number this high, so its writer is gone.
-        var stale = Path.Combine(folder, $"abc-64x64{RasterCache.Extension}.2147483646.tmp");
-        var ours = Path.Combine(folder, $"def-64x64{RasterCache.Extension}.{Environment.ProcessId}.tmp");
+        var stale = Path.Combine(folder, $"abc-64x64{RasterCache.Extension}.2147483646.k3j5h2gq.tmp");
+        var ours = AtomicFile.TempName(Path.Combine(folder, $"def-64x64{RasterCache.Extension}"), ".tmp");
         var earlier = Path.Combine(folder, "abc-64x64.rgba");
         foreach (var f in new[] { stale, ours, earlier }) File.WriteAllBytes(f, new byte[100]);
 
@@ -141,6 +142,45 @@ public sealed class PictureCacheTests : IDisposable
         Assert.False(File.Exists(stale));
         Assert.False(File.Exists(earlier));
         Assert.True(File.Exists(ours)); // a writer that still runs may be about to rename it
+    }
+
+    [Theory]
+    [InlineData("Fifo")]
+    [InlineData("DevZero")]
+    [InlineData("DevUrandom")]
+    [InlineData("Folder")]
+    [InlineData("Dangling")]
+    [InlineData("Loop")]
+    public async Task A_special_file_in_the_cache_is_one_warning_counts_as_missing_and_is_removed(string kind)
+    {
+        var log = new Log { Output = TextWriter.Null };
+        var cache = new RasterCache(Path.Combine(_dir, "hostile")) { Log = log };
+        var file = cache.FileFor("abc", 64, 64);
+        SpecialFiles.Plant(file, Enum.Parse<SpecialFiles.Kind>(kind));
+        Assert.Null(await Task.Run(() => cache.TryLoad("abc", 64, 64)).WaitAsync(TimeSpan.FromSeconds(5)));
+        Assert.Single(log.Recent, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains(file));
+        Assert.False(SpecialFiles.Exists(file));
+        // The next store puts a sound file in its place.
+        Assert.True(cache.Store("abc", 64, 64, new byte[64 * 64 * 4]));
+        Assert.NotNull(cache.TryLoad("abc", 64, 64));
+    }
+
+    [Fact]
+    public void A_planted_temporary_name_is_never_written_through()
+    {
+        var folder = Path.Combine(_dir, "planted");
+        var cache = new RasterCache(folder);
+        var outside = Path.Combine(_dir, "outside.bin");
+        File.WriteAllText(outside, "precious");
+        Directory.CreateDirectory(folder);
+        var file = cache.FileFor("abc", 8, 8);
+        // The names a writer of this process would once have used, and the final name itself, all pointing away.
+        File.CreateSymbolicLink($"{file}.{Environment.ProcessId}.tmp", outside);
+        File.CreateSymbolicLink(file, outside);
+        Assert.True(cache.Store("abc", 8, 8, new byte[8 * 8 * 4]));
+        Assert.Equal("precious", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.NotNull(cache.TryLoad("abc", 8, 8));
     }
 
     [Fact]

@@ -88,7 +88,8 @@ public class StoryEPlaythroughTests
         fx.Driver.DragTo(fx.Driver.Require("/Page6/Flower"), fx.Obj("/Page6/Target"), 1f);
         fx.WaitForPage(7);
 
-        // 7: Ellie dances when touched; the arrow goes on.
+        // 7: Ellie dances when touched; the arrow goes on. The story earns its star on its last page, not before.
+        Assert.Empty(fx.Host.Preferences.Current.Stars);
         fx.Driver.Tap("/Page7/Elephant");
         fx.Driver.Tap("/Page7/NextArrow");
         fx.WaitForPage(8);
@@ -100,6 +101,9 @@ public class StoryEPlaythroughTests
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
         fx.Driver.Tap("/Menu/MenuButton");
         fx.WaitForScene("MainMenu", 3);
+        Assert.Equal(new[] { "StoryE" }, fx.Host.Preferences.Current.Stars);
+        Assert.True(fx.Obj("/Launchers/Elephant/Star").ActiveInHierarchy, "the elephant's launcher shows its star");
+        Assert.False(fx.Obj("/Launchers/Tiger/Star").ActiveInHierarchy);
     }
 
     [Fact]

@@ -71,27 +71,33 @@ def elephant():
           f'<circle cx="60" cy="40" r="14" {style(CORAL)}/>')
 
 
+def squirrel_body():
+    """The squirrel in one picture, 190 × 170 (the hub's plates show it small)."""
+    return (f'<path d="M 110 150 C 170 120 160 20 100 10 C 150 60 120 110 95 120 Z" {style(SQUIRREL)}/>'
+            f'<ellipse cx="65" cy="110" rx="48" ry="55" {style(SQUIRREL)}/>'
+            f'<ellipse cx="62" cy="122" rx="28" ry="34" fill="{SQUIRREL_LIGHT}"/>'
+            f'<circle cx="60" cy="50" r="40" {style(SQUIRREL)}/>'
+            f'<path d="M 30 25 L 28 0 L 48 15 Z M 90 25 L 92 0 L 72 15 Z" {style(SQUIRREL)}/>'
+            + eye(46, 48, 10) + eye(76, 48, 10) + cheek(36, 66, 9) + cheek(86, 66, 9)
+            + f'<ellipse cx="61" cy="62" rx="7" ry="5" fill="{OUTLINE}"/>')
+
+
 def squirrel():
-    f = "squirrel"
-    write(f, "body", 190, 170,
-          f'<path d="M 110 150 C 170 120 160 20 100 10 C 150 60 120 110 95 120 Z" {style(SQUIRREL)}/>'
-          f'<ellipse cx="65" cy="110" rx="48" ry="55" {style(SQUIRREL)}/>'
-          f'<ellipse cx="62" cy="122" rx="28" ry="34" fill="{SQUIRREL_LIGHT}"/>'
-          f'<circle cx="60" cy="50" r="40" {style(SQUIRREL)}/>'
-          f'<path d="M 30 25 L 28 0 L 48 15 Z M 90 25 L 92 0 L 72 15 Z" {style(SQUIRREL)}/>'
-          + eye(46, 48, 10) + eye(76, 48, 10) + cheek(36, 66, 9) + cheek(86, 66, 9)
-          + f'<ellipse cx="61" cy="62" rx="7" ry="5" fill="{OUTLINE}"/>')
+    write("squirrel", "body", 190, 170, squirrel_body())
+
+
+def tolbi_body():
+    """Tolbi the bird in one picture, 160 × 150."""
+    return (f'<ellipse cx="80" cy="85" rx="62" ry="55" {style(TOLBI)}/>'
+            f'<path d="M 40 80 Q 10 60 12 100 Q 30 110 50 100 Z" {style(ORANGE)}/>'
+            f'<path d="M 128 70 L 156 80 L 128 92 Z" {style(SUN)}/>'
+            f'<path d="M 70 30 Q 75 5 90 12 Q 85 25 88 32" {style(TOLBI)}/>'
+            + eye(100, 70, 11) + cheek(112, 95, 9)
+            + f'<path d="M 60 138 L 60 148 M 95 138 L 95 148" stroke="{OUTLINE}" stroke-width="7" stroke-linecap="round"/>')
 
 
 def tolbi():
-    f = "tolbi"
-    write(f, "body", 160, 150,
-          f'<ellipse cx="80" cy="85" rx="62" ry="55" {style(TOLBI)}/>'
-          f'<path d="M 40 80 Q 10 60 12 100 Q 30 110 50 100 Z" {style(ORANGE)}/>'
-          f'<path d="M 128 70 L 156 80 L 128 92 Z" {style(SUN)}/>'
-          f'<path d="M 70 30 Q 75 5 90 12 Q 85 25 88 32" {style(TOLBI)}/>'
-          + eye(100, 70, 11) + cheek(112, 95, 9)
-          + f'<path d="M 60 138 L 60 148 M 95 138 L 95 148" stroke="{OUTLINE}" stroke-width="7" stroke-linecap="round"/>')
+    write("tolbi", "body", 160, 150, tolbi_body())
 
 
 def props():
@@ -237,6 +243,16 @@ def icon():
           f'<g transform="translate(30 48) scale(0.76)">{elephant_head()}</g>')
 
 
+def monkey_head():
+    """The monkey's head, 240 × 240: the menu's launcher, and the whole monkey's head in the animals' story."""
+    return (f'<circle cx="40" cy="115" r="30" {style(MONKEY)}/><circle cx="200" cy="115" r="30" {style(MONKEY)}/>'
+            f'<circle cx="40" cy="115" r="14" fill="{SQUIRREL_LIGHT}"/><circle cx="200" cy="115" r="14" fill="{SQUIRREL_LIGHT}"/>'
+            f'<circle cx="120" cy="115" r="92" {style(MONKEY)}/>'
+            f'<path d="M 60 120 Q 60 60 100 70 Q 120 80 140 70 Q 180 60 180 120 Q 180 195 120 195 Q 60 195 60 120 Z" fill="{SQUIRREL_LIGHT}"/>'
+            + eye(98, 110, 12) + eye(142, 110, 12) + smile(120, 158, 40)
+            + f'<circle cx="112" cy="138" r="4" fill="{OUTLINE}"/><circle cx="128" cy="138" r="4" fill="{OUTLINE}"/>')
+
+
 def lead_animals():
     """One friendly head per story for the menu launchers and the story title pages."""
     f = "leads"
@@ -254,13 +270,7 @@ def lead_animals():
           + eye(88, 120, 13) + eye(152, 120, 13)
           + f'<ellipse cx="120" cy="152" rx="13" ry="9" fill="{PINK}" stroke="{OUTLINE}" stroke-width="4"/>' + smile(120, 168, 30))
     write(f, "elephant", 260, 240, elephant_head())
-    write(f, "monkey", 240, 240,
-          f'<circle cx="40" cy="115" r="30" {style(MONKEY)}/><circle cx="200" cy="115" r="30" {style(MONKEY)}/>'
-          f'<circle cx="40" cy="115" r="14" fill="{SQUIRREL_LIGHT}"/><circle cx="200" cy="115" r="14" fill="{SQUIRREL_LIGHT}"/>'
-          f'<circle cx="120" cy="115" r="92" {style(MONKEY)}/>'
-          f'<path d="M 60 120 Q 60 60 100 70 Q 120 80 140 70 Q 180 60 180 120 Q 180 195 120 195 Q 60 195 60 120 Z" fill="{SQUIRREL_LIGHT}"/>'
-          + eye(98, 110, 12) + eye(142, 110, 12) + smile(120, 158, 40)
-          + f'<circle cx="112" cy="138" r="4" fill="{OUTLINE}"/><circle cx="128" cy="138" r="4" fill="{OUTLINE}"/>')
+    write(f, "monkey", 240, 240, monkey_head())
     write(f, "zebra", 240, 250,
           f'<path d="M 70 40 L 60 0 L 95 30 Z M 170 40 L 180 0 L 145 30 Z" {style(ZEBRA)}/>'
           f'<ellipse cx="120" cy="110" rx="78" ry="90" {style(ZEBRA)}/>'

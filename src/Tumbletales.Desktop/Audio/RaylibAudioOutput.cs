@@ -42,6 +42,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         public Music Music;
         public bool HasMusic;
         public bool MusicPlaying;
+        public float Volume = 1;
     }
 
     public RaylibAudioOutput(Log log, bool enabled)
@@ -53,27 +54,42 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>False when muted or when no device could be opened.</summary>
     public bool Enabled { get; }
 
-    /// <summary>The player's sound switch: everything keeps playing, at no volume.</summary>
-    public bool Muted
+    /// <summary>
+    /// Once per frame: music, effects and spoken prompts switched off keep playing at no volume, so switching
+    /// them on again brings back what is playing now.
+    /// </summary>
+    public void ApplySettings(Preferences preferences)
     {
-        get => _muted;
-        set
-        {
-            if (value == _muted) return;
-            _muted = value;
-            if (Enabled) Raylib.SetMasterVolume(value ? 0f : 1f);
-        }
+        var (music, effects, voice) = (preferences.Audible(SoundKind.Music), preferences.Audible(SoundKind.Effect), preferences.Audible(SoundKind.Voice));
+        if (music == _audible.Music && effects == _audible.Effects && voice == _audible.Voice) return;
+        _audible = (music, effects, voice);
+        if (!Enabled) return;
+        foreach (var (source, v) in _voices) SetVolume(v, source);
     }
 
-    private bool _muted;
+    private (bool Music, bool Effects, bool Voice) _audible = (true, true, true);
+
+    private float Gain(AudioSource source, float volume)
+    {
+        bool on = source.Kind switch { SoundKind.Music => _audible.Music, SoundKind.Voice => _audible.Voice, _ => _audible.Effects };
+        return on ? Math.Clamp(volume, 0f, 1f) : 0f;
+    }
+
+    private void SetVolume(Voice v, AudioSource source)
+    {
+        float gain = Gain(source, v.Volume);
+        if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, gain);
+        if (v.HasMusic) Raylib.SetMusicVolume(v.Music, gain);
+    }
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         if (!Enabled || clip.Path is not { } path) return;
         var voice = VoiceOf(source);
         StopVoice(voice);
-        if (loop) PlayMusic(voice, path, volume);
-        else PlaySound(voice, path, volume);
+        voice.Volume = volume;
+        if (loop) PlayMusic(voice, path, Gain(source, volume));
+        else PlaySound(voice, path, Gain(source, volume));
     }
 
     public void Stop(AudioSource source)

@@ -18,13 +18,9 @@ public static class SvgRender
             error.WriteLine($"tumbletales: render-svg: {usage} (see --help)");
             return GameCommandLine.UsageError;
         }
-        byte[] svg;
-        try
-        {
-            if (new FileInfo(svgFile).Length > SvgCheck.MaxBytes) { output.WriteLine($"{svgFile}: larger than {SvgCheck.MaxBytes >> 20} MB"); return 1; }
-            svg = File.ReadAllBytes(svgFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{svgFile}: {e.Message}"); return 1; }
+        var read = UntrustedFile.Read(svgFile, SvgCheck.MaxBytes, ownFolder: false);
+        if (read.OverCap) { output.WriteLine($"{svgFile}: larger than {SvgCheck.MaxBytes >> 20} MB"); return 1; }
+        if (read.Bytes is not { } svg) { output.WriteLine($"{svgFile}: {read.Problem ?? "no such file"}"); return 1; }
         if (SvgCheck.Read(svg, out var refused) is not { } size) { output.WriteLine($"{svgFile}: {refused}"); return 1; }
         var (w, h) = SizeBuckets.Fit(side, size.Y > 0 ? size.X / size.Y : 1);
         if (SvgRasterizer.RasterizeChecked(svg, w, h, out var problem) is not { } pixels) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
@@ -34,7 +30,7 @@ public static class SvgRender
             using var pixmap = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), handle.AddrOfPinnedObject(), w * 4);
             using var png = pixmap.Encode(SKEncodedImageFormat.Png, 100);
             if (png == null) { output.WriteLine($"{pngFile}: the picture could not be encoded"); return 1; }
-            File.WriteAllBytes(pngFile, png.ToArray());
+            AtomicFile.Write(Path.GetFullPath(pngFile), png.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{pngFile}: {e.Message}"); return 1; }
         finally { handle.Free(); }

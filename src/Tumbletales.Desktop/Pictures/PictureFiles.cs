@@ -207,17 +207,14 @@ public sealed class PictureFiles
     private Source Read(string path)
     {
         var src = new Source { IsSvg = IsSvg(path) };
-        try
+        var read = UntrustedFile.Read(path, SvgCheck.MaxBytes * 4L, ownFolder: false);
+        if (read.Bytes is not { } bytes)
         {
-            if (new FileInfo(path).Length > SvgCheck.MaxBytes * 4L) throw new IOException($"the file is over {SvgCheck.MaxBytes * 4L} bytes");
-            src.Content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"{path}: cannot read the picture: {e.Message}");
+            _log.Error($"{path}: cannot read the picture: {read.Problem ?? "no such file"}");
             src.Broken = true;
             return src;
         }
+        src.Content = bytes;
         src.Hash = RasterCache.HashOf(src.Content);
         if (!src.IsSvg) return src;
         // The whole document is checked once, before the rasteriser or the cache sees it; the rasteriser is then

@@ -1,12 +1,12 @@
-using System.Diagnostics;
 using System.IO.Hashing;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Pictures;
 
 /// <summary>
 /// Rasterised pictures on disk, keyed by a hash of the source file's content and the pixel size, so a later
 /// start loads them instead of rasterising again. Files are compressed (<see cref="RasterFileFormat"/>), written
-/// to a temporary name and renamed into place; a damaged or foreign file is treated as missing. The folder is
+/// to a fresh temporary name and renamed into place; a damaged or foreign file is treated as missing. The folder is
 /// kept under a size cap: the files used longest ago go first. The renderer and prefetch workers use it at once:
 /// the running size is counted atomically, and the once-per-run scan and a trim are each done by one caller
 /// while the others go on without waiting.
@@ -26,6 +26,9 @@ public sealed class RasterCache
         CapBytes = capBytes;
     }
 
+    /// <summary>Where a refused cache file is reported; null: nowhere.</summary>
+    public Log? Log { get; init; }
+
     /// <summary>Null: no disk cache.</summary>
     public string? Folder { get; }
     public long CapBytes { get; }
@@ -40,18 +43,21 @@ public sealed class RasterCache
         if (Folder == null) return null;
         Scan();
         var file = FileFor(contentHash, width, height);
-        try
+        // No honest file is bigger than its raw pixels; a bigger one is not read into memory at all.
+        var read = UntrustedFile.Read(file, RasterFileFormat.HeaderBytes + (long)width * height * 4 + 4096, ownFolder: true);
+        if (read.Refused)
         {
-            var info = new FileInfo(file);
-            if (!info.Exists) return null;
-            // No honest file is bigger than its raw pixels; a bigger one is not read into memory at all.
-            if (info.Length > RasterFileFormat.HeaderBytes + (long)width * height * 4 + 4096) return null;
-            var pixels = RasterFileFormat.Decode(File.ReadAllBytes(file), width, height);
-            // Last use is the write time: access times are often not kept.
-            if (pixels != null) File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
-            return pixels;
+            // Only this cache writes here: whatever else is under the name (a FIFO, a link, a device) goes.
+            Log?.Warn($"{file}: {read.Problem}; removed from the picture cache");
+            UntrustedFile.Discard(file);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (read.Bytes is not { } bytes) return null;
+        var pixels = RasterFileFormat.Decode(bytes, width, height);
+        // Last use is the write time: access times are often not kept.
+        try { if (pixels != null) File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return pixels;
     }
 
     /// <summary>Stores the pixels; false (and no file) when the disk refuses.</summary>
@@ -61,20 +67,14 @@ public sealed class RasterCache
         Scan();
         if (RasterFileFormat.Encode(width, height, rgba) is not { } bytes) return false;
         var file = FileFor(contentHash, width, height);
-        var temp = file + "." + Environment.ProcessId + TempExtension;
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.Write(file, bytes, TempExtension);
             if (Interlocked.Add(ref _bytes, bytes.Length) > CapBytes) Trim();
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception) { }
-            return false;
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>
@@ -91,8 +91,7 @@ public sealed class RasterCache
             {
                 if (f.Name.EndsWith(TempExtension, StringComparison.Ordinal))
                 {
-                    // A write takes milliseconds: an old one is stale even if its process number was reused.
-                    if (!WriterIsRunning(f.Name) || f.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1)) TryDelete(f);
+                    if (AtomicFile.IsStale(f)) TryDelete(f);
                 }
                 else if (!f.Name.EndsWith(Extension, StringComparison.Ordinal)) TryDelete(f);
                 else Interlocked.Add(ref _bytes, f.Length);
@@ -119,20 +118,6 @@ public sealed class RasterCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         finally { Volatile.Write(ref _trimming, 0); }
-    }
-
-    // "<name>.<pid>.tmp": a file whose writer is still running may be about to be renamed into place.
-    private static bool WriterIsRunning(string name)
-    {
-        var parts = name.Split('.');
-        if (parts.Length < 3 || !int.TryParse(parts[^2], out var pid)) return false;
-        if (pid == Environment.ProcessId) return true;
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
     private static bool TryDelete(FileInfo f)

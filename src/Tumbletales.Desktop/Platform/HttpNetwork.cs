@@ -63,10 +63,17 @@ public sealed class HttpNetwork : INetwork, IDisposable
         {
             try
             {
-                var info = new FileInfo(path);
-                if (!info.Exists) { download.Fail("no such file"); return; }
-                if (info.Length > Settings.MaxPictureBytes) { download.Fail("file too large"); return; }
-                Finish(download, File.ReadAllBytes(path), DownloadKind.Picture);
+                // The cache is the game's own folder: anything there that is not a plain file was put there by
+                // someone else, and goes, so that the next start fetches the picture again.
+                var read = UntrustedFile.Read(path, Settings.MaxPictureBytes, ownFolder: true);
+                if (read.Missing) { download.Fail("no such file"); return; }
+                if (read.Bytes is not { } bytes)
+                {
+                    UntrustedFile.Discard(path);
+                    download.Fail($"{read.Problem}; removed");
+                    return;
+                }
+                Finish(download, bytes, DownloadKind.Picture);
             }
             catch (Exception e) { download.Fail(e.Message); }
         });

@@ -64,18 +64,9 @@ public sealed class FontStore : IDisposable
     public static byte[]? Checked(string path, out string? why)
     {
         why = null;
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) { why = $"{path}: no such font"; return null; }
-            if (new FileInfo(path).Length > Engine.FontFile.MaxBytes) { why = $"{path}: the font is over {Engine.FontFile.MaxBytes} bytes"; return null; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = $"{path}: cannot read the font: {e.Message}";
-            return null;
-        }
+        var read = Engine.UntrustedFile.Read(path, Engine.FontFile.MaxBytes, ownFolder: false);
+        if (read.Missing) { why = $"{path}: no such font"; return null; }
+        if (read.Bytes is not { } bytes) { why = $"{path}: cannot read the font: {read.Problem}"; return null; }
         if (Engine.FontFile.Problem(bytes) is { } problem) { why = $"{path}: {problem}"; return null; }
         using var skData = SKData.CreateCopy(bytes);
         using var typeface = SKTypeface.FromData(skData);

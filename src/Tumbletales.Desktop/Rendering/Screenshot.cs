@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Rendering;
 
@@ -17,6 +18,10 @@ public static class Screenshot
         }
         if (Path.GetFileName(full).Length == 0 || Path.GetDirectoryName(full) == null) return $"{full} is a folder, not a file";
         if (Directory.Exists(full)) return $"{full} is a folder, not a file";
+        // A FIFO would block the frame loop in open(), a device would take the picture somewhere else: only a
+        // regular file or a link (which the picture replaces, never writes through) is overwritten.
+        if (UntrustedFile.KindOf(full) is { } kind && kind != UntrustedFile.RegularFile && kind != "a link")
+            return $"{full} is {kind}, not a regular file";
         return null;
     }
 
@@ -49,10 +54,29 @@ public static class Screenshot
         // Everything queued must reach the framebuffer before it is read back.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
+        var png = EncodePng(image);
         Raylib.UnloadImage(image);
-        if (!ok || !File.Exists(full)) return $"could not write the screenshot {full}";
+        if (png == null) return $"could not write the screenshot {full}: the picture could not be encoded";
+        // A new file renamed into place: whatever was under the name (a planted link, a FIFO made since the
+        // request) is replaced, never written through or blocked on.
+        try { AtomicFile.Write(full, png); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write the screenshot {full}: {e.Message}";
+        }
         Console.WriteLine($"screenshot saved: {full}");
         return null;
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        fixed (byte* type = ".png\0"u8)
+        {
+            byte* data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
     }
 }

@@ -165,9 +165,13 @@ public sealed class KeyboardAccess
         var held = Held!;
         if (!held.ActiveInHierarchy)
         {
-            // The page took it (eaten, put away): the finger comes up where it is.
+            // The page took it (eaten, put away): the finger comes up where it is, and the focus goes to what is
+            // nearest there, rather than to nothing, which would leave the next key only bringing the ring back.
+            var at = (RingMin + RingMax) * 0.5f;
             _finger.Lift(f);
             Release();
+            _finder.Collect(cam, view, _stops);
+            Focus = At(_stops.First(at));
             return;
         }
         if ((pressed & AccessKeys.Select) != 0)

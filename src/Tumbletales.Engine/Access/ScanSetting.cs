@@ -31,25 +31,15 @@ public static class ScanSetting
     public static float Load(string dataFolder, Log log)
     {
         var file = Path.Combine(dataFolder, FileName);
-        try
+        var read = UntrustedFile.Read(file, MaxBytes, ownFolder: true);
+        if (read.Refused) { log.Warn($"{file}: {read.Problem}; scanning stays off"); return 0; }
+        if (read.Bytes is not { } bytes) return 0;
+        if (Parse(System.Text.Encoding.ASCII.GetString(bytes), out var seconds) is { } error)
         {
-            if (!File.Exists(file)) return 0;
-            using var s = File.OpenRead(file);
-            var head = new byte[MaxBytes + 1];
-            int n = s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-            if (n > MaxBytes) { log.Warn($"{file}: longer than {MaxBytes} bytes; scanning stays off"); return 0; }
-            if (Parse(System.Text.Encoding.ASCII.GetString(head, 0, n), out var seconds) is { } error)
-            {
-                log.Warn($"{file}: {error}; scanning stays off");
-                return 0;
-            }
-            return seconds;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"{file}: {e.Message}; scanning stays off");
+            log.Warn($"{file}: {error}; scanning stays off");
             return 0;
         }
+        return seconds;
     }
 
     private static string Printable(string text)

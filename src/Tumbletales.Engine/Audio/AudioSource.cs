@@ -7,11 +7,14 @@ public sealed class AudioSource : Component
     public bool playOnAwake = true;
     public bool loop;
     public float volume = 1;
+    /// <summary>Music, an effect or a spoken prompt: each can be switched off apart.</summary>
+    public SoundKind kind = SoundKind.Effect;
 
     public AudioClip? Clip { get => clip; set => clip = value; }
     public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
     public bool Loop { get => loop; set => loop = value; }
     public float Volume { get => volume; set => volume = value; }
+    public SoundKind Kind { get => kind; set => kind = value; }
 
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime { get; set; }

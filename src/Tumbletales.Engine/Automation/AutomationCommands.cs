@@ -129,7 +129,25 @@ public sealed class AutomationCommands
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);
             WritePath(w, "drop", access.DropTarget);
+            WriteSettings(w, Host.Preferences);
         });
+    }
+
+    private static void WriteSettings(Utf8JsonWriter w, Preferences p)
+    {
+        var s = p.Current;
+        w.WriteStartObject("settings");
+        w.WriteBoolean("music", s.Music);
+        w.WriteBoolean("effects", s.Effects);
+        w.WriteBoolean("prompts", s.Prompts);
+        Number(w, "scan", p.ScanSeconds);
+        w.WriteNumber("playLimit", s.PlayLimitMinutes);
+        Number(w, "played", s.PlayedSeconds);
+        w.WriteString("language", s.Language);
+        w.WriteEndObject();
+        w.WriteStartArray("stars");
+        foreach (var star in s.Stars) w.WriteStringValue(star);
+        w.WriteEndArray();
     }
 
     private static void WritePath(Utf8JsonWriter w, string name, SceneObject? o)

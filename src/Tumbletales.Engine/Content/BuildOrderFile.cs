@@ -23,21 +23,13 @@ internal static class BuildOrderFile
     {
         var names = new List<string>();
         var full = ContentPath.Full(contentRoot, file);
-        string[] lines;
-        try
+        var read = UntrustedFile.Read(full, YamlReading.MaxFileBytes, ownFolder: false);
+        if (read.Text() is not { } text)
         {
-            if (new FileInfo(full).Length > YamlReading.MaxFileBytes)
-            {
-                errors.Add(new ContentError(file, 1, 1, $"the build order is over {YamlReading.MaxFileBytes} bytes"));
-                return names;
-            }
-            lines = System.IO.File.ReadAllLines(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(file, 1, 1, $"cannot read the build order: {e.Message}"));
+            errors.Add(new ContentError(file, 1, 1, read.OverCap ? $"the build order is over {YamlReading.MaxFileBytes} bytes" : $"cannot read the build order: {read.Problem ?? "no such file"}"));
             return names;
         }
+        var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];

@@ -8,6 +8,7 @@ internal sealed class ComponentCatalog
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _ambiguous = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, FieldInfo>> _fields = new();
+    private readonly HashSet<Type> _named = new();
 
     public ComponentCatalog(IEnumerable<Assembly> assemblies)
     {
@@ -36,12 +37,33 @@ internal sealed class ComponentCatalog
     public Type? Find(string name, out string? problem)
     {
         problem = null;
-        if (_byName.TryGetValue(name, out var t)) return t;
+        if (_byName.TryGetValue(name, out var t))
+        {
+            _named.Add(t);
+            return t;
+        }
         if (_ambiguous.TryGetValue(name, out var list))
             problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(x => x.FullName))}";
         else
             problem = $"unknown component '{name}'";
         return null;
+    }
+
+    /// <summary>
+    /// The classes of <paramref name="assembly"/> that no content read so far named, by full name. Classes marked
+    /// <see cref="NoSceneUseAttribute"/> and base classes of a named one are left out.
+    /// </summary>
+    public List<string> Unnamed(Assembly assembly)
+    {
+        var unnamed = new List<string>();
+        foreach (var t in _byName.Values)
+        {
+            if (t.Assembly != assembly || _named.Contains(t) || t.IsDefined(typeof(NoSceneUseAttribute), inherit: false)) continue;
+            if (_named.Any(n => n.IsSubclassOf(t))) continue;
+            unnamed.Add(t.FullName ?? t.Name);
+        }
+        unnamed.Sort(StringComparer.Ordinal);
+        return unnamed;
     }
 
     /// <summary>Settable fields by code name: public instance fields and [SceneField] private ones, inherited too.</summary>

@@ -158,14 +158,23 @@ public sealed class ContentLoader : ISceneSource
         foreach (var full in Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal))
         {
             var relative = $"{FontFile.Folder}/{Path.GetFileName(full)}";
-            string? problem;
-            try { problem = new FileInfo(full).Length > FontFile.MaxBytes ? $"the font is over {FontFile.MaxBytes} bytes" : FontFile.Problem(File.ReadAllBytes(full)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot read the font: {e.Message}"; }
+            var read = UntrustedFile.Read(full, FontFile.MaxBytes, ownFolder: false);
+            var problem = read.Bytes is { } bytes ? FontFile.Problem(bytes) : $"cannot read the font: {read.Problem ?? "no such file"}";
             if (problem != null) errors.Add(new ContentError(relative, 1, 1, problem));
         }
     }
 
     /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>
+    /// <summary>Component classes of the behaviour assemblies that no content named; call after a full check.</summary>
+    internal List<string> UnusedComponentClasses()
+    {
+        var unused = new List<string>();
+        // The engine's own classes are building blocks; the shipped behaviour libraries are what a scene should show.
+        foreach (var asm in ComponentAssemblies)
+            if (asm.IsDefined(typeof(BehaviourLibraryAttribute), inherit: false)) unused.AddRange(Catalog.Unnamed(asm));
+        return unused;
+    }
+
     internal HashSet<string> NamedFiles()
     {
         var named = new HashSet<string>(_assets.Named, StringComparer.Ordinal);

@@ -34,7 +34,8 @@ internal static class PictureSize
     private static Vector2? Png(string path, out string? problem)
     {
         Span<byte> head = stackalloc byte[24];
-        using var s = File.OpenRead(path);
+        using var s = UntrustedFile.Open(path, ownFolder: false, out var refused);
+        if (s == null) return Fail($"cannot read the picture: {refused ?? "no such file"}", out problem);
         if (s.ReadAtLeast(head, 24, false) < 24 || head[0] != 0x89 || !head[1..4].SequenceEqual("PNG"u8) || !head[12..16].SequenceEqual("IHDR"u8))
             return Fail("not a PNG file", out problem);
         uint w = BinaryPrimitives.ReadUInt32BigEndian(head[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
@@ -46,8 +47,8 @@ internal static class PictureSize
 
     private static Vector2? Svg(string path, out string? problem)
     {
-        var length = new FileInfo(path).Length;
-        if (length > SvgCheck.MaxBytes) return Fail($"the picture is {length} bytes; pictures may be at most {SvgCheck.MaxBytes} bytes", out problem);
-        return SvgCheck.Read(File.ReadAllBytes(path), out problem);
+        var read = UntrustedFile.Read(path, SvgCheck.MaxBytes, ownFolder: false);
+        if (read.Bytes is not { } bytes) return Fail($"cannot read the picture: {read.Problem ?? "no such file"}", out problem);
+        return SvgCheck.Read(bytes, out problem);
     }
 }

@@ -16,16 +16,11 @@ public static class WavFile
     /// <summary>The headers of a file, or null with the reason.</summary>
     public static WavInfo? Read(string fullPath, out string? problem, out byte[]? bytes)
     {
-        bytes = null;
-        try
+        var read = UntrustedFile.Read(fullPath, MaxBytes, ownFolder: false);
+        bytes = read.Bytes;
+        if (bytes == null)
         {
-            var length = new FileInfo(fullPath).Length;
-            if (length > MaxBytes) { problem = $"the sound is {length} bytes; sounds may be at most {MaxBytes} bytes"; return null; }
-            bytes = File.ReadAllBytes(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot read the sound: {e.Message}";
+            problem = $"cannot read the sound: {read.Problem ?? "no such file"}";
             return null;
         }
         return Read(bytes, out problem);

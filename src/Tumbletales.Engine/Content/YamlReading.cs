@@ -32,20 +32,15 @@ internal sealed class YamlReading
     /// <summary>The root node of the file's single document, or null (with an error) when it cannot be read.</summary>
     public YamlNode? Parse(string fullPath)
     {
-        string text;
-        try
+        var read = UntrustedFile.Read(fullPath, MaxFileBytes, ownFolder: false);
+        if (read.OverCap)
         {
-            var info = new FileInfo(fullPath);
-            if (info.Length > MaxFileBytes)
-            {
-                Error($"the file is {info.Length} bytes; content files may be at most {MaxFileBytes} bytes");
-                return null;
-            }
-            text = System.IO.File.ReadAllText(fullPath);
+            Error($"{read.Problem}; content files may be at most {MaxFileBytes} bytes");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (read.Text() is not { } text)
         {
-            Error($"cannot read the file: {e.Message}");
+            Error($"cannot read the file: {read.Problem ?? "no such file"}");
             return null;
         }
         return ParseText(text);

@@ -30,6 +30,7 @@ public sealed class Host
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Gui = new Gui(this);
+        Preferences = new Preferences(this);
     }
 
     internal World3D Require3D() => World3D ??= new World3D(this);
@@ -47,8 +48,10 @@ public sealed class Host
     public ScreenInfo Screen { get; } = new();
     public IPlatform Platform { get; set; }
     public IAudioOutput Audio { get; set; }
-    /// <summary>The player's sound switch (the menu's button): the device plays nothing while it is set.</summary>
-    public bool SoundMuted { get; set; }
+    /// <summary>The grown-ups' settings in force (sound, scanning, the play-time limit, language) and the stars.</summary>
+    public Preferences Preferences { get; }
+    /// <summary>The menu's sound switch shows off: neither music nor sound effects are on.</summary>
+    public bool SoundMuted => !Preferences.Current.Music && !Preferences.Current.Effects;
     /// <summary>
     /// Sound is off for this whole run, whatever the switch says (the command line's --mute): the switch shows off
     /// and a press changes nothing, so the choice saved for the next run stays as the player left it.

@@ -197,6 +197,19 @@ internal sealed class AetherBridge
         return true;
     }
 
+    /// <summary>Puts the solver body back where the transform has it, at rest: a body its parent carries.</summary>
+    public void Hold(RigidBody rb)
+    {
+        rb.VelocityValue = Vector2.Zero;
+        rb.AngularVelocityValue = 0;
+        rb.FreeMoved = false;
+        if (rb.Aether is not { } body) return;
+        var p = ToA(rb.SyncedPosition);
+        body.SetTransform(ref p, rb.SyncedAngle);
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0;
+    }
+
     public void Release(RigidBody rb)
     {
         // Removing the body takes its fixtures with it; colliders notice the owner is gone and rebuild.

@@ -91,7 +91,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _solver.PushDynamics(_bodies[i], g, dt);
         _solver.Step(dt);
         for (int i = 0; i < _bodies.Count; i++)
-            if (_solver.PullBack(_bodies[i])) RecaptureUnder(_bodies[i].Transform);
+        {
+            var rb = _bodies[i];
+            // A body inside another body's object is carried by it: what the solver did to it (a push from a
+            // collision) is undone, or the child would drift off its parent for good.
+            if (CarriedByAncestor(rb)) _solver.Hold(rb);
+            else if (_solver.PullBack(rb)) RecaptureUnder(rb.Transform);
+        }
 
         _contacts.Detect(_colliders);
         _contacts.Deliver();
@@ -108,6 +114,15 @@ public sealed class PhysicsWorld
             _contacts.Capture(c.WorldIndex, c);
         }
         for (int i = 0; i < t.ChildCount; i++) RecaptureUnder(t.GetChild(i));
+    }
+
+    private static bool CarriedByAncestor(RigidBody rb)
+    {
+        for (var t = rb.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<RigidBody>() is { WorldIndex: >= 0 }) return true;
+        }
+        return false;
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>

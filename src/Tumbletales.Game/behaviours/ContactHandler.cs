@@ -3,4 +3,5 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Behaviours;
 
 /// <summary>A marker that scenes may attach; it has no behaviour.</summary>
+[NoSceneUse("a marker with no behaviour")]
 public class ContactHandler : Component { }

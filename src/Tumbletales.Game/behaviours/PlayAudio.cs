@@ -14,7 +14,15 @@ public class PlayAudio : Component
     private int seq;
     private AudioSource? audiosource;
 
-    public override void Start() => audiosource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+    public override void Start() => audiosource = GetComponent<AudioSource>() ?? SpokenSource();
+
+    /// <summary>The pages' narration plays through this component: a source of its own is a spoken prompt.</summary>
+    private AudioSource SpokenSource()
+    {
+        var source = AddComponent<AudioSource>();
+        source.Kind = SoundKind.Voice;
+        return source;
+    }
 
     public override void OnEnable() => t = 0;
 
@@ -42,7 +50,7 @@ public class PlayAudio : Component
             seq++;
             if (seq >= sounds.Count) seq = 0;
         }
-        var source = audiosource ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        var source = audiosource ??= GetComponent<AudioSource>() ?? SpokenSource();
         source.Clip = clip;
         source.Play();
     }

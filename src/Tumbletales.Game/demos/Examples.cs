@@ -3,13 +3,15 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Demos;
 
 /// <summary>
-/// The demo launcher: a "Next >>" button that loads the next scene of the demos' build list, round to the
-/// first. The first launcher made lives on across loads; started in "_Examples" it goes straight on to the
-/// first demo and drops the launcher scene's caption.
+/// The demo launcher: a "Next >>" button that loads the next scene of its build list (the demos' or the
+/// behaviour gallery's), round to the first. The first launcher made lives on across loads; started in a
+/// launcher scene ("_Examples", "_Gallery") it goes straight on to the first scene after it and drops the
+/// launcher scene's caption.
 /// </summary>
 public class Examples : GuiComponent
 {
     public const string LauncherScene = "_Examples";
+    public const string GalleryScene = "_Gallery";
 
     public static Examples? instance;
     private IReadOnlyList<string>? demos;
@@ -22,7 +24,7 @@ public class Examples : GuiComponent
             instance = this;
             Object.KeepAcrossLoads = true;
         }
-        if (Host.Scenes.ActiveSceneName == LauncherScene && Host.Scenes.SceneCount > 1)
+        if (Host.Scenes.ActiveSceneName is LauncherScene or GalleryScene && Host.Scenes.SceneCount > 1)
         {
             LoadNextLevel();
             if (GetComponent<Example>() is { } caption) Destroy(caption);

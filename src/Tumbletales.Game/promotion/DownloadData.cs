@@ -71,7 +71,7 @@ public class DownloadData : Component
 
         string hashPath = PromotionCache.HashPath(host);
         var fields = text.Split(delimiterChars);
-        string previous = GetPreviousHash(hashPath);
+        string previous = PromotionCache.FirstLine(hashPath, host.Log);
         string current = CalculateMD5Hash(text);
         bool walk = listArrived && PromotionCache.EnsureFolder(host);
         bool allStored = walk;
@@ -82,7 +82,7 @@ public class DownloadData : Component
         {
             if (!walk || slot > LastSlot) break;
             var file = PromotionCache.PicturePath(host, slot);
-            if (value.Length > 0 && (changed || !File.Exists(file)))
+            if (value.Length > 0 && (changed || !PromotionCache.Has(file, host.Log)))
             {
                 if (changed && !hashDropped)
                 {
@@ -123,7 +123,7 @@ public class DownloadData : Component
             var target = at == BannerSlot ? MainBanner : Mini[at];
             if (value.Length == 0 || target == null) continue;
             var file = PromotionCache.PicturePath(Host, at);
-            if (!File.Exists(file)) continue; // the slot stays as the scene made it: never a link without its picture
+            if (!PromotionCache.Has(file, Host.Log)) continue; // the slot stays as the scene made it: never a link without its picture
             var load = Host.Network.LoadFile(file);
             yield return load;
             if (load.Picture is not { } picture)

@@ -25,36 +25,47 @@ public static class PromotionCache
     /// <summary>The upper-case hexadecimal MD5 of the text as ASCII, where a character outside ASCII counts as "?".</summary>
     public static string Md5(string input) => Convert.ToHexString(MD5.HashData(Encoding.ASCII.GetBytes(input)));
 
-    /// <summary>The file's first line, or "" when it is missing or unreadable.</summary>
-    public static string FirstLine(string path)
+    /// <summary>The file's first line, or "" when it is missing or unreadable (a refused file is reported and removed).</summary>
+    public static string FirstLine(string path, Log? log = null)
     {
-        try
-        {
-            if (!File.Exists(path)) return "";
-            using var f = File.OpenRead(path);
-            var buffer = new byte[MaxHashBytes];
-            int n = f.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-            var text = Encoding.ASCII.GetString(buffer, 0, n);
-            int end = text.IndexOfAny(new[] { '\r', '\n' });
-            return end >= 0 ? text[..end] : text;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+        var read = UntrustedFile.Read(path, MaxHashBytes, ownFolder: true);
+        if (read.Refused) Refuse(path, read.Problem!, log);
+        if (read.Bytes is not { } bytes) return "";
+        var text = Encoding.ASCII.GetString(bytes);
+        int end = text.IndexOfAny(new[] { '\r', '\n' });
+        return end >= 0 ? text[..end] : text;
     }
 
-    /// <summary>Writes the bytes under a temporary name and renames the file into place; false when that failed.</summary>
+    /// <summary>
+    /// Whether a picture is cached: a regular file, not a link. Anything else under the name was not written by
+    /// the game; it is reported and removed, so the picture counts as missing and is fetched again.
+    /// </summary>
+    public static bool Has(string path, Log log)
+    {
+        var kind = UntrustedFile.KindOf(path);
+        if (kind == null) return false;
+        if (kind == UntrustedFile.RegularFile) return true;
+        Refuse(path, kind + ", not a regular file", log);
+        return false;
+    }
+
+    private static void Refuse(string path, string problem, Log? log)
+    {
+        log?.Warn($"{path}: {problem}; removed");
+        UntrustedFile.Discard(path);
+    }
+
+    /// <summary>Writes the bytes under a fresh temporary name and renames the file into place; false when that failed.</summary>
     public static bool WriteWhole(string path, byte[] bytes, Log log)
     {
-        var temp = path + TempSuffix;
         try
         {
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, bytes, TempSuffix);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"could not write {path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -64,6 +75,9 @@ public static class PromotionCache
         try
         {
             Directory.CreateDirectory(FolderPath(host));
+            // Temporary files of runs that were killed mid-write (and any name planted in their place).
+            foreach (var f in new DirectoryInfo(FolderPath(host)).EnumerateFiles("*" + TempSuffix))
+                if (AtomicFile.IsStale(f)) UntrustedFile.Discard(f.FullName);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,6 +19,7 @@ public class AdsLink : Touchable
     public override void OnTouch()
     {
         parentalControl!.opening_Link = Address();
+        parentalControl.passed = null;
         parentalControl.Object.SetActive(true);
         Host.Log.Info("Touch " + Object.Name);
     }

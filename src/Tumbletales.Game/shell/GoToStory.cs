@@ -3,6 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Shell;
 
 /// <summary>Added to a launcher's transition copy: loads the story when its countdown runs out.</summary>
+[NoSceneUse("StartStory adds it to a launcher's transition copy")]
 public class GoToStory : Component
 {
     [SceneField] private StartStory.StoryChoice storyEnum = StartStory.StoryChoice.STORY_MANCHOT;

@@ -20,6 +20,8 @@ public class ParentalControl : Touchable, IAnsweringParts
     /// <summary>Name of the button holding the right answer; one value for every gate of the process.</summary>
     public static int correctAnswer;
     [NotSceneField] public string opening_Link = "";
+    /// <summary>What the right answer does instead of opening <see cref="opening_Link"/> (a gate button's); null = open it.</summary>
+    [NotSceneField] public Action? passed;
     private int _shownInFrame = -1;
 
     public override void OnEnable()
@@ -97,7 +99,9 @@ public class ParentalControl : Touchable, IAnsweringParts
         string name = hit.Name;
         if (name == correctAnswer.ToString(CultureInfo.InvariantCulture))
         {
-            Host.Platform.OpenUrl(opening_Link);
+            var action = passed;
+            if (action != null) action();
+            else Host.Platform.OpenUrl(opening_Link);
             Object.SetActive(false);
         }
         else if (IsButton(name))

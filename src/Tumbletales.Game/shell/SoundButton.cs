@@ -4,9 +4,9 @@ using Tumbletales.Game.Touch;
 namespace Tumbletales.Game.Shell;
 
 /// <summary>
-/// The menu's sound switch: a press turns all sound off or on again, remembered in the data folder for the
-/// next run. Shows <see cref="soundOn"/> or <see cref="soundOff"/> for the current state. While the run's sound is
-/// forced off it shows off and does nothing.
+/// The menu's sound switch: a press turns music and sound effects off, or both on again, the same settings as the
+/// grown-ups' corner has and remembered with them. While the run's sound is forced off
+/// (--mute) it shows off and does nothing, so the remembered choice stays. Shows <see cref="soundOn"/> or <see cref="soundOff"/>.
 /// </summary>
 public class SoundButton : Touchable
 {
@@ -22,9 +22,8 @@ public class SoundButton : Touchable
     public override void OnTouch()
     {
         if (Host.SoundForcedOff) { return; }
-        Host.SoundMuted = !Host.SoundMuted;
-        if (!SoundPreference.SaveMuted(Host.Platform.PersistentDataPath, Host.SoundMuted))
-            Host.Log.Warn($"could not remember the sound switch in {Host.Platform.PersistentDataPath}");
+        bool on = Host.SoundMuted;
+        Host.Preferences.Change(s => s.Music = s.Effects = on);
         Show();
     }
 

@@ -1,8 +1,10 @@
+using Tumbletales.Engine;
 using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Story;
 
 /// <summary>A debug button that jumps to the animals story's closing pages.</summary>
+[NoSceneUse("a debug button of the animals story, not for a child")]
 public class A_Debug_GoToSeq : Touchable
 {
     public override void OnTouch()

@@ -38,13 +38,38 @@ public class ControllerStory : Component, IStoryProgress
         LoadSequence();
     }
 
+    /// <summary>The calm scene shown at a page turn once the day's play time is used up.</summary>
+    public const string RestScene = "Rest";
+
     protected virtual void LoadSequence()
     {
+        if (RestInstead()) return;
         var page = sequences[sequence];
         var children = page.Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].Object.SetActive(true);
         page.SetActive(true);
+        if (sequence == sequences.Count - 1) Host.Preferences.AddStar(Host.Scenes.ActiveSceneName);
         AfterLoadSequence();
+    }
+
+    /// <summary>
+    /// Page turns are where the play-time limit ends play: a page is never cut short, and the next one is not
+    /// shown once the day's time is used up.
+    /// </summary>
+    private bool RestInstead()
+    {
+        var preferences = Host.Preferences;
+        preferences.SavePlayTime();
+        if (!preferences.PlayTimeUsedUp) return false;
+        Host.Log.Info("play time used up: time to rest");
+        Host.Scenes.LoadScene(RestScene);
+        return true;
+    }
+
+    /// <summary>Story play time counts while the story shows in a window that is not minimised.</summary>
+    public override void Update()
+    {
+        if (!Host.Screen.Minimised) Host.Preferences.CountPlay(Time.DeltaTime);
     }
 
     protected virtual void AfterLoadSequence() { }

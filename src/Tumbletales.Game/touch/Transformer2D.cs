@@ -18,6 +18,8 @@ public class Transformer2D : Component, IDragAxes
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
 
     private const float HeldMass = 1000000f;
+    /// <summary>How long a thing may lie off the page (flung, pushed, spat, dropped past an edge) before it goes home.</summary>
+    public const float OffPageSeconds = 1f;
 
     [SceneField] private float speed = 10f;
     [SceneField] private bool hideBulle;
@@ -46,6 +48,9 @@ public class Transformer2D : Component, IDragAxes
     private Quaternion lastLocalRotation;
     private Vector3 origine;
     private float gravity;
+    private Vector3 home;
+    private float homeGravity;
+    private float offPage;
 
     // A drag has begun and not yet ended: what a cancelled pan or a disabling must undo.
     private bool _dragging;
@@ -68,6 +73,12 @@ public class Transformer2D : Component, IDragAxes
     public bool EnableObjectAtEnd { get => enableObjectAtEnd; set => enableObjectAtEnd = value; }
     public SceneObject? ObjectToActive { get => objectToActive; set => objectToActive = value; }
     public bool SetIsKinematic { get => setIsKinematic; set => setIsKinematic = value; }
+    /// <summary>A finger (or the keys' finger) is dragging it now.</summary>
+    public bool IsDragging => _dragging;
+
+    /// <summary>Whether the object is being dragged: a drop place takes it only once it is let go.</summary>
+    public static bool IsHeld(SceneObject o) => o.GetComponent<Transformer2D>() is { IsDragging: true };
+
     bool IDragAxes.MovesX => mouvement != TypeDeMouvement.OnlyY;
     bool IDragAxes.MovesY => mouvement != TypeDeMouvement.OnlyX;
 
@@ -76,6 +87,8 @@ public class Transformer2D : Component, IDragAxes
         localPositionToGo = lastLocalPosition = Transform.LocalPosition;
         localRotationToGo = lastLocalRotation = Transform.LocalRotation;
         localScaleToGo = lastLocalScale = Transform.LocalScale;
+        home = Transform.LocalPosition;
+        homeGravity = GetComponent<RigidBody>()?.GravityScale ?? 0;
     }
 
     public override void OnEnable()
@@ -96,6 +109,7 @@ public class Transformer2D : Component, IDragAxes
 
     public override void Update()
     {
+        if (!_dragging) KeepOnPage();
         var t = Transform;
         float fraction = speed * Time.DeltaTime;
 
@@ -111,6 +125,39 @@ public class Transformer2D : Component, IDragAxes
         if (!MathUtil.Approximately(t.LocalRotation, lastLocalRotation)) localRotationToGo = t.LocalRotation;
         lastLocalRotation = MathUtil.Lerp(t.LocalRotation, localRotationToGo, fraction);
         if (t.LocalRotation != lastLocalRotation) t.LocalRotation = lastLocalRotation;
+    }
+
+    /// <summary>
+    /// A thing the page may need never stays out of reach: one that has lain off the page for a moment comes back
+    /// to where the page first showed it, at rest and with its first gravity (a spat-out boot no longer falls).
+    /// </summary>
+    private void KeepOnPage()
+    {
+        if (Host.MainCamera is not { } cam || !OnPage(cam, Transform.Parent is { } parent ? parent.TransformPoint(home) : home))
+        {
+            offPage = 0;
+            return;
+        }
+        if (OnPage(cam, Transform.Position))
+        {
+            offPage = 0;
+            return;
+        }
+        offPage += Time.DeltaTime;
+        if (offPage < OffPageSeconds) return;
+        offPage = 0;
+        Transform.LocalPosition = home;
+        if (GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+            body.GravityScale = homeGravity;
+        }
+    }
+
+    private static bool OnPage(Camera cam, Vector3 p)
+    {
+        var c = cam.Transform.Position;
+        return MathF.Abs(p.X - c.X) <= cam.WorldWidth / 2 && MathF.Abs(p.Y - c.Y) <= cam.WorldHeight / 2;
     }
 
     private void panStateChanged(object? sender, GestureStateChangeEventArgs e)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
+using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Activities.Penguin;
 
@@ -27,11 +28,13 @@ public class M_1_DragManchot : Component
         done = false;
     }
 
-    public override void OnTriggerEnter(Collider other)
+    // Taken when it is let go on the spot, not while it is carried across on its way to the other one; a
+    // filled spot takes no more, and either little penguin fills either spot, so no order can lose the page.
+    public override void OnTriggerStay(Collider other)
     {
         var o = other.Object;
-        if (!o.Tag.StartsWith(Tags.ManchotPrefix, StringComparison.Ordinal) || !manchot!.ActiveInHierarchy) return;
-        manchot.Transform.LocalPosition = startpos;
+        if (done || !o.Tag.StartsWith(Tags.ManchotPrefix, StringComparison.Ordinal) || !o.ActiveInHierarchy || Transformer2D.IsHeld(o)) return;
+        if (o == manchot) manchot.Transform.LocalPosition = startpos;
         o.SetActive(false);
         snow!.SetActive(false);
         newManchot!.SetActive(true);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tumbletales.Engine;
+
+namespace Tumbletales.Playthrough.Tests;
+
+/// <summary>
+/// The moves of a page's known solution, made forgiving: each one is skipped when what it needs is no longer on
+/// the page (already eaten, placed or put away by earlier play), so a solution can finish a page a child has
+/// half played in any order.
+/// </summary>
+public sealed class PagePlay
+{
+    public PagePlay(GameFixture fx)
+    {
+        Fx = fx;
+        Keys = new KeyPlayer(fx);
+    }
+
+    public GameFixture Fx { get; }
+    public KeyPlayer Keys { get; }
+    public GameDriver Driver => Fx.Driver;
+
+    public bool Shown(string path) => Fx.Host.Find(path) is { ActiveInHierarchy: true };
+
+    public Vector2 World(double x, double y) => Driver.WorldToWindow(new Vector3((float)x, (float)y, 0));
+
+    public void Wait(float seconds) => Driver.Wait(seconds);
+
+    /// <summary>Plays the known pointer solutions, page after page, until the page is shown.</summary>
+    public void PlayTo(int page)
+    {
+        for (int i = 0; i < 40 && Fx.Page != page; i++)
+        {
+            int shown = Fx.Page;
+            StoryPages.For(Fx.SceneName, shown).Pointer(this);
+            Driver.WaitUntil(() => Fx.Page != shown, 25);
+        }
+        Fx.WaitForPage(page, 1);
+        Wait(0.3f);
+    }
+
+    public void WaitFor(string path, float maxSeconds) => Driver.WaitUntil(() => Shown(path), maxSeconds);
+
+    // --- pointer ------------------------------------------------------------------------
+
+    public void Tap(string path)
+    {
+        if (Shown(path)) Driver.Tap(path);
+    }
+
+    public void Drag(string path, string target, float seconds = 0.6f)
+    {
+        if (Shown(path) && Fx.Host.Find(target) is { } place) Driver.DragTo(Driver.Require(path), place, seconds);
+    }
+
+    /// <summary>From the object's touch point through world points.</summary>
+    public void DragThrough(string path, float seconds, params (double X, double Y)[] world)
+    {
+        if (!Shown(path)) return;
+        var points = new List<Vector2> { Driver.WindowPointOf(Driver.Require(path)) };
+        points.AddRange(world.Select(p => World(p.X, p.Y)));
+        Driver.Drag(points, seconds);
+    }
+
+    // --- keys ---------------------------------------------------------------------------
+
+    public void Enter(string path)
+    {
+        if (Shown(path)) Keys.Enter(path);
+    }
+
+    /// <summary>Picks the object up and glides it over the places still on the page, dropping it after the last.</summary>
+    public void Carry(string path, params string[] places) => CarryOver(path, drop: true, places);
+
+    public void CarryOver(string path, bool drop, params string[] places)
+    {
+        if (!Shown(path)) return;
+        var left = places.Where(Shown).ToArray();
+        if (left.Length == 0) return;
+        Keys.Carry(path, left, drop);
+    }
+}
