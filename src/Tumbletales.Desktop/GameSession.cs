@@ -20,6 +20,8 @@ public sealed class GameSession
     public Host Host { get; }
     public ContentLoader Content { get; }
     public DesktopPlatform Platform { get; }
+    /// <summary>The content reloads of a --watch run; null otherwise (then nothing watches at all).</summary>
+    public ContentReload? Watch { get; init; }
     public int Frames { get; private set; }
 
     public Action<GameSession>? BeforeFrame { get; set; }

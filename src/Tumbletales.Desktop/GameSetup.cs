@@ -93,6 +93,31 @@ public static class GameSetup
         if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
         host.Scenes.LoadNow(scene);
-        return new GameSession(host, loader, platform);
+        if (o.Page is { } page) host.FindObjectOfType<IStoryProgress>()?.StartAt(page);
+        return new GameSession(host, loader, platform) { Watch = o.Watch ? Watch(host, loader) : null };
+    }
+
+    /// <summary>The content reloads of --watch; a folder that cannot be watched is one warning, and the game plays on.</summary>
+    private static ContentReload? Watch(Host host, ContentLoader loader)
+    {
+        ContentWatcher watcher;
+        try { watcher = new ContentWatcher(loader.ContentRoot); }
+        catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--watch: cannot watch {loader.ContentRoot}: {e.Message}");
+            return null;
+        }
+        return new ContentReload(host, loader, () => Loader(loader.ContentRoot), watcher);
+    }
+
+    /// <summary>Why a story cannot start on <paramref name="page"/> of <paramref name="scene"/>, or null when it can.</summary>
+    public static string? PageProblem(ContentLoader loader, string scene, int page)
+    {
+        IStoryProgress? story = null;
+        foreach (var root in loader.BuildRoots(scene, new List<ContentError>()))
+            if ((story = root.GetComponentInChildren<IStoryProgress>(includeInactive: true)) != null) break;
+        if (story == null) return $"--page: {scene} is not a story (it has no pages); --page needs a story scene";
+        if (page >= story.PageCount) return $"--page: {scene} has pages 0 to {story.PageCount - 1}, not {page}";
+        return null;
     }
 }

@@ -16,7 +16,7 @@ public static class HeadlessRunner
             // One frame so the scene has started (its first page shown); after that time moves only when a
             // request asks for it (step, wait, tap, drag).
             session.Step(HostStepping.FrameSeconds);
-            using var server = AutomationSetup.Start(o.Automation, new GameDriver(session.Host), screenshots: null);
+            using var server = AutomationSetup.Start(o.Automation, new GameDriver(session.Host), screenshots: null, session.Watch);
             if (server == null) return 1;
             while (!session.ShouldStop && !server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(100));
             return 0;

@@ -68,7 +68,7 @@ public sealed class WindowedLaunch
             return session;
         }, TaskScheduler.Default);
         _scenePictures = new ScenePictures(_pictures,
-            scene => _prepared.Result?.Loader.BuildRoots(scene, new List<ContentError>()), () => _window, log);
+            scene => Loader()?.BuildRoots(scene, new List<ContentError>()), () => _window, log);
         // Only what the first frame shows is read before it; the hidden pages wait until it is on screen.
         _prepared.ContinueWith(t =>
         {
@@ -76,6 +76,10 @@ public sealed class WindowedLaunch
         }, TaskScheduler.Default);
         _startedMs = _sinceStart.Elapsed.TotalMilliseconds;
     }
+
+    // After a --watch reload the scenes come from the reload's loader, which read the files as they are now.
+    private ContentLoader? Loader()
+        => _built is { IsCompletedSuccessfully: true, Result.Watch: { } watch } ? watch.Loader : _prepared.Result?.Loader;
 
     /// <summary>The window run, on the main thread.</summary>
     public int Run()
@@ -85,6 +89,8 @@ public sealed class WindowedLaunch
         // what a player needs to know itself, so only its errors show without --verbose.
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        // The driver reads its cache settings while the window's GL context is made.
+        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = _options.Verbose });
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
         _starter.Join();

@@ -41,13 +41,15 @@ public static class WindowedRunner
         // shader in it with it.
         var drawer = new FrameDrawer(host, pictures, scenePictures, session.Content.ContentRoot, fontData);
         var overlay = drawer.Overlay;
+        if (session.Watch is { } watch) Watch(watch, drawer, pictures);
+        int reloadsShown = session.Watch?.Reloads ?? 0;
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
         int code = 0;
         long allocatedAt60 = 0;
         var driver = new GameDriver(host, stepsHost: false);
         var shots = new ScreenshotRequests();
-        using var automation = AutomationSetup.Start(o.Automation, driver, shots);
+        using var automation = AutomationSetup.Start(o.Automation, driver, shots, session.Watch);
         if (o.Automation != null && automation == null) return 1;
         if (automation != null) session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
 
@@ -75,6 +77,12 @@ public static class WindowedRunner
             shots.TakeIfAsked();
             drawer.Present();
 
+            if (session.Watch is { } w && w.Reloads != reloadsShown)
+            {
+                reloadsShown = w.Reloads;
+                if (w.LastChangeSeenAt != 0)
+                    host.Log.Info($"reload {reloadsShown}: {Stopwatch.GetElapsedTime(w.LastChangeSeenAt).TotalMilliseconds:0} ms from the file's change to this frame on screen{(w.Errors.Count > 0 ? $", {w.Errors.Count} error(s) shown" : "")}");
+            }
             if (session.Frames == 1)
             {
                 double presentedAt = sinceStart.Elapsed.TotalMilliseconds;
@@ -95,5 +103,19 @@ public static class WindowedRunner
         host.Log.Info($"ran {session.Frames} frames; {pictures.Rasterised} SVG raster(s) made, {pictures.FromCache} from the disk cache, {pictures.MadeOnDemand} not made ahead");
         if (allocatedAt60 > 0) host.Log.Info($"frames 61..{session.Frames} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAt60} bytes");
         return code;
+    }
+
+    /// <summary>--watch: a changed picture's textures and rasters go (the next frame draws the new file); errors show over the page.</summary>
+    private static void Watch(ContentReload watch, FrameDrawer drawer, PictureFiles pictures)
+    {
+        drawer.Watch = watch;
+        watch.PicturesChanged += paths =>
+        {
+            foreach (var path in paths)
+            {
+                pictures.Forget(path);
+                drawer.Textures.Forget(path);
+            }
+        };
     }
 }

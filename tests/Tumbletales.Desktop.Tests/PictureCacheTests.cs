@@ -127,6 +127,19 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_trim_goes_on_to_three_quarters_of_the_cap_rather_than_stopping_after_one_file()
+    {
+        var folder = Path.Combine(_dir, "trimmed");
+        var pixels = new byte[64 * 64 * 4];
+        new Random(7).NextBytes(pixels);
+        var cache = new RasterCache(folder, capBytes: 100_000);
+        for (int i = 0; i < 7; i++) Assert.True(cache.Store($"q{i}", 64, 64, pixels));
+
+        long total = Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(total, 1, 75_000);
+    }
+
+    [Fact]
     public void Files_left_by_a_killed_run_and_by_an_earlier_format_are_removed_at_the_next_start()
     {
         var folder = Path.Combine(_dir, "left");

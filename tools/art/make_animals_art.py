@@ -19,8 +19,7 @@ GREY = "#c9c2d3"
 
 def write(name, width, height, body):
     os.makedirs(ROOT, exist_ok=True)
-    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
 
 
 def limb(d, fill, width):

@@ -14,8 +14,7 @@ ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "sprites")
 def write(folder, name, width, height, body):
     path = os.path.join(ROOT, folder)
     os.makedirs(path, exist_ok=True)
-    with open(os.path.join(path, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(path, name + ".svg"), svg(width, height, body))
 
 
 def eye(cx, cy, r=14):
@@ -121,6 +120,15 @@ def props():
           f'<path d="M 20 110 L 20 40 Q 20 15 50 15 L 95 15" fill="none" stroke="{OUTLINE}" stroke-width="22" stroke-linecap="round"/>'
           f'<path d="M 20 110 L 20 40 Q 20 15 50 15 L 95 15" fill="none" stroke="{MINT}" stroke-width="12" stroke-linecap="round"/>'
           f'<path d="M 90 5 L 140 5 L 130 45 L 100 45 Z" {style(MINT)}/>')
+    # Where the shower hangs over Ellie: a hook on the wall, and the shower's own shape, dashed and faint.
+    write(f, "shower-shadow", 150, 130,
+          f'<path d="M 20 110 L 20 40 Q 20 15 50 15 L 95 15" fill="none" stroke="#ffffff" stroke-width="22" stroke-linecap="round" opacity="0.5"/>'
+          f'<path d="M 90 5 L 140 5 L 130 45 L 100 45 Z" fill="#ffffff" opacity="0.5"/>'
+          f'<path d="M 20 110 L 20 40 Q 20 15 50 15 L 90 15 M 90 5 L 140 5 L 130 45 L 100 45 Z" fill="none" stroke="{OUTLINE}" '
+          f'stroke-width="5" stroke-dasharray="12 10" stroke-linecap="round" stroke-linejoin="round"/>')
+    write(f, "hook", 60, 70,
+          f'<rect x="10" y="6" width="40" height="24" rx="10" {style("#ffffff", OUTLINE, 6)}/>'
+          f'<path d="M 30 30 L 30 48 Q 30 62 44 58" fill="none" stroke="{OUTLINE}" stroke-width="8" stroke-linecap="round"/>')
     write(f, "drop", 60, 80,
           f'<path d="M 30 6 C 40 26 54 40 54 54 A 24 24 0 0 1 6 54 C 6 40 20 26 30 6 Z" {style(WATER)}/>'
           f'<ellipse cx="22" cy="52" rx="6" ry="10" fill="#ffffff" opacity="0.8"/>')

@@ -3,6 +3,10 @@
     python3 tools/art/make_demo_art.py
 They are drawn white and light grey with the dark outline, because the demos colour them by tinting."""
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from palette import save  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "sprites", "demos")
 
@@ -36,8 +40,7 @@ CARD = """<svg xmlns="http://www.w3.org/2000/svg" width="240" height="240" viewB
 def main():
     os.makedirs(ROOT, exist_ok=True)
     for name, text in (("flower", FLOWER), ("card", CARD)):
-        with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-            f.write(text)
+        save(os.path.join(ROOT, name + ".svg"), text)
     print("demo art written")
 
 

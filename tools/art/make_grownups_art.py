@@ -16,8 +16,7 @@ MOON = "#fff2b3"
 
 def write(name, width, height, body):
     os.makedirs(ROOT, exist_ok=True)
-    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
 
 
 def star_points(cx, cy, r_out, r_in, n=5):

@@ -19,8 +19,7 @@ BUCKET = "#ff5d73"
 
 def write(name, width, height, body):
     os.makedirs(ROOT, exist_ok=True)
-    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
 
 
 def eye(cx, cy, r=11):
@@ -63,28 +62,64 @@ def penguin(name, scarf, fed=False):
           + crown + fish)
 
 
+def sky(width, height):
+    """The sky fading from the deep blue at the top to the pale one at the horizon, with no seam between."""
+    return (f'<defs><linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{SKY_TOP}"/>'
+            f'<stop offset="0.45" stop-color="{SKY}"/></linearGradient></defs><rect width="{width}" height="{height}" fill="url(#sky)"/>')
+
+
+TRACK = "M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900"
+STAR_MARK = '<circle cx="70" cy="70" r="26" fill="{fill}" stroke="{OUTLINE}" stroke-width="6"{extra}/>'
+HEART_MARK = ('<path d="M 70 98 Q 36 74 44 56 Q 54 38 70 56 Q 86 38 96 56 Q 104 74 70 98 Z" fill="{fill}" '
+              'stroke="{OUTLINE}" stroke-width="6"{extra}/>')
+
+
+def hill():
+    """The slide page, 2400 x 1000 at scale 1: world x = (x - 1200) / 100, world y = (500 - y) / 100. The track
+    is the curve the page's sliders follow, from (-5.5, 0.6) over (-2, 0.6) and (0, -2) to (6, -4): a thick ice
+    slide with raised edges on a snow mound, whose foot runs on into the snow round the pool."""
+    return (sky(2400, 1000)
+            +             f'<circle cx="2000" cy="150" r="80" fill="{SUN}"/>'
+            f'<path d="M 0 620 Q 600 560 1200 640 Q 1800 700 2400 620 L 2400 1000 L 0 1000 Z" fill="{ICE}"/>'
+            f'<path d="M 0 430 Q 320 410 650 470 C 1000 470 1200 740 1700 940 Q 1760 970 1900 1000 L 0 1000 Z" '
+            f'fill="{ICE_DARK}"/>'
+            + "".join(f'<ellipse cx="{x}" cy="{y}" rx="{r}" ry="{r * 0.45:.0f}" fill="#ffffff" opacity="0.5"/>'
+                      for x, y, r in ((240, 640, 70), (520, 760, 90), (900, 880, 80), (330, 900, 60)))
+            + f'<path d="{TRACK}" fill="none" stroke="{OUTLINE}" stroke-width="118" stroke-linecap="round"/>'
+            f'<path d="{TRACK}" fill="none" stroke="{ICE_DARK}" stroke-width="102" stroke-linecap="round"/>'
+            f'<path d="{TRACK}" fill="none" stroke="{ICE}" stroke-width="62" stroke-linecap="round"/>'
+            f'<path d="{TRACK}" fill="none" stroke="#ffffff" stroke-width="10" stroke-linecap="round" '
+            f'stroke-dasharray="120 80" opacity="0.9" transform="translate(0 -10)"/>'
+            f'<path d="M 0 900 Q 600 870 1200 910 Q 1800 940 2400 880 L 2400 1000 L 0 1000 Z" fill="{ICE}"/>'
+            f'<path d="M 0 900 Q 600 870 1200 910 Q 1800 940 2400 880" fill="none" stroke="#ffffff" stroke-width="8" opacity="0.8"/>')
+
+
+def ice_block(mark):
+    return (f'<rect x="14" y="14" width="112" height="112" rx="34" {style(ICE)}/>'
+            f'<path d="M 36 40 Q 44 28 60 28" fill="none" stroke="#ffffff" stroke-width="10" stroke-linecap="round"/>'
+            + mark.format(fill=STAR if mark is STAR_MARK else PINK, OUTLINE=OUTLINE, extra=""))
+
+
+def slide_gap(mark):
+    """A block missing from the slide: a dark gap in the ice with the block's rounded outline, dashed."""
+    return (f'<rect x="14" y="14" width="112" height="112" rx="34" fill="#5b86ad" stroke="{OUTLINE}" stroke-width="6" '
+            f'stroke-dasharray="16 12"/>'
+            + mark.format(fill=STAR if mark is STAR_MARK else PINK, OUTLINE=OUTLINE, extra=' opacity="0.5"'))
+
+
 def art():
     penguin("pablo", CORAL)
     penguin("chick", MINT)
     penguin("pablo-fed", PURPLE, fed=True)
     write("ice", 1600, 1000,
-          f'<rect width="1600" height="1000" fill="{SKY}"/>'
-          f'<rect width="1600" height="300" fill="{SKY_TOP}"/>'
+          sky(1600, 1000) +
           f'<circle cx="1350" cy="160" r="80" fill="{SUN}"/>'
           f'<path d="M 0 560 L 300 380 L 520 520 L 800 330 L 1100 520 L 1350 400 L 1600 540 L 1600 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
           f'<path d="M 0 640 Q 400 580 800 640 Q 1200 700 1600 620 L 1600 1000 L 0 1000 Z" fill="{ICE}"/>'
           f'<path d="M 0 820 Q 400 780 800 830 Q 1200 870 1600 800 L 1600 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
     # 2400 x 1000 at scale 1: world x = (x - 1200) / 100, world y = (500 - y) / 100. The track is the curve the
     # page's sliders follow, from (-5.5, 0.6) over (-2, 0.6) and (0, -2) to (6, -4).
-    write("hill", 2400, 1000,
-          f'<rect width="2400" height="1000" fill="{SKY}"/>'
-          f'<rect width="2400" height="300" fill="{SKY_TOP}"/>'
-          f'<circle cx="2000" cy="150" r="80" fill="{SUN}"/>'
-          f'<path d="M 0 620 Q 600 560 1200 640 Q 1800 700 2400 620 L 2400 1000 L 0 1000 Z" fill="{ICE}"/>'
-          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900 L 1800 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
-          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="{OUTLINE}" stroke-width="40" stroke-linecap="round"/>'
-          f'<path d="M 0 400 Q 320 380 650 440 C 1000 440 1200 700 1800 900" fill="none" stroke="#ffffff" stroke-width="26" stroke-linecap="round"/>'
-          f'<path d="M 0 860 Q 600 830 1200 880 Q 1800 920 2400 850 L 2400 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
+    write("hill", 2400, 1000, hill())
     write("snow", 240, 160,
           f'<path d="M 10 150 Q 10 40 90 40 Q 110 10 150 30 Q 230 30 230 150 Z" {style(SNOW)}/>'
           f'<circle cx="80" cy="90" r="10" fill="{ICE_DARK}"/><circle cx="160" cy="70" r="8" fill="{ICE_DARK}"/>')
@@ -108,15 +143,12 @@ def art():
           f'<path d="M 20 140 L 100 140 L 95 200 Q 60 220 25 200 Z" {style(PURPLE)}/>')
     write("hole", 260, 120, f'<ellipse cx="130" cy="60" rx="120" ry="50" {style(WATER_DEEP)}/>'
           f'<ellipse cx="130" cy="55" rx="90" ry="30" fill="{WATER}"/>')
-    write("piece", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" {style(ICE)}/>'
-          f'<circle cx="70" cy="70" r="26" fill="{STAR}" stroke="{OUTLINE}" stroke-width="6"/>')
-    # The slide's second missing block, told apart from the first by its pink mark; each slot shows its mark faintly.
-    write("piece2", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" {style(ICE)}/>'
-          f'<path d="M 70 98 Q 36 74 44 56 Q 54 38 70 56 Q 86 38 96 56 Q 104 74 70 98 Z" fill="{PINK}" stroke="{OUTLINE}" stroke-width="6"/>')
-    write("slot-star", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="16 12"/>'
-          f'<circle cx="70" cy="70" r="26" fill="{STAR}" opacity="0.45"/>')
-    write("slot-heart", 140, 140, f'<path d="M 20 20 L 120 20 L 120 120 L 20 120 Z" fill="{ICE_DARK}" stroke="{OUTLINE}" stroke-width="6" stroke-dasharray="16 12"/>'
-          f'<path d="M 70 98 Q 36 74 44 56 Q 54 38 70 56 Q 86 38 96 56 Q 104 74 70 98 Z" fill="{PINK}" opacity="0.45"/>')
+    # The slide's two missing blocks, rounded ice lying on the snow, told apart by their marks; each gap in
+    # the slide shows its block's mark faintly.
+    write("piece", 140, 140, ice_block(STAR_MARK))
+    write("piece2", 140, 140, ice_block(HEART_MARK))
+    write("slot-star", 140, 140, slide_gap(STAR_MARK))
+    write("slot-heart", 140, 140, slide_gap(HEART_MARK))
     # Across the top of the slide until it is mended.
     write("barrier", 240, 180, f'<rect x="20" y="40" width="24" height="130" rx="10" {style(WOOD, width=6)}/>'
           f'<rect x="196" y="40" width="24" height="130" rx="10" {style(WOOD, width=6)}/>'

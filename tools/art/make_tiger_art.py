@@ -16,8 +16,7 @@ TONGUE = "#ff8fa8"
 
 def write(name, width, height, body):
     os.makedirs(ROOT, exist_ok=True)
-    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
 
 
 def eye(cx, cy, r=14):
@@ -66,6 +65,11 @@ def tiger():
             f'stroke="{OUTLINE}" stroke-width="{STROKE}" stroke-linejoin="round"/>'
           + f'<ellipse cx="120" cy="206" rx="30" ry="13" fill="{TONGUE}"/>'
           + f'<ellipse cx="120" cy="140" rx="14" ry="9" fill="{PINK}" stroke="{OUTLINE}" stroke-width="4"/>')
+    # Hungry, on the feeding page: his mouth a round open "ah" that the food goes into.
+    write("head-hungry", 240, 240, head_base() + eye(86, 112) + eye(154, 112)
+          + f'<ellipse cx="120" cy="186" rx="34" ry="30" fill="{MOUTH}" stroke="{OUTLINE}" stroke-width="{STROKE}"/>'
+          + f'<ellipse cx="120" cy="202" rx="20" ry="10" fill="{TONGUE}"/>'
+          + f'<ellipse cx="120" cy="148" rx="14" ry="9" fill="{PINK}" stroke="{OUTLINE}" stroke-width="4"/>')
     # Torso: 2.2 x 1.6 units, a belly patch and three stripes along the back.
     write("body", 220, 160, f'<ellipse cx="110" cy="84" rx="100" ry="68" {style(TIGER)}/>'
           + f'<ellipse cx="118" cy="112" rx="58" ry="34" fill="{TIGER_LIGHT}"/>'
@@ -110,6 +114,17 @@ def props():
           f'fill="#ffffff" stroke="{OUTLINE}" stroke-width="5" paint-order="stroke">z</text>'
           f'<text x="56" y="44" font-family="sans-serif" font-weight="bold" font-size="40" '
           f'fill="#ffffff" stroke="{OUTLINE}" stroke-width="4" paint-order="stroke">z</text>')
+    # The feeding page: a bib under Tiger's chin, a picnic blanket for the food, and the place to bring it, a
+    # glowing ring round his open mouth.
+    write("bib", 150, 120, f'<path d="M 20 14 Q 75 34 130 14 L 132 60 Q 130 112 75 112 Q 20 112 18 60 Z" {style("#ffffff")}/>'
+          f'<path d="M 30 70 Q 75 96 120 70" fill="none" stroke="{CORAL}" stroke-width="10" stroke-linecap="round"/>'
+          + "".join(f'<circle cx="{x}" cy="{y}" r="7" fill="{c}"/>' for x, y, c in ((50, 46, MINT), (100, 46, SUN), (75, 60, PURPLE))))
+    write("blanket", 520, 150,
+          f'<path d="M 40 20 L 480 20 Q 516 20 510 56 L 496 120 Q 490 140 460 140 L 60 140 Q 30 140 24 120 L 10 56 Q 4 20 40 20 Z" {style(CORAL)}/>'
+          + "".join(f'<path d="M {x} 24 L {x - 12} 136" stroke="#ffffff" stroke-width="18" opacity="0.7"/>' for x in range(90, 480, 70))
+          + f'<path d="M 16 80 L 504 80" stroke="#ffffff" stroke-width="14" opacity="0.6"/>')
+    write("mouth-ring", 150, 130, f'<ellipse cx="75" cy="65" rx="60" ry="52" fill="none" stroke="#ffffff" stroke-width="18" opacity="0.6"/>'
+          f'<ellipse cx="75" cy="65" rx="60" ry="52" fill="none" stroke="{SUN}" stroke-width="9" stroke-dasharray="20 12" stroke-linecap="round"/>')
     write("pillow", 300, 120, f'<rect x="8" y="10" width="284" height="100" rx="46" {style(MINT)}/>'
           f'<path d="M 60 60 Q 150 40 240 60" fill="none" stroke="#ffffff" stroke-width="8" stroke-linecap="round" opacity="0.7"/>')
     for name, colour in (("balloon", CORAL), ("balloon-purple", PURPLE)):

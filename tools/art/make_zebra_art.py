@@ -18,8 +18,7 @@ METAL = "#d7e3ee"
 
 def write(name, width, height, body):
     os.makedirs(ROOT, exist_ok=True)
-    with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-        f.write(svg(width, height, body))
+    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
 
 
 def eye(cx, cy, r=13):
@@ -153,8 +152,7 @@ def background():
             f'<rect x="200" y="145" width="30" height="100" rx="6" fill="{RED}"/>'
             f'<rect x="165" y="180" width="100" height="30" rx="6" fill="{RED}"/>')
     os.makedirs(ROOT, exist_ok=True)
-    with open(os.path.join(ROOT, "clinic.svg"), "w") as f:
-        f.write(svg(1280, 720, body))
+    save(os.path.join(ROOT, "clinic.svg"), svg(1280, 720, body))
 
 
 if __name__ == "__main__":

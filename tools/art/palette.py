@@ -1,4 +1,5 @@
 """The shared palette and outline of all story art (see content/README.md)."""
+import os
 
 OUTLINE = "#3b2a4a"   # dark plum, never pure black
 STROKE = 8            # outline width in SVG units (100 units = 1 world unit)
@@ -41,3 +42,20 @@ def svg(width, height, body):
 
 def style(fill, stroke=OUTLINE, width=STROKE):
     return f'fill="{fill}" stroke="{stroke}" stroke-width="{width}" stroke-linejoin="round" stroke-linecap="round"'
+
+
+def save(path, text):
+    """Writes an SVG only when its bytes change, through a hidden temporary file renamed into place: a rerun
+    rewrites just the pictures whose drawing changed, and a game running with --watch sees each of them once."""
+    data = text.encode("utf-8")
+    try:
+        with open(path, "rb") as f:
+            if f.read() == data:
+                return False
+    except FileNotFoundError:
+        pass
+    temp = os.path.join(os.path.dirname(path), "." + os.path.basename(path) + ".tmp")
+    with open(temp, "wb") as f:
+        f.write(data)
+    os.replace(temp, path)
+    return True

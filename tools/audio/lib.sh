@@ -18,8 +18,18 @@ sounds_into() {
     out="$root/content/sounds/$1"
 }
 
+# draft FILE: the hidden name a sound is made under before it may replace FILE (still .wav, which sox goes by;
+# hidden, so a game running with --watch does not take it for content).
+draft() { echo "$(dirname "$1")/.$(basename "$1" .wav).draft.wav"; }
+
+# keep FILE: the draft replaces FILE only when its bytes differ, so a rerun rewrites just the sounds that changed.
+keep() {
+    local d; d="$(draft "$1")"
+    if cmp -s "$d" "$1"; then rm -f "$d"; else mv -f "$d" "$1"; fi
+}
+
 # tone FILE SYNTH-ARGS...: a synthesised effect.
-tone() { sox -n "${fmt[@]}" "$1" synth "${@:2}"; }
+tone() { sox -n "${fmt[@]}" "$(draft "$1")" synth "${@:2}"; keep "$1"; }
 
 # say FILE TEXT [VOICE-ARGS...]: a spoken prompt in the stories' voice (or the given espeak-ng voice arguments),
 # converted to the game's format; extra sox effects can follow after `--`.
@@ -32,7 +42,9 @@ say() {
         [ $# -gt 0 ] && shift
         effects=("$@")
     fi
-    espeak-ng "${voice[@]}" -w "$file.tmp.wav" "$text"
-    sox "$file.tmp.wav" "${fmt[@]}" "$file" "${effects[@]}"
-    rm -f "$file.tmp.wav"
+    local spoken; spoken="$(dirname "$file")/.$(basename "$file" .wav).spoken.wav"
+    espeak-ng "${voice[@]}" -w "$spoken" "$text"
+    sox "$spoken" "${fmt[@]}" "$(draft "$file")" "${effects[@]}"
+    rm -f "$spoken"
+    keep "$file"
 }

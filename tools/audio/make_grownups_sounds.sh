@@ -14,6 +14,7 @@ for i in "${!notes[@]}"; do
     tone "$f" 1.2 sine "${notes[$i]}" sine "$(echo "${notes[$i]} / 2" | bc -l)" fade h 0.3 1.2 0.6 vol 0.22
     parts+=("$f")
 done
-sox "${parts[@]}" "$out/lullaby.wav"
+sox "${parts[@]}" "$(draft "$out/lullaby.wav")"
+keep "$out/lullaby.wav"
 rm -f "$out"/.n*.wav
 echo "sounds written to $out"

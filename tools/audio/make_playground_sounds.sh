@@ -11,7 +11,8 @@ tone "$out/boing.wav" 0.45 sine 420-180 tremolo 14 60 fade q 0.005 0.45 0.2 gain
 # chime: two soft bell notes
 tone "$out/.chime-a.wav" 0.5 pluck E6 fade q 0.002 0.5 0.4
 tone "$out/.chime-b.wav" 0.7 pluck B6 fade q 0.002 0.7 0.6
-sox "$out/.chime-a.wav" "$out/.chime-b.wav" "$out/chime.wav" gain -n -3
+sox "$out/.chime-a.wav" "$out/.chime-b.wav" "$(draft "$out/chime.wav")" gain -n -3
+keep "$out/chime.wav"
 rm -f "$out/.chime-a.wav" "$out/.chime-b.wav"
 # yay: a cheerful spoken word, raised a little
 say "$out/yay.wav" "Yay!" -v en+f3 -s 150 -p 80 -- gain -n -3

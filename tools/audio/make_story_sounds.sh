@@ -40,6 +40,7 @@ for i in "${!notes[@]}"; do
     tone "$f" 0.5 sine "${notes[$i]}" sine "$(echo "${notes[$i]} / 2" | bc -l)" fade q 0.02 0.5 0.2 vol 0.35
     parts+=("$f")
 done
-sox "${parts[@]}" "$out/menu/music.wav"
+sox "${parts[@]}" "$(draft "$out/menu/music.wav")"
+keep "$out/menu/music.wav"
 rm -f "$out"/menu/.n*.wav
 echo "sounds written to $out"

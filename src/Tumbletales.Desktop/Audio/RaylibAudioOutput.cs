@@ -18,6 +18,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     // Music streams read their file while they play, so each keeps a native copy of the checked bytes.
     private readonly Dictionary<string, NativeBytes?> _musicData = new(StringComparer.Ordinal);
     private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+    private readonly List<NativeBytes> _retiredMusic = new();
 
     private sealed unsafe class NativeBytes(byte[] bytes)
     {
@@ -95,6 +96,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Stop(AudioSource source)
     {
         if (Enabled && _voices.TryGetValue(source, out var voice)) StopVoice(voice);
+    }
+
+    /// <summary>A sound file was rewritten (--watch): what plays it stops, and the next play reads the new file.</summary>
+    public void Forget(string path)
+    {
+        _refused.Remove(path);
+        if (!Enabled) return;
+        foreach (var v in _voices.Values)
+        {
+            if (v.HasAlias && v.AliasOf == path) { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); v.HasAlias = false; v.AliasOf = null; }
+        }
+        if (_sounds.Remove(path, out var sound) && sound is { } s) Raylib.UnloadSound(s);
+        // A looping stream may still be reading its copy of the old bytes: that copy is freed on the way out.
+        if (_musicData.Remove(path, out var data) && data != null) _retiredMusic.Add(data);
     }
 
     /// <summary>Once per frame: music streams need feeding.</summary>
@@ -191,7 +206,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         foreach (var s in _sounds.Values) if (s is { } sound) Raylib.UnloadSound(sound);
         foreach (var d in _musicData.Values) d?.Free();
+        foreach (var d in _retiredMusic) d.Free();
         _musicData.Clear();
+        _retiredMusic.Clear();
         _voices.Clear();
         _sounds.Clear();
         _streams.Clear();

@@ -35,10 +35,10 @@ public sealed class AutomationServer : IDisposable
         public string Reply = "";
     }
 
-    public AutomationServer(GameDriver driver, IPEndPoint endpoint, IScreenshots? screenshots = null, TimeSpan? idleTimeout = null)
+    public AutomationServer(GameDriver driver, IPEndPoint endpoint, IScreenshots? screenshots = null, TimeSpan? idleTimeout = null, ContentReload? watch = null)
     {
         if (!IPAddress.IsLoopback(endpoint.Address)) throw new ArgumentException($"the automation server binds to loopback addresses only, not {endpoint.Address}");
-        _commands = new AutomationCommands(driver, screenshots);
+        _commands = new AutomationCommands(driver, screenshots, watch);
         _listener = new TcpListener(endpoint);
         IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
     }

@@ -5,13 +5,13 @@ namespace Tumbletales.Desktop.Automation;
 /// <summary>Starts the automation server for a session and tells the caller the port it listens on.</summary>
 public static class AutomationSetup
 {
-    public static AutomationServer? Start(System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots)
+    public static AutomationServer? Start(System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
     {
         if (endpoint == null) return null;
         AutomationServer server;
         try
         {
-            server = new AutomationServer(driver, endpoint, screenshots);
+            server = new AutomationServer(driver, endpoint, screenshots, watch: watch);
             server.Start();
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)

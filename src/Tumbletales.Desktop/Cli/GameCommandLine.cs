@@ -53,10 +53,23 @@ public static class GameCommandLine
                 return null;
             },
         };
+        var watch = new Option<bool>("--watch") { Description = "For authors: content changed on disk (scenes, templates, pictures, sounds) shows in the running game, its errors over the page" };
+        var page = new Option<int?>("--page")
+        {
+            Description = "With --scene STORY: start on this page (0 is the first, as the automation's page)",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+                r.AddError($"--page takes a page number from 0, not '{OptionChecks.Printable(text)}'");
+                return null;
+            },
+        };
         var content = Checked(new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" }, OptionChecks.Content);
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, watch, page, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -80,6 +93,8 @@ public static class GameCommandLine
                 ContentDir = r.GetValue(content),
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
                 ScanSeconds = r.GetValue(scan),
+                Watch = r.GetValue(watch),
+                Page = r.GetValue(page),
             };
             if (o.Headless && o.Screenshot != null)
             {
@@ -96,6 +111,16 @@ public static class GameCommandLine
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
             {
                 r.InvocationConfiguration.Error.WriteLine($"tumbletales: --scene: no scene named '{o.Scene}' in {found}");
+                return UsageError;
+            }
+            if (o.Page != null && o.Scene == null)
+            {
+                r.InvocationConfiguration.Error.WriteLine("tumbletales: --page needs --scene NAME, a story scene (see --help)");
+                return UsageError;
+            }
+            if (o.Page is { } n && GameSetup.ContentRoot(o.ContentDir) is { } root && GameSetup.PageProblem(GameSetup.Loader(root), o.Scene!, n) is { } pageProblem)
+            {
+                r.InvocationConfiguration.Error.WriteLine($"tumbletales: {pageProblem}");
                 return UsageError;
             }
             return play(o);

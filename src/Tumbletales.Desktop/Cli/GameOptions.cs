@@ -22,4 +22,8 @@ public sealed record GameOptions
     public System.Net.IPEndPoint? Automation { get; init; }
     /// <summary>One-switch scanning: seconds between the focus's moves; null = as the data folder says.</summary>
     public float? ScanSeconds { get; init; }
+    /// <summary>The authors' loop: content changed on disk is taken into the running game.</summary>
+    public bool Watch { get; init; }
+    /// <summary>The story page to start on (with <see cref="Scene"/>, a story scene).</summary>
+    public int? Page { get; init; }
 }

@@ -158,6 +158,16 @@ public sealed class PictureFiles
         _cache.Store(hash, width, height, pixels);
     }
 
+    /// <summary>
+    /// The file was rewritten (--watch): what was read and made ahead from it goes, and so do the disk cache's
+    /// rasters of its old content, so the next ask reads and draws it anew. Other files keep everything.
+    /// </summary>
+    public void Forget(string path)
+    {
+        if (_sources.TryRemove(path, out var old) && old.IsValueCreated && old.Value.Hash.Length > 0) _cache.Drop(old.Value.Hash);
+        foreach (var key in _ready.Keys) if (key.Path == path) _ready.TryRemove(key, out _);
+    }
+
     /// <summary>Drops pixels made ahead for any scene but <paramref name="scene"/> that nobody took (those for no scene stay).</summary>
     public void DropOthers(string scene)
     {

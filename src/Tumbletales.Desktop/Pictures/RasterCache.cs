@@ -77,6 +77,19 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
+    /// <summary>Deletes the rasters of one content (every size of it); the other files stay.</summary>
+    public void Drop(string contentHash)
+    {
+        if (Folder == null || !Directory.Exists(Folder)) return;
+        try
+        {
+            // Listed whole before the first delete: a directory read while it changes may skip entries.
+            foreach (var f in new DirectoryInfo(Folder).GetFiles("*" + Extension))
+                if (f.Name.StartsWith(contentHash + "-", StringComparison.Ordinal)) Forget(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>
     /// Once per run: removes what a killed run left (temporary files of processes that are gone) and files of an
     /// earlier format, and counts what is there.
@@ -112,12 +125,21 @@ public sealed class RasterCache
             foreach (var f in files)
             {
                 if (total <= target) break;
-                if (TryDelete(f)) total -= f.Length;
+                if (Forget(f) is { } freed) total -= freed;
             }
             Interlocked.Exchange(ref _bytes, total);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         finally { Volatile.Write(ref _trimming, 0); }
+    }
+
+    /// <summary>Deletes a raster and counts it out; its length is read first (a deleted file's info has none).</summary>
+    private long? Forget(FileInfo f)
+    {
+        long length = f.Length;
+        if (!TryDelete(f)) return null;
+        Interlocked.Add(ref _bytes, -length);
+        return length;
     }
 
     private static bool TryDelete(FileInfo f)

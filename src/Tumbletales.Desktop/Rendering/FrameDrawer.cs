@@ -14,6 +14,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly ScenePictures _scenePictures;
     private readonly FontStore _fonts;
     private readonly GuiDrawer _gui;
+    private readonly ErrorOverlay _errors;
 
     public FrameDrawer(Host host, PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Task<FontStore.FontData>? fontData)
     {
@@ -25,12 +26,15 @@ public sealed class FrameDrawer : IDisposable
         _fonts = new FontStore(contentRoot, host.Log, fontData);
         Renderer = new SceneRenderer(Textures, _fonts);
         _gui = new GuiDrawer(_fonts, Renderer.Texts);
+        _errors = new ErrorOverlay(_fonts);
         host.Gui.TextMeasure = _gui;
     }
 
     public TextureStore Textures { get; }
     public SceneRenderer Renderer { get; }
     public DebugOverlay Overlay { get; } = new();
+    /// <summary>The content reloads of a --watch run, whose errors are drawn over the page; null otherwise.</summary>
+    public ContentReload? Watch { get; set; }
 
     /// <summary>Draws frame number <paramref name="frame"/> of the host's scene; <see cref="Present"/> shows it.</summary>
     public void Draw(Host host, long frame)
@@ -44,6 +48,7 @@ public sealed class FrameDrawer : IDisposable
         FocusRing.Draw(host, view);
         _gui.Draw(host.Gui);
         Overlay.Draw(host, view, Renderer.List, Renderer.Texts);
+        if (Watch != null) _errors.Draw(Watch.Errors, host.Screen.Width, host.Screen.Height);
     }
 
     public void Present()

@@ -106,6 +106,13 @@ public sealed class TextureStore : IDisposable
         return released;
     }
 
+    /// <summary>The file was rewritten (--watch): its textures go, and the next frame that draws it uploads the new picture.</summary>
+    public void Forget(string path)
+    {
+        if (_svg.Remove(path, out var list)) foreach (var t in list) Raylib.UnloadTexture(t.Texture);
+        if (_png.Remove(path, out var png) && png != null) Raylib.UnloadTexture(png.Texture);
+    }
+
     /// <summary>A run-time texture (downloaded pictures); null until it has pixels.</summary>
     public RTexture? ForTexture(ETexture texture)
     {

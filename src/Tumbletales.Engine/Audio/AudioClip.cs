@@ -12,7 +12,7 @@ public sealed class AudioClip
 
     public string Name { get; }
     /// <summary>Seconds.</summary>
-    public float Length { get; }
+    public float Length { get; internal set; }
     /// <summary>The file under the content folder, when the clip came from one.</summary>
     public string? Path { get; }
     /// <summary>The backend's handle, set the first time the clip is played.</summary>

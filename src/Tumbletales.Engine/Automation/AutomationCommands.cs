@@ -11,11 +11,15 @@ public sealed class AutomationCommands
     private string _pendingReply = "";
     private bool _pendingScreenshot;
 
-    public AutomationCommands(GameDriver driver, IScreenshots? screenshots)
+    /// <param name="watch">the content reloads of a --watch run, for the scene reply's errors and reloads</param>
+    public AutomationCommands(GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
     {
         Driver = driver;
         _screenshots = screenshots;
+        _watch = watch;
     }
+
+    private readonly ContentReload? _watch;
 
     public GameDriver Driver { get; }
     public bool QuitRequested { get; private set; }
@@ -129,6 +133,10 @@ public sealed class AutomationCommands
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);
             WritePath(w, "drop", access.DropTarget);
+            w.WriteStartArray("errors");
+            if (_watch != null) foreach (var e in _watch.Errors) w.WriteStringValue(e.ToString());
+            w.WriteEndArray();
+            w.WriteNumber("reloads", _watch?.Reloads ?? 0);
             WriteSettings(w, Host.Preferences);
         });
     }

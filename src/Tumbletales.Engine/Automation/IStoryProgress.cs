@@ -5,4 +5,7 @@ public interface IStoryProgress
 {
     int Page { get; }
     int PageCount { get; }
+
+    /// <summary>Before the story starts: show page <paramref name="page"/> first instead of page 0 (out of range: ignored).</summary>
+    void StartAt(int page);
 }

@@ -61,6 +61,15 @@ internal sealed class AssetStore
         return sprite;
     }
 
+    /// <summary>The pixel size a picture had when it was read, or null when nothing has read it.</summary>
+    public Vector2? KnownPictureSize(string relative) => _pictures.TryGetValue(relative, out var pic) ? pic.Pixels : null;
+
+    /// <summary>A sound file was rewritten: the clip everything shares takes the new file's length.</summary>
+    public void SoundChanged(string relative, float seconds)
+    {
+        if (_clips.TryGetValue(relative, out var known) && known.Clip is { } clip) clip.Length = seconds;
+    }
+
     /// <summary>A controller file; its own problems are kept with it (see <see cref="ControllerErrors"/>).</summary>
     public AnimatorController? Controller(string relative, out string? problem)
     {

@@ -25,6 +25,8 @@ internal sealed class BuildContext
 
     public SceneObject? TemplateRoot(string name, out string? problem) => _loader.TemplateRoot(name, Host, out problem);
 
+    public SceneObject? TemplateRoot(string name, out string? problem, out int objects, out int depth) => _loader.TemplateRoot(name, Host, out problem, out objects, out depth);
+
     /// <summary>"/Root/Child" from the roots of this file, "Child/Grandchild" or "." from the relative base.</summary>
     public SceneObject? Resolve(string path, out string? problem)
     {

@@ -19,6 +19,8 @@ public sealed class ContentLoader : ISceneSource
     private ComponentCatalog? _catalog;
     private List<string>? _buildOrder;
     private readonly object _gate = new();
+    // Templates being built right now, one inside the other: bounded, so a chain of them cannot nest without end.
+    private int _nesting;
     private List<IReadOnlyList<string>>? _otherLists;
 
     public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
@@ -53,6 +55,18 @@ public sealed class ContentLoader : ISceneSource
 
     public string ContentRoot { get; }
     public IReadOnlyList<Assembly> ComponentAssemblies { get; }
+
+    /// <summary>The pixel size a picture had when this loader read it, or null when it has not (a reload compares).</summary>
+    internal System.Numerics.Vector2? KnownPictureSize(string relative)
+    {
+        lock (_gate) return _assets.KnownPictureSize(relative);
+    }
+
+    /// <summary>A sound file was rewritten with a clip of <paramref name="seconds"/>: the shared clip takes its length.</summary>
+    internal void SoundChanged(string relative, float seconds)
+    {
+        lock (_gate) _assets.SoundChanged(relative, seconds);
+    }
 
     private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
 
@@ -164,6 +178,23 @@ public sealed class ContentLoader : ISceneSource
         }
     }
 
+    /// <summary>
+    /// The problems the check command reports in the template and animation files the scenes built so far used:
+    /// a scene's own build logs them but does not list them.
+    /// </summary>
+    internal List<ContentError> UsedFileErrors()
+    {
+        lock (_gate)
+        {
+            var errors = new List<ContentError>();
+            foreach (var name in _namedTemplates.Order(StringComparer.Ordinal))
+                if (_templates.TryGetValue(name, out var t)) errors.AddRange(t.Errors);
+            foreach (var relative in _assets.Named.Where(n => n.StartsWith("animations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+                errors.AddRange(_assets.ControllerErrors(relative));
+            return errors;
+        }
+    }
+
     /// <summary>Content paths that the files checked or loaded so far named ("templates/x.yaml", "sprites/a.svg", ...).</summary>
     /// <summary>Component classes of the behaviour assemblies that no content named; call after a full check.</summary>
     internal List<string> UnusedComponentClasses()
@@ -223,20 +254,39 @@ public sealed class ContentLoader : ISceneSource
         return File.Exists(ContentPath.Full(ContentRoot, relative)) ? null : $"missing template file '{relative}'";
     }
 
-    /// <summary>The cached detached root of a template, built on first use.</summary>
-    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem)
+    /// <summary>The cached detached root of a template, built on first use, with what an instance of it costs.</summary>
+    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem) => TemplateRoot(name, host, out problem, out _, out _);
+
+    /// <param name="objects">the objects one instance brings</param>
+    /// <param name="depth">how deep templates nest inside it, itself included</param>
+    internal SceneObject? TemplateRoot(string name, Host? host, out string? problem, out int objects, out int depth)
     {
+        objects = 0;
+        depth = 0;
         if (TemplateProblem(name) is { } bad) { problem = bad; return null; }
         var file = TemplateOf(name);
         if (file.Building) { problem = $"template '{name}' contains itself"; return null; }
         if (!file.Built)
         {
+            if (_nesting >= ContentBounds.MaxTemplateDepth)
+            {
+                problem = $"templates nest more than {ContentBounds.MaxTemplateDepth} deep here ('{name}' is not built)";
+                return null;
+            }
             file.Building = true;
+            _nesting++;
             try { BuildTemplate(file); }
-            finally { file.Building = false; file.Built = true; }
+            finally { _nesting--; file.Building = false; file.Built = true; }
             if (host != null) foreach (var e in file.Errors) host.Log.Error(e.ToString());
         }
+        if (file.Root != null && _nesting + file.Depth > ContentBounds.MaxTemplateDepth)
+        {
+            problem = $"templates nest more than {ContentBounds.MaxTemplateDepth} deep here ('{name}' holds {file.Depth} levels)";
+            return null;
+        }
         problem = file.Root == null ? $"template '{name}' could not be built (see {file.File})" : null;
+        objects = file.ObjectCount;
+        depth = file.Depth;
         return file.Root;
     }
 
@@ -250,5 +300,7 @@ public sealed class ContentLoader : ISceneSource
         builder.ApplyFields(root);
         _requirements.Check(context.Roots, context, references: false);
         file.Root = root;
+        file.ObjectCount = builder.Objects;
+        file.Depth = 1 + builder.DeepestTemplate;
     }
 }

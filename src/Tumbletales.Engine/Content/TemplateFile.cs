@@ -20,6 +20,10 @@ internal sealed class TemplateFile
     public SceneObject? Root { get; set; }
     public bool Building { get; set; }
     public bool Built { get; set; }
+    /// <summary>Objects in the built tree, nested instances included: what one more instance of it costs.</summary>
+    public int ObjectCount { get; set; }
+    /// <summary>1 for a template that instances no other, else one more than the deepest it instances.</summary>
+    public int Depth { get; set; } = 1;
 
     public static TemplateFile Read(ContentLoader loader, string name)
     {

@@ -10,7 +10,15 @@ internal sealed class TreeBuilder
     private readonly List<(Component Component, ComponentEntry Entry, SceneObject? Base)> _pending = new();
     private readonly HashSet<Component> _claimed = new(ReferenceEqualityComparer.Instance);
 
+    private bool _overReported;
+
     public TreeBuilder(BuildContext context) => _context = context;
+
+    /// <summary>Objects built so far, every object of every template instance included.</summary>
+    public int Objects { get; private set; }
+
+    /// <summary>The depth of the deepest template instanced so far (0: none).</summary>
+    public int DeepestTemplate { get; private set; }
 
     public SceneObject Build(ObjectEntry entry, SceneObject? relativeBase)
     {
@@ -18,20 +26,30 @@ internal sealed class TreeBuilder
         bool instance = false;
         if (entry.Template is { } templateName)
         {
-            var root = _context.TemplateRoot(templateName, out var problem);
+            var root = _context.TemplateRoot(templateName, out var problem, out int objects, out int depth);
             if (root == null)
             {
                 _context.Reading.Error(entry.Line, entry.Column, problem!);
-                obj = new SceneObject(entry.Name ?? templateName);
+                obj = Plain(entry.Name ?? templateName);
+            }
+            else if (!Counted(entry, objects, $"this instance of '{templateName}' brings {objects}"))
+            {
+                // Counted before the copy is made: the copy is what would take the memory.
+                obj = Plain(entry.Name ?? templateName);
             }
             else
             {
                 obj = Cloner.Clone(root);
                 instance = true;
                 relativeBase = obj;
+                DeepestTemplate = Math.Max(DeepestTemplate, depth);
             }
         }
-        else obj = new SceneObject(entry.Name ?? "Object");
+        else
+        {
+            Counted(entry, 1, "this object is one too many");
+            obj = new SceneObject(entry.Name ?? "Object");
+        }
         if (entry.Name != null && entry.Name.Contains('/'))
             _context.Reading.Error(entry.Line, entry.Column, $"object name '{entry.Name}' contains '/': only a template instance's children may name a template child by path");
 
@@ -88,6 +106,29 @@ internal sealed class TreeBuilder
             Build(child, relativeBase).Transform.AttachRaw(obj.Transform);
         }
     }
+
+    /// <summary>
+    /// Adds the objects an entry brings to the count; false (and one error, at the first entry past the cap) when
+    /// they would take the file past <see cref="ContentBounds.MaxObjects"/>.
+    /// </summary>
+    private bool Counted(ObjectEntry entry, int objects, string what)
+    {
+        if (Objects + objects <= ContentBounds.MaxObjects)
+        {
+            Objects += objects;
+            return true;
+        }
+        if (!_overReported)
+        {
+            _overReported = true;
+            _context.Reading.Error(entry.Line, entry.Column,
+                $"more than {ContentBounds.MaxObjects} objects once templates are expanded ({Objects} before this entry; {what}); the rest is left out");
+        }
+        return false;
+    }
+
+    // Stands in for an entry that is not built, so that the tree keeps its shape; it counts as nothing.
+    private static SceneObject Plain(string name) => new(name);
 
     /// <summary>The template child a name (or a path such as "Head/Eye") overrides, or null.</summary>
     private static SceneObject? TemplateChild(List<SceneObject> own, string name)

@@ -127,10 +127,14 @@ public sealed class Host
 
     public int ExceptionCount { get; private set; }
 
+    /// <summary>Raised at the very start of each frame, before anything of it runs (content reloads happen here).</summary>
+    public event Action? FrameStarting;
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
         if (dt < 0) dt = 0;
+        FrameStarting?.Invoke();
         Time.FrameCount++;
         Time.DeltaTime = dt;
         double frameStart = Time.Seconds;

@@ -27,6 +27,12 @@ public class ControllerStory : Component, IStoryProgress
     int IStoryProgress.Page => sequence;
     int IStoryProgress.PageCount => sequences.Count;
 
+    // Read by Start, so a story started on a page (an author's --page, a reload) never shows page 0 on the way.
+    void IStoryProgress.StartAt(int page)
+    {
+        if (page >= 0 && page < sequences.Count) sequence = page;
+    }
+
     public override void Start()
     {
         if (transitionTemplate != null)
