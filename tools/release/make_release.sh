@@ -33,8 +33,9 @@ prune() { # PUBLISHED-DIR RID
     if [[ $rid == linux-* ]]; then
         for f in "$pub"/*.so "$pub/tumbletales"; do
             [ -f "$f" ] || continue
-            # Symbol tables and debug sections; what the dynamic linker needs stays.
-            readelf -S "$f" | grep -qE '\.(symtab|debug_)' && strip --strip-unneeded "$f"
+            # Symbol tables and debug sections; what the dynamic linker needs stays. (grep reads to the end: with
+            # -q it would stop at the first match, and readelf, cut off, fail the pipe.)
+            if readelf -S "$f" | grep -E '\.(symtab|debug_)' >/dev/null; then strip --strip-unneeded "$f"; fi
         done
     fi
     return 0
