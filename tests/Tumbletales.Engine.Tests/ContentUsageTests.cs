@@ -50,5 +50,39 @@ public class ContentUsageTests
         Assert.Contains("sprites/spare.svg:1:1: warning: nothing uses this file", output.ToString());
     }
 
+    [Fact]
+    public void A_touch_area_under_one_unit_a_side_is_a_warning_measured_with_scales_and_the_childrens_colliders()
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("scenes/build-order.txt", "T\n").Scene("""
+              - name: Thin
+                components: [ { BoxCollider: { size: [2.2, 0.6] } }, TapGesture ]
+              - name: Shrunk
+                scale: 0.65
+                components: [ { CircleCollider: { radius: 0.6 } }, PanGesture ]
+              - name: Page
+                active: false
+                scale: 2
+                children:
+                  - name: Grown
+                    components: [ { CircleCollider: { radius: 0.3 } }, PressGesture ]
+              - name: Parts
+                components: [ PressGesture ]
+                children:
+                  - { name: Left, position: [-0.3, 0], components: [ { BoxCollider: { size: [0.5, 1] } } ] }
+                  - { name: Right, position: [0.3, 0], components: [ { BoxCollider: { size: [0.5, 1] } } ] }
+              - name: Untouched
+                components: [ { BoxCollider: { size: [0.2, 0.2] } } ]
+            """);
+        var output = new StringWriter();
+        Assert.Equal(0, ContentCheck.Run(folder.Root, output, typeof(PageShowProbe).Assembly));
+        var warnings = output.ToString().Split('\n').Where(l => l.Contains("warning:")).Select(l => l.Trim()).ToList();
+        Assert.Equal(new[]
+        {
+            "scenes/T.yaml:1:1: warning: the touch area of /Thin is 2.2 × 0.6 world units, under 1 × 1",
+            "scenes/T.yaml:1:1: warning: the touch area of /Shrunk is 0.78 × 0.78 world units, under 1 × 1",
+        }, warnings);
+    }
+
     private const string Svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"100\"/></svg>";
 }

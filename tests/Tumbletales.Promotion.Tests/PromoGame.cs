@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
 using Tumbletales.Game.Promotion;
@@ -15,6 +16,8 @@ public sealed class PromoGame : IDisposable
     {
         Timeout = TimeSpan.FromSeconds(1),
         PingTimeout = TimeSpan.FromSeconds(1),
+        // The test servers run on this machine.
+        PromotionHost = "127.0.0.1",
     };
 
     public static string ContentRoot { get; } = FindContent();
@@ -31,8 +34,9 @@ public sealed class PromoGame : IDisposable
         Host.Log.Output = new StringWriter(LogText);
         Host.Log.Verbose = true;
         Http = new HttpNetwork(TestLimits);
-        Network = new WatchedNetwork(network ?? Http);
+        Network = new WatchedNetwork(network ?? Http, new PictureFileReader(TestLimits.MaxPictureBytes, TestLimits.MaxPicturePixels));
         Host.Network = Network;
+        Host.PictureFiles = Network;
         if (promoHost != null) Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
         _loader = _loaders.TryTake(out var l) ? l : new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly });
         Host.Scenes.Source = _loader;

@@ -48,3 +48,11 @@ say() {
     rm -f "$spoken"
     keep "$file"
 }
+
+# say_in CODE FILE TEXT [SPEED PITCH]: a spoken prompt in another language, in that language's espeak-ng voice (read
+# as UTF-8), written to content/sounds/CODE/FILE, where the game finds the language's version of sounds/FILE.
+say_in() {
+    local code="$1" file="$2" text="$3" speed="${4:-140}" pitch="${5:-60}"
+    mkdir -p "$(dirname "$root/content/sounds/$code/$file")"
+    say "$root/content/sounds/$code/$file" "$text" -b 1 -v "$code+f3" -s "$speed" -p "$pitch"
+}

@@ -207,7 +207,8 @@ public sealed class AutomationServer : IDisposable
     {
         _requests.Add(r);
         while (!r.Done.Wait(200)) if (_stop.IsCancellationRequested) return AutomationCommands.Error("shutting down");
-        return r.Reply;
+        // Every request gets a line that says something, whatever ended it.
+        return r.Reply.Length > 0 ? r.Reply : AutomationCommands.Error("the game closed before the request finished");
     }
 
     private static void Write(NetworkStream stream, string reply)
@@ -218,7 +219,16 @@ public sealed class AutomationServer : IDisposable
 
     public void Dispose()
     {
-        // The last reply (a quit's, often) reaches its client before the program goes.
+        // A request still running (a tap whose button quit the game) is answered, and the last reply (a quit's,
+        // often) reaches its client before the program goes.
+        if (_inFlight is { } running)
+        {
+            string reply;
+            try { reply = _commands.FinishOnClose(); }
+            catch (Exception e) { reply = AutomationCommands.Error("the game closed before the request finished: " + e.Message); }
+            Complete(running, reply);
+            _inFlight = null;
+        }
         _lastAnswered?.Sent.Wait(TimeSpan.FromSeconds(2));
         _stop.Cancel();
         _listener.Stop();

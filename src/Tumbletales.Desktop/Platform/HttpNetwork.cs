@@ -21,7 +21,13 @@ public sealed class HttpNetwork : INetwork, IDisposable
         public long MaxPictureBytes { get; init; } = 4 * 1024 * 1024;
         public long MaxPicturePixels { get; init; } = 2048L * 2048;
         public int MaxRedirects { get; init; } = 5;
+        /// <summary>The promotion host's name: redirects lead to loopback, link-local or private addresses only when it is one of them too.</summary>
+        public string? PromotionHost { get; init; }
     }
+
+    // Set on the requests that follow a redirect: only their connections are held to the address rule.
+    private static readonly HttpRequestOptionsKey<bool> Redirected = new("tumbletales.redirected");
+    private readonly Lazy<Task<bool>> _hostIsPrivate;
 
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _closing = new();
@@ -29,6 +35,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
     public HttpNetwork(Limits? limits = null)
     {
         Settings = limits ?? new Limits();
+        _hostIsPrivate = new(() => PrivateAddress.IsHost(Settings.PromotionHost, _closing.Token));
         var handler = new SocketsHttpHandler
         {
             // Redirects are followed by hand, so that each hop is checked.
@@ -38,6 +45,9 @@ public sealed class HttpNetwork : INetwork, IDisposable
             MaxResponseHeadersLength = 64,
             UseCookies = false,
             UseProxy = false,
+            // The address a redirect leads to is checked where the connection is made, after the name is
+            // resolved, so a name that points at this machine is caught as well as a written-out address.
+            ConnectCallback = Connect,
         };
         _client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
@@ -52,30 +62,6 @@ public sealed class HttpNetwork : INetwork, IDisposable
         {
             try { await Fetch(download, kind).ConfigureAwait(false); }
             catch (Exception e) { download.Fail(e.Message); } // whatever went wrong, the download failed
-        });
-        return download;
-    }
-
-    public Download LoadFile(string path)
-    {
-        var download = new Download(path);
-        _ = Task.Run(() =>
-        {
-            try
-            {
-                // The cache is the game's own folder: anything there that is not a plain file was put there by
-                // someone else, and goes, so that the next start fetches the picture again.
-                var read = UntrustedFile.Read(path, Settings.MaxPictureBytes, ownFolder: true);
-                if (read.Missing) { download.Fail("no such file"); return; }
-                if (read.Bytes is not { } bytes)
-                {
-                    UntrustedFile.Discard(path);
-                    download.Fail($"{read.Problem}; removed");
-                    return;
-                }
-                Finish(download, bytes, DownloadKind.Picture);
-            }
-            catch (Exception e) { download.Fail(e.Message); }
         });
         return download;
     }
@@ -125,6 +111,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
             for (int hop = 0; ; hop++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                if (hop > 0) request.Options.Set(Redirected, true);
                 using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
@@ -149,15 +136,32 @@ public sealed class HttpNetwork : INetwork, IDisposable
         }
     }
 
+    private async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var endpoint = context.DnsEndPoint;
+        var addresses = IPAddress.TryParse(endpoint.Host, out var literal)
+            ? new[] { literal }
+            : await Dns.GetHostAddressesAsync(endpoint.Host, token).ConfigureAwait(false);
+        bool redirected = context.InitialRequestMessage.Options.TryGetValue(Redirected, out var r) && r;
+        if (redirected && addresses.Any(PrivateAddress.Is) && !await _hostIsPrivate.Value.ConfigureAwait(false))
+            throw new HttpRequestException($"a redirect to {endpoint.Host}, a loopback, link-local or private address, refused");
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(addresses, endpoint.Port, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
     private void Finish(Download download, byte[] body, DownloadKind kind)
     {
-        if (kind != DownloadKind.Picture) { download.Succeed(body); return; }
-        byte[]? rgba;
-        int w, h;
-        try { rgba = RasterDecoder.Decode(body, out w, out h, Settings.MaxPicturePixels); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { rgba = null; w = h = 0; }
-        if (rgba == null) download.Fail("not a picture, or larger than allowed");
-        else download.Succeed(body, new Picture(w, h, rgba));
+        if (kind != DownloadKind.Picture) download.Succeed(body);
+        else PictureFileReader.Complete(download, body, Settings.MaxPicturePixels);
     }
 
     /// <summary>The body, or null once it passes <paramref name="cap"/> bytes (told by its length or while reading).</summary>

@@ -69,6 +69,14 @@ public sealed class AutomationCommands
         return error != null || file == null ? Error(error ?? "the screenshot was not taken") : Ok(w => w.WriteString("file", file));
     }
 
+    /// <summary>
+    /// The reply to a request still running when the game closes (a tap on the leave dialog's button quits while the
+    /// tap is being finished): its usual reply once the action is through, else an ok that says the game is closing,
+    /// since what was asked did reach the game.
+    /// </summary>
+    public string FinishOnClose()
+        => Driver.Busy ? Ok(w => { Number(w, "time", Host.Time.Seconds); w.WriteBoolean("closing", true); }) : FinishPending();
+
     private string? Run(string cmd, JsonElement r)
     {
         switch (cmd)
@@ -126,6 +134,7 @@ public sealed class AutomationCommands
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
             Number(w, "time", Host.Time.Seconds);
+            w.WriteString("language", Host.Language.Current);
             w.WriteStartArray("opened");
             foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
             w.WriteEndArray();

@@ -46,7 +46,7 @@ public sealed record ObjectReport(
             if (c is IPointerDownHandler or IDragHandler or IPointerUpHandler) pointer = true;
             if (c is Collider { Enabled: true, IsTrigger: true }) trigger = true;
             if (c is Renderer { Enabled: true } r) { visible = true; renderer ??= r; }
-            if (c is TextDisplay t) text = t.Text;
+            if (c is TextDisplay t) text = t.Layout.Joined;
         }
         return new ObjectReport(o.Path, o.Name, o.Tag, comps, gestures, pointer, trigger, visible, o.Transform.Position,
             WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text, renderer is { HasMaterial: true } ? Hex(renderer.Material.Color) : null);
@@ -90,9 +90,29 @@ public sealed record ObjectReport(
         return WorldBounds(o)?.Center ?? o.Transform.Position;
     }
 
+    /// <summary>
+    /// What the object shows: its own renderer or collider, or else the union of what its active parts show (a
+    /// character whose root only holds its parts).
+    /// </summary>
+    private static Bounds? DrawnBounds(SceneObject o)
+    {
+        if (WorldBounds(o) is { } own) return own;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        bool any = false;
+        foreach (var child in o.Transform.Children)
+        {
+            if (!child.Object.ActiveInHierarchy || DrawnBounds(child.Object) is not { } b) continue;
+            min = Vector3.Min(min, b.Min);
+            max = Vector3.Max(max, b.Max);
+            any = true;
+        }
+        return any ? new Bounds((min + max) * 0.5f, max - min) : null;
+    }
+
+    /// <summary>The object's rectangle in window pixels, clipped to the window; null when nothing of it is in the window.</summary>
     public static float[]? WindowRect(Host host, SceneObject o)
     {
-        if (WorldBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
+        if (DrawnBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
         // Every corner of the box, so a turned or perspective camera can put any of them at the top left.
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < 8; i++)
@@ -102,7 +122,11 @@ public sealed record ObjectReport(
             min = Vector3.Min(min, s);
             max = Vector3.Max(max, s);
         }
-        float h = host.Screen.Height;
-        return new[] { MathF.Round(min.X, 1), MathF.Round(h - max.Y, 1), MathF.Round(max.X - min.X, 1), MathF.Round(max.Y - min.Y, 1) };
+        float w = host.Screen.Width, h = host.Screen.Height;
+        // A corner behind a perspective camera lands far outside; clipped, the centre of what is left is on screen.
+        float left = Math.Clamp(min.X, 0, w), right = Math.Clamp(max.X, 0, w);
+        float bottom = Math.Clamp(min.Y, 0, h), top = Math.Clamp(max.Y, 0, h);
+        if (right <= left || top <= bottom) return null;
+        return new[] { MathF.Round(left, 1), MathF.Round(h - top, 1), MathF.Round(right - left, 1), MathF.Round(top - bottom, 1) };
     }
 }
