@@ -109,7 +109,11 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Same(good, session.Host.Scene);
         Assert.Equal(2, Page(session));
         var error = Assert.Single(session.Watch!.Errors).ToString();
-        Assert.Equal("scenes/StoryE.yaml:97:79: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
+        // Where the bad field stands in the edited file, wherever the page sits in it today.
+        var lines = original.Split('\n');
+        int line = Array.FindIndex(lines, l => l.Contains("delayToNextSeq: 1.5,", StringComparison.Ordinal));
+        int column = lines[line].Replace("delayToNextSeq: 1.5,", "delayToNextSeq: 1.5, bogus: 3,").IndexOf("bogus", StringComparison.Ordinal) + 1;
+        Assert.Equal($"scenes/StoryE.yaml:{line + 1}:{column}: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
         // The game plays on meanwhile.
         for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
         Assert.Same(good, session.Host.Scene);
@@ -120,8 +124,14 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Same(good, session.Host.Scene);
         Assert.Matches(@"^scenes/StoryE\.yaml:\d+:\d+: ", Assert.Single(session.Watch.Errors).ToString());
 
-        File.WriteAllText(Full(Scene), original.Replace(Star1, Star1.Replace("-3.5", "-3")));
+        // So is a scene that went away (an editor that deletes before it writes, caught in between).
+        File.Delete(Full(Scene));
         StepUntilReloads(session, 3);
+        Assert.Same(good, session.Host.Scene);
+        Assert.Equal("scenes/StoryE.yaml:1:1: no scene named 'StoryE'", Assert.Single(session.Watch.Errors).ToString());
+
+        File.WriteAllText(Full(Scene), original.Replace(Star1, Star1.Replace("-3.5", "-3")));
+        StepUntilReloads(session, 4);
         session.Step(HostStepping.FrameSeconds);
 
         Assert.Empty(session.Watch.Errors);
@@ -141,6 +151,19 @@ public sealed class ContentWatchTests : IDisposable
 
         Assert.Same(good, session.Host.Scene);
         Assert.Contains(session.Watch!.Errors, e => e.File == "templates/touch-star.yaml" && e.Line == 9);
+    }
+
+    [Fact]
+    public void A_changed_language_file_reloads_the_scene_with_its_new_texts()
+    {
+        var session = Start(scene: "MainMenu", page: null);
+        Assert.Equal("Elephant", session.Host.Language.Text("menu.elephant"));
+
+        Edit("lang/en.yaml", t => t.Replace("menu.elephant: \"Elephant\"", "menu.elephant: \"Ellie\""));
+        StepUntilReloads(session, 1);
+
+        Assert.Empty(session.Watch!.Errors);
+        Assert.Equal("Ellie", session.Host.Language.Text("menu.elephant"));
     }
 
     [Fact]
