@@ -75,13 +75,13 @@ public static class StartUpBench
         double c = Median(cold), f = Median(fresh);
         BenchRow Ratio(string what, double value, double limit) => new("start-up", Name(what), value, "×", goals ? $"≤ {limit:0.0#}" : "", goals ? value <= limit : null);
         rows.Add(new BenchRow("start-up", Name("game: start to first presented frame (every cache warm)"), gf, "ms", "", null));
-        rows.Add(new BenchRow("start-up", Name("bare raylib window: same"), bf, "ms", "", null));
+        rows.Add(new BenchRow("start-up", Name("bare raylib window: start to first presented frame"), bf, "ms", "", null));
         rows.Add(Ratio("ratio first frame, game / bare window", gf / bf, 1.10));
         rows.Add(new BenchRow("start-up", Name("game: whole process, --frames 1"), gw, "ms", "", null));
         rows.Add(new BenchRow("start-up", Name("bare raylib window: whole process"), bw, "ms", "", null));
         rows.Add(Ratio("ratio whole process, game / bare window", gw / bw, 1.15));
         rows.Add(new BenchRow("start-up", Name("game: CPU seconds of the whole process, all threads"), gc, "s", "", null));
-        rows.Add(new BenchRow("start-up", Name("bare raylib window: same"), bc, "s", "", null));
+        rows.Add(new BenchRow("start-up", Name("bare raylib window: CPU seconds of the whole process"), bc, "s", "", null));
         rows.Add(Ratio("ratio start-up CPU seconds, game / bare window", gc / bc, 1.5));
         rows.Add(new BenchRow("start-up", Name("game: first frame, cold = picture cache empty (GL shader cache warm)"), c, "ms", "", null));
         rows.Add(Ratio("ratio first frame, picture cache empty / warm", c / gf, 1.10));

@@ -59,7 +59,8 @@ public static class WindowBench
             var heaviest = mains.MaxBy(r => r.Game);
             double ratio = heaviest.Game / heaviest.Bare;
             Console.Error.WriteLine($"heaviest page on the main thread: {heaviest.Page}");
-            rows.Add(new BenchRow("window", $"main thread CPU a frame, heaviest page ({heaviest.Page})", heaviest.Game, "µs", "", null));
+            // The page is named on the error stream: a row's name must be the same in every run to be combined.
+            rows.Add(new BenchRow("window", "main thread CPU a frame, heaviest page", heaviest.Game, "µs", "", null));
             rows.Add(new BenchRow("window", "bare replay main thread, same page", heaviest.Bare, "µs", "", null));
             rows.Add(new BenchRow("window", "ratio main thread, heaviest page / bare replay", ratio, "×", "≤ 1.05", ratio <= 1.05));
             var sorted = mains.Select(r => r.Game / r.Bare).Order().ToArray();
