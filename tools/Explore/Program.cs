@@ -2,12 +2,15 @@ using System.Diagnostics;
 using Tumbletales.Playthrough.Tests;
 
 // Hunts dead ends in every story: seeded random play on each page, then the page's solution, which must turn it.
+// See tools/README.md; a failure line names the story, page, seed and mode, and `--seed S --story NAME --mode M
+// --verbose` plays that one run again, showing what the page held before and after the solution.
 // The behaviours keep class-wide state (the current story, page counters), so runs go in parallel as worker
 // processes, never as threads of one process.
 int seeds = 200, first = 1, jobs = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
 string? onlyStory = null;
 ExploreMode? onlyMode = null;
 int worker = -1;
+bool perPage = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -20,9 +23,10 @@ for (int i = 0; i < args.Length; i++)
         case "--mode": onlyMode = Enum.Parse<ExploreMode>(Value(), ignoreCase: true); break;
         case "--jobs": jobs = Math.Max(1, int.Parse(Value())); break;
         case "--verbose": StoryExplorer.Verbose = true; break;
+        case "--pages": perPage = true; break;
         case "--worker": worker = int.Parse(Value()); break;
         default:
-            Console.Error.WriteLine($"unknown option {args[i]}; options: --seeds N --first S --seed S --story NAME --mode pointer|keys --jobs J --verbose");
+            Console.Error.WriteLine($"unknown option {args[i]}; options: --seeds N --first S --seed S --story NAME --mode pointer|keys --jobs J --verbose --pages");
             return 2;
     }
 }
@@ -105,6 +109,18 @@ foreach (var story in stories)
     }
     int bad = failures.Where(f => f.StartsWith(story + " ", StringComparison.Ordinal)).Select(f => f.Split(' ')[2]).Distinct().Count();
     Console.WriteLine($"| {story} | {pages} | {seeds} | {Cell(ExploreMode.Pointer)} | {Cell(ExploreMode.Keys)} | {bad} |");
+}
+if (perPage)
+{
+    // The animals story's hub (page 5) is visited once per game played from it, so it counts far more often.
+    Console.WriteLine();
+    Console.WriteLine("| story | page | pointer visits | key visits |");
+    Console.WriteLine("|---|---:|---:|---:|");
+    foreach (var story in stories)
+    {
+        for (int p = 0; p < StoryPages.PageCount(story); p++)
+            Console.WriteLine($"| {story} | {p} | {visits.GetValueOrDefault((story, ExploreMode.Pointer, p))} | {visits.GetValueOrDefault((story, ExploreMode.Keys, p))} |");
+    }
 }
 Console.WriteLine($"failures: {failures.Count}");
 return failures.Count == 0 ? 0 : 1;
