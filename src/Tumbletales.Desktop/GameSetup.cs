@@ -1,4 +1,5 @@
 using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
 using Tumbletales.Game;
@@ -113,7 +114,9 @@ public static class GameSetup
         {
             host.Settings[SettingKeys.PromoHost] = o.PromoHost;
             // Only a game with a promotion host talks to the network at all.
-            host.Network = new HttpNetwork(new HttpNetwork.Limits { PromotionHost = Tumbletales.Game.Promotion.PromotionHost.Parse(o.PromoHost.Trim())?.Name });
+            var limits = new HttpNetwork.Limits { PromotionHost = Tumbletales.Game.Promotion.PromotionHost.Parse(o.PromoHost.Trim())?.Name };
+            host.Network = new HttpNetwork(limits);
+            host.PictureFiles = new PictureFileReader(limits.MaxPictureBytes, limits.MaxPicturePixels);
         }
         if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;

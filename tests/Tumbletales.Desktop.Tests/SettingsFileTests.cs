@@ -35,6 +35,7 @@ public sealed class SettingsFileTests : IDisposable
         { "a key twice", Encoding.UTF8.GetBytes("{\"music\": false, \"music\": true}") },
         { "deeply nested", Encoding.UTF8.GetBytes("{\"x\":" + new string('[', 500) + new string(']', 500) + "}") },
         { "a NUL in the middle", Encoding.UTF8.GetBytes("{\"music\": fa\0lse}") },
+        { "a bad UTF-8 byte in a name", new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
     };
 
     [Theory]

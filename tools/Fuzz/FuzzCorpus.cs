@@ -93,6 +93,10 @@ public sealed partial class FuzzCorpus
                 return new FuzzCase(kind, null, null, null, lines, null);
             case FuzzKind.CommandLine:
                 return new FuzzCase(kind, null, null, null, null, Arguments(rng));
+            case FuzzKind.Settings:
+                var good = Engine.SettingsFile.Serialize(SampleSettings());
+                var damaged = rng.Next(4) == 0 ? m.Binary(good) : Encoding.UTF8.GetBytes(m.Text(Encoding.UTF8.GetString(good), TextKind.Json));
+                return new FuzzCase(kind, Engine.SettingsFile.FileName, damaged, null, null, null);
         }
         var files = _files[kind];
         if (files.Length == 0) return new FuzzCase(FuzzKind.CommandLine, null, null, null, null, Arguments(rng));
@@ -108,6 +112,14 @@ public sealed partial class FuzzCorpus
         };
         var scene = target.StartsWith("scenes/") ? Path.GetFileNameWithoutExtension(target) : _sceneUsing.GetValueOrDefault(target);
         return new FuzzCase(kind, target, bytes, scene, null, null);
+    }
+
+    /// <summary>A settings file with every value away from its default, so damage to any of them shows.</summary>
+    private static Engine.PlayerSettings SampleSettings()
+    {
+        var s = new Engine.PlayerSettings { Music = false, Prompts = false, ScanSeconds = 2, PlayLimitMinutes = 20, Language = "en", PlayedDay = "2027-01-03", PlayedSeconds = 125.5 };
+        s.Stars.UnionWith(new[] { "StoryE", "StoryZ" });
+        return s;
     }
 
     private static string[] Arguments(Random rng)

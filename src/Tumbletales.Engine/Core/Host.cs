@@ -59,6 +59,8 @@ public sealed class Host
     public bool SoundForcedOff { get; set; }
     /// <summary>Downloads, look-ups and pings; none at all unless the platform puts a real one here.</summary>
     public INetwork Network { get; set; } = new OfflineNetwork();
+    /// <summary>Picture files on this machine: the promotion cache's.</summary>
+    public IPictureFiles PictureFiles { get; set; } = new NoPictureFiles();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }

@@ -43,6 +43,12 @@ public static class SettingsFile
     {
         var settings = new PlayerSettings();
         problem = null;
+        // The parser checks UTF-8 only where it looks; a bad byte inside a name would fail later, on reading it.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            problem = "the settings are not UTF-8 text; the default settings are used";
+            return settings;
+        }
         JsonDocument doc;
         try
         {
