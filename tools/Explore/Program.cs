@@ -48,7 +48,8 @@ if (worker >= 0)
         var (story, mode, seed) = runs[r];
         foreach (var visit in StoryExplorer.Run(story, seed, mode))
         {
-            Console.WriteLine(visit.Failure == null ? $"VISIT {story} {mode} {visit.Page}" : $"FAIL {story} {mode} {visit.Page} {StoryExplorer.Describe(story, seed, mode, visit)}");
+            Console.WriteLine(visit.Failure != null ? $"FAIL {story} {mode} {visit.Page} {StoryExplorer.Describe(story, seed, mode, visit)}"
+                : visit.SecondGo ? $"AGAIN {story} {mode} {visit.Page} seed {seed}" : $"VISIT {story} {mode} {visit.Page}");
         }
     }
     return 0;
@@ -56,6 +57,7 @@ if (worker >= 0)
 
 var visits = new Dictionary<(string, ExploreMode, int), int>();
 var failures = new List<string>();
+var secondGoes = new List<string>();
 var clock = Stopwatch.StartNew();
 var passOn = args.Where((a, i) => a != "--jobs" && (i == 0 || args[i - 1] != "--jobs")).ToList();
 var self = Environment.ProcessPath!;
@@ -76,11 +78,12 @@ var readers = workers.Select(p => Task.Run(() =>
     while ((line = p.StandardOutput.ReadLine()) != null)
     {
         var parts = line.Split(' ', 5);
-        if (parts.Length < 4 || (parts[0] != "VISIT" && parts[0] != "FAIL")) continue;
+        if (parts.Length < 4 || parts[0] is not ("VISIT" or "FAIL" or "AGAIN")) continue;
         var key = (parts[1], Enum.Parse<ExploreMode>(parts[2]), int.Parse(parts[3]));
         lock (visits)
         {
             visits[key] = visits.GetValueOrDefault(key) + 1;
+            if (parts[0] == "AGAIN") secondGoes.Add(line[6..]);
             if (parts[0] == "FAIL")
             {
                 failures.Add(parts[4]);
@@ -122,5 +125,8 @@ if (perPage)
             Console.WriteLine($"| {story} | {p} | {visits.GetValueOrDefault((story, ExploreMode.Pointer, p))} | {visits.GetValueOrDefault((story, ExploreMode.Keys, p))} |");
     }
 }
+// Pages finished only at the second go of their solution (not dead ends, but worth a look).
+foreach (var again in secondGoes.Order()) Console.WriteLine("second go: " + again);
+Console.WriteLine($"pages finished at the second go: {secondGoes.Count}");
 Console.WriteLine($"failures: {failures.Count}");
 return failures.Count == 0 ? 0 : 1;
