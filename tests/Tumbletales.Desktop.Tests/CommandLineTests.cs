@@ -21,7 +21,7 @@ public class CommandLineTests
     public void Options_reach_the_game()
     {
         var (code, o, _) = Run(new[] { "--scene", "Playground", "--headless", "--frames", "5", "--mute", "--verbose",
-            "--windowed", "800x600", "--data-dir", "/tmp/d", "--promo-host", "promo.example:8080", "--content", ContentDir });
+            "--windowed", "800x600", "--data-dir", "/tmp/d", "--promo-host", "promo.example:8080", "--language", "de", "--content", ContentDir });
 
         Assert.Equal(0, code);
         Assert.Equal("Playground", o!.Scene);
@@ -31,6 +31,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("promo.example:8080", o.PromoHost);
         Assert.Equal(ContentDir, o.ContentDir);
+        Assert.Equal("de", o.Language);
     }
 
     [Fact]
@@ -69,6 +70,9 @@ public class CommandLineTests
     [InlineData("--data-dir |", "--data-dir")]
     [InlineData("--content /no/such/folder", "--content")]
     [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--language xx", "no language 'xx'")]
+    [InlineData("--language french", "--language: 'french' is not a language code")]
+    [InlineData("--language |", "--language")]
     [InlineData("--scan soon", "--scan")]
     [InlineData("--scan 0.05", "--scan")]
     [InlineData("--scan -2", "--scan")]
@@ -195,6 +199,25 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Null(o);
         Assert.Equal("somewhere", dir);
+    }
+
+    [Fact]
+    public void The_manual_page_lists_every_option_and_command_that_help_lists()
+    {
+        var root = GameCommandLine.Build(_ => 0, _ => 0, _ => 0, _ => null, renderSvg: (_, _, _) => 0);
+        var help = new StringWriter();
+        GameCommandLine.Run(root, new[] { "--help" }, help, TextWriter.Null);
+        var page = new StringWriter();
+        Assert.Equal(0, GameCommandLine.Run(root, new[] { "manual-page" }, page, TextWriter.Null));
+
+        // Names as the page writes them: dashes typed as minus signs.
+        var listed = System.Text.RegularExpressions.Regex.Matches(help.ToString(), @"(?<=^\s+)(--?[a-z-]+|[a-z][a-z-]+(?= ))", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Value).Where(name => name != root.Name).Select(name => name.Replace("-", "\\-")).ToList();
+        Assert.Contains("\\-\\-promo\\-host", listed);
+        Assert.Contains("render\\-svg", listed);
+        Assert.All(listed, name => Assert.Contains(name, page.ToString()));
+        Assert.DoesNotContain("manual-page", help.ToString());
+        Assert.StartsWith(".TH TUMBLETALES 6 ", page.ToString());
     }
 
     [Fact]

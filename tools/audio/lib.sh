@@ -3,6 +3,11 @@
 # SOX_OPTS=-R makes sox's dither and noise repeatable, so a run reproduces the committed files byte for byte.
 set -euo pipefail
 export SOX_OPTS="-R"
+# espeak-ng opens its audio output even when it writes a file, and so connects to PulseAudio. The first client in
+# a home without PulseAudio's cookie (a fresh machine, a new user) makes one, and on the way changes the state of
+# the C library's random numbers, from which espeak-ng draws its voice's breath: that first prompt came out
+# different. With no server to reach no cookie is made, and every run speaks alike.
+export PULSE_SERVER="unix:/nonexistent/tumbletales-no-sound-server"
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 fmt=(-r 22050 -c 1 -b 16)
 

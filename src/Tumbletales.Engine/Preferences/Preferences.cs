@@ -33,8 +33,6 @@ public sealed class Preferences
     }
     /// <summary>The local day; tests set their own.</summary>
     public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
-    /// <summary>How many times the settings were written this run (the kill test watches it).</summary>
-    public int Saves { get; private set; }
 
     /// <summary>The scanning interval in force: the command line's for this run, until a grown-up picks another.</summary>
     public float ScanSeconds => _host.Input.Access.ScanSeconds;
@@ -143,7 +141,11 @@ public sealed class Preferences
     private void Save()
     {
         if (Folder == null) return;
-        Saves++;
-        if (SettingsFile.Save(Folder, Current) is { } error) _host.Log.Warn($"could not remember the settings in {Folder}: {error}");
+        var error = SettingsFile.Save(Folder, Current);
+        // A folder that refuses says so once a run, not at every page turn; the settings still hold for the run.
+        if (error != null && !_saveRefused) _host.Log.Warn($"could not remember the settings in {Folder}: {error}; they hold for this run");
+        _saveRefused = error != null;
     }
+
+    private bool _saveRefused;
 }
