@@ -155,6 +155,22 @@ public sealed class ContentWatchTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_file_the_scene_does_not_use_is_reported_without_holding_the_scene_back()
+    {
+        var session = Start();
+        var before = session.Host.Scene;
+
+        Edit("templates/penguin.yaml", t => t.Replace("pivot: [0.5, 0]", "pivot: [0.5, 0], pivoted: yes"));
+        Edit(Scene, t => t.Replace(Star1, Star1.Replace("-3.5", "-2.5")));
+        StepUntilReloads(session, 1);
+        session.Step(HostStepping.FrameSeconds);
+
+        Assert.NotSame(before, session.Host.Scene);
+        Assert.Equal(-2.5f, StarX(session), 3);
+        Assert.StartsWith("templates/penguin.yaml:10:", Assert.Single(session.Watch!.Errors).ToString());
+    }
+
+    [Fact]
     public void A_changed_language_file_reloads_the_scene_with_its_new_texts()
     {
         var session = Start(scene: "MainMenu", page: null);
