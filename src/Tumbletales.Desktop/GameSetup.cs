@@ -1,4 +1,5 @@
 using Tumbletales.Desktop.Cli;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
 using Tumbletales.Game;
@@ -12,7 +13,13 @@ public static class GameSetup
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
 
-    public static ContentLoader Loader(string root) => ContentLoader.Create(root, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+    /// <summary>The assembly of the game's behaviours, the components the content may name.</summary>
+    public static readonly System.Reflection.Assembly GameAssembly = typeof(Tumbletales.Game.Story.ControllerStory).Assembly;
+
+    /// <summary>What to say when no content folder was given and none was found.</summary>
+    public const string NoContentFound = "no content folder found above the program or the working folder; pass --content DIR";
+
+    public static ContentLoader Loader(string root) => ContentLoader.Create(root, GameAssembly);
 
     /// <summary>The asked scene, else the first default that exists; null with a reason when there is none.</summary>
     public static string? StartScene(ContentLoader loader, string? asked, out string error)
@@ -44,7 +51,7 @@ public static class GameSetup
     {
         if (root == null || !Directory.Exists(root))
         {
-            stderr.WriteLine(root == null ? "no content folder found above the program or the working folder; pass --content DIR" : $"{root}: no such content folder");
+            stderr.WriteLine(root == null ? NoContentFound : $"{root}: no such content folder");
             return null;
         }
         var loader = Loader(root);
@@ -70,6 +77,25 @@ public static class GameSetup
     /// <summary>Builds the session and loads its first scene; errors go to <paramref name="stderr"/>.</summary>
     public static GameSession? Create(GameOptions o, IAudioOutput audio, TextWriter stderr) => Prepare(o, stderr) is { } p ? Create(p, o, audio) : null;
 
+    /// <summary>
+    /// The run's language: the command line's, else the one a grown-up chose in their corner (the settings file),
+    /// else the system's (LC_ALL, LC_MESSAGES, LANG); English when the content lacks it. Call after the settings are loaded.
+    /// </summary>
+    public static void ChooseLanguage(Host host, ContentLoader loader, string? asked, Func<string, string?> environment)
+    {
+        var tables = loader.Strings;
+        host.Language.Tables = tables;
+        foreach (var e in tables.Errors) host.Log.Error(e.ToString());
+        var settings = host.Preferences.Current;
+        var stored = settings.LanguageChosen && tables.Has(settings.Language) ? settings.Language : null;
+        if (settings.LanguageChosen && stored == null) host.Log.Warn($"the settings name language '{settings.Language}', which the content lacks; using the system's");
+        var code = asked ?? stored ?? SystemLanguage.Pick(environment, tables.Has);
+        if (!host.Language.Request(code)) host.Language.Request(StringTables.English);
+        host.Language.Apply();
+        // The corner shows the language in force; it is stored only once a grown-up picks one.
+        settings.Language = host.Language.Current;
+    }
+
     public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)
     {
         var (loader, scene, _) = prepared;
@@ -88,10 +114,13 @@ public static class GameSetup
         {
             host.Settings[SettingKeys.PromoHost] = o.PromoHost;
             // Only a game with a promotion host talks to the network at all.
-            host.Network = new HttpNetwork(new HttpNetwork.Limits { PromotionHost = Tumbletales.Game.Promotion.PromotionHost.Parse(o.PromoHost.Trim())?.Name });
+            var limits = new HttpNetwork.Limits { PromotionHost = Tumbletales.Game.Promotion.PromotionHost.Parse(o.PromoHost.Trim())?.Name };
+            host.Network = new HttpNetwork(limits);
+            host.PictureFiles = new PictureFileReader(limits.MaxPictureBytes, limits.MaxPicturePixels);
         }
         if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
         host.Scenes.Source = loader;
+        ChooseLanguage(host, loader, o.Language, Environment.GetEnvironmentVariable);
         host.Scenes.LoadNow(scene);
         if (o.Page is { } page) host.FindObjectOfType<IStoryProgress>()?.StartAt(page);
         return new GameSession(host, loader, platform) { Watch = o.Watch ? Watch(host, loader) : null };

@@ -14,7 +14,7 @@ static int FullCommandLine(string[] args, Func<GameOptions, int> play)
     var root = GameCommandLine.Build(
         play,
         check: dir => GameSetup.ContentRoot(dir) is { } content
-            ? ContentCheck.Run(content, Console.Out, typeof(Tumbletales.Game.Story.ControllerStory).Assembly)
+            ? ContentCheck.Run(content, Console.Out, GameSetup.GameAssembly)
             : NoContent(),
         checkImage: file => ImageCheck.Run(file, Console.Out, Console.Error),
         renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out, Console.Error));
@@ -23,6 +23,6 @@ static int FullCommandLine(string[] args, Func<GameOptions, int> play)
 
 static int NoContent()
 {
-    Console.Error.WriteLine("no content folder found above the program or the working folder; pass --content DIR");
+    Console.Error.WriteLine(GameSetup.NoContentFound);
     return ContentCheck.Problems;
 }

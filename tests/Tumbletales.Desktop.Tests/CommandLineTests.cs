@@ -198,6 +198,25 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_manual_page_lists_every_option_and_command_that_help_lists()
+    {
+        var root = GameCommandLine.Build(_ => 0, _ => 0, _ => 0, _ => null, renderSvg: (_, _, _) => 0);
+        var help = new StringWriter();
+        GameCommandLine.Run(root, new[] { "--help" }, help, TextWriter.Null);
+        var page = new StringWriter();
+        Assert.Equal(0, GameCommandLine.Run(root, new[] { "manual-page" }, page, TextWriter.Null));
+
+        // Names as the page writes them: dashes typed as minus signs.
+        var listed = System.Text.RegularExpressions.Regex.Matches(help.ToString(), @"(?<=^\s+)(--?[a-z-]+|[a-z][a-z-]+(?= ))", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Value).Where(name => name != root.Name).Select(name => name.Replace("-", "\\-")).ToList();
+        Assert.Contains("\\-\\-promo\\-host", listed);
+        Assert.Contains("render\\-svg", listed);
+        Assert.All(listed, name => Assert.Contains(name, page.ToString()));
+        Assert.DoesNotContain("manual-page", help.ToString());
+        Assert.StartsWith(".TH TUMBLETALES 6 ", page.ToString());
+    }
+
+    [Fact]
     public void User_folders_follow_the_xdg_variables_and_ignore_relative_ones()
     {
         Assert.Equal("/x/data/tumbletales", UserFolders.Data(n => n switch { "XDG_DATA_HOME" => "/x/data", "HOME" => "/home/k", _ => null }));

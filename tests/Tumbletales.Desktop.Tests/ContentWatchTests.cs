@@ -109,7 +109,11 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Same(good, session.Host.Scene);
         Assert.Equal(2, Page(session));
         var error = Assert.Single(session.Watch!.Errors).ToString();
-        Assert.Equal("scenes/StoryE.yaml:97:79: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
+        // Where the bad field stands in the edited file, wherever the page sits in it today.
+        var lines = original.Split('\n');
+        int line = Array.FindIndex(lines, l => l.Contains("delayToNextSeq: 1.5,", StringComparison.Ordinal));
+        int column = lines[line].Replace("delayToNextSeq: 1.5,", "delayToNextSeq: 1.5, bogus: 3,").IndexOf("bogus", StringComparison.Ordinal) + 1;
+        Assert.Equal($"scenes/StoryE.yaml:{line + 1}:{column}: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
         // The game plays on meanwhile.
         for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
         Assert.Same(good, session.Host.Scene);

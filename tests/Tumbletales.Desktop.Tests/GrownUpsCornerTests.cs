@@ -110,9 +110,14 @@ public sealed class GrownUpsCornerTests : IDisposable
             seen.Add(driver.Require("/Settings/PlayLimit/Value").GetComponent<TextDisplay>()!.Text);
         }
         Assert.Equal(new[] { "10 min", "20 min", "30 min", "off" }, seen);
-        // One language until the content offers more: the card shows it and a press keeps it.
-        driver.Tap("/Settings/Language");
-        Assert.Equal("English", driver.Require("/Settings/Language/Value").GetComponent<TextDisplay>()!.Text);
+        // The content's languages, English first and then by code, each named in itself.
+        seen.Clear();
+        for (int i = 0; i < 4; i++)
+        {
+            driver.Tap("/Settings/Language");
+            seen.Add(driver.Require("/Settings/Language/Value").GetComponent<TextDisplay>()!.Text);
+        }
+        Assert.Equal(new[] { "Deutsch", "Español", "Français", "English" }, seen);
         Assert.Equal("en", session.Host.Preferences.Current.Language);
     }
 
@@ -123,7 +128,13 @@ public sealed class GrownUpsCornerTests : IDisposable
         session.Host.Preferences.Languages = new[] { new LanguageChoice("en", "English"), new LanguageChoice("fr", "Français") };
         driver.Tap("/Settings/Language");
         Assert.Equal("Français", driver.Require("/Settings/Language/Value").GetComponent<TextDisplay>()!.Text);
-        Assert.Equal("fr", Start().Session.Host.Preferences.Current.Language);
+        // The corner stays as it is; the menu it leads back to is French, and so is the next start.
+        Assert.Equal("Music", driver.Require("/Settings/Music/Label").GetComponent<TextDisplay>()!.Text);
+        driver.Load("MainMenu");
+        Assert.Equal("Éléphant", driver.Require("/Launchers/Elephant/Label").GetComponent<TextDisplay>()!.Text);
+        var next = Start().Session.Host;
+        Assert.Equal("fr", next.Preferences.Current.Language);
+        Assert.Equal("fr", next.Language.Current);
     }
 
     [Fact]

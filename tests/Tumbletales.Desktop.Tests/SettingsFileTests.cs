@@ -35,6 +35,7 @@ public sealed class SettingsFileTests : IDisposable
         { "a key twice", Encoding.UTF8.GetBytes("{\"music\": false, \"music\": true}") },
         { "deeply nested", Encoding.UTF8.GetBytes("{\"x\":" + new string('[', 500) + new string(']', 500) + "}") },
         { "a NUL in the middle", Encoding.UTF8.GetBytes("{\"music\": fa\0lse}") },
+        { "a bad UTF-8 byte in a name", new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
     };
 
     [Theory]
@@ -75,7 +76,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Null(none);
         Assert.Empty(quiet);
 
-        var s = new PlayerSettings { Music = false, Prompts = false, ScanSeconds = 2.5f, PlayLimitMinutes = 30, Language = "fr", PlayedDay = "2027-01-03", PlayedSeconds = 61.5 };
+        var s = new PlayerSettings { Music = false, Prompts = false, ScanSeconds = 2.5f, PlayLimitMinutes = 30, Language = "fr", LanguageChosen = true, PlayedDay = "2027-01-03", PlayedSeconds = 61.5 };
         s.Stars.UnionWith(new[] { "StoryZ", "StoryA" });
         Assert.Null(SettingsFile.Save(_data, s));
         var (back, warnings) = Load();

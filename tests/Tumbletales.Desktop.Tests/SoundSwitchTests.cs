@@ -46,6 +46,7 @@ public sealed class SoundSwitchTests : IDisposable
         if (saved != null) File.WriteAllText(file, saved);
 
         var (muted, driver) = StartMenu(mute: true);
+        var before = DataFolder();
         Assert.True(driver.Require("/SoundButton/Off").ActiveInHierarchy);
         Assert.False(muted.Host.Scene!.Find("/SoundButton/On")!.ActiveInHierarchy);
         driver.Tap("/SoundButton");
@@ -53,9 +54,15 @@ public sealed class SoundSwitchTests : IDisposable
         driver.Tap("/SoundButton");
         Assert.True(driver.Require("/SoundButton/Off").ActiveInHierarchy);
         Assert.Equal(saved, File.Exists(file) ? File.ReadAllText(file) : null);
+        Assert.Equal(before, DataFolder());
 
         Assert.Equal(saved == "off\n", StartMenu().Session.Host.SoundMuted);
     }
+
+    /// <summary>Every file of the data folder with its contents, so any write shows.</summary>
+    private string DataFolder()
+        => string.Join("\n", Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => f + "=" + Convert.ToHexString(File.ReadAllBytes(f))));
 
     [Theory]
     [InlineData("")]

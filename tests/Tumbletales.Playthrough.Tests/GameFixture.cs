@@ -5,13 +5,15 @@ namespace Tumbletales.Playthrough.Tests;
 /// <summary>The real content on a headless host, driven only through pointer and key input.</summary>
 public sealed class GameFixture
 {
-    public GameFixture(string scene, int seed = 1, int width = 1280, int height = 720)
+    public GameFixture(string scene, int seed = 1, int width = 1280, int height = 720, string language = StringTables.English)
     {
         Host = new Host(seed: seed);
         Host.Screen.Width = width;
         Host.Screen.Height = height;
         Host.Log.Output = new StringWriter(Errors);
         Host.Scenes.Source = Loader;
+        Host.Language.Tables = Loader.Strings;
+        if (!Host.Language.Request(language)) throw new ArgumentException($"the content has no language '{language}'");
         Host.Scenes.LoadNow(scene);
         Driver = new GameDriver(Host);
         Driver.StepFrames(2);

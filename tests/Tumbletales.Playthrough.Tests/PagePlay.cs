@@ -50,7 +50,7 @@ public sealed class PagePlay
 
     public void Drag(string path, string target, float seconds = 0.6f)
     {
-        if (Shown(path) && Fx.Host.Find(target) is { } place) Driver.DragTo(Driver.Require(path), place, seconds);
+        if (Shown(path) && Shown(target)) Driver.DragTo(Driver.Require(path), Fx.Obj(target), seconds);
     }
 
     /// <summary>From the object's touch point through world points.</summary>
@@ -64,9 +64,28 @@ public sealed class PagePlay
 
     // --- keys ---------------------------------------------------------------------------
 
+    /// <summary>What the solution had to skip because the keys could not reach it (shown with a failure).</summary>
+    public List<string> Skipped { get; } = new();
+
     public void Enter(string path)
     {
-        if (Shown(path)) Keys.Enter(path);
+        if (Shown(path) && Reach(path)) Keys.Press(AccessKey.Enter);
+    }
+
+    // Something shown may have stopped reacting (a page already won, a block already in its slot): skipped, and
+    // the page still has to turn, so a real dead end is not hidden by this.
+    private bool Reach(string path)
+    {
+        try
+        {
+            Keys.TabTo(path);
+            return true;
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            Skipped.Add(e.Message.Split(';')[0]);
+            return false;
+        }
     }
 
     /// <summary>Picks the object up and glides it over the places still on the page, dropping it after the last.</summary>
@@ -76,7 +95,14 @@ public sealed class PagePlay
     {
         if (!Shown(path)) return;
         var left = places.Where(Shown).ToArray();
-        if (left.Length == 0) return;
-        Keys.Carry(path, left, drop);
+        if (left.Length == 0 || !Reach(path)) return;
+        Keys.Press(AccessKey.Enter);
+        if (Keys.Held != path)
+        {
+            Skipped.Add($"Enter on {path} did not pick it up");
+            return;
+        }
+        foreach (var place in left) Keys.GlideTo(place);
+        if (drop && Keys.Held != null) Keys.Press(AccessKey.Enter);
     }
 }

@@ -9,10 +9,15 @@ public class StoryEPlaythroughTests
 {
     private static Vector2 W(GameFixture fx, double x, double y) => fx.Driver.WorldToWindow(new Vector3((float)x, (float)y, 0));
 
-    [Fact]
-    public void The_story_plays_from_the_title_to_the_party_and_its_menu_button_leads_back_to_the_menu()
+    [Theory]
+    [InlineData("en", "Ellie's bath day")]
+    [InlineData("fr", "Le jour du bain d'Ellie")]
+    [InlineData("es", "El día de baño de Ellie")]
+    [InlineData("de", "Ellies Badetag")]
+    public void The_story_plays_from_the_title_to_the_party_and_its_menu_button_leads_back_to_the_menu(string language, string title)
     {
-        var fx = new GameFixture("StoryE");
+        var fx = new GameFixture("StoryE", language: language);
+        Assert.Equal(title, fx.Obj("/Page0/Title").GetComponent<TextDisplay>()!.Text);
         Assert.Equal(0, fx.Page);
         Assert.Equal(9, fx.PageCount);
 
@@ -101,6 +106,10 @@ public class StoryEPlaythroughTests
         Assert.True(fx.Errors.Length == 0, fx.Errors.ToString());
         fx.Driver.Tap("/Menu/MenuButton");
         fx.WaitForScene("MainMenu", 3);
+        // The menu it leads back to speaks the same language: the English prompt, or the language's version of it.
+        var spoken = fx.Obj("/Hello").GetComponent<AudioSource>()!.Clip!.Path!.Replace('\\', '/');
+        Assert.EndsWith(language == "en" ? "content/sounds/menu/hello.wav" : $"content/sounds/{language}/menu/hello.wav", spoken);
+        Assert.Equal(language, fx.Host.Language.Current);
         Assert.Equal(new[] { "StoryE" }, fx.Host.Preferences.Current.Stars);
         Assert.True(fx.Obj("/Launchers/Elephant/Star").ActiveInHierarchy, "the elephant's launcher shows its star");
         Assert.False(fx.Obj("/Launchers/Tiger/Star").ActiveInHierarchy);

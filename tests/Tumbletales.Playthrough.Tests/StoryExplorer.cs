@@ -14,12 +14,13 @@ public sealed record PageVisit(int Page, string? Failure, IReadOnlyList<string> 
 public static class StoryExplorer
 {
     private const float TurnSeconds = 25;
-    private const int MaxVisits = 60;
+    private const int MaxVisits = 400;
 
     public static IReadOnlyList<PageVisit> Run(string story, int seed, ExploreMode mode)
     {
         var visits = new List<PageVisit>();
         var fx = new GameFixture(story, seed);
+        LastFixture = fx;
         var play = new PagePlay(fx);
         var random = new Random(seed * 7919 + StableHash(story) + (int)mode);
         int last = fx.PageCount - 1;
@@ -41,6 +42,9 @@ public static class StoryExplorer
                 }
                 if (!Left())
                 {
+                    // A breath first: what the child let go of settles (springs back, lands, is put back).
+                    fx.Driver.Wait(0.5f);
+                    if (Verbose) moves.Add("then the solution, from [" + State(play) + "]");
                     var solution = StoryPages.For(story, page);
                     if (mode == ExploreMode.Pointer) solution.Pointer(play);
                     else solution.Keys(play);
@@ -54,10 +58,34 @@ public static class StoryExplorer
                 failure = e.Message.Split('\n')[0];
             }
             if (failure == null && (fx.Host.ExceptionCount > 0 || fx.Errors.Length > 0)) failure = "a behaviour failed: " + fx.Errors.ToString().Split('\n')[0];
+            if (failure != null && play.Skipped.Count > 0) failure += " (skipped: " + string.Join("; ", play.Skipped) + ")";
+            if (failure != null && Verbose) failure += " [" + State(play) + "]";
+            play.Skipped.Clear();
             visits.Add(new PageVisit(page, failure, moves));
+            // A page that moved on the moment it was shown (the animals' page 4) was visited too.
+            if (failure == null && fx.Page == page + 2 && StoryPages.MovesOnAtOnce(story, page + 1)) visits.Add(new PageVisit(page + 1, null, Array.Empty<string>()));
             if (failure != null || page == last) break;
         }
+        if (visits.Count >= MaxVisits && visits[^1].Failure == null)
+            visits.Add(new PageVisit(fx.Page, $"the story did not end within {MaxVisits} page visits", Array.Empty<string>()));
+        // The scene ends as it would in the game, so the class-wide page counters its components keep are given
+        // back before the next run in this process.
+        if (fx.SceneName != "MainMenu") fx.Driver.Load("MainMenu");
         return visits;
+    }
+
+    /// <summary>The game of the last run, to look into after it.</summary>
+    public static GameFixture? LastFixture { get; private set; }
+
+    /// <summary>Set to add what the page showed and what the keys could reach to every failure.</summary>
+    public static bool Verbose { get; set; }
+
+    private static string State(PagePlay play)
+    {
+        var fx = play.Fx;
+        var touchable = fx.Driver.Objects().Where(o => o.Gestures.Count > 0).Select(o => $"{o.Path}@{o.World.X:0.0},{o.World.Y:0.0}");
+        var stops = fx.Host.Input.Access.Stops.Select(s => s.Object.Path);
+        return $"page {fx.Page}; touchable: {string.Join(", ", touchable)}; keys reach: {string.Join(", ", stops)}; held {play.Keys.Held}";
     }
 
     /// <summary>The last page: the story is over once its menu button leads back to the menu.</summary>

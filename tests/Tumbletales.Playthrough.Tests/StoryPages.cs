@@ -22,6 +22,9 @@ public static class StoryPages
         _ => 0,
     };
 
+    /// <summary>A page that moves on the moment it is shown, so no one can play on it.</summary>
+    public static bool MovesOnAtOnce(string story, int page) => story == "StoryA" && page == 4;
+
     public static PageSolution For(string story, int page) => story switch
     {
         "StoryM" => Penguin[page],
@@ -38,12 +41,10 @@ public static class StoryPages
         new(p => PenguinChicks(p, (chick, spot) => p.Drag(chick, spot)), p => PenguinChicks(p, (chick, spot) => p.Carry(chick, spot))),
         new PageSolution(p => p.WaitFor("/Page2/BucketSpot/Bucket", 3), p => p.WaitFor("/Page2/BucketSpot/Bucket", 3))
             .Then(p => p.Wait(2)).Then(Touch("/Page2/BucketSpot/Bucket")),
-        Touch("/Page3/Bucket")
-            .Then(Put(("/Page3/Fish/Fish1", "/Page3/Chicks/Chick1/Mouth"), ("/Page3/Fish/Fish2", "/Page3/Chicks/Chick2/Mouth"),
-                ("/Page3/Fish/Fish3", "/Page3/Chicks/Chick3/Mouth")))
-            .Then(p => p.Wait(0.3f)).Then(Put(("/Page3/Fish/Fish4", "/Page3/Pig/Snout"))),
+        Touch("/Page3/Bucket").Then(new PageSolution(p => FeedPenguins(p, (fish, mouth) => p.Drag(fish, mouth)),
+            p => FeedPenguins(p, (fish, mouth) => p.Carry(fish, mouth)))),
         Touch("/Page4/Sign"),
-        Put(("/Page5/PieceStar", "/Page5/Seq/SlotStar"), ("/Page5/PieceHeart", "/Page5/Seq/SlotHeart"))
+        new PageSolution(p => MendTheSlide(p, (piece, slot) => p.Drag(piece, slot)), p => MendTheSlide(p, (piece, slot) => p.Carry(piece, slot)))
             .Then(p => p.Wait(0.3f))
             .Then(Touch("/Page5/Seq/Group2/Chick1", "/Page5/Seq/Group2/Chick2", "/Page5/Seq/Group2/Chick3"))
             .Then(p => p.WaitFor("/Page5/Seq/Pablo2", 8))
@@ -64,7 +65,52 @@ public static class StoryPages
         }
     }
 
+    // Page 5: each ice block still loose onto its slot; a block lying on the other is lifted off first by the
+    // drag that meant the other, so a second round finds it free.
+    private static void MendTheSlide(PagePlay p, Action<string, string> put)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var (piece, slot) in new[] { ("/Page5/PieceStar", "/Page5/Seq/SlotStar"), ("/Page5/PieceHeart", "/Page5/Seq/SlotHeart") })
+                if (Loose(p, piece)) put(piece, slot);
+        }
+    }
+
+    private static bool Loose(PagePlay p, string piece) => p.Shown(piece) && p.Fx.Obj(piece).GetComponent<Tumbletales.Engine.PanGesture>() is { Enabled: true };
+
+    // Page 3: the fish still on the page go to the little penguins still hungry, then the last one to the pig.
+    private static void FeedPenguins(PagePlay p, Action<string, string> give)
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            var fish = $"/Page3/Fish/Fish{i}";
+            var mouth = Enumerable.Range(1, 3).Select(c => $"/Page3/Chicks/Chick{c}/Mouth").FirstOrDefault(p.Shown);
+            if (mouth == null)
+            {
+                p.Wait(0.3f);
+                mouth = "/Page3/Pig/Snout";
+            }
+            give(fish, mouth);
+        }
+    }
+
     private static readonly string[] TigerFood = { "Boot", "Fish1", "Fish2", "Fish3" };
+
+    // Page 5: the boot and each fish to the tiger; a fish bumped aside by another is given again, as a child would.
+    private static void FeedTheTiger(PagePlay p, Action<string> give)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var food in TigerFood)
+            {
+                if (round > 0 && food == "Boot") continue;
+                var path = "/Page5/Foods/" + food;
+                if (!p.Shown(path)) continue;
+                give(path);
+                p.Wait(1.2f);
+            }
+        }
+    }
 
     private static readonly PageSolution[] Tiger =
     {
@@ -73,8 +119,7 @@ public static class StoryPages
         Put(("/Page2/Ears", "/Page2/Target")),
         Touch("/Page3/Ears"),
         Touch("/Page4/Tiger", "/Page4/NextArrow"),
-        new(p => { foreach (var food in TigerFood) { p.Drag("/Page5/Foods/" + food, "/Page5/Glow", 1f); p.Wait(1.2f); } },
-            p => { foreach (var food in TigerFood) { p.Carry("/Page5/Foods/" + food, "/Page5/Tiger"); p.Wait(1.2f); } }),
+        new(p => FeedTheTiger(p, food => p.Drag(food, "/Page5/Glow", 1f)), p => FeedTheTiger(p, food => p.Carry(food, "/Page5/Tiger"))),
         Touch("/Page6/Teeth/Tooth1", "/Page6/Teeth/Tooth2", "/Page6/Teeth/Tooth3", "/Page6/Teeth/Tooth4"),
         Put(("/Page7/Potion", "/Page7/Mouth")).Then(p => p.WaitFor("/Page7/Later/Brushing/Toothbrush", 3)).Then(p => p.Wait(0.5f)).Then(new PageSolution(
             p => p.DragThrough("/Page7/Later/Brushing/Toothbrush", 2f, (-1.08, -0.85), (-0.36, -0.8), (0.36, -0.8), (1.08, -0.85)),

@@ -1,4 +1,4 @@
-using Tumbletales.Desktop.Platform;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Game.Promotion;
 using Tumbletales.Testing;
 
@@ -72,8 +72,8 @@ public sealed class HostileCacheTests
         {
             var file = Path.Combine(dir, "img0.png");
             SpecialFiles.Plant(file, Enum.Parse<SpecialFiles.Kind>(kind));
-            using var network = new HttpNetwork(PromoGame.TestLimits);
-            var load = network.LoadFile(file);
+            var files = new PictureFileReader(PromoGame.TestLimits.MaxPictureBytes, PromoGame.TestLimits.MaxPicturePixels);
+            var load = files.Load(file);
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (!load.IsDone && DateTime.UtcNow < deadline) await Task.Delay(10);
             Assert.True(load.IsDone, "loading blocks");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tumbletales.Desktop.Pictures;
 using Tumbletales.Desktop.Platform;
 using Tumbletales.Engine;
 using Tumbletales.Game.Promotion;
@@ -33,8 +34,9 @@ public sealed class PromoGame : IDisposable
         Host.Log.Output = new StringWriter(LogText);
         Host.Log.Verbose = true;
         Http = new HttpNetwork(TestLimits);
-        Network = new WatchedNetwork(network ?? Http);
+        Network = new WatchedNetwork(network ?? Http, new PictureFileReader(TestLimits.MaxPictureBytes, TestLimits.MaxPicturePixels));
         Host.Network = Network;
+        Host.PictureFiles = Network;
         if (promoHost != null) Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
         _loader = _loaders.TryTake(out var l) ? l : new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly });
         Host.Scenes.Source = _loader;

@@ -2,21 +2,29 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Promotion.Tests;
 
-/// <summary>Passes requests on and keeps count of them; pings can be held back until the test lets them through.</summary>
-public sealed class WatchedNetwork : INetwork
+/// <summary>
+/// Passes requests and picture-file reads on and keeps count of them; pings can be held back until the test lets
+/// them through.
+/// </summary>
+public sealed class WatchedNetwork : INetwork, IPictureFiles
 {
     private readonly INetwork _inner;
+    private readonly IPictureFiles _files;
     private readonly List<IWait> _issued = new();
     private readonly List<(PingHandle Real, PingHandle Given)> _held = new();
 
-    public WatchedNetwork(INetwork inner) => _inner = inner;
+    public WatchedNetwork(INetwork inner, IPictureFiles files)
+    {
+        _inner = inner;
+        _files = files;
+    }
 
     public bool HoldPings { get; set; }
     public List<string> Urls { get; } = new();
     public int Outstanding => _issued.Count(w => !w.IsDone);
 
     public Download Get(string url, DownloadKind kind) => Issue(_inner.Get(url, kind), url);
-    public Download LoadFile(string path) => Issue(_inner.LoadFile(path), "file:" + path);
+    public Download Load(string path) => Issue(_files.Load(path), "file:" + path);
     public HostLookup Lookup(string hostName) => Issue(_inner.Lookup(hostName), "lookup:" + hostName);
 
     public PingHandle Ping(string address, int port)

@@ -1,12 +1,13 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Tumbletales.Playthrough.Tests;
 
 // Hunts dead ends in every story: seeded random play on each page, then the page's solution, which must turn it.
-// Usage: tumbletales-explore [--seeds N] [--first S] [--story NAME] [--mode pointer|keys] [--jobs J]
-int seeds = 200, first = 1, jobs = Math.Max(1, Environment.ProcessorCount / 2);
+// The behaviours keep class-wide state (the current story, page counters), so runs go in parallel as worker
+// processes, never as threads of one process.
+int seeds = 200, first = 1, jobs = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
 string? onlyStory = null;
 ExploreMode? onlyMode = null;
+int worker = -1;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -17,40 +18,82 @@ for (int i = 0; i < args.Length; i++)
         case "--seed": first = int.Parse(Value()); seeds = 1; break;
         case "--story": onlyStory = Value(); break;
         case "--mode": onlyMode = Enum.Parse<ExploreMode>(Value(), ignoreCase: true); break;
-        case "--jobs": jobs = int.Parse(Value()); break;
+        case "--jobs": jobs = Math.Max(1, int.Parse(Value())); break;
+        case "--verbose": StoryExplorer.Verbose = true; break;
+        case "--worker": worker = int.Parse(Value()); break;
         default:
-            Console.Error.WriteLine($"unknown option {args[i]}; options: --seeds N --first S --seed S --story NAME --mode pointer|keys --jobs J");
+            Console.Error.WriteLine($"unknown option {args[i]}; options: --seeds N --first S --seed S --story NAME --mode pointer|keys --jobs J --verbose");
             return 2;
     }
 }
 
 var stories = StoryPages.Stories.Where(s => onlyStory == null || s == onlyStory).ToList();
-if (stories.Count == 0) { Console.Error.WriteLine($"no story {onlyStory}; stories: {string.Join(", ", StoryPages.Stories)}"); return 2; }
+if (stories.Count == 0)
+{
+    Console.Error.WriteLine($"no story {onlyStory}; stories: {string.Join(", ", StoryPages.Stories)}");
+    return 2;
+}
 var modes = onlyMode is { } m ? new[] { m } : new[] { ExploreMode.Pointer, ExploreMode.Keys };
 var runs = (from story in stories from mode in modes from seed in Enumerable.Range(first, seeds) select (story, mode, seed)).ToList();
 
-// Per story and mode: the visits per page and the failures.
-var visits = new ConcurrentDictionary<(string, ExploreMode, int), int>();
-var failures = new ConcurrentBag<string>();
-var clock = Stopwatch.StartNew();
-Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, run =>
+if (worker >= 0)
 {
-    foreach (var visit in StoryExplorer.Run(run.story, run.seed, run.mode))
+    // One share of the runs, one at a time; each page visit is one line for the parent to count.
+    for (int r = worker; r < runs.Count; r += jobs)
     {
-        visits.AddOrUpdate((run.story, run.mode, visit.Page), 1, (_, n) => n + 1);
-        if (visit.Failure != null)
+        var (story, mode, seed) = runs[r];
+        foreach (var visit in StoryExplorer.Run(story, seed, mode))
         {
-            var line = StoryExplorer.Describe(run.story, run.seed, run.mode, visit);
-            failures.Add(line);
-            Console.WriteLine("FAIL " + line);
+            Console.WriteLine(visit.Failure == null ? $"VISIT {story} {mode} {visit.Page}" : $"FAIL {story} {mode} {visit.Page} {StoryExplorer.Describe(story, seed, mode, visit)}");
         }
     }
-});
+    return 0;
+}
+
+var visits = new Dictionary<(string, ExploreMode, int), int>();
+var failures = new List<string>();
+var clock = Stopwatch.StartNew();
+var passOn = args.Where((a, i) => a != "--jobs" && (i == 0 || args[i - 1] != "--jobs")).ToList();
+var self = Environment.ProcessPath!;
+var workers = Enumerable.Range(0, Math.Min(jobs, runs.Count)).Select(w =>
+{
+    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(StoryExplorer).Assembly.Location.Replace("Tumbletales.Playthrough.Tests.dll", "tumbletales-explore.dll"));
+    foreach (var a in passOn) start.ArgumentList.Add(a);
+    start.ArgumentList.Add("--jobs");
+    start.ArgumentList.Add(Math.Min(jobs, runs.Count).ToString());
+    start.ArgumentList.Add("--worker");
+    start.ArgumentList.Add(w.ToString());
+    return Process.Start(start)!;
+}).ToList();
+var readers = workers.Select(p => Task.Run(() =>
+{
+    string? line;
+    while ((line = p.StandardOutput.ReadLine()) != null)
+    {
+        var parts = line.Split(' ', 5);
+        if (parts.Length < 4 || (parts[0] != "VISIT" && parts[0] != "FAIL")) continue;
+        var key = (parts[1], Enum.Parse<ExploreMode>(parts[2]), int.Parse(parts[3]));
+        lock (visits)
+        {
+            visits[key] = visits.GetValueOrDefault(key) + 1;
+            if (parts[0] == "FAIL")
+            {
+                failures.Add(parts[4]);
+                Console.WriteLine("FAIL " + parts[4]);
+            }
+        }
+    }
+    p.WaitForExit();
+    return p.ExitCode;
+})).ToArray();
+Task.WaitAll(readers);
+if (readers.Any(r => r.Result != 0)) failures.Add("a worker process failed");
 
 Console.WriteLine();
-Console.WriteLine($"seeds {first}..{first + seeds - 1}, {runs.Count} runs, {clock.Elapsed.TotalSeconds:0} s");
-Console.WriteLine("| story | pages | pointer: page visits (fewest per page) | keys: page visits (fewest per page) | unfinishable pages |");
-Console.WriteLine("|---|---:|---:|---:|---:|");
+Console.WriteLine($"seeds {first}..{first + seeds - 1}, {runs.Count} story runs, {workers.Count} workers, {clock.Elapsed.TotalSeconds:0} s");
+Console.WriteLine("| story | pages | seeds | pointer: page visits (fewest on one page) | keys: page visits (fewest on one page) | pages left unfinishable |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|");
 foreach (var story in stories)
 {
     int pages = StoryPages.PageCount(story);
@@ -61,7 +104,7 @@ foreach (var story in stories)
         return $"{counts.Sum()} ({counts.Min()})";
     }
     int bad = failures.Where(f => f.StartsWith(story + " ", StringComparison.Ordinal)).Select(f => f.Split(' ')[2]).Distinct().Count();
-    Console.WriteLine($"| {story} | {pages} | {Cell(ExploreMode.Pointer)} | {Cell(ExploreMode.Keys)} | {bad} |");
+    Console.WriteLine($"| {story} | {pages} | {seeds} | {Cell(ExploreMode.Pointer)} | {Cell(ExploreMode.Keys)} | {bad} |");
 }
 Console.WriteLine($"failures: {failures.Count}");
-return failures.IsEmpty ? 0 : 1;
+return failures.Count == 0 ? 0 : 1;

@@ -93,6 +93,10 @@ public sealed partial class FuzzCorpus
                 return new FuzzCase(kind, null, null, null, lines, null);
             case FuzzKind.CommandLine:
                 return new FuzzCase(kind, null, null, null, null, Arguments(rng));
+            case FuzzKind.Settings:
+                var good = Engine.SettingsFile.Serialize(SampleSettings());
+                var damaged = rng.Next(4) == 0 ? m.Binary(good) : Encoding.UTF8.GetBytes(m.Text(Encoding.UTF8.GetString(good), TextKind.Json));
+                return new FuzzCase(kind, Engine.SettingsFile.FileName, damaged, null, null, null);
             case FuzzKind.SpecialFile:
                 return SpecialFile(rng);
             case FuzzKind.TemplateBomb:
@@ -115,7 +119,7 @@ public sealed partial class FuzzCorpus
     }
 
     /// <summary>The files of the data folder the game reads, and what reads them.</summary>
-    public static readonly string[] DataFiles = { "sound.txt", "scan.txt", "MoreAps/previousUpdate.txt", "MoreAps/img0.png", "MoreAps/img-1.png" };
+    public static readonly string[] DataFiles = { Engine.SettingsFile.FileName, "sound.txt", "scan.txt", "MoreAps/previousUpdate.txt", "MoreAps/img0.png", "MoreAps/img-1.png" };
 
     /// <summary>A special file in one of the folders the game reads: content (most), data, the picture cache, a screenshot's target.</summary>
     private FuzzCase SpecialFile(Random rng)
@@ -131,6 +135,14 @@ public sealed partial class FuzzCorpus
         }
         var place = where < 8 ? "data/" + DataFiles[rng.Next(DataFiles.Length)] : where < 9 ? "cache" : "screenshot";
         return new FuzzCase(FuzzKind.SpecialFile, place, null, null, null, null, special);
+    }
+
+    /// <summary>A settings file with every value away from its default, so damage to any of them shows.</summary>
+    private static Engine.PlayerSettings SampleSettings()
+    {
+        var s = new Engine.PlayerSettings { Music = false, Prompts = false, ScanSeconds = 2, PlayLimitMinutes = 20, Language = "en", PlayedDay = "2027-01-03", PlayedSeconds = 125.5 };
+        s.Stars.UnionWith(new[] { "StoryE", "StoryZ" });
+        return s;
     }
 
     private static string[] Arguments(Random rng)

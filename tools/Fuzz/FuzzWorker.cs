@@ -50,6 +50,7 @@ public static partial class FuzzWorker
                     {
                         FuzzKind.Automation => automation.Run(c.Lines!),
                         FuzzKind.CommandLine => CommandLine(c.Arguments!, content),
+                        FuzzKind.Settings => SettingsCase(c.Bytes!, content, work),
                         FuzzKind.SpecialFile => HostileCases.SpecialFile(c, content, work),
                         FuzzKind.TemplateBomb => HostileCases.Bomb(c, content),
                         _ => ContentCase(c, content),
@@ -153,6 +154,35 @@ public static partial class FuzzWorker
         var log = new Log { Output = TextWriter.Null };
         new PictureFiles(new RasterCache(null), log).Svg(full, 256, 256, out _, out _);
         return log.Recent.Count(l => l.StartsWith("error:", StringComparison.Ordinal)) > 1 ? "unclear more than one error for one picture" : "ok";
+    }
+
+    // --- the settings file ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A damaged settings file in a data folder of its own: the game starts on it with at most one warning, the
+    /// grown-ups' corner changes a setting, and what is written then reads back cleanly.
+    /// </summary>
+    private static string SettingsCase(byte[] bytes, string content, string work)
+    {
+        var data = Path.Combine(work, "data");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, SettingsFile.FileName), bytes);
+        var options = new GameOptions { Headless = true, Scene = "GrownUps", DataDir = data, ContentDir = content };
+        var session = GameSetup.Create(options, new SilentAudioOutput(), TextWriter.Null);
+        if (session == null) return "wrong-exit the game did not start on a damaged settings file";
+        var host = session.Host;
+        host.Log.Output = TextWriter.Null;
+        var warnings = host.Log.Recent.Where(l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains(SettingsFile.FileName, StringComparison.Ordinal)).ToList();
+        if (warnings.Count > 1) return $"unclear {warnings.Count} warnings for one settings file";
+        if (warnings.Any(w => w.Any(char.IsControl))) return $"unclear {OneLine(warnings[0])}";
+        var driver = new GameDriver(host);
+        driver.StepFrames(2);
+        driver.Tap("/Settings/Music");
+        var written = File.ReadAllBytes(Path.Combine(data, SettingsFile.FileName));
+        SettingsFile.Parse(written, out var problem);
+        if (problem != null) return $"wrong-exit the settings written after a damaged file do not read back: {OneLine(problem)}";
+        return warnings.Count == 1 ? "refused" : "ok";
     }
 
     // --- the command line ---------------------------------------------------------------------------

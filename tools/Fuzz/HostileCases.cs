@@ -33,7 +33,8 @@ internal static class HostileCases
         {
             if (FuzzWorker.Check(content, out int code, out var errors) is { } bad) return bad;
             // A missing file is as good as a refused one here: either way check must say so where it is named.
-            if (code != ContentCheck.Problems) return $"wrong-exit check passed {kind} as {relative}";
+            // A file no scene names (a sound of another language, found when the game runs) is not check's.
+            if (code != ContentCheck.Problems && scene != null) return $"wrong-exit check passed {kind} as {relative}";
             if (FuzzWorker.HeadlessLoad(content, scene) is { } failed) return failed;
             var outcome = Path.GetExtension(relative) switch
             {
@@ -42,7 +43,7 @@ internal static class HostileCases
                 ".svg" => FuzzWorker.Svg(full),
                 _ => "ok",
             };
-            return outcome == "ok" ? "refused" : outcome;
+            return outcome == "ok" && code == ContentCheck.Problems ? "refused" : outcome;
         }
         finally
         {

@@ -29,6 +29,8 @@ public sealed class Mutator(Random rng)
         "1e309", "-1", "0", "null", "true", "[]", "{}", "\"\"", "\"cmd\":\"tap\",", "\"x\":", "[[", "]]", "{", "}", ",", ":", "\"",
         "\\u0000", "\\u001b", "NaN", "-0", "99999999999999999999", "\"cmd\":\"load\",\"scene\":\"../../etc\"", new string('[', 300),
         "\"points\":[[1e39,2]]", "\"seconds\":-5", "\"frames\":1e12", "\"key\":\"\\n\"", "\"file\":\"/\"",
+        "\"music\":\"off\",", "\"scan\":1e39,", "\"playLimit\":-10,", "\"stars\":[1],", "\"language\":\"../x\",", "\"played\":{\"day\":\"2027-13-40\"},",
+        "\"music\":false,\"music\":true,", new string('x', 9000),
     };
 
     public byte[] Binary(byte[] input, Func<int>? structural = null)

@@ -106,6 +106,11 @@ def props():
     write(f, "star-glow", 160, 160,
           f'<circle cx="80" cy="80" r="70" fill="{SUN}" opacity="0.35"/>'
           f'<polygon points="{star_points(80, 82, 60, 26)}" fill="#fff6c2" stroke="{SUN}" stroke-width="6" stroke-linejoin="round"/>')
+    # A drop place that belongs to the page instead of a star over it: a soft glowing ring, dashed in sun
+    # yellow, laid round the spot (a pool, a chest, a leg); pages stretch it to the spot's shape.
+    write(f, "ring-glow", 160, 160,
+          f'<circle cx="80" cy="80" r="64" fill="none" stroke="#ffffff" stroke-width="20" opacity="0.55"/>'
+          f'<circle cx="80" cy="80" r="64" fill="none" stroke="{SUN}" stroke-width="9" stroke-dasharray="22 13" stroke-linecap="round"/>')
     write(f, "pool", 420, 160,
           f'<ellipse cx="210" cy="80" rx="200" ry="70" {style(WATER_DEEP)}/>'
           f'<ellipse cx="210" cy="72" rx="170" ry="48" fill="{WATER}"/>'

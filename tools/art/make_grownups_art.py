@@ -79,13 +79,14 @@ def corner():
 
 def rest():
     stars = ''.join(f'<polygon points="{star_points(x, y, r, r * 0.45)}" fill="{MOON}" opacity="0.9"/>'
-                    for x, y, r in [(120, 90, 14), (300, 170, 9), (470, 70, 12), (700, 140, 8), (860, 60, 13), (1000, 200, 9),
-                                    (1180, 110, 12), (220, 300, 7), (1100, 330, 7), (580, 250, 6)])
+                    for x, y, r in [(120, 90, 14), (300, 170, 9), (470, 70, 12), (760, 250, 8), (860, 60, 13), (1000, 200, 9),
+                                    (1180, 110, 12), (220, 300, 7), (1100, 330, 7), (380, 250, 6)])
     write("night", 1280, 720,
           f'<defs><linearGradient id="n" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{NIGHT_TOP}"/>'
           f'<stop offset="1" stop-color="{NIGHT}"/></linearGradient></defs><rect width="1280" height="720" fill="url(#n)"/>'
           + stars
-          + f'<circle cx="1040" cy="150" r="70" fill="{MOON}"/><circle cx="1075" cy="125" r="62" fill="{NIGHT_TOP}" opacity="0.95"/>'
+          + f'<circle cx="1040" cy="150" r="92" fill="{MOON}" opacity="0.12"/><circle cx="1040" cy="150" r="66" fill="{MOON}"/>'
+          + f'<circle cx="1018" cy="132" r="12" fill="#f1e09a"/><circle cx="1062" cy="172" r="16" fill="#f1e09a"/><circle cx="1060" cy="122" r="7" fill="#f1e09a"/>'
           + f'<path d="M 0 560 Q 320 480 640 540 T 1280 520 L 1280 720 L 0 720 Z" fill="#3d4f7a"/>'
           + f'<path d="M 0 610 Q 420 560 820 610 T 1280 600 L 1280 720 L 0 720 Z" fill="#4f6b8f"/>')
     # The elephant asleep on a pillow under a blanket: closed eyes, a soft smile, the trunk curled in.

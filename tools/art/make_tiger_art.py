@@ -102,6 +102,11 @@ def props():
           f'<ellipse cx="138" cy="70" rx="26" ry="58" transform="rotate(12 138 70)" {style("#ffffff")}/>'
           f'<ellipse cx="62" cy="74" rx="12" ry="40" transform="rotate(-12 62 74)" fill="{PINK}"/>'
           f'<ellipse cx="138" cy="74" rx="12" ry="40" transform="rotate(12 138 74)" fill="{PINK}"/>')
+    # Where the bunny ears go: their own shape on his head, dashed and faint.
+    write("bunny-ears-shadow", 200, 150,
+          f'<path d="M 30 140 Q 100 110 170 140" fill="none" stroke="#ffffff" stroke-width="16" stroke-linecap="round" opacity="0.6"/>'
+          + "".join(f'<ellipse cx="{x}" cy="70" rx="26" ry="58" transform="rotate({r} {x} 70)" fill="#ffffff" fill-opacity="0.45" '
+                    f'stroke="{OUTLINE}" stroke-width="5" stroke-dasharray="12 10"/>' for x, r in ((62, -12), (138, 12))))
     write("potion", 90, 130, f'<rect x="32" y="6" width="26" height="18" rx="5" {style(WOOD, width=6)}/>'
           f'<path d="M 34 24 L 56 24 L 56 46 Q 84 58 84 88 Q 84 124 45 124 Q 6 124 6 88 Q 6 58 34 46 Z" {style(PURPLE)}/>'
           f'<path d="M 14 86 Q 45 76 76 86 Q 76 116 45 116 Q 14 116 14 86 Z" fill="{MINT}"/>'

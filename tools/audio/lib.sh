@@ -3,6 +3,11 @@
 # SOX_OPTS=-R makes sox's dither and noise repeatable, so a run reproduces the committed files byte for byte.
 set -euo pipefail
 export SOX_OPTS="-R"
+# espeak-ng opens its audio output even when it writes a file, and so connects to PulseAudio. The first client in
+# a home without PulseAudio's cookie (a fresh machine, a new user) makes one, and on the way changes the state of
+# the C library's random numbers, from which espeak-ng draws its voice's breath: that first prompt came out
+# different. With no server to reach no cookie is made, and every run speaks alike.
+export PULSE_SERVER="unix:/nonexistent/tumbletales-no-sound-server"
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 fmt=(-r 22050 -c 1 -b 16)
 
@@ -42,4 +47,12 @@ say() {
     sox "$spoken" "${fmt[@]}" "$(draft "$file")" "${effects[@]}"
     rm -f "$spoken"
     keep "$file"
+}
+
+# say_in CODE FILE TEXT [SPEED PITCH]: a spoken prompt in another language, in that language's espeak-ng voice (read
+# as UTF-8), written to content/sounds/CODE/FILE, where the game finds the language's version of sounds/FILE.
+say_in() {
+    local code="$1" file="$2" text="$3" speed="${4:-140}" pitch="${5:-60}"
+    mkdir -p "$(dirname "$root/content/sounds/$code/$file")"
+    say "$root/content/sounds/$code/$file" "$text" -b 1 -v "$code+f3" -s "$speed" -p "$pitch"
 }

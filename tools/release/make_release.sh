@@ -2,6 +2,7 @@
 # Builds the release into out/release/ (run from anywhere; needs the .NET SDK, and dpkg-deb for the .deb):
 #   tools/release/make_release.sh                      # linux-x64: tumbletales-VERSION-linux-x64.tar.gz and tumbletales_VERSION_amd64.deb
 #   tools/release/make_release.sh linux-x64 win-x64 osx-arm64
+# Beside the archives: SHA256SUMS, and for linux-x64 the software centre's screenshots (screenshots/).
 # Each platform is published self-contained (no .NET needed on the player's machine) and compiled ahead of time
 # for a quick start, with content/ and the licences beside the program.
 set -euo pipefail
@@ -19,23 +20,67 @@ publish() { # RID DIR
     dotnet publish "$project" -c Release -r "$1" --self-contained -p:PublishReadyToRun=true -o "$2" -v quiet -nologo
 }
 
+# What a player never needs, whatever the publish step made (an ahead-of-time native build has none of the
+# runtime's files): the API documentation, the debugger's and the crash dumper's libraries, and the tracing
+# provider. Modes are 0644 but for the program, and native libraries lose the symbols no one links against.
+prune() { # PUBLISHED-DIR RID
+    local pub=$1 rid=$2 f
+    rm -f "$pub"/*.xml "$pub/createdump" "$pub/libmscordaccore.so" "$pub/libmscordbi.so" "$pub/libcoreclrtraceptprovider.so"
+    [[ $rid == win-* ]] && return 0
+    find "$pub" -type f -exec chmod 0644 {} +
+    find "$pub" -type d -exec chmod 0755 {} +
+    chmod 0755 "$pub/tumbletales"
+    if [[ $rid == linux-* ]]; then
+        for f in "$pub"/*.so "$pub/tumbletales"; do
+            [ -f "$f" ] || continue
+            # Symbol tables and debug sections; what the dynamic linker needs stays. (grep reads to the end: with
+            # -q it would stop at the first match, and readelf, cut off, fail the pipe.)
+            if readelf -S "$f" | grep -E '\.(symtab|debug_)' >/dev/null; then strip --strip-unneeded "$f"; fi
+        done
+    fi
+    return 0
+}
+
+# The software centre's screenshots, taken by the game itself (needs a display, or Xvfb).
+screenshots() { # PUBLISHED-DIR
+    local exe=$1/tumbletales shots="$out/screenshots" run=() home
+    if [ -z "${DISPLAY:-}" ]; then
+        command -v xvfb-run >/dev/null || { echo "no display and no xvfb-run: no screenshots made" >&2; return 0; }
+        run=(xvfb-run -a -s "-screen 0 1280x720x24")
+    fi
+    home=$(mktemp -d)
+    mkdir -p "$shots"
+    "${run[@]}" env XDG_DATA_HOME="$home/data" XDG_CACHE_HOME="$home/cache" "$exe" --scene MainMenu --screenshot "$shots/menu.png" --frames 120 >/dev/null 2>&1
+    "${run[@]}" env XDG_DATA_HOME="$home/data" XDG_CACHE_HOME="$home/cache" "$exe" --scene StoryE --screenshot "$shots/elephant.png" --frames 120 >/dev/null 2>&1
+    rm -rf "$home"
+    echo "$shots: menu.png elephant.png"
+}
+
 make_deb() { # PUBLISHED-DIR
     local pub=$1 arch=amd64 stage="$out/deb" exe
-    local deb="$out/tumbletales_${version}_${arch}.deb"
+    local deb="$out/tumbletales_${version}_${arch}.deb" doc="$stage/usr/share/doc/tumbletales"
     rm -rf "$stage"
-    mkdir -p "$stage/DEBIAN" "$stage/opt/tumbletales" "$stage/usr/bin" "$stage/usr/share/applications" \
-             "$stage/usr/share/icons/hicolor/scalable/apps" "$stage/usr/share/doc/tumbletales"
+    mkdir -p "$stage/DEBIAN" "$stage/opt/tumbletales" "$stage/usr/games" "$stage/usr/share/applications" \
+             "$stage/usr/share/icons/hicolor/scalable/apps" "$doc" "$stage/usr/share/man/man6" \
+             "$stage/usr/share/metainfo" "$stage/usr/share/lintian/overrides"
     cp -a "$pub/." "$stage/opt/tumbletales/"
-    # Relative, so the launcher also works in a package unpacked under another root.
-    ln -s ../../opt/tumbletales/tumbletales "$stage/usr/bin/tumbletales"
+    # A game's command lives in /usr/games; the link crosses top-level folders, so it is absolute.
+    ln -s /opt/tumbletales/tumbletales "$stage/usr/games/tumbletales"
     cp tools/release/tumbletales.desktop "$stage/usr/share/applications/"
+    cp tools/release/tumbletales.metainfo.xml "$stage/usr/share/metainfo/"
+    cp tools/release/lintian-overrides "$stage/usr/share/lintian/overrides/tumbletales"
     cp content/icon/tumbletales.svg "$stage/usr/share/icons/hicolor/scalable/apps/"
     exe="$stage/opt/tumbletales/tumbletales"
     for side in 48 128 256; do
         mkdir -p "$stage/usr/share/icons/hicolor/${side}x${side}/apps"
         "$exe" render-svg content/icon/tumbletales.svg "$stage/usr/share/icons/hicolor/${side}x${side}/apps/tumbletales.png" --size "$side" >/dev/null
     done
-    cp LICENSE "$stage/usr/share/doc/tumbletales/copyright"
+    # The manual page comes from the program's own command line, so it lists what --help lists.
+    "$exe" manual-page | gzip -9n > "$stage/usr/share/man/man6/tumbletales.6.gz"
+    gzip -9n < tools/release/changelog > "$doc/changelog.gz"
+    head -1 tools/release/changelog | grep -q "^tumbletales ($version)" \
+        || { echo "tools/release/changelog: its first entry is not version $version" >&2; exit 1; }
+    cp LICENSE "$doc/copyright"
     cat > "$stage/DEBIAN/control" <<CONTROL
 Package: tumbletales
 Version: $version
@@ -60,6 +105,7 @@ CONTROL
 for rid in "${rids[@]}"; do
     pub="$out/publish/tumbletales-$version-$rid"
     publish "$rid" "$pub"
+    prune "$pub" "$rid"
     echo "$pub: $(du -sh "$pub" | cut -f1) published"
     if [[ $rid == win-* ]]; then
         (cd "$out/publish" && rm -f "../tumbletales-$version-$rid.zip" && python3 -m zipfile -c "../tumbletales-$version-$rid.zip" "tumbletales-$version-$rid")
@@ -71,5 +117,9 @@ for rid in "${rids[@]}"; do
     if [ "$rid" = linux-x64 ]; then
         command -v dpkg-deb >/dev/null || { echo "dpkg-deb not found: no .deb made" >&2; continue; }
         make_deb "$pub"
+        screenshots "$pub"
     fi
 done
+# Beside the archives, for whoever downloads them.
+(cd "$out" && shopt -s nullglob && rm -f SHA256SUMS && sha256sum -- *.tar.gz *.zip *.deb > SHA256SUMS)
+echo "$out/SHA256SUMS: $(wc -l < "$out/SHA256SUMS") archives"

@@ -53,6 +53,8 @@ public static class GameCommandLine
                 return null;
             },
         };
+        var language = Checked(new Option<string?>("--language") { Description = "Show and speak the game in this language for this run (default: the grown-ups' choice, else LC_ALL, LC_MESSAGES or LANG)", HelpName = "CODE" },
+            text => StringTables.IsCode(text) ? null : $"--language: '{text}' is not a language code (two letters, like fr)");
         var watch = new Option<bool>("--watch") { Description = "For authors: content changed on disk (scenes, templates, pictures, sounds) shows in the running game, its errors over the page" };
         var page = new Option<int?>("--page")
         {
@@ -69,7 +71,7 @@ public static class GameCommandLine
         var content = Checked(new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ above the program or the working folder)", HelpName = "DIR" }, OptionChecks.Content);
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
-        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, watch, page, content })
+        foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, watch, page, language, content })
             root.Options.Add(o);
 
         root.SetAction(r =>
@@ -93,6 +95,7 @@ public static class GameCommandLine
                 ContentDir = r.GetValue(content),
                 Automation = r.GetValue(automation) is { } a && AutomationServer.TryParseEndpoint(a, out var ep, out _) ? ep : null,
                 ScanSeconds = r.GetValue(scan),
+                Language = r.GetValue(language),
                 Watch = r.GetValue(watch),
                 Page = r.GetValue(page),
             };
@@ -111,6 +114,12 @@ public static class GameCommandLine
             if (o.Scene != null && GameSetup.ContentRoot(o.ContentDir) is { } found && !File.Exists(Path.Combine(found, "scenes", o.Scene + ".yaml")))
             {
                 r.InvocationConfiguration.Error.WriteLine($"tumbletales: --scene: no scene named '{o.Scene}' in {found}");
+                return UsageError;
+            }
+            if (o.Language != null && GameSetup.ContentRoot(o.ContentDir) is { } langRoot && StringTables.Read(langRoot) is var tables && !tables.Has(o.Language))
+            {
+                var known = string.Join(", ", tables.Languages.Select(t => t.Code));
+                r.InvocationConfiguration.Error.WriteLine($"tumbletales: --language: no language '{o.Language}' in {langRoot} (there are: {(known.Length > 0 ? known : "none")})");
                 return UsageError;
             }
             if (o.Page != null && o.Scene == null)

@@ -22,6 +22,8 @@ public sealed record GameOptions
     public System.Net.IPEndPoint? Automation { get; init; }
     /// <summary>One-switch scanning: seconds between the focus's moves; null = as the data folder says.</summary>
     public float? ScanSeconds { get; init; }
+    /// <summary>The language for this run (a code the content has); null = the stored choice, else the system's.</summary>
+    public string? Language { get; init; }
     /// <summary>The authors' loop: content changed on disk is taken into the running game.</summary>
     public bool Watch { get; init; }
     /// <summary>The story page to start on (with <see cref="Scene"/>, a story scene).</summary>

@@ -42,7 +42,7 @@ public static class ManualPage
             .Append("check), 2 for a mistake on the command line or content that does not pass \\fBcheck\\fR.\n");
         page.Append(".SH FILES\n")
             .Append(".TP\n\\fI$XDG_DATA_HOME/tumbletales\\fR (else \\fI~/.local/share/tumbletales\\fR)\n")
-            .Append("The data folder: the sound switch (\\fIsound.txt\\fR), one-switch scanning (\\fIscan.txt\\fR) and the promotion pictures.\n")
+            .Append("The data folder: the settings of the grown-ups' corner and the sound switch (\\fIsettings.json\\fR) and the promotion pictures.\n")
             .Append(".TP\n\\fI$XDG_CACHE_HOME/tumbletales\\fR (else \\fI~/.cache/tumbletales\\fR)\n")
             .Append("The picture cache, at most 256 MB; it can be deleted at any time.\n")
             .Append(".TP\n\\fI/opt/tumbletales\\fR\nThe program and its content.\n");

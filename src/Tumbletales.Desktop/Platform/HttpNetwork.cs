@@ -66,30 +66,6 @@ public sealed class HttpNetwork : INetwork, IDisposable
         return download;
     }
 
-    public Download LoadFile(string path)
-    {
-        var download = new Download(path);
-        _ = Task.Run(() =>
-        {
-            try
-            {
-                // The cache is the game's own folder: anything there that is not a plain file was put there by
-                // someone else, and goes, so that the next start fetches the picture again.
-                var read = UntrustedFile.Read(path, Settings.MaxPictureBytes, ownFolder: true);
-                if (read.Missing) { download.Fail("no such file"); return; }
-                if (read.Bytes is not { } bytes)
-                {
-                    UntrustedFile.Discard(path);
-                    download.Fail($"{read.Problem}; removed");
-                    return;
-                }
-                Finish(download, bytes, DownloadKind.Picture);
-            }
-            catch (Exception e) { download.Fail(e.Message); }
-        });
-        return download;
-    }
-
     public HostLookup Lookup(string hostName)
     {
         var lookup = new HostLookup();
@@ -184,13 +160,8 @@ public sealed class HttpNetwork : INetwork, IDisposable
 
     private void Finish(Download download, byte[] body, DownloadKind kind)
     {
-        if (kind != DownloadKind.Picture) { download.Succeed(body); return; }
-        byte[]? rgba;
-        int w, h;
-        try { rgba = RasterDecoder.Decode(body, out w, out h, Settings.MaxPicturePixels); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { rgba = null; w = h = 0; }
-        if (rgba == null) download.Fail("not a picture, or larger than allowed");
-        else download.Succeed(body, new Picture(w, h, rgba));
+        if (kind != DownloadKind.Picture) download.Succeed(body);
+        else PictureFileReader.Complete(download, body, Settings.MaxPicturePixels);
     }
 
     /// <summary>The body, or null once it passes <paramref name="cap"/> bytes (told by its length or while reading).</summary>

@@ -11,7 +11,7 @@ namespace Tumbletales.Desktop.Rendering;
 /// </summary>
 public sealed class FontStore : IDisposable
 {
-    public const string FontFile = "fonts/Comfortaa-Bold.ttf";
+    public const string FontFile = Engine.FontFile.GameFont;
     private const int LoadSize = Engine.FontFile.LoadPixelHeight;
     private bool _loaded, _own;
     private Font _font;

@@ -51,6 +51,14 @@ public sealed class GuiDrawer : ITextMeasure
         var bytes = _texts.Of(item.Text);
         fixed (byte* p = bytes)
         {
+            // A label longer than its button (another language's) shrinks to fit it rather than spill out.
+            float room = r.Width - 2 * style.Padding;
+            var natural = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            if (natural.X > room && room > 0)
+            {
+                size *= room / natural.X;
+                spacing = size / 20f;
+            }
             var at = new Vector2(r.X + style.Padding, r.Y + style.Padding);
             if (style.Centered)
             {

@@ -204,18 +204,27 @@ public sealed class SceneRenderer : IDisposable
     {
         if (t.text.Length == 0) return;
         var font = _fonts.Font;
+        var layout = t.Layout;
         var scale = t.Transform.LossyScale;
-        float fontSize = t.size * MathF.Abs(scale.Y) * view.PixelsPerUnit;
+        float pixelsPerSize = MathF.Abs(scale.Y) * view.PixelsPerUnit;
+        float fontSize = layout.Size * pixelsPerSize;
         if (fontSize < 1) return;
-        float spacing = fontSize / 20f;
-        var bytes = _texts.Of(t.text);
-        fixed (byte* p = bytes)
+        float spacing = fontSize * FontMetrics.Spacing;
+        var color = Colors.ToRaylib(t.color * MaterialColor(t));
+        var at = view.ToScreen(t.Transform.Position);
+        float rotation = view.RollDegrees - MathUtil.ToEuler(t.Transform.Rotation).Z;
+        // Lines stack about the object's position; each is aligned on its own, as the layout measured it.
+        float pitch = fontSize * TextLayout.LinePitch;
+        float first = -(layout.Lines.Count - 1) * pitch * 0.5f;
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
-            var size = Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing);
-            float ox = t.align switch { TextAlign.Left => 0, TextAlign.Right => size.X, _ => size.X * 0.5f };
-            var color = Colors.ToRaylib(t.color * MaterialColor(t));
-            var at = view.ToScreen(t.Transform.Position);
-            Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f), view.RollDegrees - MathUtil.ToEuler(t.Transform.Rotation).Z, fontSize, spacing, color);
+            var bytes = _texts.Of(layout.Lines[i]);
+            fixed (byte* p = bytes)
+            {
+                var size = Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing);
+                float ox = t.align switch { TextAlign.Left => 0, TextAlign.Right => size.X, _ => size.X * 0.5f };
+                Raylib.DrawTextPro(font, (sbyte*)p, at, new Vector2(ox, size.Y * 0.5f - first - i * pitch), rotation, fontSize, spacing, color);
+            }
         }
     }
 

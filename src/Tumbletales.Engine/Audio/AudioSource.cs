@@ -42,6 +42,8 @@ public sealed class AudioSource : Component
         PlayCount++;
         PlaybackTime = 0;
         if (clip == null) { IsPlaying = false; return; }
+        // The prompt in the scene's language; its own length then runs the clock.
+        if (Object.Host is { } host) clip = clip.In(host.Language.Current);
         IsPlaying = true;
         Object.Host?.Audio.Play(this, clip, loop, volume);
     }
@@ -49,7 +51,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip oneShot)
     {
         PlayCount++;
-        Object.Host?.Audio.Play(this, oneShot, false, volume);
+        if (Object.Host is { } host) host.Audio.Play(this, oneShot.In(host.Language.Current), false, volume);
     }
 
     public void Stop() => StopInternal();

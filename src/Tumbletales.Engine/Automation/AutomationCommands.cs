@@ -134,6 +134,7 @@ public sealed class AutomationCommands
             else { w.WriteNull("page"); w.WriteNull("pages"); }
             w.WriteStartArray("window"); w.WriteNumberValue(Host.Screen.Width); w.WriteNumberValue(Host.Screen.Height); w.WriteEndArray();
             Number(w, "time", Host.Time.Seconds);
+            w.WriteString("language", Host.Language.Current);
             w.WriteStartArray("opened");
             foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
             w.WriteEndArray();

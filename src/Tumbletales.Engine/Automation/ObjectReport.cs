@@ -46,7 +46,7 @@ public sealed record ObjectReport(
             if (c is IPointerDownHandler or IDragHandler or IPointerUpHandler) pointer = true;
             if (c is Collider { Enabled: true, IsTrigger: true }) trigger = true;
             if (c is Renderer { Enabled: true } r) { visible = true; renderer ??= r; }
-            if (c is TextDisplay t) text = t.Text;
+            if (c is TextDisplay t) text = t.Layout.Joined;
         }
         return new ObjectReport(o.Path, o.Name, o.Tag, comps, gestures, pointer, trigger, visible, o.Transform.Position,
             WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text, renderer is { HasMaterial: true } ? Hex(renderer.Material.Color) : null);

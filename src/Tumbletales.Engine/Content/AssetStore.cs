@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Tumbletales.Engine;
 
@@ -12,7 +11,17 @@ internal sealed class AssetStore
     private readonly Dictionary<(string, Vector2), Sprite> _sprites = new();
     private readonly Dictionary<string, (AnimatorController? Controller, List<ContentError> Errors)> _controllers = new(StringComparer.Ordinal);
 
-    public AssetStore(string root) => _root = root;
+    private readonly Func<IEnumerable<string>> _languages;
+
+    /// <param name="languages">the codes of the languages besides English whose prompts live in sounds/CODE/</param>
+    public AssetStore(string root, Func<IEnumerable<string>>? languages = null)
+    {
+        _root = root;
+        _languages = languages ?? (() => Array.Empty<string>());
+    }
+
+    /// <summary>Sounds that have a version in some language but not in another: (the sound, the language lacking it).</summary>
+    public SortedSet<(string Sound, string Language)> Untranslated { get; } = new();
 
     /// <summary>Every sound, picture and controller path that some content named, for the unused-file report.</summary>
     public HashSet<string> Named { get; } = new(StringComparer.Ordinal);
@@ -36,9 +45,28 @@ internal sealed class AssetStore
         if (problem == null && !relative.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) problem = "sounds must be .wav files";
         if (problem == null && WavFile.Read(full, out problem, out _) is { } wav)
             clip = new AudioClip(Path.GetFileNameWithoutExtension(relative), wav.Seconds, full);
+        if (clip != null) clip.Translations = TranslationsOf(relative);
         if (problem != null && clip == null && !problem.StartsWith("missing", StringComparison.Ordinal)) problem = $"{relative}: {problem}";
         _clips[relative] = (clip, problem);
         return clip;
+    }
+
+    /// <summary>The versions of sounds/REST in the other languages' folders (sounds/CODE/REST) that exist.</summary>
+    private Dictionary<string, AudioClip> TranslationsOf(string relative)
+    {
+        var found = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        var rest = relative["sounds/".Length..];
+        var codes = _languages().ToList();
+        if (codes.Count == 0 || codes.Any(c => rest.StartsWith(c + "/", StringComparison.Ordinal))) return found;
+        foreach (var code in codes)
+        {
+            var translated = $"sounds/{code}/{rest}";
+            if (!File.Exists(ContentPath.Full(_root, translated))) continue;
+            if (Clip(translated, out _) is { } c) found[code] = c;
+        }
+        if (found.Count > 0)
+            foreach (var code in codes) if (!found.ContainsKey(code)) Untranslated.Add((relative, code));
+        return found;
     }
 
     public Sprite? Sprite(string relative, Vector2? pivot, out string? problem)
@@ -98,16 +126,6 @@ internal sealed class AssetStore
         return (controller, errors);
     }
 
-    // The animation loader may take a sprite look-up (for sprite-swap keys); use that form when it exists.
-    private static readonly MethodInfo? LoaderWithSprites = typeof(AnimatorControllerLoader).GetMethod(
-        nameof(AnimatorControllerLoader.Load), BindingFlags.Public | BindingFlags.Static, null,
-        new[] { typeof(string), typeof(string), typeof(List<ContentError>), typeof(Func<string, Sprite?>) }, null);
-
-    private AnimatorController? CallControllerLoader(string full, string relative, List<ContentError> errors)
-    {
-        if (LoaderWithSprites == null) return AnimatorControllerLoader.Load(full, relative, errors);
-        Func<string, Sprite?> sprites = path => Sprite(path, null, out _);
-        try { return (AnimatorController?)LoaderWithSprites.Invoke(null, new object[] { full, relative, errors, sprites }); }
-        catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
-    }
+    private AnimatorController? CallControllerLoader(string full, string relative, List<ContentError> errors) =>
+        AnimatorControllerLoader.Load(full, relative, errors, path => Sprite(path, null, out _));
 }

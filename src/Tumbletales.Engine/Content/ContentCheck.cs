@@ -22,6 +22,7 @@ public static class ContentCheck
         foreach (var e in errors) output.WriteLine(e.ToString());
         // Unused files cost nothing at play, so they are worth a line but not a failure.
         foreach (var file in ContentUsage.Unused(loader)) output.WriteLine($"{file}:1:1: warning: nothing uses this file");
+        foreach (var w in loader.Warnings) output.WriteLine(w.ToString());
         foreach (var line in TouchAreas.Warnings(loader)) output.WriteLine(line);
         foreach (var name in loader.UnusedComponentClasses())
             output.WriteLine($"{BuildOrderFile.File}:1:1: warning: no scene uses the component class {name}");

@@ -22,6 +22,10 @@ public sealed class ContentLoader : ISceneSource
     // Templates being built right now, one inside the other: bounded, so a chain of them cannot nest without end.
     private int _nesting;
     private List<IReadOnlyList<string>>? _otherLists;
+    private StringTables? _strings;
+    private FontMetrics? _metrics;
+    private bool _metricsRead;
+    private readonly List<TextUse> _textUses = new();
 
     public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
     {
@@ -30,7 +34,7 @@ public sealed class ContentLoader : ISceneSource
         // The engine's own components (cameras, renderers, colliders, audio sources) are always available.
         if (!list.Contains(typeof(Component).Assembly)) list.Insert(0, typeof(Component).Assembly);
         ComponentAssemblies = list;
-        _assets = new AssetStore(ContentRoot);
+        _assets = new AssetStore(ContentRoot, () => Strings.Languages.Select(t => t.Code).Where(c => c != StringTables.English));
     }
 
     /// <summary>A loader for the engine's components plus those of <paramref name="gameAssemblies"/> (the game's).</summary>
@@ -54,6 +58,31 @@ public sealed class ContentLoader : ISceneSource
     }
 
     public string ContentRoot { get; }
+
+    /// <summary>The texts of every language (content/lang), read on first use.</summary>
+    public StringTables Strings
+    {
+        get { lock (_gate) return _strings ??= StringTables.Read(ContentRoot); }
+    }
+
+    /// <summary>The game font's widths, or null when it is missing or refused (the window then uses a built-in font).</summary>
+    public FontMetrics? TextMetrics
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_metricsRead) return _metrics;
+                _metricsRead = true;
+                var read = UntrustedFile.Read(ContentPath.Full(ContentRoot, FontFile.GameFont), FontFile.MaxBytes, ownFolder: false);
+                _metrics = read.Bytes is { } bytes ? FontFile.Metrics(bytes) : null;
+                return _metrics;
+            }
+        }
+    }
+
+    /// <summary>Problems that do not stop the game (unused or untranslated texts), found by the last <see cref="CheckAll"/>.</summary>
+    public List<ContentError> Warnings { get; } = new();
     public IReadOnlyList<Assembly> ComponentAssemblies { get; }
 
     /// <summary>The pixel size a picture had when this loader read it, or null when it has not (a reload compares).</summary>
@@ -161,6 +190,10 @@ public sealed class ContentLoader : ISceneSource
         foreach (var name in FileNames("animations"))
             errors.AddRange(_assets.ControllerErrors($"animations/{name}.yaml"));
         CheckFonts(errors);
+        Warnings.Clear();
+        LanguageCheck.Run(Strings, _textUses, CodeTextKeys(), TextMetrics, errors, Warnings);
+        foreach (var (sound, code) in _assets.Untranslated)
+            Warnings.Add(new ContentError(sound, 1, 1, $"warning: no version in '{code}' (sounds/{code}/{sound["sounds/".Length..]}); the English one plays"));
         return errors;
     }
 
@@ -225,7 +258,18 @@ public sealed class ContentLoader : ISceneSource
 
     // --- internals shared with the file readers and builders ----------------------------------
 
-    internal EntryReader NewEntryReader(YamlReading reading) => new(reading, Catalog, _assets, NamedTemplate);
+    internal EntryReader NewEntryReader(YamlReading reading) => new(reading, Catalog, _assets, NamedTemplate, _textUses.Add);
+
+    /// <summary>The text keys the components' code shows ([UsesText] on their classes).</summary>
+    private HashSet<string> CodeTextKeys()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var assembly in ComponentAssemblies)
+            foreach (var type in assembly.GetTypes())
+                foreach (var uses in type.GetCustomAttributes<UsesTextAttribute>(false))
+                    keys.UnionWith(uses.Keys);
+        return keys;
+    }
 
     private string? NamedTemplate(string name)
     {

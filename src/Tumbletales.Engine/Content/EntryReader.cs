@@ -12,10 +12,12 @@ internal sealed class EntryReader
     private readonly ComponentCatalog _catalog;
     private readonly ValueParser _values;
     private readonly Func<string, string?> _templateProblem;
+    private readonly Action<TextUse>? _textUsed;
 
-    public EntryReader(YamlReading reading, ComponentCatalog catalog, AssetStore assets, Func<string, string?> templateProblem)
+    public EntryReader(YamlReading reading, ComponentCatalog catalog, AssetStore assets, Func<string, string?> templateProblem, Action<TextUse>? textUsed = null)
     {
         _r = reading;
+        _textUsed = textUsed;
         _catalog = catalog;
         _templateProblem = templateProblem;
         _values = new ValueParser(reading, assets, templateProblem);
@@ -125,6 +127,15 @@ internal sealed class EntryReader
         return false;
     }
 
+    /// <summary>Tells the loader of a text key or a shown text, for the language check.</summary>
+    private void NoteText(System.Reflection.FieldInfo field, ValuePlan plan)
+    {
+        if (_textUsed == null || plan is not ConstantPlan { Value: string { Length: > 0 } value }) return;
+        bool isKey = field.IsDefined(typeof(TextKeyAttribute), false);
+        if (isKey || field.IsDefined(typeof(ShownTextAttribute), false))
+            _textUsed(new TextUse(value, isKey, _r.File, plan.Line, plan.Column));
+    }
+
     private void Field(ComponentEntry component, YamlNode keyNode, YamlNode value)
     {
         var type = component.Type;
@@ -133,8 +144,11 @@ internal sealed class EntryReader
         if (fields.TryGetValue(name, out var field))
         {
             if (_values.Parse(value, field.FieldType, $"{type.Name}.{name}") is { } v && InRange(field, v, $"{type.Name}.{name}"))
+            {
+                NoteText(field, v);
                 component.Fields.Add(new FieldSetting(name, field.SetValue, v)
                     { MustBeInactive = field.IsDefined(typeof(AuthoredInactiveAttribute), inherit: false) });
+            }
             return;
         }
         if (name == "enabled")

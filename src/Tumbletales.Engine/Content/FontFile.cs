@@ -17,6 +17,8 @@ public static class FontFile
     /// <summary>The line height the game loads its font at, in pixels.</summary>
     public const int LoadPixelHeight = 96;
     public const string Folder = "fonts";
+    /// <summary>The font the game draws every text with.</summary>
+    public const string GameFont = "fonts/Comfortaa-Bold.ttf";
 
     /// <summary>Latin-1 without the control block: the game's English and French texts.</summary>
     public static int[] Codepoints()
@@ -25,6 +27,9 @@ public static class FontFile
         for (int c = 32; c <= 255; c++) if (c < 127 || c > 159) list.Add(c);
         return list.ToArray();
     }
+
+    /// <summary>Whether the game loads a glyph for the character (see <see cref="Codepoints"/>).</summary>
+    public static bool InAtlas(int codepoint) => codepoint is >= 32 and < 127 or >= 160 and <= 255;
 
     /// <summary>Why the game cannot load the font (its characters at its size), or null when it can.</summary>
     public static string? Problem(ReadOnlySpan<byte> font) => Problem(font, Codepoints(), LoadPixelHeight);
@@ -38,6 +43,17 @@ public static class FontFile
         // Every read is bounds-checked above; a slip in that must still refuse the font, not end the game.
         catch (ArgumentException e) { return $"the font could not be read ({e.Message})"; }
     }
+
+    /// <summary>The widths and character map the game's text layout uses; null when the font cannot be loaded.</summary>
+    public static FontMetrics? Metrics(ReadOnlySpan<byte> font)
+    {
+        if (Problem(font) != null) return null;
+        try { return new Walker(font.ToArray()).Metrics(LoadPixelHeight); }
+        catch (Exception e) when (e is CutShort or ArgumentException) { return null; }
+    }
+
+    /// <summary>The characters a metrics map looks up: Latin, its accents and the common punctuation blocks.</summary>
+    public const int MetricsLastCodepoint = 0x24FF;
 
     private sealed class CutShort(string message) : Exception(message);
 
@@ -102,6 +118,24 @@ public static class FontFile
                 if (Glyph(glyph, 0) is { } bad) return bad;
             }
             return null;
+        }
+
+        public FontMetrics Metrics(int pixelHeight)
+        {
+            if (Check(Array.Empty<int>(), pixelHeight) is { } bad) throw new CutShort(bad);
+            var map = CharacterMap()!.Value;
+            int metrics = U16(Table("hhea", 36) + 34);
+            var hmtx = _tables["hmtx"].Offset;
+            var advances = new Dictionary<int, float>();
+            for (int cp = 32; cp <= MetricsLastCodepoint; cp++)
+            {
+                int glyph = GlyphOf(map, cp);
+                if (glyph == 0 || glyph >= _glyphCount) continue;
+                int advance = U16(hmtx + 4 * Math.Min(glyph, metrics - 1));
+                // As the glyph loader stores it: whole pixels at the loaded size, cut towards zero.
+                advances[cp] = (int)(advance * _scale) / (float)pixelHeight;
+            }
+            return new FontMetrics(advances);
         }
 
         private int Table(string tag, int minLength)

@@ -59,6 +59,8 @@ public sealed class Host
     public bool SoundForcedOff { get; set; }
     /// <summary>Downloads, look-ups and pings; none at all unless the platform puts a real one here.</summary>
     public INetwork Network { get; set; } = new OfflineNetwork();
+    /// <summary>Picture files on this machine: the promotion cache's.</summary>
+    public IPictureFiles PictureFiles { get; set; } = new NoPictureFiles();
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
@@ -69,6 +71,13 @@ public sealed class Host
     public RoutineRunner Routines { get; }
     public MessageDispatcher Messages { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The language the game shows and speaks, and every language the content has.</summary>
+    public LanguageState Language { get; } = new();
+    /// <summary>The font's widths, for laying out texts in their boxes (an estimate until a content font is known).</summary>
+    public FontMetrics TextMetrics { get; set; } = FontMetrics.Estimate;
+    /// <summary>Counts components added to this host's objects, so physics can tell its note of who handles contacts is still true.</summary>
+    internal int ComponentAdds;
 
     /// <summary>Settings outside the scenes (the promotion host, addresses): read by behaviours by key.</summary>
     public Dictionary<string, string> Settings { get; } = new();
@@ -162,10 +171,10 @@ public sealed class Host
         Time.DeltaTime = dt;
         Lifecycle.RunPendingStarts();
         Routines.RunDueCalls();
-        Walk(Lifecycle.Updates, 0);
+        Walk(Lifecycle.Updates, Lifecycle.UpdateKind);
         Routines.ResumeAll();
         Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.LateUpdates, 2);
+        Walk(Lifecycle.LateUpdates, Lifecycle.LateKind);
         Gui.Run();
         EndOfFrame();
     }
@@ -178,7 +187,7 @@ public sealed class Host
         Physics.Step(Time.FixedDeltaTime);
         World3D?.Step(Time.FixedDeltaTime);
         Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.FixedUpdates, 1);
+        Walk(Lifecycle.FixedUpdates, Lifecycle.FixedKind);
         Time.InFixedStep = false;
     }
 
@@ -191,11 +200,14 @@ public sealed class Host
             if (c == null) continue;
             try
             {
-                if (kind == 0) c.Update();
-                else if (kind == 1) c.FixedUpdate();
+                if (kind == Lifecycle.UpdateKind) c.Update();
+                else if (kind == Lifecycle.FixedKind) c.FixedUpdate();
                 else c.LateUpdate();
             }
-            catch (Exception e) { Report(e, c, kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate"); }
+            catch (Exception e)
+            {
+                Report(e, c, kind == Lifecycle.UpdateKind ? nameof(Component.Update) : kind == Lifecycle.FixedKind ? nameof(Component.FixedUpdate) : nameof(Component.LateUpdate));
+            }
         }
         list.EndWalk();
     }

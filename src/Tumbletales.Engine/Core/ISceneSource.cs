@@ -10,4 +10,8 @@ public interface ISceneSource
     bool Has(string name);
     /// <summary>Fills a scene that is not live yet with its objects.</summary>
     void Build(string name, Scene scene);
+    /// <summary>The texts of every language, when the source has them.</summary>
+    StringTables? Strings => null;
+    /// <summary>The shipped font's widths, for laying out texts, when the source has a font.</summary>
+    FontMetrics? TextMetrics => null;
 }

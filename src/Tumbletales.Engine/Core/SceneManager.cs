@@ -81,6 +81,10 @@ public sealed class SceneManager
         for (int i = 0; i < order.Count; i++) if (order[i] == name) { index = i; break; }
         var scene = new Scene(_host, name, index);
         Current = scene;
+        if (Source.Strings is { } strings) _host.Language.Tables = strings;
+        if (Source.TextMetrics is { } metrics) _host.TextMetrics = metrics;
+        // A language chosen while the last scene ran shows from this scene on, never halfway through a page.
+        _host.Language.Apply();
         try { Source.Build(name, scene); }
         catch (Exception e) { _host.Log.Error($"scene {name} could not be built: {e.Message}"); }
         foreach (var k in kept)

@@ -56,15 +56,15 @@ public sealed class SceneObject
     // --- components -----------------------------------------------------------
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Counts components added to any object, so physics can tell its note of who handles contacts is still true.</summary>
-    internal static int ComponentAdds;
-
     public Component AddComponent(Component c)
     {
         c.Object = this;
         _components.Add(c);
-        Interlocked.Increment(ref ComponentAdds);
-        if (Host is { } host) host.Lifecycle.ComponentAdded(c);
+        if (Host is { } host)
+        {
+            Interlocked.Increment(ref host.ComponentAdds);
+            host.Lifecycle.ComponentAdded(c);
+        }
         return c;
     }
 
@@ -72,7 +72,7 @@ public sealed class SceneObject
     internal void AddComponentRaw(Component c)
     {
         _components.Add(c);
-        Interlocked.Increment(ref ComponentAdds);
+        if (Host is { } host) Interlocked.Increment(ref host.ComponentAdds);
     }
 
     public T? GetComponent<T>() where T : class

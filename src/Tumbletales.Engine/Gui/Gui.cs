@@ -54,11 +54,16 @@ public sealed class Gui
     /// <summary>The size of <paramref name="text"/> in <paramref name="style"/>, inner margins included.</summary>
     public Vector2 CalcSize(string text, GuiStyle style)
     {
-        var size = TextMeasure?.Measure(text, style.FontSize) ?? Estimate(text, style.FontSize);
+        var size = TextMeasure?.Measure(text, style.FontSize) ?? Estimate(text, style.FontSize, _host.TextMetrics);
         return size + new Vector2(style.Padding * 2);
     }
 
-    private static Vector2 Estimate(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    /// <summary>Without a backend: the font's widths, line by line.</summary>
+    private static Vector2 Estimate(string text, float fontSize, FontMetrics metrics)
+    {
+        var lines = text.Split('\n');
+        return new(lines.Max(l => metrics.Width(l, fontSize)), fontSize * lines.Length);
+    }
 
     public void Label(GuiRect rect, string text, GuiStyle? style = null)
         => _items.Add(new GuiItem(GuiItemKind.Label, rect, text ?? "", style ?? Skin.Label, BackgroundColor, false, _laying));

@@ -6,7 +6,6 @@ public sealed class OfflineNetwork : INetwork
     public const string NoNetwork = "no network";
 
     public Download Get(string url, DownloadKind kind) => Download.Failed(url, NoNetwork);
-    public Download LoadFile(string path) => Download.Failed(path, NoNetwork);
 
     public HostLookup Lookup(string hostName)
     {

@@ -18,7 +18,7 @@ public abstract class Collider : Component
     internal int Id;               // fresh on every registration, 0 while unregistered
     internal int WorldIndex = -1;
     internal RigidBody? Attached;  // resolved every fixed step
-    internal int ListenersSeen = -1; // SceneObject.ComponentAdds when HasListeners was worked out
+    internal int ListenersSeen = -1; // the host's ComponentAdds when HasListeners was worked out
     internal bool HasListeners;      // a component of the object handles trigger contacts
     internal WorldShape Shape;
     private int _shapeVersion = -1;

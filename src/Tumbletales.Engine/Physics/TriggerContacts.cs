@@ -75,7 +75,7 @@ internal sealed class TriggerContacts
         item.Body = c.Attached;
         item.Trigger = c.isTrigger;
         _ids[index] = c.Id;
-        _componentAdds = SceneObject.ComponentAdds;
+        _componentAdds = _host.ComponentAdds;
         if (c.ListenersSeen != _componentAdds)
         {
             c.HasListeners = HasListeners(c.Object);
@@ -96,7 +96,7 @@ internal sealed class TriggerContacts
     /// Whether the collider's object may have a handler for a contact: a component added anywhere since the
     /// capture makes every side worth asking again.
     /// </summary>
-    private bool Hears(Collider c) => c.ListenersSeen != SceneObject.ComponentAdds || c.HasListeners;
+    private bool Hears(Collider c) => c.ListenersSeen != _host.ComponentAdds || c.HasListeners;
 
     private void Grow(int n)
     {
@@ -178,8 +178,8 @@ internal sealed class TriggerContacts
     /// <summary>A side with no handler is passed over without looking at its object, unless components were added since the capture.</summary>
     private void Send(in Event e)
     {
-        if (e.HearA || SceneObject.ComponentAdds != _componentAdds) SendTo(e.A.Object, e.B, e.Kind);
-        if (e.HearB || SceneObject.ComponentAdds != _componentAdds) SendTo(e.B.Object, e.A, e.Kind);
+        if (e.HearA || _host.ComponentAdds != _componentAdds) SendTo(e.A.Object, e.B, e.Kind);
+        if (e.HearB || _host.ComponentAdds != _componentAdds) SendTo(e.B.Object, e.A, e.Kind);
     }
 
     /// <summary>

@@ -9,9 +9,6 @@ public interface INetwork
     /// <summary>An HTTP GET of an http or https address; any other address fails at once.</summary>
     Download Get(string url, DownloadKind kind);
 
-    /// <summary>A picture file on this machine (the promotion cache), read and decoded in the background.</summary>
-    Download LoadFile(string path);
-
     /// <summary>The addresses of a host name.</summary>
     HostLookup Lookup(string hostName);
 

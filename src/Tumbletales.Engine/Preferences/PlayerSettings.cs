@@ -20,6 +20,8 @@ public sealed class PlayerSettings
     /// <summary>Minutes of story play a day; 0 = no limit.</summary>
     public int PlayLimitMinutes { get; set; }
     public string Language { get; set; } = DefaultLanguage;
+    /// <summary>A grown-up chose <see cref="Language"/> (it is remembered); otherwise it is the system's or the run's, and not stored.</summary>
+    public bool LanguageChosen { get; set; }
     /// <summary>The story scenes played to their last page.</summary>
     public SortedSet<string> Stars { get; } = new(StringComparer.Ordinal);
     /// <summary>Seconds of story play counted on <see cref="PlayedDay"/>.</summary>
@@ -32,7 +34,7 @@ public sealed class PlayerSettings
         var c = new PlayerSettings
         {
             Music = Music, Effects = Effects, Prompts = Prompts, ScanSeconds = ScanSeconds, PlayLimitMinutes = PlayLimitMinutes,
-            Language = Language, PlayedSeconds = PlayedSeconds, PlayedDay = PlayedDay,
+            Language = Language, LanguageChosen = LanguageChosen, PlayedSeconds = PlayedSeconds, PlayedDay = PlayedDay,
         };
         c.Stars.UnionWith(Stars);
         return c;

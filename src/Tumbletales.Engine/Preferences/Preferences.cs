@@ -16,12 +16,23 @@ public sealed class Preferences
     public PlayerSettings Current { get; private set; } = new();
     /// <summary>Where the settings are remembered; null = for this run only.</summary>
     public string? Folder { get; private set; }
-    /// <summary>The languages the content offers, in the order the corner cycles through them.</summary>
-    public IReadOnlyList<LanguageChoice> Languages { get; set; } = new[] { new LanguageChoice(PlayerSettings.DefaultLanguage, "English") };
+    private IReadOnlyList<LanguageChoice>? _languages;
+
+    /// <summary>The languages the content offers (English first), in the order the corner cycles through them.</summary>
+    public IReadOnlyList<LanguageChoice> Languages
+    {
+        get
+        {
+            if (_languages != null) return _languages;
+            var available = _host.Language.Available;
+            return available.Count == 0
+                ? new[] { new LanguageChoice(PlayerSettings.DefaultLanguage, "English") }
+                : available.Select(t => new LanguageChoice(t.Code, t.Name)).ToList();
+        }
+        set => _languages = value;
+    }
     /// <summary>The local day; tests set their own.</summary>
     public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
-    /// <summary>How many times the settings were written this run (the kill test watches it).</summary>
-    public int Saves { get; private set; }
 
     /// <summary>The scanning interval in force: the command line's for this run, until a grown-up picks another.</summary>
     public float ScanSeconds => _host.Input.Access.ScanSeconds;
@@ -130,7 +141,6 @@ public sealed class Preferences
     private void Save()
     {
         if (Folder == null) return;
-        Saves++;
         if (SettingsFile.Save(Folder, Current) is { } error) _host.Log.Warn($"could not remember the settings in {Folder}: {error}");
     }
 }

@@ -43,6 +43,12 @@ public static class SettingsFile
     {
         var settings = new PlayerSettings();
         problem = null;
+        // The parser checks UTF-8 only where it looks; a bad byte inside a name would fail later, on reading it.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            problem = "the settings are not UTF-8 text; the default settings are used";
+            return settings;
+        }
         JsonDocument doc;
         try
         {
@@ -89,7 +95,7 @@ public static class SettingsFile
                 break;
             case "language":
                 ok = v.ValueKind == JsonValueKind.String && IsName(v.GetString()!, 16);
-                if (ok) s.Language = v.GetString()!;
+                if (ok) { s.Language = v.GetString()!; s.LanguageChosen = true; }
                 break;
             case "stars": ok = Stars(s, v); break;
             case "played": ok = Played(s, v); break;
@@ -161,7 +167,8 @@ public static class SettingsFile
             w.WriteBoolean("prompts", s.Prompts);
             w.WriteNumber("scan", Math.Round(s.ScanSeconds, 3));
             w.WriteNumber("playLimit", s.PlayLimitMinutes);
-            w.WriteString("language", s.Language);
+            // Only a grown-up's choice is remembered: the system's language is looked up again at every start.
+            if (s.LanguageChosen) w.WriteString("language", s.Language);
             w.WriteStartArray("stars");
             foreach (var star in s.Stars) w.WriteStringValue(star);
             w.WriteEndArray();

@@ -2,25 +2,56 @@ using Tumbletales.Engine;
 
 namespace Tumbletales.Game.Demos;
 
-/// <summary>The demo's caption, in a dark box in the lower left corner.</summary>
+/// <summary>
+/// The demo's caption, in a dark box in the lower left corner: its own <c>Text</c>, or the text of <c>key</c> in the
+/// scene's language. A caption wider than the window wraps at spaces.
+/// </summary>
 public class Example : GuiComponent
 {
-    public string? Text;
+    private const float Margin = 50;
+    [ShownText] public string? Text;
+    [TextKey] public string? key;
     private GuiStyle? style;
     private Color color = new(0, 0, 0, 0.9f);
 
+    public override void Awake()
+    {
+        if (!string.IsNullOrEmpty(key)) Text = Host.Language.Text(key);
+    }
+
     public override void OnGUI(Gui gui)
     {
-        var text = Text ?? "";
         style ??= MakeStyle(gui);
+        var text = Wrapped(gui, Text ?? "", gui.ScreenWidth - 2 * Margin - 20 - 2 * style.Padding);
         var saved = gui.BackgroundColor;
         gui.BackgroundColor = color;
         var size = gui.CalcSize(text, gui.Skin.Label);
-        var area = new GuiRect(50, gui.ScreenHeight - size.Y - 50, size.X + 20, size.Y + 20);
+        var area = new GuiRect(Margin, gui.ScreenHeight - size.Y - Margin, size.X + 20, size.Y + 20);
         var label = gui.CalcSize(text, style);
         gui.Label(new GuiRect(area.X, area.Y, MathF.Min(label.X, area.Width), MathF.Min(label.Y, area.Height)), text, style);
         gui.BackgroundColor = saved;
     }
+
+    /// <summary>The text with line breaks at spaces wherever a line would be wider than <paramref name="width"/> pixels.</summary>
+    private string Wrapped(Gui gui, string text, float width)
+    {
+        if (text == wrappedFrom && width == wrappedWidth) return wrapped;
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && gui.CalcSize(candidate, style!).X - 2 * style!.Padding > width) { lines.Add(line); line = word; }
+            else line = candidate;
+        }
+        lines.Add(line);
+        (wrappedFrom, wrappedWidth, wrapped) = (text, width, string.Join("\n", lines));
+        return wrapped;
+    }
+
+    private string? wrappedFrom;
+    private float wrappedWidth;
+    private string wrapped = "";
 
     private static GuiStyle MakeStyle(Gui gui)
     {

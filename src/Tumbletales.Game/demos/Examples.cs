@@ -8,9 +8,11 @@ namespace Tumbletales.Game.Demos;
 /// launcher scene ("_Examples", "_Gallery") it goes straight on to the first scene after it and drops the
 /// launcher scene's caption.
 /// </summary>
+[UsesText(NextKey)]
 public class Examples : GuiComponent
 {
     public const string LauncherScene = "_Examples";
+    public const string NextKey = "demos.next";
     public const string GalleryScene = "_Gallery";
 
     public static Examples? instance;
@@ -35,7 +37,7 @@ public class Examples : GuiComponent
     {
         // Kept across loads, the launcher shows itself only among the demos, never over a story.
         if (!ReferenceEquals(Host.Scenes.BuildList, demos)) return;
-        if (gui.Button(new GuiRect(gui.ScreenWidth - 120, 20, 100, 30), "Next >>")) LoadNextLevel();
+        if (gui.Button(new GuiRect(gui.ScreenWidth - 120, 20, 100, 30), Host.Language.Text(NextKey))) LoadNextLevel();
     }
 
     private void LoadNextLevel()

@@ -124,7 +124,7 @@ public class DownloadData : Component
             if (value.Length == 0 || target == null) continue;
             var file = PromotionCache.PicturePath(Host, at);
             if (!PromotionCache.Has(file, Host.Log)) continue; // the slot stays as the scene made it: never a link without its picture
-            var load = Host.Network.LoadFile(file);
+            var load = Host.PictureFiles.Load(file);
             yield return load;
             if (load.Picture is not { } picture)
             {

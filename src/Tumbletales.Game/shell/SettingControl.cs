@@ -9,8 +9,11 @@ namespace Tumbletales.Game.Shell;
 /// next interval, limit or language), applied at once and remembered. Shows the choice in force in
 /// <see cref="value"/>, and <see cref="on"/> or <see cref="off"/> for a setting that is on or off.
 /// </summary>
+[UsesText(OnKey, OffKey, SecondsKey, MinutesKey)]
 public class SettingControl : Touchable
 {
+    public const string OnKey = "grownups.on", OffKey = "grownups.off", SecondsKey = "grownups.seconds", MinutesKey = "grownups.minutes";
+
     public GrownUpSetting setting;
     [Required] public TextDisplay? value;
     public SceneObject? on;
@@ -34,7 +37,11 @@ public class SettingControl : Touchable
             case GrownUpSetting.PlayLimit:
                 p.Change(s => s.PlayLimitMinutes = (int)Next(Array.ConvertAll(PlayerSettings.LimitChoices, m => (float)m), s.PlayLimitMinutes));
                 break;
-            case GrownUpSetting.Language: p.Change(s => s.Language = NextLanguage(p.Languages, s.Language)); break;
+            case GrownUpSetting.Language:
+                p.Change(s => { s.Language = NextLanguage(p.Languages, s.Language); s.LanguageChosen = true; });
+                // Shown from the next scene on (the way back to the menu), never halfway through this one.
+                Host.Language.Request(p.Current.Language);
+                break;
         }
         Show();
     }
@@ -67,12 +74,13 @@ public class SettingControl : Touchable
             GrownUpSetting.PlayLimit => s.PlayLimitMinutes > 0,
             _ => null,
         };
+        var texts = Host.Language;
         value!.Text = setting switch
         {
-            GrownUpSetting.Scan => p.ScanSeconds > 0 ? $"{p.ScanSeconds.ToString("0.#", CultureInfo.InvariantCulture)} s" : "off",
-            GrownUpSetting.PlayLimit => s.PlayLimitMinutes > 0 ? $"{s.PlayLimitMinutes} min" : "off",
+            GrownUpSetting.Scan => p.ScanSeconds > 0 ? texts.Text(SecondsKey).Replace("{0}", p.ScanSeconds.ToString("0.#", CultureInfo.InvariantCulture)) : texts.Text(OffKey),
+            GrownUpSetting.PlayLimit => s.PlayLimitMinutes > 0 ? texts.Text(MinutesKey).Replace("{0}", s.PlayLimitMinutes.ToString(CultureInfo.InvariantCulture)) : texts.Text(OffKey),
             GrownUpSetting.Language => LanguageName(p.Languages, s.Language),
-            _ => state == true ? "on" : "off",
+            _ => texts.Text(state == true ? OnKey : OffKey),
         };
         on?.SetActive(state != false);
         off?.SetActive(state == false);

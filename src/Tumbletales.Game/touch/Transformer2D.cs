@@ -18,8 +18,8 @@ public class Transformer2D : Component, IDragAxes
     public enum TypeDeMouvement { XY = 0, OnlyX = 1, OnlyY = 2 }
 
     private const float HeldMass = 1000000f;
-    /// <summary>How long a thing may lie off the page (flung, pushed, spat, dropped past an edge) before it goes home.</summary>
-    public const float OffPageSeconds = 1f;
+    /// <summary>How long a thing may lie off the page (flung, pushed over the edge, spat out) before it goes home.</summary>
+    public const float OffPageSeconds = 0.25f;
 
     [SceneField] private float speed = 10f;
     [SceneField] private bool hideBulle;
@@ -128,7 +128,7 @@ public class Transformer2D : Component, IDragAxes
     }
 
     /// <summary>
-    /// A thing the page may need never stays out of reach: one that has lain off the page for a moment comes back
+    /// A thing the page may need never stays out of reach: one that has lain off the page a quarter second comes back
     /// to where the page first showed it, at rest and with its first gravity (a spat-out boot no longer falls).
     /// </summary>
     private void KeepOnPage()
@@ -152,6 +152,21 @@ public class Transformer2D : Component, IDragAxes
             body.Velocity = Vector2.Zero;
             body.GravityScale = homeGravity;
         }
+    }
+
+    /// <summary>A drag stops at the page's edge: a finger run off the screen leaves the thing where it can be reached.</summary>
+    private Vector3 KeptOnPage(Vector3 fromLocal, Vector3 toLocal)
+    {
+        if (Host.MainCamera is not { } cam) return toLocal;
+        var parent = Transform.Parent;
+        var from = parent != null ? parent.TransformPoint(fromLocal) : fromLocal;
+        var to = parent != null ? parent.TransformPoint(toLocal) : toLocal;
+        // Something already off the page (brought in by the page itself) is not pulled about.
+        if (!OnPage(cam, from) || OnPage(cam, to)) return toLocal;
+        var c = cam.Transform.Position;
+        float hw = cam.WorldWidth / 2, hh = cam.WorldHeight / 2;
+        var kept = new Vector3(Math.Clamp(to.X, c.X - hw, c.X + hw), Math.Clamp(to.Y, c.Y - hh, c.Y + hh), to.Z);
+        return parent != null ? parent.InverseTransformPoint(kept) : kept;
     }
 
     private static bool OnPage(Camera cam, Vector3 p)
@@ -207,7 +222,7 @@ public class Transformer2D : Component, IDragAxes
         if (mouvement == TypeDeMouvement.OnlyX) delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitX));
         else if (mouvement == TypeDeMouvement.OnlyY) delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitY));
 
-        if (delta != Vector3.Zero) localPositionToGo += delta;
+        if (delta != Vector3.Zero) localPositionToGo = KeptOnPage(localPositionToGo, localPositionToGo + delta);
 
         if (enableSoundOnDragLoop && !soundDragLoop!.IsPlaying) soundDragLoop.Play();
     }

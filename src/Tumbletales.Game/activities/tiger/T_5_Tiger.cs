@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumbletales.Engine;
 using Tumbletales.Game.Behaviours;
 using Tumbletales.Game.Story;
+using Tumbletales.Game.Touch;
 
 namespace Tumbletales.Game.Activities.Tiger;
 
@@ -39,10 +40,15 @@ public class T_5_Tiger : Component
 
     public override void OnEnable() => nbEaten = 0;
 
-    public override void OnTriggerEnter(Collider other)
+    // Food is taken once it is let go in the mouth, and food left lying there while a bite went on is taken when
+    // the bite is over: a fish dropped at the wrong moment is never left in the mouth for good.
+    public override void OnTriggerEnter(Collider other) => Take(other.Object);
+
+    public override void OnTriggerStay(Collider other) => Take(other.Object);
+
+    private void Take(SceneObject food)
     {
-        var food = other.Object;
-        if (!food.Tag.StartsWith(Tags.FoodPrefix, StringComparison.Ordinal)) return;
+        if (!food.Tag.StartsWith(Tags.FoodPrefix, StringComparison.Ordinal) || !food.ActiveInHierarchy || Transformer2D.IsHeld(food)) return;
         if (anim!.GetBool(id_anim_eat_win) || anim.GetBool(id_anim_eat_loose)) return; // a bite is in progress
 
         obj = food;
