@@ -124,8 +124,14 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Same(good, session.Host.Scene);
         Assert.Matches(@"^scenes/StoryE\.yaml:\d+:\d+: ", Assert.Single(session.Watch.Errors).ToString());
 
-        File.WriteAllText(Full(Scene), original.Replace(Star1, Star1.Replace("-3.5", "-3")));
+        // So is a scene that went away (an editor that deletes before it writes, caught in between).
+        File.Delete(Full(Scene));
         StepUntilReloads(session, 3);
+        Assert.Same(good, session.Host.Scene);
+        Assert.Equal("scenes/StoryE.yaml:1:1: no scene named 'StoryE'", Assert.Single(session.Watch.Errors).ToString());
+
+        File.WriteAllText(Full(Scene), original.Replace(Star1, Star1.Replace("-3.5", "-3")));
+        StepUntilReloads(session, 4);
         session.Step(HostStepping.FrameSeconds);
 
         Assert.Empty(session.Watch.Errors);
@@ -145,6 +151,19 @@ public sealed class ContentWatchTests : IDisposable
 
         Assert.Same(good, session.Host.Scene);
         Assert.Contains(session.Watch!.Errors, e => e.File == "templates/touch-star.yaml" && e.Line == 9);
+    }
+
+    [Fact]
+    public void A_changed_language_file_reloads_the_scene_with_its_new_texts()
+    {
+        var session = Start(scene: "MainMenu", page: null);
+        Assert.Equal("Elephant", session.Host.Language.Text("menu.elephant"));
+
+        Edit("lang/en.yaml", t => t.Replace("menu.elephant: \"Elephant\"", "menu.elephant: \"Ellie\""));
+        StepUntilReloads(session, 1);
+
+        Assert.Empty(session.Watch!.Errors);
+        Assert.Equal("Ellie", session.Host.Language.Text("menu.elephant"));
     }
 
     [Fact]

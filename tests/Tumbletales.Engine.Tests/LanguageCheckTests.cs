@@ -113,6 +113,10 @@ public class LanguageCheckTests
         Assert.Single(flat.Lines);
         Assert.True(flat.Size < 0.3f && flat.Width <= natural * 0.6f, $"shrunk to {flat.Size}, {flat.Width} wide");
 
+        // A no-break space holds "?" to its word when the line breaks, and is drawn as a plain space.
+        var french = TextLayout.Fit("Quitter Tumbletales\u00a0?", 0.5f, new System.Numerics.Vector2(metrics.Width("Quitter Tumbletales", 0.5f) + 0.05f, 2f), metrics);
+        Assert.Equal(new[] { "Quitter", "Tumbletales ?" }, french.Lines);
+
         // A box no readable size fits still gets the text within its width.
         var tiny = TextLayout.Fit(text, 0.3f, new System.Numerics.Vector2(0.5f, 0.1f), metrics);
         Assert.True(tiny.Width <= 0.5001f && tiny.Height <= 0.1001f);

@@ -8,7 +8,7 @@ namespace Tumbletales.Engine;
 /// </summary>
 public sealed class ChangeBatcher
 {
-    public const double QuietSeconds = 0.12;
+    public const double QuietSeconds = 0.06;
     public const double LongestSeconds = 1.0;
 
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);

@@ -2,7 +2,7 @@ namespace Tumbletales.Engine;
 
 /// <summary>
 /// The authors' loop (--watch): content that changes on disk is taken into the running game between two frames.
-/// A changed scene, template or animation reloads the current scene from a fresh loader and puts it back on the
+/// A changed scene, template, animation or language file reloads the current scene from a fresh loader and puts it back on the
 /// page that was shown; a changed picture is swapped in place by the backend (<see cref="PicturesChanged"/>); a
 /// changed sound is played from its new file (<see cref="IAudioOutput.Forget"/>). Every change is checked as a start
 /// checks it first: what does not pass leaves the last good content running and is listed in
@@ -115,12 +115,14 @@ public sealed class ContentReload : IDisposable
 
         string scene = _host.Scenes.ActiveSceneName;
         ContentLoader? next = null;
+        long checkStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (reloadScene && scene.Length > 0)
         {
             next = _freshLoader();
             var sceneErrors = new List<ContentError>();
             next.BuildRoots(scene, sceneErrors);
             sceneErrors.AddRange(next.UsedFileErrors());
+            sceneErrors.AddRange(next.Strings.Errors);
             // A changed file the scene does not use is checked as the check command would, so its errors show too.
             var named = next.NamedFiles();
             named.Add($"scenes/{scene}.yaml");
@@ -132,21 +134,24 @@ public sealed class ContentReload : IDisposable
         _errors = Distinct(errors);
         foreach (var e in _errors) _host.Log.Error(e.ToString());
 
-        if (next != null) Reload(next, scene);
+        double checkMs = System.Diagnostics.Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds;
+        if (next != null) Reload(next, scene, checkMs);
         else foreach (var (relative, _, seconds) in sounds) Loader.SoundChanged(relative, seconds);
         if (pictures.Count > 0) PicturesChanged?.Invoke(pictures);
         foreach (var (_, full, _) in sounds) _host.Audio.Forget(full);
     }
 
     /// <summary>The scene built again from <paramref name="next"/> and shown on the page it was on.</summary>
-    private void Reload(ContentLoader next, string scene)
+    private void Reload(ContentLoader next, string scene, double checkMs)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int? page = _host.FindObjectOfType<IStoryProgress>()?.Page;
         Loader = next;
         _host.Scenes.Source = next;
         _host.Scenes.LoadNow(scene);
         if (page is { } p) _host.FindObjectOfType<IStoryProgress>()?.StartAt(p);
-        _host.Log.Info($"reloaded {scene}" + (page is { } shown ? $" on page {shown}" : ""));
+        _host.Log.Info($"reloaded {scene}" + (page is { } shown ? $" on page {shown}" : "")
+            + $": checked in {checkMs:0} ms, built in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     private static bool IsYaml(string relative)

@@ -6,8 +6,8 @@ namespace Tumbletales.Engine;
 /// <summary>
 /// Watches a content folder with the system's file notifications. The notifications arrive on a thread of their
 /// own and only queue the content path here; <see cref="Drain"/> hands them to a <see cref="ChangeBatcher"/> on
-/// the main thread. Only the files the game reads count (scene, template and animation YAML, the build lists,
-/// pictures, sounds): an editor's swap and backup files are not content. Made only when asked for (--watch).
+/// the main thread. Only the files the game reads count (scene, template, animation and language YAML, the build
+/// lists, pictures, sounds): an editor's swap and backup files are not content. Made only when asked for (--watch).
 /// </summary>
 public sealed class ContentWatcher : IDisposable
 {
@@ -51,7 +51,7 @@ public sealed class ContentWatcher : IDisposable
         bool wanted = folder switch
         {
             "scenes" => ext is ".yaml" or ".txt",
-            "templates" or "animations" => ext == ".yaml",
+            "templates" or "animations" or StringTables.Folder => ext == ".yaml",
             "sprites" => ext is ".svg" or ".png",
             "sounds" => ext == ".wav",
             _ => false,

@@ -41,11 +41,11 @@ public class Example : GuiComponent
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && gui.CalcSize(candidate, style!).X - 2 * style!.Padding > width) { lines.Add(line); line = word; }
+            if (line.Length > 0 && gui.CalcSize(TextLayout.Plain(candidate), style!).X - 2 * style!.Padding > width) { lines.Add(line); line = word; }
             else line = candidate;
         }
         lines.Add(line);
-        (wrappedFrom, wrappedWidth, wrapped) = (text, width, string.Join("\n", lines));
+        (wrappedFrom, wrappedWidth, wrapped) = (text, width, TextLayout.Plain(string.Join("\n", lines)));
         return wrapped;
     }
 
