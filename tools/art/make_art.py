@@ -223,10 +223,12 @@ def backgrounds():
     write(f, "savanna", 1280, 720, sky + sun + clouds + hills
           + ''.join(f'<circle cx="{x}" cy="{y}" r="10" fill="{c}"/>' for x, y, c in
                     [(120, 650, PINK), (300, 680, SUN), (980, 660, PURPLE), (1180, 690, PINK), (620, 700, SUN)]))
+    # The tiles start half a tile above the top, so the picture's top edge (carried on by a letterbox bar) is
+    # tile, not grout.
     write(f, "bath", 1280, 720,
           f'<rect width="1280" height="720" fill="#d8f1ff"/>'
           + ''.join(f'<rect x="{x}" y="{y}" width="120" height="120" fill="none" stroke="#bfe0f5" stroke-width="6"/>'
-                    for x in range(0, 1280, 120) for y in range(0, 480, 120))
+                    for x in range(0, 1280, 120) for y in range(-60, 480, 120))
           + f'<rect x="0" y="470" width="1280" height="250" fill="{MINT}"/>'
           + ''.join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#ffffff" opacity="0.7" stroke="#9fd8ff" stroke-width="4"/>'
                     for x, y, r in [(140, 200, 30), (200, 120, 18), (1100, 160, 26), (1040, 260, 14), (640, 80, 20)]))
