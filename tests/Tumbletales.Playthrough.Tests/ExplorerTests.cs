@@ -42,6 +42,8 @@ public sealed class ExplorerTests
     [InlineData("StoryE", 150, ExploreMode.Pointer)]
     [InlineData("StoryE", 124, ExploreMode.Pointer)]
     [InlineData("StoryA", 113, ExploreMode.Pointer)]
+    // Tolbi wedged half above the page under the menu button: taken by the part that shows, at a second go.
+    [InlineData("StoryA", 184, ExploreMode.Pointer)]
     // The stethoscope grabbed again just as it sprang back; ice blocks lying one on the other.
     [InlineData("StoryZ", 7, ExploreMode.Pointer)]
     [InlineData("StoryM", 11, ExploreMode.Pointer)]
