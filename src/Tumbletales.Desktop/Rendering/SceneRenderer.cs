@@ -151,6 +151,16 @@ public sealed class SceneRenderer : IDisposable
         var at = view.ToScreen(world);
         var dest = new Rectangle(at.X, at.Y, w, h);
         var origin = new Vector2(px * w, (1 - py) * h);
+        // A veil over the whole page (the dim behind a dialog or the gate) dims the bars beside it too.
+        var page = view.Page;
+        if (MathF.Abs(view.RollDegrees - degrees) < 0.01f && dest.X - origin.X <= page.X && dest.Y - origin.Y <= page.Y
+            && dest.X - origin.X + w >= page.X + page.Width && dest.Y - origin.Y + h >= page.Y + page.Height)
+        {
+            Raylib.EndScissorMode();
+            Raylib.DrawRectangle(0, 0, view.Width, view.Height, color);
+            BeginPageClip(view);
+            return;
+        }
         Recording?.Add(new DrawnQuad(0, 0, dest, origin, view.RollDegrees - degrees));
         Raylib.DrawRectanglePro(dest, origin, view.RollDegrees - degrees, color);
     }
