@@ -92,8 +92,9 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal(2, Page(session));
         Assert.Equal(-2.5f, StarX(session), 3);
         Assert.Empty(session.Watch!.Errors);
-        // The page plays on from the new content: its own scripts run (the star still answers a touch).
         Assert.True(new GameDriver(session.Host).Require("Star1").ActiveInHierarchy);
+        // Straight onto the page: the story's opening transition (a closed mask opening) is not played again.
+        Assert.Null(session.Host.FindObjectOfType<Tumbletales.Game.Behaviours.UpdateHole>());
     }
 
     [Fact]
@@ -151,6 +152,22 @@ public sealed class ContentWatchTests : IDisposable
 
         Assert.Same(good, session.Host.Scene);
         Assert.Contains(session.Watch!.Errors, e => e.File == "templates/touch-star.yaml" && e.Line == 9);
+    }
+
+    [Fact]
+    public void A_broken_file_the_scene_does_not_use_is_reported_without_holding_the_scene_back()
+    {
+        var session = Start();
+        var before = session.Host.Scene;
+
+        Edit("templates/penguin.yaml", t => t.Replace("pivot: [0.5, 0]", "pivot: [0.5, 0], pivoted: yes"));
+        Edit(Scene, t => t.Replace(Star1, Star1.Replace("-3.5", "-2.5")));
+        StepUntilReloads(session, 1);
+        session.Step(HostStepping.FrameSeconds);
+
+        Assert.NotSame(before, session.Host.Scene);
+        Assert.Equal(-2.5f, StarX(session), 3);
+        Assert.StartsWith("templates/penguin.yaml:10:", Assert.Single(session.Watch!.Errors).ToString());
     }
 
     [Fact]
@@ -280,6 +297,9 @@ public sealed class ContentWatchTests : IDisposable
         var session = Start(page: 4, watch: false);
         Assert.Null(session.Watch);
         Assert.Equal(4, Page(session));
+        Assert.Null(session.Host.FindObjectOfType<Tumbletales.Game.Behaviours.UpdateHole>());
+        // Started the way a child starts it, the story opens with its transition.
+        Assert.NotNull(Start(page: null, watch: false).Host.FindObjectOfType<Tumbletales.Game.Behaviours.UpdateHole>());
         Edit(Scene, t => t.Replace(Star1, Star1.Replace("-3.5", "-2.5")));
         for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
         Assert.Equal(4, Page(session));
