@@ -305,6 +305,43 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal(4, Page(session));
     }
 
+    [Fact]
+    public void The_program_watches_only_with_watch_and_its_scene_reply_counts_the_reloads_and_lists_the_errors()
+    {
+        foreach (bool watch in new[] { false, true })
+        {
+            var args = $"--headless --automation 127.0.0.1:0 --scene StoryE --page 2 --content {_content} --data-dir {_data}";
+            using var game = AutomationProgramTests.StartGame(watch ? args + " --watch" : args, out int port);
+            try
+            {
+                using var client = new JsonLinesClient(port);
+                // The system's file notifications are one handle: none at all unless asked for.
+                if (OperatingSystem.IsLinux())
+                {
+                    int watches = new DirectoryInfo($"/proc/{game.Id}/fd").GetFileSystemInfos().Count(f => f.LinkTarget?.Contains("inotify") == true);
+                    Assert.Equal(watch ? 1 : 0, watches);
+                }
+                var scene = client.Ask("{\"cmd\":\"scene\"}");
+                Assert.Equal(0, scene.GetProperty("reloads").GetInt32());
+                Assert.Equal(0, scene.GetProperty("errors").GetArrayLength());
+                if (!watch) continue;
+
+                Edit(Scene, t => t.Replace("delayToNextSeq: 1.5,", "delayToNextSeq: 1.5, bogus: 3,"));
+                var clock = Stopwatch.StartNew();
+                while (scene.GetProperty("reloads").GetInt32() == 0 && clock.ElapsedMilliseconds < 10_000)
+                {
+                    Thread.Sleep(20);
+                    client.Ask("{\"cmd\":\"step\",\"frames\":3}");
+                    scene = client.Ask("{\"cmd\":\"scene\"}");
+                }
+                Assert.Equal(1, scene.GetProperty("reloads").GetInt32());
+                Assert.Equal(2, scene.GetProperty("page").GetInt32());
+                Assert.StartsWith("scenes/StoryE.yaml:97:79: ", scene.GetProperty("errors")[0].GetString());
+            }
+            finally { if (!game.HasExited) game.Kill(entireProcessTree: true); }
+        }
+    }
+
     // A page is for a story, and the story must have it: anything else is a command-line mistake (exit 2).
     [Theory]
     [InlineData("--page 2", 2, "--page needs --scene")]
