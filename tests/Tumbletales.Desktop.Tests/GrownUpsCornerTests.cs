@@ -252,4 +252,20 @@ public sealed class GrownUpsCornerTests : IDisposable
         Assert.Contains("/StartOver", paths);
         Assert.Contains("/Shell/MenuButton", paths);
     }
+
+    [Fact]
+    public void The_day_s_play_time_survives_a_restart_so_a_used_up_day_stays_used_up()
+    {
+        var (session, driver) = Start("StoryE");
+        var host = session.Host;
+        var today = host.Preferences.Today().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        host.Preferences.Change(s => { s.PlayLimitMinutes = 10; s.PlayedDay = today; s.PlayedSeconds = 599.5; });
+        driver.Wait(1);
+        driver.Tap("/Page0/NextArrow");
+        Assert.True(driver.WaitUntil(() => host.Scenes.ActiveSceneName == "Rest", 3));
+
+        var (again, againDriver) = Start("StoryE");
+        Assert.True(again.Host.Preferences.PlayTimeUsedUp, "a restart does not start the day again");
+        Assert.True(againDriver.WaitUntil(() => again.Host.Scenes.ActiveSceneName == "Rest", 3));
+    }
 }
