@@ -18,7 +18,8 @@ import time
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 # What `dotnet build Tumbletales.slnx` makes (or a Release build of it); the scripts run it without building.
-BUILT = next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
+# TUMBLETALES_BUILT names another build (a copy that a rebuild cannot change under a long run).
+BUILT = os.environ.get("TUMBLETALES_BUILT") or next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
                           for c in ("Debug", "Release")) if os.path.exists(p)),
              os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll"))
 DESIGN_ASPECT = 16 / 9  # the page area the game keeps whole in any window shape
