@@ -92,8 +92,6 @@ public static class GameSetup
         var code = asked ?? stored ?? SystemLanguage.Pick(environment, tables.Has);
         if (!host.Language.Request(code)) host.Language.Request(StringTables.English);
         host.Language.Apply();
-        // The corner shows the language in force; it is stored only once a grown-up picks one.
-        settings.Language = host.Language.Current;
     }
 
     public static GameSession Create(PreparedContent prepared, GameOptions o, IAudioOutput audio)

@@ -36,8 +36,11 @@ internal static class SpecialFiles
         }
     }
 
+    /// <summary>Removes the name (a folder with what is in it, a link without following it) and a loop's partner.</summary>
     public static void Remove(string path)
     {
+        var partner = Path.Combine(Path.GetDirectoryName(path)!, ".loop-" + Path.GetFileName(path));
+        if (Exists(partner)) File.Delete(partner);
         var info = new FileInfo(path);
         if (info.LinkTarget == null && Directory.Exists(path)) Directory.Delete(path, recursive: true);
         else if (info.LinkTarget != null || info.Exists) File.Delete(path);

@@ -30,7 +30,7 @@ public class AutomationProgramTests
     [Fact]
     public void The_headless_program_answers_scene_objects_tap_drag_step_and_quit_and_survives_a_malformed_line()
     {
-        using var game = StartGame("--headless --automation 127.0.0.1:0 --scene Playground", out int port);
+        using var game = StartGame("--headless --automation 127.0.0.1:0 --scene Playground --language fr", out int port);
         try { Play(game, port); }
         finally { if (!game.HasExited) game.Kill(entireProcessTree: true); } // a failed check must not leave the game running
     }
@@ -47,8 +47,10 @@ public class AutomationProgramTests
         Assert.Equal(0, scene.GetProperty("page").GetInt32());
         Assert.Equal(2, scene.GetProperty("pages").GetInt32());
         Assert.Equal(1280, scene.GetProperty("window")[0].GetInt32());
+        Assert.Equal("fr", scene.GetProperty("language").GetString());
 
         var objects = Ask("{\"cmd\":\"objects\"}").GetProperty("objects").EnumerateArray().ToList();
+        Assert.Contains(objects, o => o.GetProperty("text").ValueKind == System.Text.Json.JsonValueKind.String && o.GetProperty("text").GetString() == "Terrain de jeu");
         Assert.Contains(objects, o => o.GetProperty("gestures").EnumerateArray().Any(g => g.GetString() == "press"));
 
         var bad = Ask("{\"cmd\":");

@@ -21,7 +21,7 @@ public class CommandLineTests
     public void Options_reach_the_game()
     {
         var (code, o, _) = Run(new[] { "--scene", "Playground", "--headless", "--frames", "5", "--mute", "--verbose",
-            "--windowed", "800x600", "--data-dir", "/tmp/d", "--promo-host", "promo.example:8080", "--content", ContentDir });
+            "--windowed", "800x600", "--data-dir", "/tmp/d", "--promo-host", "promo.example:8080", "--language", "de", "--content", ContentDir });
 
         Assert.Equal(0, code);
         Assert.Equal("Playground", o!.Scene);
@@ -31,6 +31,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("promo.example:8080", o.PromoHost);
         Assert.Equal(ContentDir, o.ContentDir);
+        Assert.Equal("de", o.Language);
     }
 
     [Fact]
@@ -69,6 +70,9 @@ public class CommandLineTests
     [InlineData("--data-dir |", "--data-dir")]
     [InlineData("--content /no/such/folder", "--content")]
     [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--language xx", "no language 'xx'")]
+    [InlineData("--language french", "--language: 'french' is not a language code")]
+    [InlineData("--language |", "--language")]
     [InlineData("--scan soon", "--scan")]
     [InlineData("--scan 0.05", "--scan")]
     [InlineData("--scan -2", "--scan")]

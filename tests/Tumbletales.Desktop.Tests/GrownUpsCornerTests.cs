@@ -122,6 +122,29 @@ public sealed class GrownUpsCornerTests : IDisposable
     }
 
     [Fact]
+    public void A_run_s_language_shows_without_replacing_the_grown_ups_choice_which_wins_over_the_system_s()
+    {
+        SettingsFile.Save(_data, new PlayerSettings { Language = "es", LanguageChosen = true });
+        var options = new Cli.GameOptions { Headless = true, DataDir = _data, Language = "de" };
+        var run = GameSetup.Create(options, new SilentAudioOutput(), TextWriter.Null)!;
+        Assert.Equal("de", run.Host.Language.Current);
+        // Anything the run saves (here a star) keeps the grown-up's language, not the run's.
+        run.Host.Preferences.AddStar("StoryE");
+        var next = Start().Session.Host;
+        Assert.Equal("es", next.Language.Current);
+        Assert.Equal("Elefante", new GameDriver(next).Require("/Launchers/Elephant/Label").GetComponent<TextDisplay>()!.Text);
+    }
+
+    [Fact]
+    public void Without_a_grown_up_s_choice_nothing_about_the_language_is_stored()
+    {
+        var (session, _) = Start();
+        session.Host.Preferences.AddStar("StoryE");
+        var text = File.ReadAllText(Path.Combine(_data, SettingsFile.FileName));
+        Assert.DoesNotContain("language", text);
+    }
+
+    [Fact]
     public void The_language_card_lists_the_languages_the_content_offers_and_stores_the_choice()
     {
         var (session, driver) = Start("GrownUps");
@@ -228,5 +251,21 @@ public sealed class GrownUpsCornerTests : IDisposable
         foreach (var card in new[] { "Music", "Effects", "Prompts", "Language", "Scan", "PlayLimit" }) Assert.Contains($"/Settings/{card}", paths);
         Assert.Contains("/StartOver", paths);
         Assert.Contains("/Shell/MenuButton", paths);
+    }
+
+    [Fact]
+    public void The_day_s_play_time_survives_a_restart_so_a_used_up_day_stays_used_up()
+    {
+        var (session, driver) = Start("StoryE");
+        var host = session.Host;
+        var today = host.Preferences.Today().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        host.Preferences.Change(s => { s.PlayLimitMinutes = 10; s.PlayedDay = today; s.PlayedSeconds = 599.5; });
+        driver.Wait(1);
+        driver.Tap("/Page0/NextArrow");
+        Assert.True(driver.WaitUntil(() => host.Scenes.ActiveSceneName == "Rest", 3));
+
+        var (again, againDriver) = Start("StoryE");
+        Assert.True(again.Host.Preferences.PlayTimeUsedUp, "a restart does not start the day again");
+        Assert.True(againDriver.WaitUntil(() => again.Host.Scenes.ActiveSceneName == "Rest", 3));
     }
 }

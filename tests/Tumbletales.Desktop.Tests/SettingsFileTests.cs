@@ -145,4 +145,17 @@ public sealed class SettingsFileTests : IDisposable
         third.Preferences.Load(_data);
         Assert.Equal(0f, third.Input.Access.ScanSeconds);
     }
+
+    [Fact]
+    public void A_folder_that_refuses_the_file_is_reported_once_and_the_settings_hold_for_the_run()
+    {
+        var host = new Host();
+        host.Log.Output = TextWriter.Null;
+        var blocked = Path.Combine(_data, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        host.Preferences.Load(blocked);
+        for (int i = 0; i < 5; i++) host.Preferences.Change(p => p.Music = !p.Music);
+        Assert.Single(host.Log.Recent, l => l.Contains("could not remember the settings", StringComparison.Ordinal));
+        Assert.False(host.Preferences.Current.Music);
+    }
 }

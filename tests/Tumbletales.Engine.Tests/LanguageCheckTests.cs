@@ -76,6 +76,42 @@ public class LanguageCheckTests
         Assert.Equal("fr", host.Language.Requested);
     }
 
+    [Fact]
+    public void A_prompt_spoken_in_one_language_but_not_another_is_a_warning_and_plays_the_language_version_that_exists()
+    {
+        using var folder = Fixture();
+        var wav = File.ReadAllBytes(Path.Combine(FindContent(), "sounds", "menu", "hello.wav"));
+        folder.Write("sounds/menu/hello.wav", wav).Write("sounds/fr/menu/hello.wav", wav).Write("lang/es.yaml", """
+            format: 1
+            language: es
+            name: Español
+            texts:
+              title: "El título"
+              accents: "ñ"
+            """);
+        folder.Scene("""
+              - name: Hello
+                components: [ { AudioSource: { clip: sounds/menu/hello.wav } } ]
+              - name: Title
+                components: [ { TextDisplay: { key: title } } ]
+              - name: Accents
+                components: [ { TextDisplay: { key: accents } } ]
+            """);
+        var loader = folder.Loader();
+        loader.CheckAll();
+        Assert.Contains(loader.Warnings, w => w.ToString() == "sounds/menu/hello.wav:1:1: warning: no version in 'es' (sounds/es/menu/hello.wav); the English one plays");
+        Assert.DoesNotContain(loader.Warnings, w => w.ToString().Contains("'fr' (sounds"));
+        Assert.DoesNotContain(ContentUsage.Unused(loader), f => f.StartsWith("sounds/"));
+
+        var host = new Host();
+        host.Scenes.Source = loader;
+        host.Language.Tables = loader.Strings;
+        Assert.True(host.Language.Request("fr"));
+        host.Scenes.LoadNow("T");
+        host.Step(1f / 60);
+        Assert.EndsWith("sounds/fr/menu/hello.wav", host.Find("/Hello")!.GetComponent<AudioSource>()!.Clip!.Path!.Replace('\\', '/'));
+    }
+
     [Theory]
     [InlineData(null, null, "fr_FR.UTF-8", "fr")]
     [InlineData("de_DE.UTF-8", "fr_FR", "es_ES", "de")]
@@ -112,6 +148,10 @@ public class LanguageCheckTests
         var flat = TextLayout.Fit(text, 0.3f, new System.Numerics.Vector2(natural * 0.6f, 0.35f), metrics);
         Assert.Single(flat.Lines);
         Assert.True(flat.Size < 0.3f && flat.Width <= natural * 0.6f, $"shrunk to {flat.Size}, {flat.Width} wide");
+
+        // A no-break space holds "?" to its word when the line breaks, and is drawn as a plain space.
+        var french = TextLayout.Fit("Quitter Tumbletales\u00a0?", 0.5f, new System.Numerics.Vector2(metrics.Width("Quitter Tumbletales", 0.5f) + 0.05f, 2f), metrics);
+        Assert.Equal(new[] { "Quitter", "Tumbletales ?" }, french.Lines);
 
         // A box no readable size fits still gets the text within its width.
         var tiny = TextLayout.Fit(text, 0.3f, new System.Numerics.Vector2(0.5f, 0.1f), metrics);

@@ -232,6 +232,34 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void A_body_inside_another_bodys_object_is_carried_by_it_and_not_pushed_off_it()
+    {
+        SceneObject piece = null!, shape = null!, other = null!;
+        var host = PhysicsTestKit.Scene(s =>
+        {
+            piece = PhysicsTestKit.At("Piece", 0, 0, s);
+            piece.Body();
+            piece.Circle(0.8f, trigger: true);
+            shape = PhysicsTestKit.At("Shape", 0, 0);
+            shape.Transform.SetParent(piece.Transform, keepWorld: false);
+            shape.Body();
+            shape.Circle(0.4f);
+            other = PhysicsTestKit.At("Other", 3, 0, s);
+            other.Body().isKinematic = true;
+            other.Circle(0.4f);
+        });
+        // The piece is carried through the other body and out again; its solid child bumps into it on the way.
+        for (int i = 0; i < 60; i++)
+        {
+            piece.Transform.Position += new Vector3(0.1f, 0, 0);
+            host.StepFrames(1);
+        }
+        Assert.Equal(Vector3.Zero, shape.Transform.LocalPosition);
+        Assert.Equal(Vector2.Zero, shape.GetComponent<RigidBody>()!.Velocity);
+        Assert.Equal(3f, other.Pos().X, 3);
+    }
+
+    [Fact]
     public void Free_rotation_turns_the_transform_and_frozen_rotation_keeps_it()
     {
         SceneObject free = null!, frozen = null!;

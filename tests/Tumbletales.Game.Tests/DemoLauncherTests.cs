@@ -45,14 +45,19 @@ public class DemoLauncherTests
         var launcher = Assert.Single(host.Named("Examples"));
         Assert.Same(Examples.instance, launcher.GetComponent<Examples>());
         Assert.Null(launcher.GetComponent<Example>());
-        Assert.Equal(new GuiRect(1280 - 120, 20, 100, 30), NextButton(host).Rect);
+        // "Next >>" is one world unit tall (72 px at 1280 x 720), in the top right corner.
+        var next = NextButton(host).Rect;
+        Assert.Equal(72, next.Height, 3);
+        Assert.Equal(1280 - 0.3f * 72, next.X + next.Width, 3);
         var caption = host.Gui.Items.Single(i => i.Kind == GuiItemKind.Label);
         Assert.Equal("Try A", caption.Text);
         Assert.Equal(50, caption.Rect.X);
-        float h = host.Gui.CalcSize("Try A", host.Gui.Skin.Label).Y;
+        float h = host.Gui.CalcSize("Try A", caption.Style).Y;
         Assert.Equal(720 - h - 50, caption.Rect.Y);
-        Assert.Equal(h + 10, caption.Rect.Height); // the text and its inner margin of 5
-        Assert.Equal(new Color(0, 0, 0, 0.9f), caption.Tint);
+        // Styled as the game: a cream panel with the art's plum outline and text, not white on black.
+        Assert.Equal(new Color(1f, 248 / 255f, 231 / 255f), caption.Style.Background);
+        Assert.Equal(caption.Style.TextColor, caption.Style.Border);
+        Assert.NotEqual(Color.White, caption.Style.TextColor);
     }
 
     [Fact]

@@ -70,6 +70,24 @@ public class Transformer2DTests
     }
 
     [Fact]
+    public void A_drag_run_off_the_page_stops_at_its_edge_and_a_thing_flung_off_it_comes_home_at_rest()
+    {
+        var p = DragPage.Build();
+        p.DragTo(Vector2.Zero, new Vector2(20, 1));
+        p.Up(new Vector2(20, 1));
+        Assert.Equal(p.Cam.WorldWidth / 2, p.Obj.Transform.Position.X, 2);
+
+        p.Body.GravityScale = 3;
+        p.Body.Velocity = new Vector2(0, -60);
+        p.Host.StepFrames(10);
+        Assert.True(p.Obj.Transform.Position.Y < -p.Cam.WorldHeight / 2, "flung off the bottom");
+        p.Host.StepFrames(20);
+        Assert.Equal(Vector3.Zero, p.Obj.Transform.Position);
+        Assert.Equal(Vector2.Zero, p.Body.Velocity);
+        Assert.Equal(0.5f, p.Body.GravityScale);
+    }
+
+    [Fact]
     public void The_rigid_body_is_held_still_during_the_drag_and_gets_its_gravity_and_mass_one_after()
     {
         var p = DragPage.Build();

@@ -16,18 +16,6 @@ public class DemosPlaythroughTests
         return n;
     }
 
-    /// <summary>Presses "Next >>" where the objects list says it is, as a player would.</summary>
-    private static void Next(GameFixture fx, string expected)
-    {
-        var next = fx.Driver.Objects().Single(o => o.Text == "Next >>" && o.Components.Contains("GuiButton"));
-        var r = next.Rect!;
-        fx.Driver.Tap(new Vector2(r[0] + r[2] / 2, r[1] + r[3] / 2));
-        fx.WaitForScene(expected, 2);
-        fx.Driver.StepFrames(2);
-        var caption = fx.Driver.Objects().Single(o => o.Components.Contains("GuiLabel"));
-        Assert.False(string.IsNullOrWhiteSpace(caption.Text), $"{expected} has a caption");
-    }
-
     [Fact]
     public void Every_demo_is_reached_with_next_does_what_its_gesture_shows_and_next_after_the_last_comes_round_to_the_first()
     {
@@ -43,37 +31,37 @@ public class DemosPlaythroughTests
         d.Release(button);
         Assert.Equal(ColorOf(fx, "/LongPressButton/Button"), ColorOf(fx, "/Plane"));
 
-        Next(fx, "Demo_Pan");
+        LauncherButtons.Next(fx, "Demo_Pan");
         d.Tap("/Turner/Button");
         d.Wait(1.5f);
         Assert.True(MathUtil.Approximately(MathUtil.AngleAxis(90, Vector3.UnitY), fx.Obj("/Turner").Transform.LocalRotation));
 
-        Next(fx, "Demo_DoubleTap");
+        LauncherButtons.Next(fx, "Demo_DoubleTap");
         d.Tap("/Logo");
         d.Tap("/Logo");
         d.StepFrames(2);
         Assert.Equal(3, Count(fx, "Logo"));
 
-        Next(fx, "Demo_Layers");
+        LauncherButtons.Next(fx, "Demo_Layers");
         var middle = ColorOf(fx, "/Middle");
         var front = ColorOf(fx, "/Front");
         d.Tap(d.WorldToWindow(new Vector3(1, 0, 0))); // where the middle and front cards overlap
         Assert.Equal(middle, ColorOf(fx, "/Middle"));
         Assert.NotEqual(front, ColorOf(fx, "/Front"));
 
-        Next(fx, "Demo_Breaker");
+        LauncherButtons.Next(fx, "Demo_Breaker");
         d.Tap("/Cubes/Cube");
         d.StepFrames(2);
         Assert.Equal(8, Count(fx, "Cube"));
 
-        Next(fx, "Demo_Spawner");
+        LauncherButtons.Next(fx, "Demo_Spawner");
         d.Tap(d.WorldToWindow(new Vector3(2, -0.9f, 3)));
         d.Tap(d.WorldToWindow(new Vector3(-2, -0.9f, 1)));
         Assert.Equal(2, fx.Obj("/Cubes").Transform.ChildCount);
         d.Wait(2f);
         Assert.All(fx.Obj("/Cubes").Transform.Children, c => Assert.InRange(c.Position.Y, -0.9f, 0f)); // fallen onto the floor
 
-        Next(fx, "Demo_Hierarchy");
+        LauncherButtons.Next(fx, "Demo_Hierarchy");
         var panel = ColorOf(fx, "/Panel");
         var red = ColorOf(fx, "/Panel/ButtonRed");
         d.Tap("/Panel/ButtonRed");
@@ -85,12 +73,12 @@ public class DemosPlaythroughTests
         Assert.True(fx.Obj("/Panel").Transform.LocalPosition.Y > rest + 1.5f, "the held panel lifts");
         d.Release(d.WindowPointOf(fx.Obj("/Panel")));
 
-        Next(fx, "Demo_Input");
+        LauncherButtons.Next(fx, "Demo_Input");
         d.Tap(new Vector2(300, 300));
         d.Tap(new Vector2(900, 200));
         Assert.Equal(2, Count(fx, "Ball"));
 
-        Next(fx, "Demo_LongPress");
+        LauncherButtons.Next(fx, "Demo_LongPress");
         Assert.Single(fx.Driver.Objects(), o => o.Text == "Next >>");
         Assert.DoesNotContain("error", fx.Errors.ToString(), StringComparison.OrdinalIgnoreCase);
     }

@@ -9,17 +9,6 @@ public class GalleryPlaythroughTests
 {
     private static bool Shown(GameFixture fx, string path) => fx.Driver.Find(path) is { ActiveInHierarchy: true, IsDestroyed: false };
 
-    private static void Next(GameFixture fx, string expected)
-    {
-        var next = fx.Driver.Objects().Single(o => o.Text == "Next >>" && o.Components.Contains("GuiButton"));
-        var r = next.Rect!;
-        fx.Driver.Tap(new Vector2(r[0] + r[2] / 2, r[1] + r[3] / 2));
-        fx.WaitForScene(expected, 2);
-        fx.Driver.StepFrames(2);
-        var caption = fx.Driver.Objects().Single(o => o.Components.Contains("GuiLabel"));
-        Assert.False(string.IsNullOrWhiteSpace(caption.Text), $"{expected} has a caption");
-    }
-
     [Fact]
     public void Every_gallery_scene_does_what_its_caption_says_and_next_after_the_last_comes_round_to_the_first()
     {
@@ -43,7 +32,7 @@ public class GalleryPlaythroughTests
         Assert.True(Shown(fx, "/Confetti") && !Shown(fx, "/Balloon"));
         Assert.Equal(ball, fx.Obj("/Confetti").Transform.Position);
 
-        Next(fx, "Gallery_Animation");
+        LauncherButtons.Next(fx, "Gallery_Animation");
         var lamp = fx.Obj("/Lamp").GetComponent<Animator>()!;
         d.Tap("/SwitchOn");
         Assert.True(lamp.GetBool("On"));
@@ -57,7 +46,7 @@ public class GalleryPlaythroughTests
         d.StepFrames(2);
         Assert.True(fx.Obj("/Friends/Squirrel").GetComponent<Animator>()!.IsInState("Win"), "shown again, the squirrel cheers");
 
-        Next(fx, "Gallery_Changes");
+        LauncherButtons.Next(fx, "Gallery_Changes");
         var start = fx.Obj("/ToyBox/Toys/Ball").Transform.Position;
         d.DragTo(fx.Obj("/ToyBox/Toys/Ball"), fx.Obj("/Basket"));
         d.StepFrames(3);
@@ -75,7 +64,7 @@ public class GalleryPlaythroughTests
         d.Wait(6.5f);
         Assert.Null(d.Find("/Sparkle"));
 
-        Next(fx, "Gallery_Effects");
+        LauncherButtons.Next(fx, "Gallery_Effects");
         var camera = fx.Host.MainCamera!.Transform.Position;
         d.Tap("/Quake");
         d.StepFrames(3);
@@ -89,17 +78,17 @@ public class GalleryPlaythroughTests
         d.Wait(1.2f);
         Assert.True(fx.Obj("/Popup").Transform.ChildCount > 0, "the bubble has popped up");
 
-        Next(fx, "Gallery_Paths");
+        LauncherButtons.Next(fx, "Gallery_Paths");
         var flyer = fx.Obj("/Flyer").Transform.Position;
         d.Wait(1f);
         Assert.NotEqual(flyer, fx.Obj("/Flyer").Transform.Position);
 
-        Next(fx, "Gallery_Sounds");
+        LauncherButtons.Next(fx, "Gallery_Sounds");
         d.Tap("/MusicBox");
         d.Wait(2.5f);
         d.Tap("/Drum");
 
-        Next(fx, "Gallery_Story");
+        LauncherButtons.Next(fx, "Gallery_Story");
         Assert.Equal(0, fx.Page);
         d.Tap("/Page0/Next");
         fx.WaitForPage(1);
@@ -112,9 +101,9 @@ public class GalleryPlaythroughTests
         d.Tap("/Page2/Paths");
         fx.WaitForScene("Gallery_Paths", 2);
 
-        Next(fx, "Gallery_Sounds");
-        Next(fx, "Gallery_Story");
-        Next(fx, "Gallery_Activation");
+        LauncherButtons.Next(fx, "Gallery_Sounds");
+        LauncherButtons.Next(fx, "Gallery_Story");
+        LauncherButtons.Next(fx, "Gallery_Activation");
         Assert.Single(fx.Driver.Objects(), o => o.Text == "Next >>");
         Assert.DoesNotContain("error", fx.Errors.ToString(), StringComparison.OrdinalIgnoreCase);
     }

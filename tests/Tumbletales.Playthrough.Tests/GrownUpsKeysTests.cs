@@ -3,7 +3,7 @@ using Tumbletales.Game.Shell;
 
 namespace Tumbletales.Playthrough.Tests;
 
-/// <summary>The grown-ups' corner without a pointer: keys, and one switch with Space alone.</summary>
+/// <summary>The grown-ups' corner without a pointer (keys, one switch) and the sounds its switches tell apart.</summary>
 public class GrownUpsKeysTests
 {
     [Fact]
@@ -37,5 +37,39 @@ public class GrownUpsKeysTests
         keys.SpaceOn("/Confirm/Clear");
         keys.SpaceOn("/Shell/MenuButton");
         fx.WaitForScene("MainMenu", 3);
+    }
+
+    [Fact]
+    public void Music_effects_and_spoken_prompts_are_told_apart_so_each_switch_silences_its_own()
+    {
+        var menu = new GameFixture("MainMenu");
+        Assert.Equal(SoundKind.Music, menu.Obj("/Music").GetComponent<AudioSource>()!.Kind);
+        Assert.Equal(SoundKind.Voice, menu.Obj("/Hello").GetComponent<AudioSource>()!.Kind);
+        Assert.Equal(SoundKind.Voice, menu.Obj("/ParentalGate").GetComponent<AudioSource>()!.Kind);
+
+        var story = new GameFixture("StoryE");
+        story.Driver.Wait(1.5f);
+        var narration = story.Obj("/Page0").GetComponent<AudioSource>()!;
+        Assert.Equal(SoundKind.Voice, narration.Kind);
+        Assert.Equal(SoundKind.Effect, story.Obj("/Page0/Elephant").GetComponent<AudioSource>()!.Kind);
+
+        // Every page's narration, in every scene, plays as a spoken prompt.
+        int narrators = 0;
+        foreach (var scene in GameFixture.Loader.BuildOrder)
+        {
+            var roots = GameFixture.Loader.BuildRoots(scene, new List<ContentError>());
+            foreach (var talker in roots.SelectMany(r => r.GetComponentsInChildren<Tumbletales.Game.Behaviours.PlayAudio>(includeInactive: true)))
+            {
+                narrators++;
+                if (talker.Object.GetComponent<AudioSource>() is { } own)
+                    Assert.True(own.Kind == SoundKind.Voice, $"{scene}: {talker.Object.Path} narrates through an {own.Kind} source");
+            }
+        }
+        Assert.True(narrators > 40, $"only {narrators} narrated pages found");
+
+        var p = story.Host.Preferences;
+        p.Change(s => s.Prompts = false);
+        Assert.False(p.Audible(narration.Kind));
+        Assert.True(p.Audible(SoundKind.Effect) && p.Audible(SoundKind.Music));
     }
 }

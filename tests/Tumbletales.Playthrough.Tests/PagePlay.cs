@@ -50,16 +50,58 @@ public sealed class PagePlay
 
     public void Drag(string path, string target, float seconds = 0.6f)
     {
-        if (Shown(path) && Shown(target)) Driver.DragTo(Driver.Require(path), Fx.Obj(target), seconds);
+        if (!Shown(path) || !Shown(target)) return;
+        var thing = Driver.Require(path);
+        var grab = GrabPoint(thing);
+        // Held off its centre, it is let go as far off the place's centre, so its centre lands there.
+        Driver.Drag(new[] { grab, Driver.WindowPointOf(Fx.Obj(target)) + grab - Driver.WindowPointOf(thing) }, seconds);
     }
 
     /// <summary>From the object's touch point through world points.</summary>
     public void DragThrough(string path, float seconds, params (double X, double Y)[] world)
     {
         if (!Shown(path)) return;
-        var points = new List<Vector2> { Driver.WindowPointOf(Driver.Require(path)) };
+        var points = new List<Vector2> { GrabPoint(Driver.Require(path)) };
         points.AddRange(world.Select(p => World(p.X, p.Y)));
         Driver.Drag(points, seconds);
+    }
+
+    /// <summary>
+    /// Where a finger takes hold of the thing: its touch point, or else a point of it on the screen that the menu
+    /// button does not cover (a thing left at the edge or under the button is grabbed by the part that shows).
+    /// </summary>
+    public Vector2 GrabPoint(SceneObject thing)
+    {
+        var centre = Driver.WindowPointOf(thing);
+        if (Grabs(thing, centre) || ObjectReport.WindowRect(Fx.Host, thing) is not { } r) return centre;
+        for (int i = 1; i <= 5; i++)
+        {
+            for (int j = 1; j <= 5; j++)
+            {
+                var p = new Vector2(r[0] + r[2] * i / 6f, r[1] + r[3] * j / 6f);
+                if (Grabs(thing, p)) return p;
+            }
+        }
+        return centre;
+    }
+
+    private readonly List<Collider> _under = new();
+
+    private bool Grabs(SceneObject thing, Vector2 window)
+    {
+        // A finger touches the screen only.
+        if (window.X < 1 || window.Y < 1 || window.X > Fx.Host.Screen.Width - 1 || window.Y > Fx.Host.Screen.Height - 1) return false;
+        var cam = Fx.Host.MainCamera!;
+        var world = cam.ScreenToWorldPoint(new Vector3(Driver.WindowToScreen(window), 0));
+        _under.Clear();
+        Fx.Host.Physics.OverlapPointAll(new Vector2(world.X, world.Y), _under);
+        bool on = false;
+        foreach (var c in _under)
+        {
+            if (ChildPointer.Leaves(c.Object.Path)) return false;
+            if (c.Object == thing || c.Transform.IsChildOf(thing.Transform)) on = true;
+        }
+        return on;
     }
 
     // --- keys ---------------------------------------------------------------------------

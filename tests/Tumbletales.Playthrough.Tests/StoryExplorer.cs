@@ -3,7 +3,7 @@ namespace Tumbletales.Playthrough.Tests;
 public enum ExploreMode { Pointer, Keys }
 
 /// <summary>One page visit of an exploration: the page, and why it could not be finished (null when it was).</summary>
-public sealed record PageVisit(int Page, string? Failure, IReadOnlyList<string> Moves);
+public sealed record PageVisit(int Page, string? Failure, IReadOnlyList<string> Moves, bool SecondGo = false);
 
 /// <summary>
 /// Hunts dead ends: plays a story from its first page to its last, and on every page first plays at random as a
@@ -31,6 +31,7 @@ public static class StoryExplorer
             var moves = new List<string>();
             bool Left() => fx.Page != page || fx.SceneName != story;
             string? failure = null;
+            bool secondGo = false;
             try
             {
                 if (mode == ExploreMode.Pointer) new ChildPointer(fx, random, moves).Play(random.Next(3, 13), Left);
@@ -48,9 +49,14 @@ public static class StoryExplorer
                     var solution = StoryPages.For(story, page);
                     if (mode == ExploreMode.Pointer) solution.Pointer(play);
                     else solution.Keys(play);
+                    if (page != last) PressWhileItTurns(play, mode, new Random(seed * 7919 + page * 131 + StableHash(story) + (int)mode), moves, Left);
                 }
                 if (page == last) failure = Ending(play, mode);
-                else if (!fx.Driver.WaitUntil(Left, TurnSeconds)) failure = "the page never turned";
+                else if (!fx.Driver.WaitUntil(Left, TurnSeconds))
+                {
+                    secondGo = true;
+                    if (!TriesAgain(play, story, page, mode, Left)) failure = "the page never turned";
+                }
                 else if (fx.SceneName != story) failure = $"the story left for {fx.SceneName}";
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException)
@@ -61,7 +67,7 @@ public static class StoryExplorer
             if (failure != null && play.Skipped.Count > 0) failure += " (skipped: " + string.Join("; ", play.Skipped) + ")";
             if (failure != null && Verbose) failure += " [" + State(play) + "]";
             play.Skipped.Clear();
-            visits.Add(new PageVisit(page, failure, moves));
+            visits.Add(new PageVisit(page, failure, moves, secondGo));
             // A page that moved on the moment it was shown (the animals' page 4) was visited too.
             if (failure == null && fx.Page == page + 2 && StoryPages.MovesOnAtOnce(story, page + 1)) visits.Add(new PageVisit(page + 1, null, Array.Empty<string>()));
             if (failure != null || page == last) break;
@@ -86,6 +92,36 @@ public static class StoryExplorer
         var touchable = fx.Driver.Objects().Where(o => o.Gestures.Count > 0).Select(o => $"{o.Path}@{o.World.X:0.0},{o.World.Y:0.0}");
         var stops = fx.Host.Input.Access.Stops.Select(s => s.Object.Path);
         return $"page {fx.Page}; touchable: {string.Join(", ", touchable)}; keys reach: {string.Join(", ", stops)}; held {play.Keys.Held}";
+    }
+
+    /// <summary>
+    /// The page is won and about to turn: the child goes on pressing. A stream of its own, so the moves before the
+    /// solution stay what their seed has always meant.
+    /// </summary>
+    private static void PressWhileItTurns(PagePlay play, ExploreMode mode, Random random, List<string> moves, Func<bool> left)
+    {
+        int more = random.Next(0, 4);
+        if (more == 0 || left()) return;
+        moves.Add("while it turns:");
+        if (mode == ExploreMode.Pointer) new ChildPointer(play.Fx, random, moves).Play(more, left);
+        else
+        {
+            var child = new ChildKeys(play.Keys, random, moves);
+            child.Play(more, left);
+            if (!left()) child.LetGo();
+        }
+    }
+
+    /// <summary>
+    /// A child whose first go did not finish the page (a thing wedged half under the menu button, bumped away just
+    /// as it was let go) has another: a dead end is a page that the known way cannot finish even then.
+    /// </summary>
+    private static bool TriesAgain(PagePlay play, string story, int page, ExploreMode mode, Func<bool> left)
+    {
+        var solution = StoryPages.For(story, page);
+        if (mode == ExploreMode.Pointer) solution.Pointer(play);
+        else solution.Keys(play);
+        return play.Fx.Driver.WaitUntil(left, TurnSeconds);
     }
 
     /// <summary>The last page: the story is over once its menu button leads back to the menu.</summary>

@@ -2,12 +2,15 @@ using System.Diagnostics;
 using Tumbletales.Playthrough.Tests;
 
 // Hunts dead ends in every story: seeded random play on each page, then the page's solution, which must turn it.
+// See tools/README.md; a failure line names the story, page, seed and mode, and `--seed S --story NAME --mode M
+// --verbose` plays that one run again, showing what the page held before and after the solution.
 // The behaviours keep class-wide state (the current story, page counters), so runs go in parallel as worker
 // processes, never as threads of one process.
 int seeds = 200, first = 1, jobs = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
 string? onlyStory = null;
 ExploreMode? onlyMode = null;
 int worker = -1;
+bool perPage = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -20,9 +23,10 @@ for (int i = 0; i < args.Length; i++)
         case "--mode": onlyMode = Enum.Parse<ExploreMode>(Value(), ignoreCase: true); break;
         case "--jobs": jobs = Math.Max(1, int.Parse(Value())); break;
         case "--verbose": StoryExplorer.Verbose = true; break;
+        case "--pages": perPage = true; break;
         case "--worker": worker = int.Parse(Value()); break;
         default:
-            Console.Error.WriteLine($"unknown option {args[i]}; options: --seeds N --first S --seed S --story NAME --mode pointer|keys --jobs J --verbose");
+            Console.Error.WriteLine($"unknown option {args[i]}; options: --seeds N --first S --seed S --story NAME --mode pointer|keys --jobs J --verbose --pages");
             return 2;
     }
 }
@@ -44,7 +48,8 @@ if (worker >= 0)
         var (story, mode, seed) = runs[r];
         foreach (var visit in StoryExplorer.Run(story, seed, mode))
         {
-            Console.WriteLine(visit.Failure == null ? $"VISIT {story} {mode} {visit.Page}" : $"FAIL {story} {mode} {visit.Page} {StoryExplorer.Describe(story, seed, mode, visit)}");
+            Console.WriteLine(visit.Failure != null ? $"FAIL {story} {mode} {visit.Page} {StoryExplorer.Describe(story, seed, mode, visit)}"
+                : visit.SecondGo ? $"AGAIN {story} {mode} {visit.Page} seed {seed}" : $"VISIT {story} {mode} {visit.Page}");
         }
     }
     return 0;
@@ -52,6 +57,7 @@ if (worker >= 0)
 
 var visits = new Dictionary<(string, ExploreMode, int), int>();
 var failures = new List<string>();
+var secondGoes = new List<string>();
 var clock = Stopwatch.StartNew();
 var passOn = args.Where((a, i) => a != "--jobs" && (i == 0 || args[i - 1] != "--jobs")).ToList();
 var self = Environment.ProcessPath!;
@@ -72,11 +78,12 @@ var readers = workers.Select(p => Task.Run(() =>
     while ((line = p.StandardOutput.ReadLine()) != null)
     {
         var parts = line.Split(' ', 5);
-        if (parts.Length < 4 || (parts[0] != "VISIT" && parts[0] != "FAIL")) continue;
+        if (parts.Length < 4 || parts[0] is not ("VISIT" or "FAIL" or "AGAIN")) continue;
         var key = (parts[1], Enum.Parse<ExploreMode>(parts[2]), int.Parse(parts[3]));
         lock (visits)
         {
             visits[key] = visits.GetValueOrDefault(key) + 1;
+            if (parts[0] == "AGAIN") secondGoes.Add(line[6..]);
             if (parts[0] == "FAIL")
             {
                 failures.Add(parts[4]);
@@ -106,5 +113,20 @@ foreach (var story in stories)
     int bad = failures.Where(f => f.StartsWith(story + " ", StringComparison.Ordinal)).Select(f => f.Split(' ')[2]).Distinct().Count();
     Console.WriteLine($"| {story} | {pages} | {seeds} | {Cell(ExploreMode.Pointer)} | {Cell(ExploreMode.Keys)} | {bad} |");
 }
+if (perPage)
+{
+    // The animals story's hub (page 5) is visited once per game played from it, so it counts far more often.
+    Console.WriteLine();
+    Console.WriteLine("| story | page | pointer visits | key visits |");
+    Console.WriteLine("|---|---:|---:|---:|");
+    foreach (var story in stories)
+    {
+        for (int p = 0; p < StoryPages.PageCount(story); p++)
+            Console.WriteLine($"| {story} | {p} | {visits.GetValueOrDefault((story, ExploreMode.Pointer, p))} | {visits.GetValueOrDefault((story, ExploreMode.Keys, p))} |");
+    }
+}
+// Pages finished only at the second go of their solution (not dead ends, but worth a look).
+foreach (var again in secondGoes.Order()) Console.WriteLine("second go: " + again);
+Console.WriteLine($"pages finished at the second go: {secondGoes.Count}");
 Console.WriteLine($"failures: {failures.Count}");
 return failures.Count == 0 ? 0 : 1;

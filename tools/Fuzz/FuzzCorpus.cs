@@ -97,6 +97,10 @@ public sealed partial class FuzzCorpus
                 var good = Engine.SettingsFile.Serialize(SampleSettings());
                 var damaged = rng.Next(4) == 0 ? m.Binary(good) : Encoding.UTF8.GetBytes(m.Text(Encoding.UTF8.GetString(good), TextKind.Json));
                 return new FuzzCase(kind, Engine.SettingsFile.FileName, damaged, null, null, null);
+            case FuzzKind.SpecialFile:
+                return SpecialFile(rng);
+            case FuzzKind.TemplateBomb:
+                return new FuzzCase(kind, null, null, TemplateBombs.Scene, TemplateBombs.Shape(rng), null);
         }
         var files = _files[kind];
         if (files.Length == 0) return new FuzzCase(FuzzKind.CommandLine, null, null, null, null, Arguments(rng));
@@ -112,6 +116,25 @@ public sealed partial class FuzzCorpus
         };
         var scene = target.StartsWith("scenes/") ? Path.GetFileNameWithoutExtension(target) : _sceneUsing.GetValueOrDefault(target);
         return new FuzzCase(kind, target, bytes, scene, null, null);
+    }
+
+    /// <summary>The files of the data folder the game reads, and what reads them.</summary>
+    public static readonly string[] DataFiles = { Engine.SettingsFile.FileName, "sound.txt", "scan.txt", "MoreAps/previousUpdate.txt", "MoreAps/img0.png", "MoreAps/img-1.png" };
+
+    /// <summary>A special file in one of the folders the game reads: content (most), data, the picture cache, a screenshot's target.</summary>
+    private FuzzCase SpecialFile(Random rng)
+    {
+        var special = Tumbletales.Testing.SpecialFiles.All[rng.Next(Tumbletales.Testing.SpecialFiles.All.Length)].ToString();
+        int where = rng.Next(10);
+        if (where < 5)
+        {
+            var files = new[] { FuzzKind.Yaml, FuzzKind.Svg, FuzzKind.Wav, FuzzKind.Font }.SelectMany(k => _files[k]).ToArray();
+            var target = files[rng.Next(files.Length)];
+            var scene = target.StartsWith("scenes/") && target.EndsWith(".yaml") ? Path.GetFileNameWithoutExtension(target) : _sceneUsing.GetValueOrDefault(target);
+            return new FuzzCase(FuzzKind.SpecialFile, "content/" + target, null, scene, null, null, special);
+        }
+        var place = where < 8 ? "data/" + DataFiles[rng.Next(DataFiles.Length)] : where < 9 ? "cache" : "screenshot";
+        return new FuzzCase(FuzzKind.SpecialFile, place, null, null, null, null, special);
     }
 
     /// <summary>A settings file with every value away from its default, so damage to any of them shows.</summary>

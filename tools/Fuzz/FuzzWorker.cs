@@ -17,7 +17,7 @@ namespace Tumbletales.Fuzz;
 public static partial class FuzzWorker
 {
     public const string Marker = "@@fuzz ";
-    private static readonly IReadOnlyList<ComponentType> Game = Tumbletales.Game.ComponentList.All;
+    internal static readonly IReadOnlyList<ComponentType> Game = Tumbletales.Game.ComponentList.All;
 
     [GeneratedRegex(@"^[^:\n]+:\d+:\d+: \S.*$")]
     private static partial Regex ErrorLine();
@@ -51,6 +51,8 @@ public static partial class FuzzWorker
                         FuzzKind.Automation => automation.Run(c.Lines!),
                         FuzzKind.CommandLine => CommandLine(c.Arguments!, content),
                         FuzzKind.Settings => SettingsCase(c.Bytes!, content, work),
+                        FuzzKind.SpecialFile => HostileCases.SpecialFile(c, content, work),
+                        FuzzKind.TemplateBomb => HostileCases.Bomb(c, content),
                         _ => ContentCase(c, content),
                     };
                 }
@@ -66,7 +68,7 @@ public static partial class FuzzWorker
         }
     }
 
-    private static string OneLine(string s) => ContentError.Escape(s.Length > 160 ? s[..160] : s);
+    internal static string OneLine(string s) => ContentError.Escape(s.Length > 160 ? s[..160] : s);
 
     // --- content files ----------------------------------------------------------------------------
 
@@ -77,15 +79,7 @@ public static partial class FuzzWorker
         File.WriteAllBytes(full, c.Bytes!);
         try
         {
-            var output = new StringWriter();
-            int code = ContentCheck.Run(content, output, Game);
-            if (code is not (ContentCheck.Clean or ContentCheck.Problems)) return $"wrong-exit check gave {code}";
-            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            var errors = lines[..^1];
-            if (code == ContentCheck.Problems && errors.Length == 0) return "unclear check exited 2 without naming a problem";
-            foreach (var l in errors)
-                if (!ErrorLine().IsMatch(l) || l.Any(char.IsControl) || l.Contains("Exception", StringComparison.Ordinal))
-                    return $"unclear {OneLine(l)}";
+            if (Check(content, out int code, out var errors) is { } bad) return bad;
             bool named = errors.Any(l => l.StartsWith(c.Target + ":", StringComparison.Ordinal));
 
             if (HeadlessLoad(content, c.Scene) is { } failed) return failed;
@@ -101,7 +95,23 @@ public static partial class FuzzWorker
         finally { File.WriteAllBytes(full, original); }
     }
 
-    private static string? HeadlessLoad(string content, string? scene)
+    /// <summary>Runs check: null when it answered as it should (its error lines in <paramref name="errors"/>), else the failure.</summary>
+    internal static string? Check(string content, out int code, out string[] errors)
+    {
+        var output = new StringWriter();
+        code = ContentCheck.Run(content, output, Game);
+        errors = Array.Empty<string>();
+        if (code is not (ContentCheck.Clean or ContentCheck.Problems)) return $"wrong-exit check gave {code}";
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        errors = lines[..^1];
+        if (code == ContentCheck.Problems && errors.Length == 0) return "unclear check exited 2 without naming a problem";
+        foreach (var l in errors)
+            if (!ErrorLine().IsMatch(l) || l.Any(char.IsControl) || l.Contains("Exception", StringComparison.Ordinal))
+                return $"unclear {OneLine(l)}";
+        return null;
+    }
+
+    internal static string? HeadlessLoad(string content, string? scene)
     {
         if (scene == null) return null;
         var host = new Host(audio: new SilentAudioOutput(), seed: 1);
@@ -115,7 +125,7 @@ public static partial class FuzzWorker
         return null;
     }
 
-    private static unsafe string Font(string content, bool named)
+    internal static unsafe string Font(string content, bool named)
     {
         // What the window does first: a font it accepts goes to the native glyph loader.
         var data = FontStore.Prepare(content);
@@ -130,7 +140,7 @@ public static partial class FuzzWorker
         return "ok";
     }
 
-    private static string Wav(string full)
+    internal static string Wav(string full)
     {
         if (WavFile.Read(full, out _, out var bytes) == null) return "ok";
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes!);
@@ -139,7 +149,7 @@ public static partial class FuzzWorker
         return decoded ? "ok" : "wrong-exit a sound that passed the check could not be decoded";
     }
 
-    private static string Svg(string full)
+    internal static string Svg(string full)
     {
         var log = new Log { Output = TextWriter.Null };
         new PictureFiles(new RasterCache(null), log).Svg(full, 256, 256, out _, out _);

@@ -46,8 +46,9 @@ def palm(x, h):
                     f'stroke="{MUD}" stroke-width="5" stroke-linecap="round"/>' for t in (0.2, 0.4, 0.6, 0.8))
     leaves = "".join(frond(x, top, dx, dy) for dx, dy in ((-150, 40), (150, 40), (-110, -40), (110, -40), (-20, -90), (30, -85)))
     nuts = "".join(f'<circle cx="{x + dx}" cy="{top + 14}" r="14" {style(MUD)}/>' for dx in (-16, 14))
-    return (f'<path d="M {x - 14} 720 Q {x - 30} {720 - h / 2} {x} {top} L {x + 14} {top} '
-            f'Q {x - 8} {720 - h / 2} {x + 14} 720 Z" {style(TRUNK)}/>' + rings + leaves + nuts)
+    # The trunk runs on past the picture's foot, so its bottom edge (which a letterbox bar carries on) is bark.
+    return (f'<path d="M {x - 14} 744 Q {x - 30} {720 - h / 2} {x} {top} L {x + 14} {top} '
+            f'Q {x - 8} {720 - h / 2} {x + 14} 744 Z" {style(TRUNK)}/>' + rings + leaves + nuts)
 
 
 def cloud(x, y):

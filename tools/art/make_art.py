@@ -111,6 +111,11 @@ def props():
     write(f, "ring-glow", 160, 160,
           f'<circle cx="80" cy="80" r="64" fill="none" stroke="#ffffff" stroke-width="20" opacity="0.55"/>'
           f'<circle cx="80" cy="80" r="64" fill="none" stroke="{SUN}" stroke-width="9" stroke-dasharray="22 13" stroke-linecap="round"/>')
+    # Soap bubbles rising round Ellie at the end of her bath day.
+    write(f, "bubbles", 300, 260,
+          "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#ffffff" fill-opacity="0.55" stroke="#9fd8ff" stroke-width="5"/>'
+                  f'<ellipse cx="{x - r * 0.35:.1f}" cy="{y - r * 0.35:.1f}" rx="{r * 0.25:.1f}" ry="{r * 0.18:.1f}" fill="#ffffff"/>'
+                  for x, y, r in ((60, 200, 40), (150, 120, 30), (230, 190, 24), (110, 40, 22), (250, 60, 34))))
     write(f, "pool", 420, 160,
           f'<ellipse cx="210" cy="80" rx="200" ry="70" {style(WATER_DEEP)}/>'
           f'<ellipse cx="210" cy="72" rx="170" ry="48" fill="{WATER}"/>'
@@ -223,10 +228,12 @@ def backgrounds():
     write(f, "savanna", 1280, 720, sky + sun + clouds + hills
           + ''.join(f'<circle cx="{x}" cy="{y}" r="10" fill="{c}"/>' for x, y, c in
                     [(120, 650, PINK), (300, 680, SUN), (980, 660, PURPLE), (1180, 690, PINK), (620, 700, SUN)]))
+    # The tiles start half a tile above the top, so the picture's top edge (carried on by a letterbox bar) is
+    # tile, not grout.
     write(f, "bath", 1280, 720,
           f'<rect width="1280" height="720" fill="#d8f1ff"/>'
           + ''.join(f'<rect x="{x}" y="{y}" width="120" height="120" fill="none" stroke="#bfe0f5" stroke-width="6"/>'
-                    for x in range(0, 1280, 120) for y in range(0, 480, 120))
+                    for x in range(0, 1280, 120) for y in range(-60, 480, 120))
           + f'<rect x="0" y="470" width="1280" height="250" fill="{MINT}"/>'
           + ''.join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#ffffff" opacity="0.7" stroke="#9fd8ff" stroke-width="4"/>'
                     for x, y, r in [(140, 200, 30), (200, 120, 18), (1100, 160, 26), (1040, 260, 14), (640, 80, 20)]))

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Screenshots the menu, every story's title page, the parental gate and the leave dialog in each language, in a
-window (run it under Xvfb), and checks over the automation interface that every boxed text stays on the window.
+"""Screenshots the menu, every story's title page, the parental gate, the leave dialog and the other scenes with texts
+in each language, in a window (run it under Xvfb), and checks over the automation interface that every text it reports
+lies within the window.
 
     xvfb-run -a -s "-screen 0 1280x720x24" python3 tools/play/shoot_languages.py --out /tmp/shots
 """
@@ -11,7 +12,8 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 from tumbletales_client import Game  # noqa: E402
 
-TITLES = ["StoryM", "StoryT2", "StoryE", "StoryA", "StoryZ"]
+# The title pages, then the other scenes with texts: the promotion, the grown-ups' corner, a demo, a gallery page.
+TITLES = ["StoryM", "StoryT2", "StoryE", "StoryA", "StoryZ", "MoreApps", "GrownUps", "Demo_Hierarchy", "Gallery_Changes"]
 
 
 def texts_on_window(game, width, height):

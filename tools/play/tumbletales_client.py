@@ -18,7 +18,8 @@ import time
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 # What `dotnet build Tumbletales.slnx` makes (or a Release build of it); the scripts run it without building.
-BUILT = next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
+# TUMBLETALES_BUILT names another build (a copy that a rebuild cannot change under a long run).
+BUILT = os.environ.get("TUMBLETALES_BUILT") or next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
                           for c in ("Debug", "Release")) if os.path.exists(p)),
              os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll"))
 # TUMBLETALES_PROGRAM names another program to play instead, such as the release's native executable.
@@ -233,9 +234,11 @@ def play_story(scene, play):
     ap.add_argument("--window", action="store_true", help="play in a window (real time) instead of headless")
     ap.add_argument("--shots", help="folder for a screenshot of every page (needs --window)")
     ap.add_argument("--size", help="window size WxH (default 1280x720)")
+    ap.add_argument("--language", help="the language to play in (en, fr, es, de; default: the system's)")
     args = ap.parse_args()
     try:
-        game = Game.start(([] if args.window else ["--headless"]) + (["--windowed", args.size] if args.size else []))
+        game = Game.start(([] if args.window else ["--headless"]) + (["--windowed", args.size] if args.size else [])
+                          + (["--language", args.language] if args.language else []))
         try:
             play(StoryRun(game, scene, args.shots if args.window else None))
         finally:
@@ -243,4 +246,4 @@ def play_story(scene, play):
     except GameError as e:
         print(f"failed: {e}", file=sys.stderr)
         sys.exit(1)
-    print(f"{scene} played from the first page to the last")
+    print(f"{scene} played from the first page to the last" + (f" in {args.language}" if args.language else ""))

@@ -18,6 +18,12 @@ public sealed class GuiDrawer : ITextMeasure
         _texts = texts;
     }
 
+    // Corners a third of the short side, as the art's rounded shapes have them (raylib counts half the short side as 1).
+    private static float Roundness(Rectangle r) => r.Width > 0 && r.Height > 0 ? 0.66f : 0;
+
+    // The art's outline is 8 of a hundred units; a box this tall gets the same share, never thinner than 2 px.
+    private static float BorderWidth(Rectangle r) => MathF.Max(2, MathF.Min(r.Width, r.Height) * 0.06f);
+
     public unsafe Vector2 Measure(string text, float fontSize)
     {
         var bytes = _texts.Of(text);
@@ -43,7 +49,13 @@ public sealed class GuiDrawer : ITextMeasure
                 Raylib.DrawRectangleRounded(r, 0.45f, 8, Colors.ToRaylib(color));
                 Raylib.DrawRectangleRounded(new Rectangle(r.X + 3, r.Y + 2, r.Width - 6, r.Height * 0.45f), 0.6f, 8, Highlight);
             }
+            else if (style.Rounded) Raylib.DrawRectangleRounded(r, Roundness(r), 8, Colors.ToRaylib(color));
             else Raylib.DrawRectangleRec(r, Colors.ToRaylib(color));
+            if (style.Border is { } border)
+            {
+                float roundness = item.Kind == GuiItemKind.Button ? 0.45f : style.Rounded ? Roundness(r) : 0;
+                Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, BorderWidth(r), Colors.ToRaylib(border * item.Tint));
+            }
         }
         if (item.Text.Length == 0) return;
         var font = _fonts.Font;

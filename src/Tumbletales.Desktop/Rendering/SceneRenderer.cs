@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly List<RTexture> _warmed = new();
     private readonly PrimitiveDrawer _primitives = new();
+    private readonly PageBars _bars = new();
+    private bool _barsDone;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -48,9 +50,12 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Host host, in WorldView view)
     {
         var cam = host.MainCamera;
-        // The bars around the page area show the scene's background colour; nothing of the scene is drawn there
-        // (pages park props outside the view), except the transition mask, which covers the whole window.
+        // The bars around the page area show the page's backdrop carried on from its edges (or else the scene's
+        // background colour); nothing else of the scene is drawn there (pages park props outside the view),
+        // except the transition mask, which covers the whole window.
         Raylib.ClearBackground(Colors.ToRaylib(cam?.Background ?? new Engine.Color(0.75f, 0.9f, 1f)));
+        _barsDone = false;
+        _bars.Clear();
         _list.Collect(host.Scene, host.MainCamera);
         // The 3D meshes of the demos go under every 2D layer.
         _primitives.Draw(host, _list, view.Page);
@@ -58,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         BeginPageClip(view);
         for (int i = 0; i < items.Count; i++)
         {
+            if (!_barsDone && items[i].Renderer.SortingLayerName != SortingLayers.Background) FillBars(view);
             switch (items[i].Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s, view); break;
@@ -66,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
                 case ParticleSystem p: DrawParticles(p, view); break;
             }
         }
+        FillBars(view);
         Raylib.EndScissorMode();
     }
 
@@ -110,6 +117,24 @@ public sealed class SceneRenderer : IDisposable
             : null;
         if (tex is not { } texture) return;
         DrawQuad(texture, t.Position, degrees, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
+        // The last unturned picture of the background layer that covers the page is its backdrop: the bars carry
+        // it on once the layer is drawn.
+        if (!_barsDone && s.SortingLayerName == SortingLayers.Background && MathF.Abs(view.RollDegrees - degrees) < 0.01f)
+        {
+            float px = fx ? 1 - pivot.X : pivot.X, py = fy ? 1 - pivot.Y : pivot.Y;
+            var at = view.ToScreen(t.Position);
+            _bars.Offer(texture, new Rectangle(at.X - px * w, at.Y - (1 - py) * h, w, h), fx || fy, Colors.ToRaylib(tint), view);
+        }
+    }
+
+    // Drawn once the background layer is done, before anything that may cover the whole window (the transition mask).
+    private void FillBars(in WorldView view)
+    {
+        if (_barsDone) return;
+        _barsDone = true;
+        Raylib.EndScissorMode();
+        _bars.Fill(view, Recording);
+        BeginPageClip(view);
     }
 
     /// <summary>A content picture's texture, rasterised no bigger than the page lets it be seen.</summary>
@@ -126,6 +151,16 @@ public sealed class SceneRenderer : IDisposable
         var at = view.ToScreen(world);
         var dest = new Rectangle(at.X, at.Y, w, h);
         var origin = new Vector2(px * w, (1 - py) * h);
+        // A veil over the whole page (the dim behind a dialog or the gate) dims the bars beside it too.
+        var page = view.Page;
+        if (MathF.Abs(view.RollDegrees - degrees) < 0.01f && dest.X - origin.X <= page.X && dest.Y - origin.Y <= page.Y
+            && dest.X - origin.X + w >= page.X + page.Width && dest.Y - origin.Y + h >= page.Y + page.Height)
+        {
+            Raylib.EndScissorMode();
+            Raylib.DrawRectangle(0, 0, view.Width, view.Height, color);
+            BeginPageClip(view);
+            return;
+        }
         Recording?.Add(new DrawnQuad(0, 0, dest, origin, view.RollDegrees - degrees));
         Raylib.DrawRectanglePro(dest, origin, view.RollDegrees - degrees, color);
     }

@@ -6,6 +6,9 @@ public interface IStoryProgress
     int Page { get; }
     int PageCount { get; }
 
-    /// <summary>Before the story starts: show page <paramref name="page"/> first instead of page 0 (out of range: ignored).</summary>
+    /// <summary>
+    /// Before the story starts: show page <paramref name="page"/> first instead of page 0, straight away, without the
+    /// story's opening transition (out of range: ignored).
+    /// </summary>
     void StartAt(int page);
 }

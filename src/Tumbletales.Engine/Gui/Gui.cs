@@ -69,12 +69,15 @@ public sealed class Gui
         => _items.Add(new GuiItem(GuiItemKind.Label, rect, text ?? "", style ?? Skin.Label, BackgroundColor, false, _laying));
 
     /// <summary>Lays out a button; true in the pass after a pointer that went down on it went up inside it.</summary>
-    public bool Button(GuiRect rect, string text)
+    public bool Button(GuiRect rect, string text) => Button(rect, text, Skin.Button);
+
+    /// <summary>The same, drawn in a style of its own.</summary>
+    public bool Button(GuiRect rect, string text, GuiStyle style)
     {
         text ??= "";
         bool held = false;
         foreach (var h in _held.Values) if (h.Rect == rect && h.Text == text) held = true;
-        _items.Add(new GuiItem(GuiItemKind.Button, rect, text, Skin.Button, BackgroundColor, held, _laying));
+        _items.Add(new GuiItem(GuiItemKind.Button, rect, text, style ?? Skin.Button, BackgroundColor, held, _laying));
         for (int i = 0; i < _clicks.Count; i++)
         {
             if (_clicks[i].Rect != rect || _clicks[i].Text != text) continue;

@@ -4,6 +4,10 @@ namespace Tumbletales.Engine;
 public sealed class GuiStyle
 {
     public Color? Background { get; set; }
+    /// <summary>An outline round the background, as the story art draws its shapes; none when null.</summary>
+    public Color? Border { get; set; }
+    /// <summary>The background drawn with rounded corners (always for buttons).</summary>
+    public bool Rounded { get; set; }
     /// <summary>Inner margin in pixels on every side.</summary>
     public float Padding { get; set; }
     public float FontSize { get; set; } = 20;

@@ -22,16 +22,11 @@ public sealed class LanguageState
         set => _tables = value ?? new StringTables();
     }
 
-    /// <summary>Raised when a request changes the next load's language (the grown-ups' corner stores it).</summary>
-    public event Action<string>? Changed;
-
     /// <summary>Asks for a language from the next scene load on; false (and no change) for a language the content lacks.</summary>
     public bool Request(string code)
     {
         if (!_tables.Has(code) && code != StringTables.English) return false;
-        if (Requested == code) return true;
         Requested = code;
-        Changed?.Invoke(code);
         return true;
     }
 

@@ -27,15 +27,6 @@ public sealed class StringTables
     public string Text(string code, string key)
         => Get(code)?.Find(key) ?? Get(English)?.Find(key) ?? key;
 
-    /// <summary>A set with only the given tables (tests and code-built scenes).</summary>
-    public static StringTables Of(params StringTable[] tables)
-    {
-        var set = new StringTables();
-        foreach (var t in tables) set._tables[t.Code] = t;
-        set.Order();
-        return set;
-    }
-
     /// <summary>Reads content/lang/*.yaml; a bad file is reported in <see cref="Errors"/> and left out or read in part.</summary>
     public static StringTables Read(string contentRoot)
     {

@@ -21,7 +21,7 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, float Size, float W
     /// </summary>
     public static TextLayout Fit(string text, float size, System.Numerics.Vector2 box, FontMetrics metrics)
     {
-        if (box.X <= 0 || text.Length == 0) return new TextLayout(new[] { text }, size, metrics.Width(text, size));
+        if (box.X <= 0 || text.Length == 0) return new TextLayout(new[] { Plain(text) }, size, metrics.Width(Plain(text), size));
         for (float s = size; s >= size * MinShrink; s *= ShrinkStep)
         {
             var lines = Wrap(text, s, box.X, metrics);
@@ -30,13 +30,22 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, float Size, float W
             if (layout.Width <= box.X && tallEnough) return layout;
         }
         // Nothing fitted at a readable size: one line, exactly as wide as the box, so it still never spills.
-        float width = metrics.Width(text, size);
+        var one = Plain(text);
+        float width = metrics.Width(one, size);
         float fitted = width > 0 ? size * box.X / width : size;
         if (box.Y > 0) fitted = MathF.Min(fitted, box.Y);
-        return new TextLayout(new[] { text }, fitted, metrics.Width(text, fitted));
+        return new TextLayout(new[] { one }, fitted, metrics.Width(one, fitted));
     }
 
-    /// <summary>Greedy wrapping at spaces; a single word wider than the box stays on its own line (the caller shrinks).</summary>
+    /// <summary>A no-break space (French puts one before : ; ? !) keeps its neighbours on one line and is drawn as a space.</summary>
+    public const char NoBreakSpace = '\u00a0';
+
+    /// <summary>
+    /// Greedy wrapping at spaces; a single word wider than the box stays on its own line (the caller shrinks). The
+    /// lines come back with their no-break spaces made plain spaces, as they are measured and drawn.
+    /// </summary>
+    public static string Plain(string text) => text.Replace(NoBreakSpace, ' ');
+
     private static List<string> Wrap(string text, float size, float maxWidth, FontMetrics metrics)
     {
         var lines = new List<string>();
@@ -44,14 +53,14 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, float Size, float W
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && metrics.Width(candidate, size) > maxWidth)
+            if (line.Length > 0 && metrics.Width(Plain(candidate), size) > maxWidth)
             {
-                lines.Add(line);
+                lines.Add(Plain(line));
                 line = word;
             }
             else line = candidate;
         }
-        lines.Add(line);
+        lines.Add(Plain(line));
         return lines;
     }
 }

@@ -141,6 +141,11 @@ public sealed class Preferences
     private void Save()
     {
         if (Folder == null) return;
-        if (SettingsFile.Save(Folder, Current) is { } error) _host.Log.Warn($"could not remember the settings in {Folder}: {error}");
+        var error = SettingsFile.Save(Folder, Current);
+        // A folder that refuses says so once a run, not at every page turn; the settings still hold for the run.
+        if (error != null && !_saveRefused) _host.Log.Warn($"could not remember the settings in {Folder}: {error}; they hold for this run");
+        _saveRefused = error != null;
     }
+
+    private bool _saveRefused;
 }

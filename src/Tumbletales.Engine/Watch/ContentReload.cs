@@ -118,18 +118,19 @@ public sealed class ContentReload : IDisposable
         long checkStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (reloadScene && scene.Length > 0)
         {
-            next = _freshLoader();
+            var fresh = _freshLoader();
             var sceneErrors = new List<ContentError>();
-            next.BuildRoots(scene, sceneErrors);
-            sceneErrors.AddRange(next.UsedFileErrors());
-            sceneErrors.AddRange(next.Strings.Errors);
-            // A changed file the scene does not use is checked as the check command would, so its errors show too.
-            var named = next.NamedFiles();
+            fresh.BuildRoots(scene, sceneErrors);
+            sceneErrors.AddRange(fresh.UsedFileErrors());
+            sceneErrors.AddRange(fresh.Strings.Errors);
+            if (sceneErrors.Count == 0) next = fresh;
+            errors.AddRange(sceneErrors);
+            // A changed file the scene does not use (another scene, a template for later) is checked as the check
+            // command would: its errors show, but they do not hold back the scene being made.
+            var named = fresh.NamedFiles();
             named.Add($"scenes/{scene}.yaml");
             var others = look.Where(f => IsYaml(f) && !named.Contains(f)).ToHashSet(StringComparer.Ordinal);
-            if (others.Count > 0) sceneErrors.AddRange(next.CheckAll().Where(e => others.Contains(e.File)));
-            if (sceneErrors.Count > 0) next = null;
-            errors.AddRange(sceneErrors);
+            if (others.Count > 0) errors.AddRange(fresh.CheckAll().Where(e => others.Contains(e.File)));
         }
         _errors = Distinct(errors);
         foreach (var e in _errors) _host.Log.Error(e.ToString());

@@ -3,8 +3,8 @@ using Tumbletales.Engine;
 namespace Tumbletales.Game.Demos;
 
 /// <summary>
-/// The demo's caption, in a dark box in the lower left corner: its own <c>Text</c>, or the text of <c>key</c> in the
-/// scene's language. A caption wider than the window wraps at spaces.
+/// The demo's caption, in the lower left corner on a cream panel with the story art's plum outline and text: its own
+/// <c>Text</c>, or the text of <c>key</c> in the scene's language. A caption wider than the window wraps at spaces.
 /// </summary>
 public class Example : GuiComponent
 {
@@ -12,7 +12,6 @@ public class Example : GuiComponent
     [ShownText] public string? Text;
     [TextKey] public string? key;
     private GuiStyle? style;
-    private Color color = new(0, 0, 0, 0.9f);
 
     public override void Awake()
     {
@@ -22,14 +21,9 @@ public class Example : GuiComponent
     public override void OnGUI(Gui gui)
     {
         style ??= MakeStyle(gui);
-        var text = Wrapped(gui, Text ?? "", gui.ScreenWidth - 2 * Margin - 20 - 2 * style.Padding);
-        var saved = gui.BackgroundColor;
-        gui.BackgroundColor = color;
-        var size = gui.CalcSize(text, gui.Skin.Label);
-        var area = new GuiRect(Margin, gui.ScreenHeight - size.Y - Margin, size.X + 20, size.Y + 20);
-        var label = gui.CalcSize(text, style);
-        gui.Label(new GuiRect(area.X, area.Y, MathF.Min(label.X, area.Width), MathF.Min(label.Y, area.Height)), text, style);
-        gui.BackgroundColor = saved;
+        var text = Wrapped(gui, Text ?? "", gui.ScreenWidth - 2 * Margin - 2 * style.Padding);
+        var size = gui.CalcSize(text, style);
+        gui.Label(new GuiRect(Margin, gui.ScreenHeight - size.Y - Margin, size.X, size.Y), text, style);
     }
 
     /// <summary>The text with line breaks at spaces wherever a line would be wider than <paramref name="width"/> pixels.</summary>
@@ -41,11 +35,11 @@ public class Example : GuiComponent
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && gui.CalcSize(candidate, style!).X - 2 * style!.Padding > width) { lines.Add(line); line = word; }
+            if (line.Length > 0 && gui.CalcSize(TextLayout.Plain(candidate), style!).X - 2 * style!.Padding > width) { lines.Add(line); line = word; }
             else line = candidate;
         }
         lines.Add(line);
-        (wrappedFrom, wrappedWidth, wrapped) = (text, width, string.Join("\n", lines));
+        (wrappedFrom, wrappedWidth, wrapped) = (text, width, TextLayout.Plain(string.Join("\n", lines)));
         return wrapped;
     }
 
@@ -56,8 +50,12 @@ public class Example : GuiComponent
     private static GuiStyle MakeStyle(Gui gui)
     {
         var s = gui.Skin.Label.Copy();
-        s.Background = Color.Black;
-        s.Padding = 5;
+        s.Background = DemoColors.Cream;
+        s.Border = DemoColors.Outline;
+        s.Rounded = true;
+        s.TextColor = DemoColors.Outline;
+        s.FontSize = 22;
+        s.Padding = 14;
         return s;
     }
 }

@@ -37,8 +37,15 @@ public class Examples : GuiComponent
     {
         // Kept across loads, the launcher shows itself only among the demos, never over a story.
         if (!ReferenceEquals(Host.Scenes.BuildList, demos)) return;
-        if (gui.Button(new GuiRect(gui.ScreenWidth - 120, 20, 100, 30), Host.Language.Text(NextKey))) LoadNextLevel();
+        // One world unit tall at least (a child's finger), in the mint of the game's own "play on" button.
+        float unit = MathF.Max(40, MathF.Min(gui.ScreenHeight / 10f, gui.ScreenWidth / (10f * Camera.DesignAspect)));
+        style ??= new GuiStyle { Background = DemoColors.Mint, Border = DemoColors.Outline, TextColor = DemoColors.Outline, Centered = true, Padding = 8 };
+        style.FontSize = MathF.Round(unit * 0.36f);
+        var rect = new GuiRect(gui.ScreenWidth - 2.6f * unit - 0.3f * unit, 0.3f * unit, 2.6f * unit, unit);
+        if (gui.Button(rect, Host.Language.Text(NextKey), style)) LoadNextLevel();
     }
+
+    private GuiStyle? style;
 
     private void LoadNextLevel()
     {

@@ -38,7 +38,9 @@ public class SettingControl : Touchable
                 p.Change(s => s.PlayLimitMinutes = (int)Next(Array.ConvertAll(PlayerSettings.LimitChoices, m => (float)m), s.PlayLimitMinutes));
                 break;
             case GrownUpSetting.Language:
-                p.Change(s => { s.Language = NextLanguage(p.Languages, s.Language); s.LanguageChosen = true; });
+                // From the language in force (the system's or the run's until a grown-up picks one), to the next.
+                var next = NextLanguage(p.Languages, Host.Language.Requested);
+                p.Change(s => { s.Language = next; s.LanguageChosen = true; });
                 // Shown from the next scene on (the way back to the menu), never halfway through this one.
                 Host.Language.Request(p.Current.Language);
                 break;
@@ -79,7 +81,7 @@ public class SettingControl : Touchable
         {
             GrownUpSetting.Scan => p.ScanSeconds > 0 ? texts.Text(SecondsKey).Replace("{0}", p.ScanSeconds.ToString("0.#", CultureInfo.InvariantCulture)) : texts.Text(OffKey),
             GrownUpSetting.PlayLimit => s.PlayLimitMinutes > 0 ? texts.Text(MinutesKey).Replace("{0}", s.PlayLimitMinutes.ToString(CultureInfo.InvariantCulture)) : texts.Text(OffKey),
-            GrownUpSetting.Language => LanguageName(p.Languages, s.Language),
+            GrownUpSetting.Language => LanguageName(p.Languages, Host.Language.Requested),
             _ => texts.Text(state == true ? OnKey : OffKey),
         };
         on?.SetActive(state != false);

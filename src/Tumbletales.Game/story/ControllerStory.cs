@@ -27,15 +27,20 @@ public class ControllerStory : Component, IStoryProgress
     int IStoryProgress.Page => sequence;
     int IStoryProgress.PageCount => sequences.Count;
 
-    // Read by Start, so a story started on a page (an author's --page, a reload) never shows page 0 on the way.
+    // Read by Start, so a story started on a page (an author's --page, a reload) never shows page 0 on the way,
+    // nor the opening transition: the page being made is in sight at once.
     void IStoryProgress.StartAt(int page)
     {
-        if (page >= 0 && page < sequences.Count) sequence = page;
+        if (page < 0 || page >= sequences.Count) return;
+        sequence = page;
+        startedOnPage = true;
     }
+
+    private bool startedOnPage;
 
     public override void Start()
     {
-        if (transitionTemplate != null)
+        if (transitionTemplate != null && !startedOnPage)
         {
             var p = Transform.Position;
             Instantiate(transitionTemplate, new System.Numerics.Vector3(p.X, p.Y, 0), Transform.Rotation);
