@@ -72,6 +72,15 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal(reloads, session.Watch.Reloads);
     }
 
+    /// <summary>"line:column" of the first <paramref name="text"/> in the file as it is now, as an error names a place.</summary>
+    private string Where(string relative, string text)
+    {
+        var lines = File.ReadAllLines(Full(relative));
+        int i = Array.FindIndex(lines, l => l.Contains(text, StringComparison.Ordinal));
+        Assert.True(i >= 0, $"{text} is not in {relative}");
+        return $"{i + 1}:{lines[i].IndexOf(text, StringComparison.Ordinal) + 1}";
+    }
+
     private static int Page(GameSession s) => s.Host.FindObjectOfType<IStoryProgress>()!.Page;
     private static float StarX(GameSession s) => new GameDriver(s.Host).Require("Star1").Transform.Position.X;
 
@@ -110,11 +119,7 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Same(good, session.Host.Scene);
         Assert.Equal(2, Page(session));
         var error = Assert.Single(session.Watch!.Errors).ToString();
-        // Where the bad field stands in the edited file, wherever the page sits in it today.
-        var lines = original.Split('\n');
-        int line = Array.FindIndex(lines, l => l.Contains("delayToNextSeq: 1.5,", StringComparison.Ordinal));
-        int column = lines[line].Replace("delayToNextSeq: 1.5,", "delayToNextSeq: 1.5, bogus: 3,").IndexOf("bogus", StringComparison.Ordinal) + 1;
-        Assert.Equal($"scenes/StoryE.yaml:{line + 1}:{column}: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
+        Assert.Equal($"scenes/StoryE.yaml:{Where(Scene, "bogus")}: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
         // The game plays on meanwhile.
         for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
         Assert.Same(good, session.Host.Scene);
@@ -151,7 +156,7 @@ public sealed class ContentWatchTests : IDisposable
         StepUntilReloads(session, 1);
 
         Assert.Same(good, session.Host.Scene);
-        Assert.Contains(session.Watch!.Errors, e => e.File == "templates/touch-star.yaml" && e.Line == 9);
+        Assert.Contains(session.Watch!.Errors, e => e.File == "templates/touch-star.yaml" && $"{e.Line}:{e.Column}" == Where("templates/touch-star.yaml", "-1e999"));
     }
 
     [Fact]
@@ -167,7 +172,7 @@ public sealed class ContentWatchTests : IDisposable
 
         Assert.NotSame(before, session.Host.Scene);
         Assert.Equal(-2.5f, StarX(session), 3);
-        Assert.StartsWith("templates/penguin.yaml:10:", Assert.Single(session.Watch!.Errors).ToString());
+        Assert.StartsWith($"templates/penguin.yaml:{Where("templates/penguin.yaml", "pivoted")}: ", Assert.Single(session.Watch!.Errors).ToString());
     }
 
     [Fact]
@@ -303,6 +308,43 @@ public sealed class ContentWatchTests : IDisposable
         Edit(Scene, t => t.Replace(Star1, Star1.Replace("-3.5", "-2.5")));
         for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
         Assert.Equal(4, Page(session));
+    }
+
+    [Fact]
+    public void The_program_watches_only_with_watch_and_its_scene_reply_counts_the_reloads_and_lists_the_errors()
+    {
+        foreach (bool watch in new[] { false, true })
+        {
+            var args = $"--headless --automation 127.0.0.1:0 --scene StoryE --page 2 --content {_content} --data-dir {_data}";
+            using var game = AutomationProgramTests.StartGame(watch ? args + " --watch" : args, out int port);
+            try
+            {
+                using var client = new JsonLinesClient(port);
+                // The system's file notifications are one handle: none at all unless asked for.
+                if (OperatingSystem.IsLinux())
+                {
+                    int watches = new DirectoryInfo($"/proc/{game.Id}/fd").GetFileSystemInfos().Count(f => f.LinkTarget?.Contains("inotify") == true);
+                    Assert.Equal(watch ? 1 : 0, watches);
+                }
+                var scene = client.Ask("{\"cmd\":\"scene\"}");
+                Assert.Equal(0, scene.GetProperty("reloads").GetInt32());
+                Assert.Equal(0, scene.GetProperty("errors").GetArrayLength());
+                if (!watch) continue;
+
+                Edit(Scene, t => t.Replace("delayToNextSeq: 1.5,", "delayToNextSeq: 1.5, bogus: 3,"));
+                var clock = Stopwatch.StartNew();
+                while (scene.GetProperty("reloads").GetInt32() == 0 && clock.ElapsedMilliseconds < 10_000)
+                {
+                    Thread.Sleep(20);
+                    client.Ask("{\"cmd\":\"step\",\"frames\":3}");
+                    scene = client.Ask("{\"cmd\":\"scene\"}");
+                }
+                Assert.Equal(1, scene.GetProperty("reloads").GetInt32());
+                Assert.Equal(2, scene.GetProperty("page").GetInt32());
+                Assert.StartsWith($"scenes/StoryE.yaml:{Where(Scene, "bogus")}: ", scene.GetProperty("errors")[0].GetString());
+            }
+            finally { if (!game.HasExited) game.Kill(entireProcessTree: true); }
+        }
     }
 
     // A page is for a story, and the story must have it: anything else is a command-line mistake (exit 2).

@@ -66,6 +66,13 @@ public sealed class DeadEndTests
         var play = At("StoryM", 5);
         play.Tap("/Page5/Seq/Pig1");
         play.Wait(1.5f);
+        // One drag each, the heart's by way of the pig at the water's edge: both blocks snap into their slots.
+        play.Drag("/Page5/PieceStar", "/Page5/Seq/SlotStar");
+        var pig = play.Driver.WindowPointOf(play.Fx.Obj("/Page5/Seq/Pig1"));
+        play.Driver.Drag(new[] { play.Driver.WindowPointOf(play.Fx.Obj("/Page5/PieceHeart")), pig, play.Driver.WindowPointOf(play.Fx.Obj("/Page5/Seq/SlotHeart")) }, 1.2f);
+        play.Wait(0.3f);
+        foreach (var piece in new[] { "PieceStar", "PieceHeart" })
+            Assert.False(play.Fx.Obj("/Page5/" + piece).GetComponent<PanGesture>()!.Enabled, $"{piece} is locked in its slot");
         FinishesWithThePointer(play);
     }
 

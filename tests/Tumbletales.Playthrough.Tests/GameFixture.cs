@@ -7,6 +7,10 @@ public sealed class GameFixture
 {
     public GameFixture(string scene, int seed = 1, int width = 1280, int height = 720, string language = StringTables.English)
     {
+        // The behaviours keep class-wide counters that a scene gives back only as it ends: the last test's game
+        // ends its scene first, so what it left running cannot win or block a page of this one.
+        _last?.Host.LoadTestScene("Ended", _ => { });
+        _last = this;
         Host = new Host(seed: seed);
         Host.Screen.Width = width;
         Host.Screen.Height = height;
@@ -18,6 +22,8 @@ public sealed class GameFixture
         Driver = new GameDriver(Host);
         Driver.StepFrames(2);
     }
+
+    private static GameFixture? _last;
 
     public static string ContentRoot { get; } = FindContent();
     public static ContentLoader Loader => _loader.Value;

@@ -32,6 +32,8 @@ public class LanguageTests
                 foreach (var t in root.GetComponentsInChildren<TextDisplay>(includeInactive: true))
                 {
                     var text = t.key.Length > 0 ? tables.Text(language, t.key) : t.text;
+                    // A text that changes with the language needs a box to keep to.
+                    Assert.True(t.key.Length == 0 || t.box.X > 0, $"{name}{t.Object.Path} shows '{t.key}' with no box");
                     if (t.box.X <= 0 || text.Length == 0) continue;
                     var layout = TextLayout.Fit(text, t.size, t.box, metrics);
                     Assert.True(layout.Width <= t.box.X && layout.Height <= t.box.Y,

@@ -49,6 +49,7 @@ public static class StoryExplorer
                     var solution = StoryPages.For(story, page);
                     if (mode == ExploreMode.Pointer) solution.Pointer(play);
                     else solution.Keys(play);
+                    if (page != last) PressWhileItTurns(play, mode, new Random(seed * 7919 + page * 131 + StableHash(story) + (int)mode), moves, Left);
                 }
                 if (page == last) failure = Ending(play, mode);
                 else if (!fx.Driver.WaitUntil(Left, TurnSeconds))
@@ -91,6 +92,24 @@ public static class StoryExplorer
         var touchable = fx.Driver.Objects().Where(o => o.Gestures.Count > 0).Select(o => $"{o.Path}@{o.World.X:0.0},{o.World.Y:0.0}");
         var stops = fx.Host.Input.Access.Stops.Select(s => s.Object.Path);
         return $"page {fx.Page}; touchable: {string.Join(", ", touchable)}; keys reach: {string.Join(", ", stops)}; held {play.Keys.Held}";
+    }
+
+    /// <summary>
+    /// The page is won and about to turn: the child goes on pressing. A stream of its own, so the moves before the
+    /// solution stay what their seed has always meant.
+    /// </summary>
+    private static void PressWhileItTurns(PagePlay play, ExploreMode mode, Random random, List<string> moves, Func<bool> left)
+    {
+        int more = random.Next(0, 4);
+        if (more == 0 || left()) return;
+        moves.Add("while it turns:");
+        if (mode == ExploreMode.Pointer) new ChildPointer(play.Fx, random, moves).Play(more, left);
+        else
+        {
+            var child = new ChildKeys(play.Keys, random, moves);
+            child.Play(more, left);
+            if (!left()) child.LetGo();
+        }
     }
 
     /// <summary>

@@ -111,6 +111,11 @@ def props():
     write(f, "ring-glow", 160, 160,
           f'<circle cx="80" cy="80" r="64" fill="none" stroke="#ffffff" stroke-width="20" opacity="0.55"/>'
           f'<circle cx="80" cy="80" r="64" fill="none" stroke="{SUN}" stroke-width="9" stroke-dasharray="22 13" stroke-linecap="round"/>')
+    # Soap bubbles rising round Ellie at the end of her bath day.
+    write(f, "bubbles", 300, 260,
+          "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#ffffff" fill-opacity="0.55" stroke="#9fd8ff" stroke-width="5"/>'
+                  f'<ellipse cx="{x - r * 0.35:.1f}" cy="{y - r * 0.35:.1f}" rx="{r * 0.25:.1f}" ry="{r * 0.18:.1f}" fill="#ffffff"/>'
+                  for x, y, r in ((60, 200, 40), (150, 120, 30), (230, 190, 24), (110, 40, 22), (250, 60, 34))))
     write(f, "pool", 420, 160,
           f'<ellipse cx="210" cy="80" rx="200" ry="70" {style(WATER_DEEP)}/>'
           f'<ellipse cx="210" cy="72" rx="170" ry="48" fill="{WATER}"/>'

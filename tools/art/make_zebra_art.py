@@ -110,7 +110,16 @@ def props():
           f'<rect x="20" y="80" width="30" height="54" rx="6" fill="{MINT}"/>'
           f'<path d="M 24 60 L 38 60 M 24 75 L 38 75 M 24 90 L 38 90" stroke="{OUTLINE}" stroke-width="4" stroke-linecap="round"/>'
           f'<rect x="28" y="140" width="14" height="16" {style(METAL, OUTLINE, 5)}/>'
-          f'<path d="M 35 156 L 35 196" stroke="{OUTLINE}" stroke-width="5" stroke-linecap="round"/>')
+          # A short round nozzle instead of a needle: nothing thin and sharp for a child to fear.
+          f'<rect x="27" y="154" width="16" height="42" rx="8" {style(METAL, OUTLINE, 5)}/>')
+    # The doctor's little trolley on the floor, where the stethoscope and the shot wait their turn.
+    write("trolley", 220, 190,
+          f'<rect x="14" y="14" width="192" height="26" rx="12" {style("#ffffff")}/>'
+          f'<rect x="30" y="40" width="14" height="120" rx="6" {style(METAL, OUTLINE, 6)}/>'
+          f'<rect x="176" y="40" width="14" height="120" rx="6" {style(METAL, OUTLINE, 6)}/>'
+          f'<rect x="30" y="100" width="160" height="16" rx="8" {style(MINT, OUTLINE, 6)}/>'
+          f'<circle cx="37" cy="170" r="14" {style(OUTLINE, OUTLINE, 4)}/><circle cx="183" cy="170" r="14" {style(OUTLINE, OUTLINE, 4)}/>'
+          f'<circle cx="37" cy="170" r="5" fill="{METAL}"/><circle cx="183" cy="170" r="5" fill="{METAL}"/>')
     write("thermometer", 60, 170,
           f'<rect x="18" y="6" width="24" height="128" rx="12" {style("#ffffff")}/>'
           f'<circle cx="30" cy="140" r="22" {style(RED)}/><rect x="26" y="50" width="8" height="80" fill="{RED}"/>')

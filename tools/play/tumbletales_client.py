@@ -226,9 +226,11 @@ def play_story(scene, play):
     ap.add_argument("--window", action="store_true", help="play in a window (real time) instead of headless")
     ap.add_argument("--shots", help="folder for a screenshot of every page (needs --window)")
     ap.add_argument("--size", help="window size WxH (default 1280x720)")
+    ap.add_argument("--language", help="the language to play in (en, fr, es, de; default: the system's)")
     args = ap.parse_args()
     try:
-        game = Game.start(([] if args.window else ["--headless"]) + (["--windowed", args.size] if args.size else []))
+        game = Game.start(([] if args.window else ["--headless"]) + (["--windowed", args.size] if args.size else [])
+                          + (["--language", args.language] if args.language else []))
         try:
             play(StoryRun(game, scene, args.shots if args.window else None))
         finally:
@@ -236,4 +238,4 @@ def play_story(scene, play):
     except GameError as e:
         print(f"failed: {e}", file=sys.stderr)
         sys.exit(1)
-    print(f"{scene} played from the first page to the last")
+    print(f"{scene} played from the first page to the last" + (f" in {args.language}" if args.language else ""))

@@ -20,15 +20,15 @@ public static class FontFile
     /// <summary>The font the game draws every text with.</summary>
     public const string GameFont = "fonts/Comfortaa-Bold.ttf";
 
-    /// <summary>Latin-1 without the control block: the game's English and French texts.</summary>
+    /// <summary>Latin-1 without the control block: the game's English, French, Spanish and German texts.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c <= 255; c++) if (c < 127 || c > 159) list.Add(c);
+        for (int c = 32; c <= 255; c++) if (InAtlas(c)) list.Add(c);
         return list.ToArray();
     }
 
-    /// <summary>Whether the game loads a glyph for the character (see <see cref="Codepoints"/>).</summary>
+    /// <summary>Whether the game loads a glyph for the character (the set <see cref="Codepoints"/> lists); check refuses a text with others.</summary>
     public static bool InAtlas(int codepoint) => codepoint is >= 32 and < 127 or >= 160 and <= 255;
 
     /// <summary>Why the game cannot load the font (its characters at its size), or null when it can.</summary>
