@@ -225,9 +225,10 @@ def backgrounds():
                      f'<ellipse cx="{x + 50}" cy="{y - 15}" rx="50" ry="32"/><ellipse cx="{x - 45}" cy="{y - 8}" rx="40" ry="24"/></g>'
                      for x, y in [(220, 140), (760, 100), (1100, 190)])
     sun = f'<circle cx="1120" cy="90" r="60" fill="{SUN}"/>'
+    # The flowers in the grass stay clear of the row at the page's foot, which a letterbox bar carries on.
     write(f, "savanna", 1280, 720, sky + sun + clouds + hills
           + ''.join(f'<circle cx="{x}" cy="{y}" r="10" fill="{c}"/>' for x, y, c in
-                    [(120, 650, PINK), (300, 680, SUN), (980, 660, PURPLE), (1180, 690, PINK), (620, 700, SUN)]))
+                    [(120, 650, PINK), (300, 680, SUN), (980, 660, PURPLE), (1180, 690, PINK), (620, 680, SUN)]))
     # The tiles start half a tile above the top, so the picture's top edge (carried on by a letterbox bar) is
     # tile, not grout.
     write(f, "bath", 1280, 720,
