@@ -44,13 +44,26 @@ internal static class Replay
             }
             for (int f = 0; f < settle; f++) Frame(quads, textures);
             var before = Process.GetCurrentProcess().TotalProcessorTime;
+            double mainBefore = MainThreadMicroseconds();
             for (int f = 0; f < measure; f++) Frame(quads, textures);
             double us = (Process.GetCurrentProcess().TotalProcessorTime - before).TotalMicroseconds / measure;
+            double main = (MainThreadMicroseconds() - mainBefore) / measure;
             Console.WriteLine($"page {page} cpu_us {us.ToString("0.###", CultureInfo.InvariantCulture)} quads {quads.Count}");
+            Console.WriteLine($"main {page} cpu_us {main.ToString("0.###", CultureInfo.InvariantCulture)}");
             foreach (var t in textures) if (t is { } tex) Raylib.UnloadTexture(tex);
         }
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmHWM:")) Console.WriteLine($"rss peak kb {line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]}");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int clock_gettime(int clock, [System.Runtime.InteropServices.Out] long[] time);
+
+    /// <summary>CPU of the calling (main) thread alone, in µs: the GL driver's own threads left out.</summary>
+    private static double MainThreadMicroseconds()
+    {
+        var t = new long[2];
+        return clock_gettime(3, t) == 0 ? t[0] * 1e6 + t[1] / 1e3 : double.NaN; // CLOCK_THREAD_CPUTIME_ID
     }
 
     private static void Frame(List<Quad> quads, Texture2D?[] textures)

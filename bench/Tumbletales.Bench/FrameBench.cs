@@ -22,7 +22,9 @@ public static class FrameBench
             }
             // A scene the scripted presses leave (the menu's launchers start a story) is measured untouched,
             // or its row would be the story's.
-            rows.AddRange(Measure(name, Loaded(), frames, input: true) ?? Measure($"{name} (no input: a press leaves it)", Loaded(), frames, input: false)!);
+            // A scene that moves on by itself (a pause that ends) has no frame of its own to measure.
+            rows.AddRange(Measure(name, Loaded(), frames, input: true) ?? Measure($"{name} (no input: a press leaves it)", Loaded(), frames, input: false)
+                ?? new[] { new BenchRow("frame", $"{name}: not measured, it moves on to another scene by itself", double.NaN, "", "", null) });
         }
         return rows;
     }

@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace Tumbletales.Bench;
 
 /// <summary>
-/// The programs the window figures run, published ahead-of-time compiled (ReadyToRun, into bench/out/) as they
-/// ship, and one Xvfb server for all of them when there is no display, so none pays for starting it.
+/// The programs the window figures run, published into bench/out/: the game and the bare raylib program as native
+/// executables (native AOT, as the Linux release ships), and framework-dependent ReadyToRun builds of both and of
+/// the bench's own window run beside them; and one Xvfb server for all of them when there is no display, so none
+/// pays for starting it.
 /// </summary>
 public sealed class Published : IDisposable
 {
@@ -17,17 +19,19 @@ public sealed class Published : IDisposable
     public string Game { get; private set; } = "";
     public string Bare { get; private set; } = "";
     public string Bench { get; private set; } = "";
+    public string NativeGame { get; private set; } = "";
+    public string NativeBare { get; private set; } = "";
 
     /// <summary>Publishes the three programs and finds a display; null with rows that say why when either fails.</summary>
     public static Published? Prepare(BenchOptions options, string group, List<BenchRow> problems)
     {
         var p = new Published(ContentFinder.RepoRoot(ContentFinder.Find(options.Content)));
         var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        string? Publish(string project, string name, string dll)
+        string? Publish(string project, string name, string dll, string how = "-p:PublishReadyToRun=true")
         {
             var output = Path.Combine(p.Root, "bench", "out", name);
             var (code, errors) = Exec("dotnet", new[] { "publish", Path.Combine(p.Root, project), "-c", "Release", "-r", rid,
-                "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output }, p.Root);
+                "--self-contained", how == "-p:PublishReadyToRun=true" ? "false" : "true", how, "-o", output }, p.Root);
             var file = Path.Combine(output, dll);
             if (code == 0 && File.Exists(file)) return file;
             // A program that did not build must not be timed as if it had run.
@@ -38,7 +42,11 @@ public sealed class Published : IDisposable
         if (Publish("src/Tumbletales.Desktop", "game", "tumbletales.dll") is not { } game) return null;
         if (Publish("bench/BareWindow", "bare", "bare-window.dll") is not { } bare) return null;
         if (Publish("bench/Tumbletales.Bench", "bench", "tumbletales-bench.dll") is not { } bench) return null;
-        (p.Game, p.Bare, p.Bench) = (game, bare, bench);
+        // The game's own switch for its native build (which keeps the build's code generator out of it); the bare
+        // program has nothing of the kind.
+        if (Publish("src/Tumbletales.Desktop", "game-native", "tumbletales", "-p:PublishNative=true") is not { } nativeGame) return null;
+        if (Publish("bench/BareWindow", "bare-native", "bare-window", "-p:PublishAot=true") is not { } nativeBare) return null;
+        (p.Game, p.Bare, p.Bench, p.NativeGame, p.NativeBare) = (game, bare, bench, nativeGame, nativeBare);
 
         p.Display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (p.Display.Length == 0)
@@ -56,11 +64,15 @@ public sealed class Published : IDisposable
         return p;
     }
 
-    /// <summary>A dotnet program on the display, with its own picture cache and data folders under <paramref name="home"/>.</summary>
+    /// <summary>
+    /// A program on the display (a .dll through dotnet, anything else as it is), with its own picture cache and
+    /// data folders under <paramref name="home"/>.
+    /// </summary>
     public ProcessStartInfo Start(string home, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = Root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        bool managed = args[0].EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(managed ? "dotnet" : args[0]) { WorkingDirectory = Root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in managed ? args : args[1..]) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");

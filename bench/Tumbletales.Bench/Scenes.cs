@@ -26,7 +26,7 @@ public static class Scenes
     }
 
     public static ContentLoader Loader(string content)
-        => new(content, new[] { typeof(Host).Assembly, typeof(Tumbletales.Game.Story.ControllerStory).Assembly });
+        => ContentLoader.Create(content, Tumbletales.Game.ComponentList.All);
 
     /// <summary>Frame f of a script that drags in slow circles and taps now and then.</summary>
     public static void ScriptedInput(Host host, int f)

@@ -49,6 +49,23 @@ public static class WindowBench
             var sorted = ratios.Select(r => r.Game / r.Bare).Order().ToArray();
             rows.Add(new BenchRow("window", "ratio game / bare quads, median over pages", sorted[sorted.Length / 2], "×", "", null));
         }
+        // The figure the game controls: its main thread's CPU a frame (the software GL driver's threads left out).
+        var mains = new List<(string Page, double Game, double Bare)>();
+        foreach (var (page, us) in Figures(game, "main", "cpu_us"))
+            if (Figures(bare, "main", "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
+                mains.Add((page, us, b.Value));
+        if (mains.Count > 0)
+        {
+            var heaviest = mains.MaxBy(r => r.Game);
+            double ratio = heaviest.Game / heaviest.Bare;
+            Console.Error.WriteLine($"heaviest page on the main thread: {heaviest.Page}");
+            // The page is named on the error stream: a row's name must be the same in every run to be combined.
+            rows.Add(new BenchRow("window", "main thread CPU a frame, heaviest page", heaviest.Game, "µs", "", null));
+            rows.Add(new BenchRow("window", "bare replay main thread, same page", heaviest.Bare, "µs", "", null));
+            rows.Add(new BenchRow("window", "ratio main thread, heaviest page / bare replay", ratio, "×", "≤ 1.05", ratio <= 1.05));
+            var sorted = mains.Select(r => r.Game / r.Bare).Order().ToArray();
+            rows.Add(new BenchRow("window", "ratio main thread game / bare replay, median over pages", sorted[sorted.Length / 2], "×", "", null));
+        }
         AddLoads(rows, game, "announced during the menu's transition", goal: true);
         AddLoads(rows, before, "not announced (pictures made as they are drawn)", goal: false);
         // What the textures kept for going back are for: the menu's first frames after a scene.
@@ -58,7 +75,7 @@ public static class WindowBench
         double b0 = Figures(bare, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
         rows.Add(new BenchRow("memory", "peak resident, window, after every scene", g, "MB", "", null));
         rows.Add(new BenchRow("memory", "bare raylib loop drawing the same quads", b0, "MB", "", null));
-        rows.Add(new BenchRow("memory", "ratio window peak / bare loop", g / b0, "×", "≤ 1.4", g / b0 <= 1.4));
+        rows.Add(new BenchRow("memory", "ratio window peak / bare loop", g / b0, "×", "≤ 1.1", g / b0 <= 1.1));
         return rows;
     }
 
@@ -68,7 +85,7 @@ public static class WindowBench
         if (loads.Count == 0) return;
         var worst = loads.MaxBy(l => l.Value);
         Console.Error.WriteLine($"worst first load, {how}: {worst.What}");
-        rows.Add(new BenchRow("window", $"worst frame, first story loads, {how}", worst.Value, "ms", goal ? "≤ 20" : "", goal ? worst.Value <= 20 : null));
+        rows.Add(new BenchRow("window", $"worst frame, first story loads, {how}", worst.Value, "ms", goal ? "≤ 16.7" : "", goal ? worst.Value <= 16.7 : null));
     }
 
     /// <summary>("StoryE 3", 812.3) for every line "page StoryE 3 cpu_us 812.3 ..." of the given kind and unit.</summary>

@@ -71,8 +71,9 @@ public static class WindowRun
                         quads.WriteLine(string.Join(' ', "q", q.TextureWidth, q.TextureHeight, F(q.Dest.X), F(q.Dest.Y), F(q.Dest.Width), F(q.Dest.Height), F(q.Origin.X), F(q.Origin.Y), F(q.Degrees)));
                     int count = drawer.Renderer.Recording.Count;
                     drawer.Renderer.Recording = null;
-                    double cpu = run.CpuPerFrameUs(MeasureFrames);
+                    var (cpu, main) = run.CpuPerFrameUs(MeasureFrames);
                     Console.WriteLine(Line("page", $"{scene} {page}", "cpu_us", cpu) + $" quads {count}");
+                    Console.WriteLine(Line("main", $"{scene} {page}", "cpu_us", main));
                 }
             }
             Console.WriteLine(Line("rss", "peak", "kb", PeakResidentKb()));
@@ -109,11 +110,13 @@ public static class WindowRun
 
         public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
-        public double CpuPerFrameUs(int n)
+        /// <summary>The process's CPU per frame (every thread, the GL driver's too) and the main thread's alone.</summary>
+        public (double Process, double Main) CpuPerFrameUs(int n)
         {
             var before = Process.GetCurrentProcess().TotalProcessorTime;
+            double mainBefore = ThreadCpu.MainMicroseconds();
             Frames(n);
-            return (Process.GetCurrentProcess().TotalProcessorTime - before).TotalMicroseconds / n;
+            return ((Process.GetCurrentProcess().TotalProcessorTime - before).TotalMicroseconds / n, (ThreadCpu.MainMicroseconds() - mainBefore) / n);
         }
 
         /// <summary>Loads a scene the way a launcher does; returns the worst frame interval from the load on.</summary>

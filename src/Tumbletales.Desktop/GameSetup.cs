@@ -13,13 +13,13 @@ public static class GameSetup
 
     public static string? ContentRoot(string? asked) => asked != null ? Path.GetFullPath(asked) : ContentLoader.FindContentRoot();
 
-    /// <summary>The assembly of the game's behaviours, the components the content may name.</summary>
-    public static readonly System.Reflection.Assembly GameAssembly = typeof(Tumbletales.Game.Story.ControllerStory).Assembly;
+    /// <summary>The game's behaviours, the components the content may name.</summary>
+    public static IReadOnlyList<ComponentType> GameComponents => Tumbletales.Game.ComponentList.All;
 
     /// <summary>What to say when no content folder was given and none was found.</summary>
     public const string NoContentFound = "no content folder found above the program or the working folder; pass --content DIR";
 
-    public static ContentLoader Loader(string root) => ContentLoader.Create(root, GameAssembly);
+    public static ContentLoader Loader(string root) => ContentLoader.Create(root, GameComponents);
 
     /// <summary>The asked scene, else the first default that exists; null with a reason when there is none.</summary>
     public static string? StartScene(ContentLoader loader, string? asked, out string error)

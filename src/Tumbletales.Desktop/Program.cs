@@ -14,7 +14,7 @@ static int FullCommandLine(string[] args, Func<GameOptions, int> play)
     var root = GameCommandLine.Build(
         play,
         check: dir => GameSetup.ContentRoot(dir) is { } content
-            ? ContentCheck.Run(content, Console.Out, GameSetup.GameAssembly)
+            ? ContentCheck.Run(content, Console.Out, GameSetup.GameComponents)
             : NoContent(),
         checkImage: file => ImageCheck.Run(file, Console.Out, Console.Error),
         renderSvg: (svg, png, side) => SvgRender.Run(svg, png, side, Console.Out, Console.Error));

@@ -25,6 +25,29 @@ public class FontStoreTests
 
         var good = FontStore.Prepare(content);
         Assert.Null(good.Refused);
-        Assert.Equal(Engine.FontFile.Codepoints().Length, good.Count);
+        Assert.Equal(FontCharacters.For(content).Length, good.Count);
+    }
+
+    [Fact]
+    public void The_atlas_holds_printable_ASCII_and_every_character_of_the_fonts_range_a_content_text_uses()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tumbletales-font-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "strings"));
+            File.WriteAllText(Path.Combine(dir, "strings", "fr.yaml"), "hello: « Élan, déjà ! »\nes: ñ\nde: Grüße\n");
+            File.WriteAllText(Path.Combine(dir, "strings", "notes.md"), "Æ"); // not a text the game shows
+            File.WriteAllText(Path.Combine(dir, "emoji.txt"), "\u2603 beyond the font's range");
+            var set = FontCharacters.For(dir);
+            foreach (var c in "«»ÉéàñüßA~ 0") Assert.Contains((int)c, set);
+            Assert.DoesNotContain((int)'Æ', set);
+            Assert.DoesNotContain(0x2603, set);
+            Assert.All(set, c => Assert.Contains(c, Engine.FontFile.Codepoints()));
+
+            var shipped = FontCharacters.For(Engine.ContentLoader.FindContentRoot()!);
+            Assert.Contains((int)'z', shipped);
+            Assert.True(shipped.Length < Engine.FontFile.Codepoints().Length);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

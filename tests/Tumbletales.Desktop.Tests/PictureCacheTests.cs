@@ -393,7 +393,10 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData(2880f, 2880f, 1280f, 720f, 2560f, 2560f)] // blown up far past the page: capped
     [InlineData(5120f, 360f, 1280f, 720f, 2560f, 180f)]
     [InlineData(100f, 50f, 0f, 0f, 100f, 50f)]             // no page yet: as drawn
-    public void A_raster_is_never_more_than_twice_the_pages_longest_side(float w, float h, float pw, float ph, float ew, float eh)
+    [InlineData(1344f, 756f, 1280f, 720f, 1280f, 720f)]   // a backdrop with a little bleed: the page's size
+    [InlineData(1344f, 700f, 1280f, 720f, 1344f, 700f)]   // short of the page one way: as drawn
+    [InlineData(1400f, 787.5f, 1280f, 720f, 1400f, 787.5f)] // more than a sixteenth past the page: as drawn
+    public void A_raster_is_never_more_than_twice_the_pages_longest_side_nor_bigger_than_a_page_it_just_covers(float w, float h, float pw, float ph, float ew, float eh)
     {
         var (vw, vh) = SizeBuckets.Visible(w, h, pw, ph);
         Assert.Equal(ew, vw, 1);

@@ -13,7 +13,7 @@ public class ContentBoundsTests
     {
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
-        int code = ContentCheck.Run(folder.Root, output, typeof(ContentProbe).Assembly);
+        int code = ContentCheck.Run(folder.Root, output, ComponentList.All);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), clock.Elapsed);
     }
 

@@ -6,7 +6,7 @@ public class ContentCheckTests
     public void A_broken_scene_reports_each_problem_at_its_place_and_check_exits_with_2()
     {
         var output = new StringWriter();
-        int code = ContentCheck.Run(ContentTestFolder.Fixture("broken"), output, typeof(ContentProbe).Assembly);
+        int code = ContentCheck.Run(ContentTestFolder.Fixture("broken"), output, ComponentList.All);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, code);
@@ -22,7 +22,7 @@ public class ContentCheckTests
     public void A_valid_folder_checks_clean()
     {
         var output = new StringWriter();
-        int code = ContentCheck.Run(ContentTestFolder.Fixture("valid"), output, typeof(ContentProbe).Assembly);
+        int code = ContentCheck.Run(ContentTestFolder.Fixture("valid"), output, ComponentList.All);
         Assert.Equal("content OK: 2 scene(s) in the build order", output.ToString().Trim());
         Assert.Equal(0, code);
     }

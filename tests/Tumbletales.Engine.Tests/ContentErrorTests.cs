@@ -89,7 +89,7 @@ public class ContentErrorTests
         using var folder = new ContentTestFolder();
         folder.Scene("  - name: A\n    components:\n      - Twin\n");
         // Two component classes named alike, wherever they come from, make the name ambiguous.
-        var loader = new ContentLoader(folder.Root, new[] { typeof(AmbiguityProbe.Twin).Assembly });
+        var loader = ContentLoader.Create(folder.Root, ComponentList.All);
         var errors = new List<ContentError>();
         loader.BuildRoots("T", errors);
         Assert.Contains("ambiguous", Assert.Single(errors).Message);

@@ -17,7 +17,7 @@ internal sealed class ContentTestFolder : IDisposable
         => Path.Combine(Path.GetDirectoryName(here)!, "fixtures", name);
 
     public static ContentLoader Loader(string root)
-        => ContentLoader.Create(root, typeof(ContentProbe).Assembly);
+        => ContentLoader.Create(root, ComponentList.All);
 
     public ContentLoader Loader() => Loader(Root);
 

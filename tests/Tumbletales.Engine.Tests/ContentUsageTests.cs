@@ -24,7 +24,7 @@ public class ContentUsageTests
               .Write("templates/spare.yaml", "format: 1\ntemplate: spare\nroot:\n  name: S\n");
 
         var output = new StringWriter();
-        int code = ContentCheck.Run(folder.Root, output, typeof(PageShowProbe).Assembly);
+        int code = ContentCheck.Run(folder.Root, output, ComponentList.All);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
         Assert.Equal(2, code);
@@ -46,7 +46,7 @@ public class ContentUsageTests
         using var folder = new ContentTestFolder();
         folder.Write("scenes/build-order.txt", "T\n").Scene("  - name: A\n").Write("sprites/spare.svg", Svg);
         var output = new StringWriter();
-        Assert.Equal(0, ContentCheck.Run(folder.Root, output, typeof(PageShowProbe).Assembly));
+        Assert.Equal(0, ContentCheck.Run(folder.Root, output, ComponentList.All));
         Assert.Contains("sprites/spare.svg:1:1: warning: nothing uses this file", output.ToString());
     }
 
@@ -75,7 +75,7 @@ public class ContentUsageTests
                 components: [ { BoxCollider: { size: [0.2, 0.2] } } ]
             """);
         var output = new StringWriter();
-        Assert.Equal(0, ContentCheck.Run(folder.Root, output, typeof(PageShowProbe).Assembly));
+        Assert.Equal(0, ContentCheck.Run(folder.Root, output, ComponentList.All));
         var warnings = output.ToString().Split('\n').Where(l => l.Contains("warning:")).Select(l => l.Trim()).ToList();
         Assert.Equal(new[]
         {

@@ -187,7 +187,7 @@ public class GestureRoutingTests
     }
 
     [Fact]
-    public void A_throwing_handler_is_reported_under_its_own_component_and_class_not_under_the_gesture()
+    public void A_throwing_handler_is_reported_under_its_own_class_and_its_component_when_it_has_one()
     {
         var t = new InputTestScene((_, s) =>
         {
@@ -200,9 +200,11 @@ public class GestureRoutingTests
 
         var errors = t.Host.Log.Recent.Where(l => l.StartsWith("error:")).ToList();
         Assert.Equal(3, errors.Count);
-        Assert.All(errors, l => Assert.StartsWith("error: /Ear (Listener.", l));
-        Assert.Contains("(Listener.OnPressed)", errors[0]);
+        Assert.StartsWith("error: /Ear (Listener.OnPressed)", errors[0]);
+        // Lambdas beside a captured local belong to its closure: the raiser's object, with their class and step.
+        Assert.StartsWith("error: /Box (Listener.OnEnable)", errors[1]);
         Assert.Contains("lambda 0", errors[1]);
+        Assert.StartsWith("error: /Box (Listener.OnEnable)", errors[2]);
         Assert.Contains("lambda 1", errors[2]);
         Assert.DoesNotContain(errors, l => l.Contains('<'));
     }

@@ -33,7 +33,7 @@ public sealed class HostileContentTests : IDisposable
 
         var output = new StringWriter();
         // A check that blocks on a file fails here with a time-out instead of hanging the run.
-        int code = await Task.Run(() => ContentCheck.Run(_root, output, typeof(ContentProbe).Assembly)).WaitAsync(TimeSpan.FromSeconds(30));
+        int code = await Task.Run(() => ContentCheck.Run(_root, output, ComponentList.All)).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, code);
         var text = output.ToString();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbletales.Engine;
-using Tumbletales.Game.Activities.Penguin;
 
 namespace Tumbletales.Game.Tests;
 
@@ -42,7 +41,7 @@ public class CameraTouchLayerTests
         Directory.CreateDirectory(Path.Combine(root, "sprites"));
         File.WriteAllText(Path.Combine(root, "sprites", "dot.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="40" fill="#ffd34d"/></svg>""");
         var host = new Host(seed: 1);
-        host.Scenes.Source = new ContentLoader(root, new[] { typeof(Host).Assembly, typeof(M_3_Controller).Assembly });
+        host.Scenes.Source = ContentLoader.Create(root, Tumbletales.Game.ComponentList.All);
         host.Scenes.LoadNow("T");
         var driver = new GameDriver(host);
         driver.StepFrames(2);

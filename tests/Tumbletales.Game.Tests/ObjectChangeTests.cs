@@ -252,7 +252,7 @@ public class ObjectChangeTests
                 components: [ Listener ]
               - name: C
             """);
-        var loader = ContentLoader.Create(dir, typeof(AutoChangeObject).Assembly, typeof(ObjectChangeTests).Assembly);
+        var loader = ContentLoader.Create(dir, Tumbletales.Game.ComponentList.All, Tumbletales.Game.Tests.ComponentList.All);
         Assert.Empty(loader.CheckAll());
 
         var host = new Host(seed: 1);

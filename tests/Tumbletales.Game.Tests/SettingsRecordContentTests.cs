@@ -30,7 +30,7 @@ public class SettingsRecordContentTests
                   - ControllerStoryA:
                       infoSeqX: { delai: 2 }
             """);
-        var loader = ContentLoader.Create(dir, typeof(ControllerStory).Assembly);
+        var loader = ContentLoader.Create(dir, Tumbletales.Game.ComponentList.All);
         // The story's pages and decor are beside the point here.
         var errors = loader.CheckAll().Where(e => !e.Message.StartsWith("ControllerStoryA needs ", StringComparison.Ordinal));
         var error = Assert.Single(errors);

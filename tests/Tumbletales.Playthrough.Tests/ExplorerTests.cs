@@ -50,6 +50,9 @@ public sealed class ExplorerTests
     [InlineData("StoryZ", 7, ExploreMode.Pointer)]
     [InlineData("StoryM", 11, ExploreMode.Pointer)]
     [InlineData("StoryM", 30, ExploreMode.Pointer)]
+    // An ice block let go under the menu button, where only a press on the button (which leaves) could reach it.
+    [InlineData("StoryM", 282, ExploreMode.Pointer)]
+    [InlineData("StoryM", 442, ExploreMode.Pointer)]
     public void A_seed_that_once_found_a_dead_end_plays_to_the_end(string story, int seed, ExploreMode mode) => Finishes(story, seed, mode);
 
     [Theory]
@@ -68,6 +71,8 @@ public sealed class ExplorerTests
     [InlineData("StoryZ", 3, "drag (1200,431) (554,444) 1.20s; double-tap (1025,259); drag (1009,293) (754,569) (782,353) 3.00s; drag (807,357) (-221,510) 1.20s")]
     [InlineData("StoryM", 5, "double-tap (1008,165); drag (1013,148) (325,239) 0.50s; drag (323,245) (449,561) (1081,667) 1.20s; double-tap (1110,687); drag (581,579) (354,238) (431,838) 0.15s; tap (867,609); drag (857,608) (752,493) 0.50s; tap (912,580); drag (324,132) (1104,657) 0.15s; drag (875,176) (639,214) (1056,665) 0.50s; drag (874,580) (1197,218) 0.15s; drag (1258,179) (895,591) 3.00s")]
     [InlineData("StoryM", 5, "double-tap (876,160); tap (587,595); wait 1.34s; tap (1013,136); press (1034,176) 1.62s; drag (859,597) (624,-108) 1.20s; tap (884,159); drag (890,169) (1044,174) 0.02s; tap (619,44)")]
+    [InlineData("StoryM", 5, "drag (556,610) (72,209) (869,441) 0.50s; tap (845,553); two-fingers (837,449) + drag (1027,417) (839,449) 0.50s; drag (833,489) (705,323) (-51,80) 0.50s")]
+    [InlineData("StoryM", 5, "drag (778,604) (761,503) 3.00s; press (852,438) 1.00s; drag (841,442) (653,301) 0.50s; tap (1034,453); tap (569,607); tap (1032,448); drag (1032,422) (212,236) (263,146) 0.15s; drag (677,286) (16,-86) 0.02s; press (708,588) 1.47s")]
     public void The_moves_of_a_dead_end_once_found_leave_the_page_finishable(string story, int page, string moves)
     {
         var play = new PagePlay(new GameFixture(story));
@@ -86,6 +91,7 @@ public sealed class ExplorerTests
             else solution.Pointer(play);
             play.Driver.WaitUntil(() => play.Fx.Page != page, 25);
         }
+        Assert.True(play.Fx.SceneName == story, $"{story} page {page}: the story left for {play.Fx.SceneName}");
         Assert.True(play.Fx.Page != page, $"{story} page {page} never turned; log:\n{play.Fx.Errors}");
         Assert.True(play.Fx.Errors.Length == 0, play.Fx.Errors.ToString());
     }

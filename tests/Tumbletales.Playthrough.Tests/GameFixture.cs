@@ -28,7 +28,7 @@ public sealed class GameFixture
     public static string ContentRoot { get; } = FindContent();
     public static ContentLoader Loader => _loader.Value;
     private static readonly Lazy<ContentLoader> _loader =
-        new(() => new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(Tumbletales.Game.Story.ControllerStory).Assembly }));
+        new(() => ContentLoader.Create(ContentRoot, Tumbletales.Game.ComponentList.All));
 
     public Host Host { get; }
     public GameDriver Driver { get; }

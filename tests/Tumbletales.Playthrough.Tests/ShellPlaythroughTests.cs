@@ -13,7 +13,7 @@ public sealed class ShellPlaythroughTests
     public void The_content_passes_the_check()
     {
         var output = new StringWriter();
-        int code = ContentCheck.Run(GameFixture.ContentRoot, output, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+        int code = ContentCheck.Run(GameFixture.ContentRoot, output, Tumbletales.Game.ComponentList.All);
         Assert.True(code == 0, output.ToString());
     }
 

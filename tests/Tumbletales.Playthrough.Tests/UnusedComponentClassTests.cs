@@ -21,7 +21,7 @@ public class UnusedComponentClassTests
             File.WriteAllLines(list, File.ReadAllLines(list).Where(l => l.Trim() != "Gallery_Sounds"));
 
             var output = new StringWriter();
-            int code = ContentCheck.Run(copy, output, typeof(Tumbletales.Game.Story.ControllerStory).Assembly);
+            int code = ContentCheck.Run(copy, output, Tumbletales.Game.ComponentList.All);
 
             Assert.Equal(ContentCheck.Clean, code);
             var warned = output.ToString().Split('\n').Where(l => l.Contains("no scene uses the component class")).ToList();

@@ -38,7 +38,7 @@ public sealed class PromoGame : IDisposable
         Host.Network = Network;
         Host.PictureFiles = Network;
         if (promoHost != null) Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
-        _loader = _loaders.TryTake(out var l) ? l : new ContentLoader(ContentRoot, new[] { typeof(Host).Assembly, typeof(SearchAdInfos).Assembly });
+        _loader = _loaders.TryTake(out var l) ? l : ContentLoader.Create(ContentRoot, Tumbletales.Game.ComponentList.All);
         Host.Scenes.Source = _loader;
     }
 

@@ -11,7 +11,7 @@ using Tumbletales.Game.Story;
 
 var content = args.Length == 2 && args[0] == "--content" ? args[1] : ContentLoader.FindContentRoot();
 if (content == null) { Console.Error.WriteLine("content/ not found; pass --content DIR"); return 2; }
-var loader = new ContentLoader(content, new[] { typeof(Host).Assembly, typeof(ControllerStory).Assembly });
+var loader = ContentLoader.Create(content, Tumbletales.Game.ComponentList.All);
 var output = new StringBuilder();
 foreach (var scene in loader.BuildOrder)
 {

@@ -17,7 +17,7 @@ namespace Tumbletales.Fuzz;
 public static partial class FuzzWorker
 {
     public const string Marker = "@@fuzz ";
-    internal static readonly System.Reflection.Assembly Game = typeof(Tumbletales.Game.Story.ControllerStory).Assembly;
+    internal static readonly IReadOnlyList<ComponentType> Game = Tumbletales.Game.ComponentList.All;
 
     [GeneratedRegex(@"^[^:\n]+:\d+:\d+: \S.*$")]
     private static partial Regex ErrorLine();

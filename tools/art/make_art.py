@@ -111,6 +111,11 @@ def props():
     write(f, "ring-glow", 160, 160,
           f'<circle cx="80" cy="80" r="64" fill="none" stroke="#ffffff" stroke-width="20" opacity="0.55"/>'
           f'<circle cx="80" cy="80" r="64" fill="none" stroke="{SUN}" stroke-width="9" stroke-dasharray="22 13" stroke-linecap="round"/>')
+    # Soap bubbles rising round Ellie at the end of her bath day.
+    write(f, "bubbles", 300, 260,
+          "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#ffffff" fill-opacity="0.55" stroke="#9fd8ff" stroke-width="5"/>'
+                  f'<ellipse cx="{x - r * 0.35:.1f}" cy="{y - r * 0.35:.1f}" rx="{r * 0.25:.1f}" ry="{r * 0.18:.1f}" fill="#ffffff"/>'
+                  for x, y, r in ((60, 200, 40), (150, 120, 30), (230, 190, 24), (110, 40, 22), (250, 60, 34))))
     write(f, "pool", 420, 160,
           f'<ellipse cx="210" cy="80" rx="200" ry="70" {style(WATER_DEEP)}/>'
           f'<ellipse cx="210" cy="72" rx="170" ry="48" fill="{WATER}"/>'
@@ -220,9 +225,10 @@ def backgrounds():
                      f'<ellipse cx="{x + 50}" cy="{y - 15}" rx="50" ry="32"/><ellipse cx="{x - 45}" cy="{y - 8}" rx="40" ry="24"/></g>'
                      for x, y in [(220, 140), (760, 100), (1100, 190)])
     sun = f'<circle cx="1120" cy="90" r="60" fill="{SUN}"/>'
+    # The flowers in the grass stay clear of the row at the page's foot, which a letterbox bar carries on.
     write(f, "savanna", 1280, 720, sky + sun + clouds + hills
           + ''.join(f'<circle cx="{x}" cy="{y}" r="10" fill="{c}"/>' for x, y, c in
-                    [(120, 650, PINK), (300, 680, SUN), (980, 660, PURPLE), (1180, 690, PINK), (620, 700, SUN)]))
+                    [(120, 650, PINK), (300, 680, SUN), (980, 660, PURPLE), (1180, 690, PINK), (620, 680, SUN)]))
     # The tiles start half a tile above the top, so the picture's top edge (carried on by a letterbox bar) is
     # tile, not grout.
     write(f, "bath", 1280, 720,

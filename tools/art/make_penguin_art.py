@@ -111,12 +111,13 @@ def art():
     penguin("pablo", CORAL)
     penguin("chick", MINT)
     penguin("pablo-fed", PURPLE, fed=True)
+    # At 1.45 scale the page shows rows 155 to 845 of the picture; the sun stays inside them, and the snow
+    # runs plain along the foot, so the letterbox bars carry sky and snow on.
     write("ice", 1600, 1000,
           sky(1600, 1000) +
-          f'<circle cx="1350" cy="160" r="80" fill="{SUN}"/>'
+          f'<circle cx="1290" cy="250" r="70" fill="{SUN}"/>'
           f'<path d="M 0 560 L 300 380 L 520 520 L 800 330 L 1100 520 L 1350 400 L 1600 540 L 1600 1000 L 0 1000 Z" fill="{ICE_DARK}"/>'
-          f'<path d="M 0 640 Q 400 580 800 640 Q 1200 700 1600 620 L 1600 1000 L 0 1000 Z" fill="{ICE}"/>'
-          f'<path d="M 0 820 Q 400 780 800 830 Q 1200 870 1600 800 L 1600 1000 L 0 1000 Z" fill="{WATER}" opacity="0.5"/>')
+          f'<path d="M 0 640 Q 400 580 800 640 Q 1200 700 1600 620 L 1600 1000 L 0 1000 Z" fill="{ICE}"/>')
     # 2400 x 1000 at scale 1: world x = (x - 1200) / 100, world y = (500 - y) / 100. The track is the curve the
     # page's sliders follow, from (-5.5, 0.6) over (-2, 0.6) and (0, -2) to (6, -4).
     write("hill", 2400, 1000, hill())

@@ -130,6 +130,16 @@ def props():
           + f'<path d="M 16 80 L 504 80" stroke="#ffffff" stroke-width="14" opacity="0.6"/>')
     write("mouth-ring", 150, 130, f'<ellipse cx="75" cy="65" rx="60" ry="52" fill="none" stroke="#ffffff" stroke-width="18" opacity="0.6"/>'
           f'<ellipse cx="75" cy="65" rx="60" ry="52" fill="none" stroke="{SUN}" stroke-width="9" stroke-dasharray="20 12" stroke-linecap="round"/>')
+    # Tiger's party: a birthday cake with three candles on a little round table.
+    write("cake", 240, 280,
+          f'<rect x="112" y="180" width="16" height="84" rx="6" {style(WOOD, width=6)}/>'
+          f'<ellipse cx="120" cy="268" rx="60" ry="10" {style(WOOD, width=6)}/>'
+          f'<ellipse cx="120" cy="178" rx="110" ry="16" {style(MINT)}/>'
+          f'<rect x="36" y="92" width="168" height="78" rx="26" {style(PINK)}/>'
+          f'<path d="M 40 112 Q 60 132 80 112 Q 100 132 120 112 Q 140 132 160 112 Q 180 132 200 112" fill="none" stroke="#ffffff" stroke-width="12" stroke-linecap="round"/>'
+          + "".join(f'<rect x="{x - 7}" y="50" width="14" height="44" rx="6" {style(c, width=5)}/>'
+                    f'<path d="M {x} 46 Q {x - 12} 30 {x} 14 Q {x + 12} 30 {x} 46 Z" fill="{SUN}" stroke="{ORANGE}" stroke-width="4"/>'
+                    for x, c in ((80, MINT), (120, SUN), (160, PURPLE))))
     write("pillow", 300, 120, f'<rect x="8" y="10" width="284" height="100" rx="46" {style(MINT)}/>'
           f'<path d="M 60 60 Q 150 40 240 60" fill="none" stroke="#ffffff" stroke-width="8" stroke-linecap="round" opacity="0.7"/>')
     for name, colour in (("balloon", CORAL), ("balloon-purple", PURPLE)):

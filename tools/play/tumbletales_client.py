@@ -22,6 +22,8 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 BUILT = os.environ.get("TUMBLETALES_BUILT") or next((p for p in (os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", c, "net10.0", "tumbletales.dll")
                           for c in ("Debug", "Release")) if os.path.exists(p)),
              os.path.join(ROOT, "src", "Tumbletales.Desktop", "bin", "Debug", "net10.0", "tumbletales.dll"))
+# TUMBLETALES_PROGRAM names another program to play instead, such as the release's native executable.
+PROGRAM = os.environ.get("TUMBLETALES_PROGRAM")
 DESIGN_ASPECT = 16 / 9  # the page area the game keeps whole in any window shape
 
 
@@ -39,10 +41,16 @@ class Game:
     @classmethod
     def start(cls, extra_args=(), timeout=60):
         """Starts the desktop program with the automation server on a free loopback port."""
-        if not os.path.exists(BUILT):
+        if PROGRAM:
+            if not os.access(PROGRAM, os.X_OK):
+                raise GameError(f"TUMBLETALES_PROGRAM={PROGRAM} is not an executable file")
+            program = [os.path.abspath(PROGRAM)]
+        elif not os.path.exists(BUILT):
             raise GameError(f"the game is not built yet ({os.path.relpath(BUILT, ROOT)} is missing): "
                             "run `dotnet build Tumbletales.slnx` in the repository first")
-        cmd = ["dotnet", BUILT, "--automation", "127.0.0.1:0", "--mute", *extra_args]
+        else:
+            program = ["dotnet", BUILT]
+        cmd = [*program, "--automation", "127.0.0.1:0", "--mute", *extra_args]
         # A run of its own: data and picture cache in a temporary folder, not the player's.
         home = tempfile.mkdtemp(prefix="tt-play-")
         env = dict(os.environ, XDG_DATA_HOME=os.path.join(home, "data"), XDG_CACHE_HOME=os.path.join(home, "cache"))

@@ -4,7 +4,9 @@
 #   tools/release/make_release.sh linux-x64 win-x64 osx-arm64
 # Beside the archives: SHA256SUMS, and for linux-x64 the software centre's screenshots (screenshots/).
 # Each platform is published self-contained (no .NET needed on the player's machine) and compiled ahead of time
-# for a quick start, with content/ and the licences beside the program.
+# for a quick start, with content/ and the licences beside the program. Linux is one native executable (native
+# AOT: trimmed, no JIT on board; needs clang or gcc, and zlib's headers); Windows and macOS are ReadyToRun builds
+# (precompiled code plus the runtime), since native AOT does not compile for another system than the one it runs on.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -17,7 +19,14 @@ mkdir -p "$out"
 
 publish() { # RID DIR
     rm -rf "$2"
-    dotnet publish "$project" -c Release -r "$1" --self-contained -p:PublishReadyToRun=true -o "$2" -v quiet -nologo
+    if [ "$1" = linux-x64 ]; then
+        dotnet publish "$project" -c Release -r "$1" --self-contained -p:PublishNative=true -o "$2" -v quiet -nologo
+        # The native program carries no managed code: the assemblies' symbols and documentation mean nothing
+        # to it, and its own native symbols (tumbletales.dbg) stay with the build.
+        rm -f "$2"/*.dbg "$2"/*.pdb "$2"/*.xml
+    else
+        dotnet publish "$project" -c Release -r "$1" --self-contained -p:PublishReadyToRun=true -o "$2" -v quiet -nologo
+    fi
 }
 
 # What a player never needs, whatever the publish step made (an ahead-of-time native build has none of the

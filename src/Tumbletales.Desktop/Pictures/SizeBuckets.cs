@@ -29,6 +29,9 @@ public static class SizeBuckets
     /// <summary>How many times the page's longest side a raster's longest side may be.</summary>
     public const float MaxPageMultiple = 2;
 
+    /// <summary>How far past the page a picture may be drawn and still be rasterised at the page's size.</summary>
+    public const float MaxBleed = 1.0625f;
+
     /// <summary>
     /// The size worth rasterising a picture drawn <paramref name="width"/> × <paramref name="height"/> at, on a page
     /// of <paramref name="pageWidth"/> × <paramref name="pageHeight"/> pixels. The part of a picture on the page is
@@ -37,6 +40,11 @@ public static class SizeBuckets
     /// </summary>
     public static (float Width, float Height) Visible(float width, float height, float pageWidth, float pageHeight)
     {
+        // A picture that just overfills the page on both sides (a backdrop with a little bleed) shows no more pixels
+        // than the page has: it is rasterised to cover the page exactly rather than rounded up past its drawn
+        // size, so the first frame uploads a window's worth of it. Enlarged by at most a sixteenth, it stays sharp.
+        float cover = MathF.Max(pageWidth / width, pageHeight / height);
+        if (cover < 1 && cover >= 1 / MaxBleed) return (width * cover, height * cover);
         float longest = MathF.Max(width, height), limit = MaxPageMultiple * MathF.Max(pageWidth, pageHeight);
         if (!(longest > limit && limit > 0)) return (width, height);
         float fit = limit / longest;

@@ -46,7 +46,7 @@ public sealed class FontStore : IDisposable
         if (contentRoot == null) return new FontData { Refused = "no content folder" };
         var path = Path.Combine(contentRoot, FontFile);
         if (Checked(path, out var why) is not { } bytes) return new FontData { Refused = why };
-        var codepoints = Engine.FontFile.Codepoints();
+        var codepoints = FontCharacters.For(contentRoot);
         var data = new FontData { Count = codepoints.Length };
         fixed (byte* file = bytes)
         fixed (int* cps = codepoints)

@@ -6,10 +6,10 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Tumbletales.Desktop.Rendering;
 
 /// <summary>
-/// The bars beside or above a letterboxed page carry the page's own backdrop on: each bar is the backdrop
-/// picture's outermost row (or column) on that side, drawn across the bar, so the sky goes on above, the grass
-/// below and the floor beside, instead of one flat colour. The picture's own edge, not the page's: it lies
-/// past the props painted near the page's edge (flowers in the grass), which would streak across a bar. Only an unturned backdrop that covers the page edge is carried on; otherwise
+/// The bars beside or above a letterboxed page carry the page's own backdrop on: each bar is the backdrop's
+/// row (or column) at the page's edge, drawn across the bar, so the sky goes on above, the grass below and the
+/// floor beside, instead of one flat colour, and with no seam where the page ends (a backdrop's gradient goes
+/// on past the page). What the art paints across that row (a palm trunk, the bath's grout) streaks on. Only an unturned backdrop that covers the page edge is carried on; otherwise
 /// the bars keep the scene's background colour.
 /// </summary>
 public sealed class PageBars
@@ -53,14 +53,14 @@ public sealed class PageBars
         if (page.Y > Slack)
         {
             float u0 = U(0), u1 = U(width);
-            Draw(tex, new Rectangle(u0, 0, Math.Max(1, u1 - u0), 1), new Rectangle(0, 0, width, page.Y), _tint, recording);
-            Draw(tex, new Rectangle(u0, th - 1, Math.Max(1, u1 - u0), 1), new Rectangle(0, bottom, width, height - bottom), _tint, recording);
+            Draw(tex, new Rectangle(u0, V(page.Y), Math.Max(1, u1 - u0), 1), new Rectangle(0, 0, width, page.Y), _tint, recording);
+            Draw(tex, new Rectangle(u0, V(bottom - 1), Math.Max(1, u1 - u0), 1), new Rectangle(0, bottom, width, height - bottom), _tint, recording);
         }
         if (page.X > Slack)
         {
             float v0 = V(0), v1 = V(height);
-            Draw(tex, new Rectangle(0, v0, 1, Math.Max(1, v1 - v0)), new Rectangle(0, 0, page.X, height), _tint, recording);
-            Draw(tex, new Rectangle(tw - 1, v0, 1, Math.Max(1, v1 - v0)), new Rectangle(right, 0, width - right, height), _tint, recording);
+            Draw(tex, new Rectangle(U(page.X), v0, 1, Math.Max(1, v1 - v0)), new Rectangle(0, 0, page.X, height), _tint, recording);
+            Draw(tex, new Rectangle(U(right - 1), v0, 1, Math.Max(1, v1 - v0)), new Rectangle(right, 0, width - right, height), _tint, recording);
         }
     }
 

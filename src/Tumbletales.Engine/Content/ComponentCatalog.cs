@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tumbletales.Engine;
@@ -5,42 +6,37 @@ namespace Tumbletales.Engine;
 /// <summary>The component classes the content may name, by class name, and the fields each one lets a file set.</summary>
 internal sealed class ComponentCatalog
 {
-    private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ComponentType> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _ambiguous = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, FieldInfo>> _fields = new();
     private readonly HashSet<Type> _named = new();
 
-    public ComponentCatalog(IEnumerable<Assembly> assemblies)
+    /// <param name="lists">Each assembly's component classes (its generated <c>ComponentList.All</c>).</param>
+    public ComponentCatalog(IEnumerable<IReadOnlyList<ComponentType>> lists)
     {
-        var seen = new HashSet<Assembly>();
-        foreach (var asm in assemblies)
+        var seen = new HashSet<Type>();
+        foreach (var list in lists)
         {
-            if (!seen.Add(asm)) continue;
-            foreach (var t in LoadableTypes(asm))
+            foreach (var c in list)
             {
-                if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
-                if (t.GetConstructor(Type.EmptyTypes) == null) continue;
-                if (_ambiguous.TryGetValue(t.Name, out var list)) { list.Add(t); continue; }
-                if (_byName.Remove(t.Name, out var other)) { _ambiguous[t.Name] = new List<Type> { other, t }; continue; }
-                _byName[t.Name] = t;
+                var t = c.Type;
+                if (!seen.Add(t)) continue;
+                if (_ambiguous.TryGetValue(t.Name, out var names)) { names.Add(t); continue; }
+                if (_byName.Remove(t.Name, out var other)) { _ambiguous[t.Name] = new List<Type> { other.Type, t }; continue; }
+                _byName[t.Name] = c;
             }
         }
     }
 
-    private static IEnumerable<Type> LoadableTypes(Assembly asm)
-    {
-        try { return asm.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null)!; }
-    }
-
     /// <summary>The type named <paramref name="name"/>, or null with the reason.</summary>
+    [return: DynamicallyAccessedMembers(ComponentType.Members)]
     public Type? Find(string name, out string? problem)
     {
         problem = null;
-        if (_byName.TryGetValue(name, out var t))
+        if (_byName.TryGetValue(name, out var c))
         {
-            _named.Add(t);
-            return t;
+            _named.Add(c.Type);
+            return c.Type;
         }
         if (_ambiguous.TryGetValue(name, out var list))
             problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(x => x.FullName))}";
@@ -56,7 +52,7 @@ internal sealed class ComponentCatalog
     public List<string> Unnamed(Assembly assembly)
     {
         var unnamed = new List<string>();
-        foreach (var t in _byName.Values)
+        foreach (var t in _byName.Values.Select(c => c.Type))
         {
             if (t.Assembly != assembly || _named.Contains(t) || t.IsDefined(typeof(NoSceneUseAttribute), inherit: false)) continue;
             if (_named.Any(n => n.IsSubclassOf(t))) continue;
@@ -67,7 +63,7 @@ internal sealed class ComponentCatalog
     }
 
     /// <summary>Settable fields by code name: public instance fields and [SceneField] private ones, inherited too.</summary>
-    public IReadOnlyDictionary<string, FieldInfo> FieldsOf(Type type)
+    public IReadOnlyDictionary<string, FieldInfo> FieldsOf([DynamicallyAccessedMembers(ComponentType.Members)] Type type)
     {
         if (_fields.TryGetValue(type, out var known)) return known;
         var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Tumbletales.Engine;
 
 /// <summary>The "check" command: validates a content folder and prints every problem.</summary>
@@ -9,14 +7,14 @@ public static class ContentCheck
     public const int Problems = 2;
 
     /// <summary>Prints each error as "file:line:column: message" and a summary; 0 when clean, 2 otherwise.</summary>
-    public static int Run(string contentDir, TextWriter output, params Assembly[] componentAssemblies)
+    public static int Run(string contentDir, TextWriter output, params IReadOnlyList<ComponentType>[] componentLists)
     {
         if (!Directory.Exists(contentDir))
         {
             output.WriteLine($"{contentDir}: no such content folder");
             return Problems;
         }
-        var loader = new ContentLoader(contentDir, componentAssemblies);
+        var loader = new ContentLoader(contentDir, componentLists);
         var errors = new List<ContentError>(loader.CheckAll());
         errors.AddRange(ContentUsage.UnlistedScenes(loader));
         foreach (var e in errors) output.WriteLine(e.ToString());

@@ -27,18 +27,19 @@ public sealed class ContentLoader : ISceneSource
     private bool _metricsRead;
     private readonly List<TextUse> _textUses = new();
 
-    public ContentLoader(string contentRoot, IEnumerable<Assembly> componentAssemblies)
+    /// <param name="componentLists">The component classes the content may name: each assembly's generated <c>ComponentList.All</c>.</param>
+    public ContentLoader(string contentRoot, IEnumerable<IReadOnlyList<ComponentType>> componentLists)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
-        var list = componentAssemblies.ToList();
+        var list = componentLists.ToList();
         // The engine's own components (cameras, renderers, colliders, audio sources) are always available.
-        if (!list.Contains(typeof(Component).Assembly)) list.Insert(0, typeof(Component).Assembly);
-        ComponentAssemblies = list;
+        if (!list.Contains(ComponentList.All)) list.Insert(0, ComponentList.All);
+        ComponentLists = list;
         _assets = new AssetStore(ContentRoot, () => Strings.Languages.Select(t => t.Code).Where(c => c != StringTables.English));
     }
 
-    /// <summary>A loader for the engine's components plus those of <paramref name="gameAssemblies"/> (the game's).</summary>
-    public static ContentLoader Create(string contentRoot, params Assembly[] gameAssemblies) => new(contentRoot, gameAssemblies);
+    /// <summary>A loader for the engine's components plus those of <paramref name="gameLists"/> (the game's <c>ComponentList.All</c>).</summary>
+    public static ContentLoader Create(string contentRoot, params IReadOnlyList<ComponentType>[] gameLists) => new(contentRoot, gameLists);
 
     /// <summary>
     /// The nearest "content" folder with a scenes/ folder, looking upwards from <paramref name="start"/> (default:
@@ -83,7 +84,7 @@ public sealed class ContentLoader : ISceneSource
 
     /// <summary>Problems that do not stop the game (unused or untranslated texts), found by the last <see cref="CheckAll"/>.</summary>
     public List<ContentError> Warnings { get; } = new();
-    public IReadOnlyList<Assembly> ComponentAssemblies { get; }
+    public IReadOnlyList<IReadOnlyList<ComponentType>> ComponentLists { get; }
 
     /// <summary>The pixel size a picture had when this loader read it, or null when it has not (a reload compares).</summary>
     internal System.Numerics.Vector2? KnownPictureSize(string relative)
@@ -97,7 +98,7 @@ public sealed class ContentLoader : ISceneSource
         lock (_gate) _assets.SoundChanged(relative, seconds);
     }
 
-    private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentAssemblies);
+    private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentLists);
 
     public IReadOnlyList<string> BuildOrder
     {
@@ -234,7 +235,7 @@ public sealed class ContentLoader : ISceneSource
     {
         var unused = new List<string>();
         // The engine's own classes are building blocks; the shipped behaviour libraries are what a scene should show.
-        foreach (var asm in ComponentAssemblies)
+        foreach (var asm in ComponentLists.SelectMany(l => l).Select(c => c.Type.Assembly).Distinct())
             if (asm.IsDefined(typeof(BehaviourLibraryAttribute), inherit: false)) unused.AddRange(Catalog.Unnamed(asm));
         return unused;
     }
@@ -260,12 +261,13 @@ public sealed class ContentLoader : ISceneSource
 
     internal EntryReader NewEntryReader(YamlReading reading) => new(reading, Catalog, _assets, NamedTemplate, _textUses.Add);
 
-    /// <summary>The text keys the components' code shows ([UsesText] on their classes).</summary>
+    /// <summary>The text keys the components' code shows ([UsesText] on their classes or the classes they derive from).</summary>
     private HashSet<string> CodeTextKeys()
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var assembly in ComponentAssemblies)
-            foreach (var type in assembly.GetTypes())
+        var seen = new HashSet<Type>();
+        foreach (var component in ComponentLists.SelectMany(l => l))
+            for (var type = component.Type; type != null && seen.Add(type); type = type.BaseType)
                 foreach (var uses in type.GetCustomAttributes<UsesTextAttribute>(false))
                     keys.UnionWith(uses.Keys);
         return keys;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tumbletales.Engine;
@@ -19,8 +20,9 @@ internal sealed class ObjectEntry
 }
 
 /// <summary>A component entry: its class and the values it sets.</summary>
-internal sealed class ComponentEntry(Type type, int line, int column)
+internal sealed class ComponentEntry([DynamicallyAccessedMembers(ComponentType.Members)] Type type, int line, int column)
 {
+    [DynamicallyAccessedMembers(ComponentType.Members)]
     public Type Type { get; } = type;
     public int Line { get; } = line;
     public int Column { get; } = column;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tumbletales.Engine;
@@ -92,7 +93,7 @@ internal sealed class Requirements
         foreach (var child in obj.Transform.Children) Walk(child.Object, context, here, references);
     }
 
-    private Rule[] RulesOf(Type type)
+    private Rule[] RulesOf([DynamicallyAccessedMembers(ComponentType.Members)] Type type)
     {
         if (_rules.TryGetValue(type, out var known)) return known;
         var rules = new List<Rule>();
@@ -106,7 +107,7 @@ internal sealed class Requirements
     }
 
     /// <summary>The boolean fields a condition names, or null (with a broken rule added) when one is not such a field.</summary>
-    private static (FieldInfo? When, FieldInfo? Unless)? Flags(Type type, string? when, string? unless, List<Rule> rules)
+    private static (FieldInfo? When, FieldInfo? Unless)? Flags([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string? when, string? unless, List<Rule> rules)
     {
         FieldInfo? w = null, u = null;
         if ((when != null && (w = Flag(type, when)) == null) || (unless != null && (u = Flag(type, unless)) == null))
@@ -117,7 +118,7 @@ internal sealed class Requirements
         return (w, u);
     }
 
-    private static FieldInfo? Flag(Type type, string name)
+    private static FieldInfo? Flag([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name)
     {
         for (var t = type; t != null; t = t.BaseType)
             if (t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { FieldType: var ft } f && ft == typeof(bool))

@@ -39,19 +39,20 @@ internal sealed class ValueParser
         if (type == typeof(Sprite)) return SpriteValue(node, what);
         if (type == typeof(Material)) return MaterialValue(node, what);
         if (type.IsArray && type.GetArrayRank() == 1) return ListValue(node, type, type.GetElementType()!, what);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ListValue(node, type, type.GetGenericArguments()[0], what);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && ValueKinds.Of(type) != null) return ListValue(node, type, type.GetGenericArguments()[0], what);
         if (type == typeof(SceneObject)) return ObjectValue(node, what);
         if (type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface) return ComponentValue(node, type, what);
 
-        if (type.IsValueType && !type.IsPrimitive && !type.IsEnum) return RecordValue(node, type, what);
+        if (type.IsValueType && !type.IsPrimitive && !type.IsEnum && ValueKinds.Of(type) is { NewRecord: not null } record) return RecordValue(node, record, what);
 
         _r.Error(node, $"{what} has type {type.Name}, which content files cannot set");
         return null;
     }
 
     /// <summary>A settings record (a struct of public fields) written as a mapping of its field names.</summary>
-    private ValuePlan? RecordValue(YamlNode node, Type type, string what)
+    private ValuePlan? RecordValue(YamlNode node, ValueKind record, string what)
     {
+        var type = record.Type;
         if (_r.Mapping(node, what) is not { } map) return null;
         var fields = new List<(System.Reflection.FieldInfo, ValuePlan)>();
         bool ok = true;
@@ -69,7 +70,7 @@ internal sealed class ValueParser
             if (plan == null) ok = false;
             else fields.Add((field, plan));
         }
-        return ok ? new RecordPlan(type, fields, (int)node.Start.Line, (int)node.Start.Column) : null;
+        return ok ? new RecordPlan(record, fields, (int)node.Start.Line, (int)node.Start.Column) : null;
     }
 
     private static ValuePlan? Const(object? value, YamlNode node)
@@ -224,7 +225,7 @@ internal sealed class ValueParser
             if (item == null) ok = false;
             else items[i] = item;
         }
-        return ok ? new ListPlan(collection, element, items, (int)node.Start.Line, (int)node.Start.Column) : null;
+        return ok ? new ListPlan(collection, items, (int)node.Start.Line, (int)node.Start.Column) : null;
     }
 
     private ValuePlan? ObjectValue(YamlNode node, string what)

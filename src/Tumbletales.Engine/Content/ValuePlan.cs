@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tumbletales.Engine;
 
 /// <summary>A field value read from a file, made into a fresh value each time a tree is built.</summary>
@@ -27,18 +25,21 @@ internal sealed class ConstantPlan(object? value, int line, int column) : ValueP
     public override object? Create(BuildContext context) => Value;
 }
 
-/// <summary>A <c>List&lt;T&gt;</c> or <c>T[]</c>; a new collection each build, since behaviours change them.</summary>
-internal sealed class ListPlan(Type collectionType, Type elementType, ValuePlan[] items, int line, int column) : ValuePlan(line, column)
+/// <summary>
+/// A <c>List&lt;T&gt;</c> (one of the registered <see cref="ValueKinds"/>) or <c>T[]</c>; a new collection each
+/// build, since behaviours change them.
+/// </summary>
+internal sealed class ListPlan(Type collectionType, ValuePlan[] items, int line, int column) : ValuePlan(line, column)
 {
     public override object? Create(BuildContext context)
     {
         if (collectionType.IsArray)
         {
-            var array = Array.CreateInstance(elementType, items.Length);
+            var array = Array.CreateInstanceFromArrayType(collectionType, items.Length);
             for (int i = 0; i < items.Length; i++) array.SetValue(items[i].Create(context), i);
             return array;
         }
-        var list = (IList)Activator.CreateInstance(collectionType, items.Length)!;
+        var list = ValueKinds.NewList(collectionType, items.Length)!;
         foreach (var item in items) list.Add(item.Create(context));
         return list;
     }
@@ -101,11 +102,11 @@ internal sealed class MaterialPlan(string shader, Color? color, Dictionary<strin
 }
 
 /// <summary>A struct of settings; a fresh copy each build with its fields set from their own plans.</summary>
-internal sealed class RecordPlan(Type type, List<(System.Reflection.FieldInfo Field, ValuePlan Value)> fields, int line, int column) : ValuePlan(line, column)
+internal sealed class RecordPlan(ValueKind kind, List<(System.Reflection.FieldInfo Field, ValuePlan Value)> fields, int line, int column) : ValuePlan(line, column)
 {
     public override object? Create(BuildContext context)
     {
-        var boxed = Activator.CreateInstance(type)!;
+        var boxed = kind.NewRecord!();
         foreach (var (field, value) in fields) field.SetValue(boxed, value.Create(context));
         return boxed;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tumbletales.Engine;
@@ -87,11 +88,12 @@ internal static class Cloner
             case Array a:
                 var elementType = a.GetType().GetElementType()!;
                 if (elementType.IsValueType && !HoldsReferences(elementType)) return a.Clone();
-                var arr = Array.CreateInstance(elementType, a.Length);
-                for (int i = 0; i < a.Length; i++) { var e = a.GetValue(i); arr.SetValue(e == null ? null : MapValue(e, map), i); }
+                var arr = (Array)a.Clone();
+                for (int i = 0; i < arr.Length; i++) { var e = arr.GetValue(i); arr.SetValue(e == null ? null : MapValue(e, map), i); }
                 return arr;
+            // Every list a component keeps is registered (see ValueKinds); one that is not stays shared.
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                if (ValueKinds.NewList(v.GetType(), list.Count) is not { } copy) return v;
                 foreach (var e in list) copy.Add(e == null ? null : MapValue(e, map));
                 return copy;
         }
@@ -100,31 +102,38 @@ internal static class Cloner
         {
             if (!HoldsReferences(type)) return v;
             // v is a boxed copy already: remap its fields in place.
-            foreach (var f in FieldsOf(type))
+            foreach (var f in FieldsOf(ValueKinds.Of(type)!.Type))
                 if (f.GetValue(v) is { } fv) f.SetValue(v, MapValue(fv, map));
             return v;
         }
-        if (!IsSettingsGroup(type)) return v;
+        if (!IsSettingsGroup(type) || ValueKinds.Of(type) is not { } group) return v;
         if (map.TryGet(v, out var done)) return done; // one group listed twice stays one group in the copy
-        var group = ShallowCopy.Invoke(v, null)!;
-        map.Add(v, group);
-        foreach (var f in FieldsOf(type))
-            if (f.GetValue(group) is { } fv) f.SetValue(group, MapValue(fv, map));
-        return group;
+        var groupCopy = ShallowCopy.Invoke(v, null)!;
+        map.Add(v, groupCopy);
+        foreach (var f in FieldsOf(group.Type))
+            if (f.GetValue(groupCopy) is { } fv) f.SetValue(groupCopy, MapValue(fv, map));
+        return groupCopy;
     }
 
-    /// <summary>A struct with a field (at any depth) that is a reference other than a string.</summary>
-    private static bool HoldsReferences(Type type) => RefHolders.GetOrAdd(type, static t =>
+    /// <summary>
+    /// A struct with a field (at any depth) that is a reference other than a string. Only the registered settings
+    /// records can (see <see cref="ValueKinds"/>); the framework's structs (vectors, times) hold none.
+    /// </summary>
+    private static bool HoldsReferences(Type type)
     {
-        if (t.IsPrimitive || t.IsEnum) return false;
-        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        if (RefHolders.TryGetValue(type, out var known)) return known;
+        bool holds = false;
+        if (!type.IsPrimitive && !type.IsEnum && ValueKinds.Of(type) is { } kind)
         {
-            var ft = f.FieldType;
-            if (ft == typeof(string) || ft.IsPrimitive || ft.IsEnum || ft == t) continue;
-            if (!ft.IsValueType || HoldsReferences(ft)) return true;
+            foreach (var f in kind.Type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                var ft = f.FieldType;
+                if (ft == typeof(string) || ft.IsPrimitive || ft.IsEnum || ft == type) continue;
+                if (!ft.IsValueType || HoldsReferences(ft)) { holds = true; break; }
+            }
         }
-        return false;
-    });
+        return RefHolders.GetOrAdd(type, holds);
+    }
 
     /// <summary>
     /// A plain class of the behaviours (not the engine's assets or the framework's types, not generated code)
@@ -136,11 +145,12 @@ internal static class Cloner
         && !typeof(Delegate).IsAssignableFrom(t) && !typeof(IEnumerator).IsAssignableFrom(t)
         && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false));
 
-    private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ValueKind.Fields)] Type type)
     {
+        if (Fields.TryGetValue(type, out var known)) return known;
         var list = new List<FieldInfo>();
-        for (var x = t; x != null && x != typeof(Component) && x != typeof(object) && x != typeof(ValueType); x = x.BaseType)
+        for (var x = type; x != null && x != typeof(Component) && x != typeof(object) && x != typeof(ValueType); x = x.BaseType)
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return list.ToArray();
-    });
+        return Fields.GetOrAdd(type, list.ToArray());
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tumbletales.Engine;
 
@@ -8,8 +9,10 @@ namespace Tumbletales.Engine;
 /// OnEnable, Start (once, before the first fixed or frame step), then FixedUpdate / Update /
 /// LateUpdate every step while enabled, OnDisable when the component or its object is switched off,
 /// and OnDestroy at the end of the frame in which it was destroyed.
-/// The host calls only the steps a type overrides.
+/// The host calls only the steps a type overrides. Every component class keeps, when trimmed, what the host and
+/// the loader read of it by reflection (<see cref="ComponentType.Members"/>).
 /// </summary>
+[DynamicallyAccessedMembers(ComponentType.Members)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tumbletales.Engine;
@@ -10,7 +11,7 @@ internal sealed class ComponentInfo
 
     public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate, HasStart, HasTrigger;
 
-    private ComponentInfo(Type t)
+    private ComponentInfo([DynamicallyAccessedMembers(ComponentType.Members)] Type t)
     {
         HasUpdate = Overrides(t, nameof(Component.Update));
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
@@ -19,9 +20,9 @@ internal sealed class ComponentInfo
         HasTrigger = Overrides(t, nameof(Component.OnTriggerEnter)) || Overrides(t, nameof(Component.OnTriggerStay)) || Overrides(t, nameof(Component.OnTriggerExit));
     }
 
-    public static ComponentInfo Of(Type t) => Cache.TryGetValue(t, out var info) ? info : Cache.GetOrAdd(t, static k => new ComponentInfo(k));
+    public static ComponentInfo Of([DynamicallyAccessedMembers(ComponentType.Members)] Type t) => Cache.TryGetValue(t, out var info) ? info : Cache.GetOrAdd(t, new ComponentInfo(t));
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentType.Members)] Type t, string name)
     {
         foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {

@@ -91,22 +91,29 @@ public sealed class Host
     public void Report(Exception e, Component c, string step) => Report(e, c.Object?.Path, c.GetType().Name, step);
 
     /// <summary>
-    /// An event handler threw: it is reported under the component it belongs to (a lambda's too), so the log
-    /// names who failed rather than the gesture or system that raised the event. A handler that belongs to
-    /// no component is reported under <paramref name="raiser"/>, or under its own class when nothing raised it.
+    /// An event handler threw: it is reported under the component it belongs to, so the log names who failed
+    /// rather than the gesture or system that raised the event. A lambda over locals belongs to a closure, not to
+    /// a component (and reading the closure would take reflection the native program has not got): it is
+    /// reported under <paramref name="raiser"/>'s object with the lambda's own class and step, like a handler
+    /// that belongs to no component.
     /// </summary>
     internal void ReportHandler(Exception e, Delegate handler, Component? raiser)
     {
-        var owner = HandlerOwner(handler.Target) ?? raiser;
-        var className = owner?.GetType().Name ?? DeclaringClass(handler.Method);
+        var owner = handler.Target as Component;
+        var declaring = DeclaringClass(handler.Method);
+        var className = owner?.GetType().Name
+            ?? (declaring != null && typeof(Component).IsAssignableFrom(declaring) ? declaring.Name : null)
+            ?? raiser?.GetType().Name ?? declaring?.Name ?? "?";
+        owner ??= raiser;
         Report(e, owner?.Object?.Path, className, SourceName(handler.Method.Name));
     }
 
-    private static string DeclaringClass(System.Reflection.MethodInfo method)
+    /// <summary>The class a handler was written in: a lambda's enclosing class, not its generated closure.</summary>
+    private static Type? DeclaringClass(System.Reflection.MethodInfo method)
     {
         var t = method.DeclaringType;
         while (t is { DeclaringType: not null } && t.Name.StartsWith('<')) t = t.DeclaringType;
-        return t?.Name ?? "?";
+        return t;
     }
 
     private void Report(Exception e, string? where, string className, string step)
@@ -116,13 +123,6 @@ public sealed class Host
         ExceptionCount++;
     }
 
-    /// <summary>The component behind a handler: its target, or the component a lambda's closure captured.</summary>
-    private static Component? HandlerOwner(object? target)
-    {
-        if (target is Component c) return c;
-        // A closure over locals keeps the component it was made in as its "<>4__this" field.
-        return target?.GetType().GetField("<>4__this")?.GetValue(target) as Component;
-    }
 
     /// <summary>
     /// The name written in the source: "OnEnable" for a lambda inside OnEnable ("&lt;OnEnable&gt;b__0"), "Walk" for

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -56,19 +57,20 @@ public sealed class MessageDispatcher
     /// <summary>Runs one component's parameterless operation by name; false when it has none.</summary>
     public bool Call(Component c, string name)
     {
-        var action = NoArg.TryGetValue((c.GetType(), name), out var a) ? a : NoArg.GetOrAdd((c.GetType(), name), static k => Compile(k.Item1, k.Item2));
+        var type = c.GetType();
+        if (!NoArg.TryGetValue((type, name), out var action)) action = NoArg.GetOrAdd((type, name), Compile(type, name));
         if (action == null) return false;
         try { action(c); } catch (Exception e) { _host.Report(e, c, name); }
         return true;
     }
 
     /// <summary>Whether the type has a parameterless or one-integer operation of that name (for content checks).</summary>
-    public static bool Has(Type type, string name) => FindMethod(type, name, null) != null || FindMethod(type, name, typeof(int)) != null;
+    public static bool Has([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name) => FindMethod(type, name, null) != null || FindMethod(type, name, typeof(int)) != null;
 
-    private static Action<Component, int>? Resolve(Type t, string name)
-        => IntArg.TryGetValue((t, name), out var a) ? a : IntArg.GetOrAdd((t, name), static k => CompileInt(k.Item1, k.Item2));
+    private static Action<Component, int>? Resolve([DynamicallyAccessedMembers(ComponentType.Members)] Type t, string name)
+        => IntArg.TryGetValue((t, name), out var a) ? a : IntArg.GetOrAdd((t, name), CompileInt(t, name));
 
-    private static MethodInfo? FindMethod(Type type, string name, Type? arg)
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name, Type? arg)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
@@ -82,7 +84,7 @@ public sealed class MessageDispatcher
         return null;
     }
 
-    private static Action<Component>? Compile(Type type, string name)
+    private static Action<Component>? Compile([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name)
     {
         var m = FindMethod(type, name, null);
         if (m == null) return null;
@@ -91,7 +93,7 @@ public sealed class MessageDispatcher
         return Expression.Lambda<Action<Component>>(call, p).Compile();
     }
 
-    private static Action<Component, int>? CompileInt(Type type, string name)
+    private static Action<Component, int>? CompileInt([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name)
     {
         var m = FindMethod(type, name, typeof(int));
         if (m == null) return null;

@@ -53,7 +53,7 @@ internal sealed class AetherBridge
             Synced(rb, pos, angle);
             return;
         }
-        var body = rb.Aether;
+        var body = (Body?)rb.Aether;
         if (t.Version != rb.SyncedVersion)
         {
             ReadPose(t, out var pos, out float angle);
@@ -98,7 +98,7 @@ internal sealed class AetherBridge
             rb.AppliedKinematic = rb.isKinematic;
         }
         float drag = MathF.Max(0, rb.drag), angularDrag = MathF.Max(0, rb.angularDrag);
-        var body = rb.Aether;
+        var body = (Body?)rb.Aether;
         if (body != null && rb.FixtureCount == 0)
         {
             // Its last solid shape went: it cannot collide any more, so it leaves the solver.
@@ -165,7 +165,7 @@ internal sealed class AetherBridge
     /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform (true when it moved).</summary>
     public bool PullBack(RigidBody rb)
     {
-        var body = rb.Aether;
+        var body = (Body?)rb.Aether;
         Vector2 pos;
         float angle;
         if (body != null)
@@ -203,7 +203,7 @@ internal sealed class AetherBridge
         rb.VelocityValue = Vector2.Zero;
         rb.AngularVelocityValue = 0;
         rb.FreeMoved = false;
-        if (rb.Aether is not { } body) return;
+        if (rb.Aether is not Body body) return;
         var p = ToA(rb.SyncedPosition);
         body.SetTransform(ref p, rb.SyncedAngle);
         body.LinearVelocity = AVector2.Zero;
@@ -213,7 +213,7 @@ internal sealed class AetherBridge
     public void Release(RigidBody rb)
     {
         // Removing the body takes its fixtures with it; colliders notice the owner is gone and rebuild.
-        if (rb.Aether is { } body && body.World != null) { WakeTouching(body); _world.Remove(body); }
+        if (rb.Aether is Body body && body.World != null) { WakeTouching(body); _world.Remove(body); }
         rb.Aether = null;
         rb.FixtureCount = 0;
         rb.Prepared = false;
@@ -238,7 +238,7 @@ internal sealed class AetherBridge
         if (c.Attached is { } rb)
         {
             ReleaseStatic(c);
-            owner = rb.Aether;
+            owner = (Body?)rb.Aether;
             framePos = rb.SyncedPosition;
             frameAngle = rb.SyncedAngle;
         }
@@ -271,7 +271,7 @@ internal sealed class AetherBridge
 
     private void DropFixture(Collider c)
     {
-        if (c.Fixture is { } f && c.FixtureOwner is { } owner && owner.World != null && f.Body == owner)
+        if (c.Fixture is Fixture f && c.FixtureOwner is Body owner && owner.World != null && f.Body == owner)
         {
             WakeTouching(owner);
             owner.Remove(f);
@@ -293,7 +293,7 @@ internal sealed class AetherBridge
     private Body EnsureStatic(Collider c)
     {
         var t = c.Transform;
-        if (c.StaticBody is { World: not null } body)
+        if (c.StaticBody is Body { World: not null } body)
         {
             if (t.Version != c.StaticVersion)
             {
@@ -321,7 +321,7 @@ internal sealed class AetherBridge
 
     private void ReleaseStatic(Collider c)
     {
-        if (c.StaticBody is not { } body) return;
+        if (c.StaticBody is not Body body) return;
         if (c.FixtureOwner == body) { c.Fixture = null; c.FixtureOwner = null; }
         if (body.World != null) { WakeTouching(body); _world.Remove(body); }
         c.StaticBody = null;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using ABody = nkast.Aether.Physics2D.Dynamics.Body;
-using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace Tumbletales.Engine;
 
@@ -23,10 +21,11 @@ public abstract class Collider : Component
     internal WorldShape Shape;
     private int _shapeVersion = -1;
     private Vector4 _shapeParams;
-    internal AFixture? Fixture;
-    internal ABody? FixtureOwner;
+    // The solver's fixture and bodies, held as objects for the reason RigidBody.Aether is.
+    internal object? Fixture;
+    internal object? FixtureOwner;
     internal LocalShape FixtureShape;
-    internal ABody? StaticBody;
+    internal object? StaticBody;
     internal int StaticVersion = -1;
     internal Vector2 StaticPosition;
     internal float StaticAngle;

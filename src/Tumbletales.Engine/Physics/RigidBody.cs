@@ -1,5 +1,4 @@
 using System.Numerics;
-using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Tumbletales.Engine;
 
@@ -29,7 +28,10 @@ public sealed class RigidBody : Component
     // --- the physics world's bookkeeping (reset on copies) ---
     internal int WorldIndex = -1;
     internal bool Prepared;            // its place and state noted in a fixed step since it was registered
-    internal ABody? Aether;            // only while it has a solid shape; a body without one is free
+    // The solver's body, only while it has a solid shape (a body without one is free). Held as an object: a
+    // component's fields are kept for reflection in the native program, and a solver type among them would keep
+    // the physics library's own reflection-based code (its XML world format) too.
+    internal object? Aether;
     internal int FixtureCount;         // solid shapes on the solver body
     internal Vector2 FreeVelocity, FreePosition;
     internal float FreeAngularVelocity, FreeAngle; // radians

@@ -51,6 +51,7 @@ public class Transformer2D : Component, IDragAxes
     private Vector3 home;
     private float homeGravity;
     private float offPage;
+    private readonly List<Collider> _under = new();
 
     // A drag has begun and not yet ended: what a cancelled pan or a disabling must undo.
     private bool _dragging;
@@ -128,8 +129,9 @@ public class Transformer2D : Component, IDragAxes
     }
 
     /// <summary>
-    /// A thing the page may need never stays out of reach: one that has lain off the page a quarter second comes back
-    /// to where the page first showed it, at rest and with its first gravity (a spat-out boot no longer falls).
+    /// A thing the page may need never stays out of reach: one that has lain off the page (or under the menu button)
+    /// a quarter second comes back to where the page first showed it, at rest and with its first gravity (a
+    /// spat-out boot no longer falls).
     /// </summary>
     private void KeepOnPage()
     {
@@ -138,7 +140,7 @@ public class Transformer2D : Component, IDragAxes
             offPage = 0;
             return;
         }
-        if (OnPage(cam, Transform.Position))
+        if (OnPage(cam, Transform.Position) && !UnderInterface())
         {
             offPage = 0;
             return;
@@ -152,6 +154,31 @@ public class Transformer2D : Component, IDragAxes
             body.Velocity = Vector2.Zero;
             body.GravityScale = homeGravity;
         }
+    }
+
+    /// <summary>
+    /// Whether the screen's own interface (the menu button, drawn on the interface layer by an object outside this
+    /// page) covers the thing: let go there, it could only be reached through the button, which leaves the story.
+    /// </summary>
+    private bool UnderInterface()
+    {
+        var p = Transform.Position;
+        _under.Clear();
+        Host.Physics.OverlapPointAll(new Vector2(p.X, p.Y), _under);
+        var root = RootOf(Transform);
+        bool covered = false;
+        foreach (var c in _under)
+        {
+            if (RootOf(c.Transform) != root && c.Object.GetComponent<Renderer>() is { SortingLayerName: SortingLayers.UI }) covered = true;
+        }
+        _under.Clear();
+        return covered;
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is { } parent) t = parent;
+        return t;
     }
 
     /// <summary>A drag stops at the page's edge: a finger run off the screen leaves the thing where it can be reached.</summary>
