@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tumbletales.Desktop.Platform;
 
 namespace Tumbletales.Bench;
 
@@ -52,12 +53,17 @@ public static class StartUpBench
         {
             if (order.Next(2) == 0) { g.Add(Time(p, home, game)); b.Add(Time(p, home, bare)); }
             else { b.Add(Time(p, home, bare)); g.Add(Time(p, home, game)); }
-            // An empty picture cache and nothing else changed: the GL driver's shader cache beside it stays warm.
-            // The warm cache is put back afterwards, so the warm runs never depend on what a cold one wrote.
+            // An empty picture cache and nothing else changed: the GL driver's shader cache, which the game keeps in
+            // a folder of the same cache, goes back in warm. The warm cache is put back afterwards, so the warm runs
+            // never depend on what a cold one wrote.
             Directory.CreateDirectory(pictureCache);
             Directory.Move(pictureCache, aside);
+            Directory.CreateDirectory(pictureCache);
+            string shaders = Path.Combine(aside, DriverShaderCache.Folder), shadersInUse = Path.Combine(pictureCache, DriverShaderCache.Folder);
+            if (Directory.Exists(shaders)) Directory.Move(shaders, shadersInUse);
             cold.Add(Time(p, home, game).First);
-            if (Directory.Exists(pictureCache)) Directory.Delete(pictureCache, recursive: true);
+            if (Directory.Exists(shadersInUse)) Directory.Move(shadersInUse, shaders);
+            Directory.Delete(pictureCache, recursive: true);
             Directory.Move(aside, pictureCache);
             // A first start after installing: every cache empty, the driver compiling its shaders too. A start
             // that failed may have made no folder at all: that is a failed row below, not a crashed bench.
