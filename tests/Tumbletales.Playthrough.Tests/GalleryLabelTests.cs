@@ -23,7 +23,7 @@ public class GalleryLabelTests
         int seen = 0;
         foreach (var t in fx.Host.Scene!.Roots.SelectMany(r => r.GetComponentsInChildren<TextDisplay>()))
         {
-            if (t.Text.Length == 0) continue;
+            if (t.Text.Length == 0) { continue; }
             var b = t.Bounds;
             Assert.True(b.Min.X >= -halfWidth && b.Max.X <= halfWidth && b.Min.Y >= -halfHeight && b.Max.Y <= halfHeight,
                 $"{t.Object.Path} \"{t.Text}\" spans x {b.Min.X:F2}..{b.Max.X:F2}, y {b.Min.Y:F2}..{b.Max.Y:F2}: past the page's edge");
