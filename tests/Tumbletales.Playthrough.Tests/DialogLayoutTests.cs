@@ -3,7 +3,7 @@ using Tumbletales.Engine;
 namespace Tumbletales.Playthrough.Tests;
 
 /// <summary>
-/// What a grown-up reads on the leave dialog and the parental gate stays on its card, clear of the card's border
+/// What a grown-up reads on the leave dialogs (menu and rest scene) and the parental gate stays on its card, clear of the card's border
 /// and of the gate's question band, in every language.
 /// </summary>
 public class DialogLayoutTests
@@ -18,9 +18,7 @@ public class DialogLayoutTests
     public void The_leave_dialog_and_the_gate_keep_their_words_inside_their_cards(string language)
     {
         var fx = new GameFixture("MainMenu", language: language);
-        fx.Driver.Back();
-        var panel = Card(fx, "/Exit/LeaveMenu/Panel");
-        foreach (var t in fx.Obj("/Exit/LeaveMenu").GetComponentsInChildren<TextDisplay>()) AssertInside(t, panel);
+        AssertLeaveDialogFits(fx);
 
         fx.Driver.Back();
         fx.Driver.Tap("/GrownUps");
@@ -34,6 +32,24 @@ public class DialogLayoutTests
             var top = fx.Obj($"/ParentalGate/{answer}").GetComponent<SpriteRenderer>()!.Bounds.Max.Y;
             Assert.True(hint.Bounds.Min.Y >= top, $"\"{hint.Text}\" reaches down to {hint.Bounds.Min.Y:F2}, over answer {answer} (top {top:F2})");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageTests.Languages), MemberType = typeof(LanguageTests))]
+    public void The_rest_scenes_leave_dialog_keeps_its_words_inside_its_card(string language)
+    {
+        var fx = new GameFixture("MainMenu", language: language);
+        fx.Host.Preferences.Change(s => { s.PlayLimitMinutes = 10; s.PlayedDay = fx.Host.Preferences.Today().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture); s.PlayedSeconds = 600; });
+        fx.Driver.Load("StoryE");
+        fx.WaitForScene("Rest", 3);
+        AssertLeaveDialogFits(fx);
+    }
+
+    private static void AssertLeaveDialogFits(GameFixture fx)
+    {
+        fx.Driver.Back();
+        var panel = Card(fx, "/Exit/LeaveMenu/Panel");
+        foreach (var t in fx.Obj("/Exit/LeaveMenu").GetComponentsInChildren<TextDisplay>()) AssertInside(t, panel);
     }
 
     private static Bounds Card(GameFixture fx, string path)
