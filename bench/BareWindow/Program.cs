@@ -18,7 +18,11 @@ if (args.Length >= 2 && args[0] == "--replay")
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.SkyBlue);
 Raylib.EndDrawing();
-if (Environment.GetEnvironmentVariable("TUMBLETALES_REPORT_FIRST_FRAME") == "1") Console.WriteLine("first frame presented");
+if (Environment.GetEnvironmentVariable("TUMBLETALES_REPORT_FIRST_FRAME") == "1")
+{
+    Console.WriteLine("first frame presented");
+}
+
 Raylib.CloseWindow();
 
 internal static class Replay
@@ -34,7 +38,11 @@ internal static class Replay
             var textures = new Texture2D?[quads.Count];
             for (int i = 0; i < quads.Count; i++)
             {
-                if (quads[i].TextureWidth == 0) continue;
+                if (quads[i].TextureWidth == 0)
+                {
+                    continue;
+                }
+
                 var image = Raylib.GenImageColor(quads[i].TextureWidth, quads[i].TextureHeight, new Color(i * 40 % 256, i * 90 % 256, 200, 200));
                 textures[i] = Raylib.LoadTextureFromImage(image);
                 // Sampled as the game samples its pictures.
@@ -42,18 +50,37 @@ internal static class Replay
                 Raylib.SetTextureWrap(textures[i]!.Value, TextureWrap.Clamp);
                 Raylib.UnloadImage(image);
             }
-            for (int f = 0; f < settle; f++) Frame(quads, textures);
+            for (int f = 0; f < settle; f++)
+            {
+                Frame(quads, textures);
+            }
+
             var before = Process.GetCurrentProcess().TotalProcessorTime;
             double mainBefore = MainThreadMicroseconds();
-            for (int f = 0; f < measure; f++) Frame(quads, textures);
+            for (int f = 0; f < measure; f++)
+            {
+                Frame(quads, textures);
+            }
+
             double us = (Process.GetCurrentProcess().TotalProcessorTime - before).TotalMicroseconds / measure;
             double main = (MainThreadMicroseconds() - mainBefore) / measure;
             Console.WriteLine($"page {page} cpu_us {us.ToString("0.###", CultureInfo.InvariantCulture)} quads {quads.Count}");
             Console.WriteLine($"main {page} cpu_us {main.ToString("0.###", CultureInfo.InvariantCulture)}");
-            foreach (var t in textures) if (t is { } tex) Raylib.UnloadTexture(tex);
+            foreach (var t in textures)
+            {
+                if (t is { } tex)
+                {
+                    Raylib.UnloadTexture(tex);
+                }
+            }
         }
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmHWM:")) Console.WriteLine($"rss peak kb {line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]}");
+        {
+            if (line.StartsWith("VmHWM:"))
+            {
+                Console.WriteLine($"rss peak kb {line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]}");
+            }
+        }
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
@@ -74,9 +101,13 @@ internal static class Replay
         {
             var q = quads[i];
             if (textures[i] is { } tex)
+            {
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), q.Dest, q.Origin, q.Degrees, Color.White);
+            }
             else
+            {
                 Raylib.DrawRectanglePro(q.Dest, q.Origin, q.Degrees, new Color(40, 30, 60, 140));
+            }
         }
         Raylib.EndDrawing();
     }
@@ -90,7 +121,11 @@ internal static class Replay
             var p = line.Split(' ');
             if (p[0] == "page")
             {
-                if (page != null) yield return (page, quads);
+                if (page != null)
+                {
+                    yield return (page, quads);
+                }
+
                 page = string.Join(' ', p.Skip(1));
                 quads = new List<Quad>();
             }
@@ -100,6 +135,9 @@ internal static class Replay
                 quads.Add(new Quad(int.Parse(p[1]), int.Parse(p[2]), new Rectangle(F(3), F(4), F(5), F(6)), new(F(7), F(8)), F(9)));
             }
         }
-        if (page != null) yield return (page, quads);
+        if (page != null)
+        {
+            yield return (page, quads);
+        }
     }
 }

@@ -25,9 +25,17 @@ public static class CacheBench
                 var pictures = new PictureFiles(new RasterCache(folder, long.MaxValue), log);
                 var wanted = new List<(string Path, float W, float H)>();
                 foreach (var scene in loader.BuildOrder)
+                {
                     foreach (var root in loader.BuildRoots(scene, new List<ContentError>()))
+                    {
                         Collect(root, Camera.FitPixelsPerUnit(w, h, 10), wanted);
-                foreach (var (path, pw, ph) in wanted) pictures.Svg(path, pw, ph, out _, out _);
+                    }
+                }
+
+                foreach (var (path, pw, ph) in wanted)
+                {
+                    pictures.Svg(path, pw, ph, out _, out _);
+                }
 
                 // The reference: each raster as the raw format wrote it (16 header bytes, then the pixels).
                 var rawFolder = Directory.CreateDirectory(Path.Combine(dir, "raw")).FullName;
@@ -51,7 +59,11 @@ public static class CacheBench
                 }
                 double loadCompressed = sw.Elapsed.TotalMilliseconds;
                 sw.Restart();
-                foreach (var f in Directory.GetFiles(rawFolder)) _ = File.ReadAllBytes(f);
+                foreach (var f in Directory.GetFiles(rawFolder))
+                {
+                    _ = File.ReadAllBytes(f);
+                }
+
                 double loadRaw = sw.Elapsed.TotalMilliseconds;
 
                 string at = $"{w}x{h}";
@@ -79,11 +91,21 @@ public static class CacheBench
     {
         foreach (var c in o.Components)
         {
-            if (c is not SpriteRenderer { sprite: { Path: { } path } sprite } || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) continue;
+            if (c is not SpriteRenderer { sprite: { Path: { } path } sprite } || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
             var scale = o.Transform.LossyScale;
             float w = sprite.Size.X * MathF.Abs(scale.X) * ppu, h = sprite.Size.Y * MathF.Abs(scale.Y) * ppu;
-            if (w >= 0.5f && h >= 0.5f) wanted.Add((path, w, h));
+            if (w >= 0.5f && h >= 0.5f)
+            {
+                wanted.Add((path, w, h));
+            }
         }
-        foreach (var child in o.Transform.Children) Collect(child.Object, ppu, wanted);
+        foreach (var child in o.Transform.Children)
+        {
+            Collect(child.Object, ppu, wanted);
+        }
     }
 }

@@ -34,22 +34,37 @@ public static class FrameBench
     {
         const float dt = 1f / 60f;
         string scene = host.Scenes.ActiveSceneName;
-        for (int f = 0; f < 240; f++) { if (input) Scenes.ScriptedInput(host, f); host.Step(dt); }
+        for (int f = 0; f < 240; f++) { if (input) { Scenes.ScriptedInput(host, f); } host.Step(dt); }
         var ticks = new long[frames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
-            if (input) Scenes.ScriptedInput(host, f + 240);
+            if (input)
+            {
+                Scenes.ScriptedInput(host, f + 240);
+            }
+
             long t0 = Stopwatch.GetTimestamp();
             host.Step(dt);
             ticks[f] = Stopwatch.GetTimestamp() - t0;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        if (host.Scenes.ActiveSceneName != scene) return null;
+        if (host.Scenes.ActiveSceneName != scene)
+        {
+            return null;
+        }
         // Steady state: the same scene with nobody touching it.
-        for (int f = 0; f < 120; f++) host.Step(dt);
+        for (int f = 0; f < 120; f++)
+        {
+            host.Step(dt);
+        }
+
         long idleBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 600; f++) host.Step(dt);
+        for (int f = 0; f < 600; f++)
+        {
+            host.Step(dt);
+        }
+
         double idle = (GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 600.0;
         Array.Sort(ticks);
         double us(long t) => t * 1_000_000.0 / Stopwatch.Frequency;
@@ -77,7 +92,10 @@ public static class FrameBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f >= 240 && bytes > 0) Console.WriteLine($"frame {f} (input phase {f % 120}): {bytes} B, page {host.FindObjectOfType<IStoryProgress>()?.Page}");
+            if (f >= 240 && bytes > 0)
+            {
+                Console.WriteLine($"frame {f} (input phase {f % 120}): {bytes} B, page {host.FindObjectOfType<IStoryProgress>()?.Page}");
+            }
         }
         return 0;
     }

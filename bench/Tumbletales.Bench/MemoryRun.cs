@@ -9,7 +9,11 @@ public static class MemoryRun
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(MemoryRun).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            psi.ArgumentList.Add(typeof(MemoryRun).Assembly.Location);
+        }
+
         psi.ArgumentList.Add("--memory-run");
         psi.ArgumentList.Add(content);
         using var p = Process.Start(psi)!;
@@ -36,7 +40,13 @@ public static class MemoryRun
     private static long PeakResidentKb()
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmHWM:")) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+        {
+            if (line.StartsWith("VmHWM:"))
+            {
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+            }
+        }
+
         return Process.GetCurrentProcess().PeakWorkingSet64 / 1024;
     }
 }

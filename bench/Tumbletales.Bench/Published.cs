@@ -33,19 +33,41 @@ public sealed class Published : IDisposable
             var (code, errors) = Exec("dotnet", new[] { "publish", Path.Combine(p.Root, project), "-c", "Release", "-r", rid,
                 "--self-contained", how == "-p:PublishReadyToRun=true" ? "false" : "true", how, "-o", output }, p.Root);
             var file = Path.Combine(output, dll);
-            if (code == 0 && File.Exists(file)) return file;
+            if (code == 0 && File.Exists(file))
+            {
+                return file;
+            }
             // A program that did not build must not be timed as if it had run.
             Console.Error.WriteLine($"publishing {project} failed (exit code {code}):\n{errors}");
             problems.Add(new BenchRow(group, $"failed: publishing {project} (exit code {code})", double.NaN, "", "", false));
             return null;
         }
-        if (Publish("src/Tumbletales.Desktop", "game", "tumbletales.dll") is not { } game) return null;
-        if (Publish("bench/BareWindow", "bare", "bare-window.dll") is not { } bare) return null;
-        if (Publish("bench/Tumbletales.Bench", "bench", "tumbletales-bench.dll") is not { } bench) return null;
+        if (Publish("src/Tumbletales.Desktop", "game", "tumbletales.dll") is not { } game)
+        {
+            return null;
+        }
+
+        if (Publish("bench/BareWindow", "bare", "bare-window.dll") is not { } bare)
+        {
+            return null;
+        }
+
+        if (Publish("bench/Tumbletales.Bench", "bench", "tumbletales-bench.dll") is not { } bench)
+        {
+            return null;
+        }
         // The game's own switch for its native build (which keeps the build's code generator out of it); the bare
         // program has nothing of the kind.
-        if (Publish("src/Tumbletales.Desktop", "game-native", "tumbletales", "-p:PublishNative=true") is not { } nativeGame) return null;
-        if (Publish("bench/BareWindow", "bare-native", "bare-window", "-p:PublishAot=true") is not { } nativeBare) return null;
+        if (Publish("src/Tumbletales.Desktop", "game-native", "tumbletales", "-p:PublishNative=true") is not { } nativeGame)
+        {
+            return null;
+        }
+
+        if (Publish("bench/BareWindow", "bare-native", "bare-window", "-p:PublishAot=true") is not { } nativeBare)
+        {
+            return null;
+        }
+
         (p.Game, p.Bare, p.Bench, p.NativeGame, p.NativeBare) = (game, bare, bench, nativeGame, nativeBare);
 
         p.Display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
@@ -72,7 +94,11 @@ public sealed class Published : IDisposable
     {
         bool managed = args[0].EndsWith(".dll", StringComparison.Ordinal);
         var psi = new ProcessStartInfo(managed ? "dotnet" : args[0]) { WorkingDirectory = Root, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in managed ? args : args[1..]) psi.ArgumentList.Add(a);
+        foreach (var a in managed ? args : args[1..])
+        {
+            psi.ArgumentList.Add(a);
+        }
+
         psi.Environment["DISPLAY"] = Display;
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
@@ -82,7 +108,11 @@ public sealed class Published : IDisposable
     public static (int Code, string Errors) Exec(string file, string[] args, string cwd)
     {
         var psi = new ProcessStartInfo(file) { WorkingDirectory = cwd, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
@@ -92,7 +122,11 @@ public sealed class Published : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb == null) return;
+        if (_xvfb == null)
+        {
+            return;
+        }
+
         _xvfb.Kill();
         _xvfb.WaitForExit();
     }

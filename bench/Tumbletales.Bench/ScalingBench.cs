@@ -34,7 +34,10 @@ public static class ScalingBench
             rows.Add(new BenchRow("scaling", $"unload {n:N0} animated objects", ms, "ms", n == 10000 ? "≤ 20" : "", n == 10000 ? ms <= 20 : null));
         }
         foreach (int n in Counts)
+        {
             rows.Add(new BenchRow("scaling", $"hit test on {n:N0} stacked colliders", StackedHitTest(n), "ms", "", null));
+        }
+
         return rows;
     }
 
@@ -51,7 +54,14 @@ public static class ScalingBench
     {
         const int Rounds = 20, Warm = 2, Timed = 8;
         var fields = counts.Select(n => new TriggerField(n)).ToArray();
-        foreach (var f in fields) for (int i = 0; i < 5; i++) f.Step();
+        foreach (var f in fields)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                f.Step();
+            }
+        }
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect(); // no garbage of building the scenes left to collect inside a timed step
@@ -60,18 +70,28 @@ public static class ScalingBench
         var rounds = fields.Select(_ => new double[Rounds]).ToArray();
         var round = new double[Timed];
         for (int r = 0; r < Rounds; r++)
+        {
             for (int k = 0; k < fields.Length; k++)
             {
                 for (int i = 0; i < Warm + Timed; i++)
                 {
                     double ms = fields[k].Step();
-                    if (i >= Warm) round[i - Warm] = ms;
+                    if (i >= Warm)
+                    {
+                        round[i - Warm] = ms;
+                    }
                 }
                 times[k].AddRange(round);
                 rounds[k][r] = Median(round);
             }
+        }
+
         var medians = new Dictionary<int, double>();
-        for (int k = 0; k < fields.Length; k++) medians[counts[k]] = Median(times[k].ToArray());
+        for (int k = 0; k < fields.Length; k++)
+        {
+            medians[counts[k]] = Median(times[k].ToArray());
+        }
+
         int a = Array.IndexOf(counts, over), b = Array.IndexOf(counts, under);
         return (medians, Median(rounds[a].Zip(rounds[b], (x, y) => x / y).ToArray()));
     }
@@ -98,7 +118,11 @@ public static class ScalingBench
                     var o = new SceneObject("T" + i);
                     o.Transform.LocalPosition = new Vector3(i % side * 1.5f, i / side * 1.5f, 0);
                     o.AddComponent<BoxCollider>().isTrigger = true;
-                    if (i % 2 == 0) o.AddComponent<RigidBody>().isKinematic = true;
+                    if (i % 2 == 0)
+                    {
+                        o.AddComponent<RigidBody>().isKinematic = true;
+                    }
+
                     s.Add(o);
                     _objects.Add(o);
                 }

@@ -35,10 +35,25 @@ public static class Scenes
         int phase = f % 120;
         float a = f * 0.05f;
         var p = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 200f;
-        if (phase == 0) host.Input.SimulateDown(0, p);
-        else if (phase < 90) host.Input.SimulateMove(0, p);
-        else if (phase == 90) host.Input.SimulateUp(0, p);
-        else if (phase == 100) host.Input.SimulateDown(0, center);
-        else if (phase == 102) host.Input.SimulateUp(0, center);
+        if (phase == 0)
+        {
+            host.Input.SimulateDown(0, p);
+        }
+        else if (phase < 90)
+        {
+            host.Input.SimulateMove(0, p);
+        }
+        else if (phase == 90)
+        {
+            host.Input.SimulateUp(0, p);
+        }
+        else if (phase == 100)
+        {
+            host.Input.SimulateDown(0, center);
+        }
+        else if (phase == 102)
+        {
+            host.Input.SimulateUp(0, center);
+        }
     }
 }

@@ -26,12 +26,19 @@ public static class WindowBench
         var before = Lines(p, Path.Combine(home, "b"), p.Bench, "--window-run", content, Path.Combine(home, "unused.txt"), "--no-announce", "--loads-only");
         var bare = Lines(p, Path.Combine(home, "c"), p.Bare, "--replay", quads, WindowRun.SettleFrames.ToString(CultureInfo.InvariantCulture), WindowRun.MeasureFrames.ToString(CultureInfo.InvariantCulture));
         if (game.Count == 0 || bare.Count == 0)
+        {
             return new[] { new BenchRow("window", "failed: the window run or the bare replay printed nothing", double.NaN, "", "", false) };
+        }
 
         var ratios = new List<(string Page, double Game, double Bare)>();
         foreach (var (page, us) in Figures(game, "page", "cpu_us"))
+        {
             if (Figures(bare, "page", "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
+            {
                 ratios.Add((page, us, b.Value));
+            }
+        }
+
         foreach (var r in ratios)
         {
             rows.Add(new BenchRow("page", $"{r.Page} CPU a frame", r.Game, "µs", "", null));
@@ -52,8 +59,13 @@ public static class WindowBench
         // The figure the game controls: its main thread's CPU a frame (the software GL driver's threads left out).
         var mains = new List<(string Page, double Game, double Bare)>();
         foreach (var (page, us) in Figures(game, "main", "cpu_us"))
+        {
             if (Figures(bare, "main", "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
+            {
                 mains.Add((page, us, b.Value));
+            }
+        }
+
         if (mains.Count > 0)
         {
             var heaviest = mains.MaxBy(r => r.Game);
@@ -70,7 +82,10 @@ public static class WindowBench
         AddLoads(rows, before, "not announced (pictures made as they are drawn)", goal: false);
         // What the textures kept for going back are for: the menu's first frames after a scene.
         if (Figures(game, "back", "worst_ms").ToList() is { Count: > 0 } backs)
+        {
             rows.Add(new BenchRow("window", "worst frame going back to the menu", backs.Max(b => b.Value), "ms", "", null));
+        }
+
         double g = Figures(game, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
         double b0 = Figures(bare, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
         rows.Add(new BenchRow("memory", "peak resident, window, after every scene", g, "MB", "", null));
@@ -82,7 +97,11 @@ public static class WindowBench
     private static void AddLoads(List<BenchRow> rows, List<string> lines, string how, bool goal)
     {
         var loads = Figures(lines, "load", "worst_ms").Where(l => l.What.StartsWith("Story", StringComparison.Ordinal)).ToList();
-        if (loads.Count == 0) return;
+        if (loads.Count == 0)
+        {
+            return;
+        }
+
         var worst = loads.MaxBy(l => l.Value);
         Console.Error.WriteLine($"worst first load, {how}: {worst.What}");
         rows.Add(new BenchRow("window", $"worst frame, first story loads, {how}", worst.Value, "ms", goal ? "≤ 16.7" : "", goal ? worst.Value <= 16.7 : null));
@@ -95,8 +114,15 @@ public static class WindowBench
         {
             var parts = line.Split(' ');
             int u = Array.IndexOf(parts, unit);
-            if (parts[0] != kind || u < 2 || u + 1 >= parts.Length) continue;
-            if (double.TryParse(parts[u + 1], CultureInfo.InvariantCulture, out var v)) yield return (string.Join(' ', parts[1..u]), v);
+            if (parts[0] != kind || u < 2 || u + 1 >= parts.Length)
+            {
+                continue;
+            }
+
+            if (double.TryParse(parts[u + 1], CultureInfo.InvariantCulture, out var v))
+            {
+                yield return (string.Join(' ', parts[1..u]), v);
+            }
         }
     }
 
@@ -106,7 +132,11 @@ public static class WindowBench
         var errors = proc.StandardError.ReadToEndAsync();
         var lines = new List<string>();
         string? line;
-        while ((line = proc.StandardOutput.ReadLine()) != null) lines.Add(line);
+        while ((line = proc.StandardOutput.ReadLine()) != null)
+        {
+            lines.Add(line);
+        }
+
         proc.WaitForExit();
         if (proc.ExitCode != 0)
         {

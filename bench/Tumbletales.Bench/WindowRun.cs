@@ -30,7 +30,11 @@ public static class WindowRun
     {
         var o = new GameOptions { ContentDir = content, Mute = true };
         var session = GameSetup.Create(o, new SilentAudioOutput(), Console.Error);
-        if (session == null) return 1;
+        if (session == null)
+        {
+            return 1;
+        }
+
         var host = session.Host;
         host.Log.Output = TextWriter.Null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,7 +59,10 @@ public static class WindowRun
                 if (scene != host.Scenes.ActiveSceneName)
                 {
                     if (host.Scenes.ActiveSceneName is var from && from != session.Content.BuildOrder[0])
+                    {
                         Console.WriteLine(Line("back", from, "worst_ms", run.Load(session.Content.BuildOrder[0], announce: false, watch: false)));
+                    }
+
                     double worst = run.Load(scene, announce, watch: true);
                     Console.WriteLine(Line("load", scene, "worst_ms", worst));
                 }
@@ -68,7 +75,10 @@ public static class WindowRun
                     run.Frames(1);
                     quads.WriteLine($"page {scene} {page}");
                     foreach (var q in drawer.Renderer.Recording)
+                    {
                         quads.WriteLine(string.Join(' ', "q", q.TextureWidth, q.TextureHeight, F(q.Dest.X), F(q.Dest.Y), F(q.Dest.Width), F(q.Dest.Height), F(q.Origin.X), F(q.Origin.Y), F(q.Degrees)));
+                    }
+
                     int count = drawer.Renderer.Recording.Count;
                     drawer.Renderer.Recording = null;
                     var (cpu, main) = run.CpuPerFrameUs(MeasureFrames);
@@ -85,9 +95,17 @@ public static class WindowRun
     /// <summary>Shows one page as the story controller shows a page, the others hidden.</summary>
     private static void Show(ControllerStory story, int page)
     {
-        foreach (var s in story.sequences) s.SetActive(false);
+        foreach (var s in story.sequences)
+        {
+            s.SetActive(false);
+        }
+
         var p = story.sequences[page];
-        foreach (var child in p.Transform.Children) child.Object.SetActive(true);
+        foreach (var child in p.Transform.Children)
+        {
+            child.Object.SetActive(true);
+        }
+
         p.SetActive(true);
         story.sequence = page;
     }
@@ -108,7 +126,11 @@ public static class WindowRun
             return ms;
         }
 
-        public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
+        public void Frames(int n) { for (int i = 0; i < n; i++)
+            {
+                Frame();
+            }
+        }
 
         /// <summary>The process's CPU per frame (every thread, the GL driver's too) and the main thread's alone.</summary>
         public (double Process, double Main) CpuPerFrameUs(int n)
@@ -122,11 +144,23 @@ public static class WindowRun
         /// <summary>Loads a scene the way a launcher does; returns the worst frame interval from the load on.</summary>
         public double Load(string scene, bool announce, bool watch)
         {
-            if (announce) session.Host.Scenes.Announce(scene);
-            if (watch) Frames(TransitionFrames);
+            if (announce)
+            {
+                session.Host.Scenes.Announce(scene);
+            }
+
+            if (watch)
+            {
+                Frames(TransitionFrames);
+            }
+
             session.Host.Scenes.LoadScene(scene);
             double worst = 0;
-            for (int i = 0; i < (watch ? LoadWatchFrames : 2); i++) worst = Math.Max(worst, Frame());
+            for (int i = 0; i < (watch ? LoadWatchFrames : 2); i++)
+            {
+                worst = Math.Max(worst, Frame());
+            }
+
             return worst;
         }
     }
@@ -141,7 +175,13 @@ public static class WindowRun
     private static long ResidentKb(string field)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith(field)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+        {
+            if (line.StartsWith(field))
+            {
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+            }
+        }
+
         return Process.GetCurrentProcess().PeakWorkingSet64 / 1024;
     }
 }

@@ -27,11 +27,22 @@ public static class GameSetup
         error = "";
         if (asked != null)
         {
-            if (loader.Has(asked)) return asked;
+            if (loader.Has(asked))
+            {
+                return asked;
+            }
+
             error = $"no scene named '{asked}' in {loader.ContentRoot}";
             return null;
         }
-        foreach (var name in DefaultScenes) if (loader.Has(name)) return name;
+        foreach (var name in DefaultScenes)
+        {
+            if (loader.Has(name))
+            {
+                return name;
+            }
+        }
+
         error = $"no {string.Join(" or ", DefaultScenes)} scene in {loader.ContentRoot}";
         return null;
     }
@@ -85,12 +96,24 @@ public static class GameSetup
     {
         var tables = loader.Strings;
         host.Language.Tables = tables;
-        foreach (var e in tables.Errors) host.Log.Error(e.ToString());
+        foreach (var e in tables.Errors)
+        {
+            host.Log.Error(e.ToString());
+        }
+
         var settings = host.Preferences.Current;
         var stored = settings.LanguageChosen && tables.Has(settings.Language) ? settings.Language : null;
-        if (settings.LanguageChosen && stored == null) host.Log.Warn($"the settings name language '{settings.Language}', which the content lacks; using the system's");
+        if (settings.LanguageChosen && stored == null)
+        {
+            host.Log.Warn($"the settings name language '{settings.Language}', which the content lacks; using the system's");
+        }
+
         var code = asked ?? stored ?? SystemLanguage.Pick(environment, tables.Has);
-        if (!host.Language.Request(code)) host.Language.Request(StringTables.English);
+        if (!host.Language.Request(code))
+        {
+            host.Language.Request(StringTables.English);
+        }
+
         host.Language.Apply();
     }
 
@@ -116,11 +139,19 @@ public static class GameSetup
             host.Network = new HttpNetwork(limits);
             host.PictureFiles = new PictureFileReader(limits.MaxPictureBytes, limits.MaxPicturePixels);
         }
-        if (o.ParentsUrl != null) host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
+        if (o.ParentsUrl != null)
+        {
+            host.Settings[SettingKeys.ParentsUrl] = o.ParentsUrl;
+        }
+
         host.Scenes.Source = loader;
         ChooseLanguage(host, loader, o.Language, Environment.GetEnvironmentVariable);
         host.Scenes.LoadNow(scene);
-        if (o.Page is { } page) host.FindObjectOfType<IStoryProgress>()?.StartAt(page);
+        if (o.Page is { } page)
+        {
+            host.FindObjectOfType<IStoryProgress>()?.StartAt(page);
+        }
+
         return new GameSession(host, loader, platform) { Watch = o.Watch ? Watch(host, loader) : null };
     }
 
@@ -142,9 +173,23 @@ public static class GameSetup
     {
         IStoryProgress? story = null;
         foreach (var root in loader.BuildRoots(scene, new List<ContentError>()))
-            if ((story = root.GetComponentInChildren<IStoryProgress>(includeInactive: true)) != null) break;
-        if (story == null) return $"--page: {scene} is not a story (it has no pages); --page needs a story scene";
-        if (page >= story.PageCount) return $"--page: {scene} has pages 0 to {story.PageCount - 1}, not {page}";
+        {
+            if ((story = root.GetComponentInChildren<IStoryProgress>(includeInactive: true)) != null)
+            {
+                break;
+            }
+        }
+
+        if (story == null)
+        {
+            return $"--page: {scene} is not a story (it has no pages); --page needs a story scene";
+        }
+
+        if (page >= story.PageCount)
+        {
+            return $"--page: {scene} has pages 0 to {story.PageCount - 1}, not {page}";
+        }
+
         return null;
     }
 }

@@ -6,7 +6,11 @@ using Tumbletales.Engine;
 var sinceStart = Stopwatch.StartNew();
 int Play(GameOptions o) => o.Headless ? HeadlessRunner.Run(o) : WindowedRunner.Run(o, sinceStart);
 // The plain way to play opens its window without waiting for the full command line to be built.
-if (PlainPlay.TryRead(args) is { } plain) return PlainPlay.Play(plain, Play);
+if (PlainPlay.TryRead(args) is { } plain)
+{
+    return PlainPlay.Play(plain, Play);
+}
+
 return FullCommandLine(args, Play);
 
 static int FullCommandLine(string[] args, Func<GameOptions, int> play)

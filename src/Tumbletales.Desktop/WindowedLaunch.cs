@@ -72,7 +72,10 @@ public sealed class WindowedLaunch
         // Only what the first frame shows is read before it; the hidden pages wait until it is on screen.
         _prepared.ContinueWith(t =>
         {
-            if (t.Result is { } c) _scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Visible);
+            if (t.Result is { } c)
+            {
+                _scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Visible);
+            }
         }, TaskScheduler.Default);
         _startedMs = _sinceStart.Elapsed.TotalMilliseconds;
     }
@@ -95,7 +98,10 @@ public sealed class WindowedLaunch
         _display.Dispose();
         _starter.Join();
         _startFailure?.Throw();
-        using (_scenePictures) return RunWindow(runMs);
+        using (_scenePictures)
+        {
+            return RunWindow(runMs);
+        }
     }
 
     private int RunWindow(double runMs)
@@ -109,12 +115,19 @@ public sealed class WindowedLaunch
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
         Raylib.SetTargetFPS(60);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (_options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
 
         bool sound = false;
         if (!_options.Mute)
         {
-            if (!_options.Verbose) AlsaErrors.Silence();
+            if (!_options.Verbose)
+            {
+                AlsaErrors.Silence();
+            }
+
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }
@@ -123,10 +136,18 @@ public sealed class WindowedLaunch
         try
         {
             double audioMs = _sinceStart.Elapsed.TotalMilliseconds;
-            if (_built.Result is not { } session) return 1;
+            if (_built.Result is not { } session)
+            {
+                return 1;
+            }
+
             AudioHandover.To(session.Host, audio);
             session.Host.Log.Info($"start-up: options read at {runMs:0} ms (workers started by {_startedMs:0} ms), window open at {windowMs:0} ms, sound at {audioMs:0} ms; content parsed at {_preparedMs:0} ms, first scene built at {_builtMs:0} ms, taken over at {_sinceStart.Elapsed.TotalMilliseconds:0} ms");
-            if (!_options.Mute && !sound) session.Host.Log.Warn("no sound device: playing silently");
+            if (!_options.Mute && !sound)
+            {
+                session.Host.Log.Warn("no sound device: playing silently");
+            }
+
             var host = session.Host;
             _scenePictures.SceneLoaded(host.Scenes.ActiveSceneName);
             host.Scenes.SceneLoaded += scene => _scenePictures.SceneLoaded(scene.Name);
@@ -135,14 +156,20 @@ public sealed class WindowedLaunch
             {
                 _window = (host.Screen.Width, host.Screen.Height);
                 if (_prepared.Result is { } c && c.Scene == host.Scenes.ActiveSceneName)
+                {
                     _scenePictures.Prefetch(c.Scene, c.Preview, RasterPrefetch.Parts.Hidden);
+                }
             }
             code = WindowedRunner.Loop(session, _options, audio, _pictures, _scenePictures, FirstFrameShown, _fontData, _sinceStart);
         }
         finally
         {
             audio.Dispose();
-            if (sound) Raylib.CloseAudioDevice();
+            if (sound)
+            {
+                Raylib.CloseAudioDevice();
+            }
+
             Raylib.CloseWindow();
         }
         return code;

@@ -41,7 +41,11 @@ public static class WindowedRunner
         // shader in it with it.
         var drawer = new FrameDrawer(host, pictures, scenePictures, session.Content.ContentRoot, fontData);
         var overlay = drawer.Overlay;
-        if (session.Watch is { } watch) Watch(watch, drawer, pictures);
+        if (session.Watch is { } watch)
+        {
+            Watch(watch, drawer, pictures);
+        }
+
         int reloadsShown = session.Watch?.Reloads ?? 0;
         bool reportFirst = Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1";
         int? frames = o.Frames ?? (o.Screenshot != null ? 1 : null);
@@ -50,15 +54,29 @@ public static class WindowedRunner
         var driver = new GameDriver(host, stepsHost: false);
         var shots = new ScreenshotRequests();
         using var automation = AutomationSetup.Start(o.Automation, driver, shots, session.Watch);
-        if (o.Automation != null && automation == null) return 1;
-        if (automation != null) session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
+        if (o.Automation != null && automation == null)
+        {
+            return 1;
+        }
+
+        if (automation != null)
+        {
+            session.BeforeFrame = _ => { automation.ProcessPending(); driver.Pump(); };
+        }
 
         while (!session.ShouldStop && automation?.QuitRequested != true)
         {
             if (Raylib.WindowShouldClose()) { session.StopRequested = true; break; }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
             // The overlay is a developer's view: a child pressing keys never sees it.
-            if (o.Debug && Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
+            if (o.Debug && Raylib.IsKeyPressed(KeyboardKey.F1))
+            {
+                overlay.Visible = !overlay.Visible;
+            }
+
             host.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             host.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             host.Screen.Minimised = Raylib.IsWindowMinimized();
@@ -73,7 +91,11 @@ public static class WindowedRunner
 
             bool last = frames is { } n && session.Frames >= n;
             drawer.Draw(host, session.Frames);
-            if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error)) code = 1;
+            if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error))
+            {
+                code = 1;
+            }
+
             shots.TakeIfAsked();
             drawer.Present();
 
@@ -81,12 +103,18 @@ public static class WindowedRunner
             {
                 reloadsShown = w.Reloads;
                 if (w.LastChangeSeenAt != 0)
+                {
                     host.Log.Info($"reload {reloadsShown}: {Stopwatch.GetElapsedTime(w.LastChangeSeenAt).TotalMilliseconds:0} ms from the file's change to this frame on screen{(w.Errors.Count > 0 ? $", {w.Errors.Count} error(s) shown" : "")}");
+                }
             }
             if (session.Frames == 1)
             {
                 double presentedAt = sinceStart.Elapsed.TotalMilliseconds;
-                if (reportFirst) Console.WriteLine("first frame presented");
+                if (reportFirst)
+                {
+                    Console.WriteLine("first frame presented");
+                }
+
                 if (!last)
                 {
                     firstFrameShown();
@@ -97,11 +125,22 @@ public static class WindowedRunner
                 host.Log.Info($"first frame after {presentedAt:0} ms: {pictures.Rasterised} SVG raster(s) made in {pictures.RasterSeconds * 1000:0} ms, {pictures.FromCache} loaded from the disk cache");
             }
             // The steady-state check: what frames after the 60th allocate (shown with --verbose).
-            if (session.Frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
-            if (last) break;
+            if (session.Frames == 60)
+            {
+                allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (last)
+            {
+                break;
+            }
         }
         host.Log.Info($"ran {session.Frames} frames; {pictures.Rasterised} SVG raster(s) made, {pictures.FromCache} from the disk cache, {pictures.MadeOnDemand} not made ahead");
-        if (allocatedAt60 > 0) host.Log.Info($"frames 61..{session.Frames} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAt60} bytes");
+        if (allocatedAt60 > 0)
+        {
+            host.Log.Info($"frames 61..{session.Frames} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAt60} bytes");
+        }
+
         return code;
     }
 

@@ -23,7 +23,11 @@ public sealed class ComponentListGenerator : IIncrementalGenerator
     private static void Emit(SourceProductionContext spc, Compilation compilation)
     {
         var component = compilation.GetTypeByMetadataName("Tumbletales.Engine.Component");
-        if (component == null) return;
+        if (component == null)
+        {
+            return;
+        }
+
         var list = compilation.GetTypeByMetadataName("System.Collections.Generic.List`1");
         var types = new List<INamedTypeSymbol>();
         Collect(compilation.Assembly.GlobalNamespace, types);
@@ -32,14 +36,35 @@ public sealed class ComponentListGenerator : IIncrementalGenerator
         var kinds = new ValueKindWalk(compilation.Assembly, component, list);
         foreach (var t in types)
         {
-            if (t.TypeKind != TypeKind.Class || !DerivesFrom(t, component)) continue;
+            if (t.TypeKind != TypeKind.Class || !DerivesFrom(t, component))
+            {
+                continue;
+            }
+
             foreach (var f in t.GetMembers().OfType<IFieldSymbol>())
-                if (!f.IsStatic && !f.IsConst) kinds.Visit(f.Type);
-            if (t.IsAbstract || t.IsGenericType || !Reachable(t)) continue;
-            if (!t.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility == Accessibility.Public)) continue;
+            {
+                if (!f.IsStatic && !f.IsConst)
+                {
+                    kinds.Visit(f.Type);
+                }
+            }
+
+            if (t.IsAbstract || t.IsGenericType || !Reachable(t))
+            {
+                continue;
+            }
+
+            if (!t.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility == Accessibility.Public))
+            {
+                continue;
+            }
+
             components.Add(t);
         }
-        if (components.Count == 0 && kinds.Count == 0) return;
+        if (components.Count == 0 && kinds.Count == 0)
+        {
+            return;
+        }
 
         var name = Namespace(compilation.AssemblyName ?? "Components");
         var sb = new StringBuilder();
@@ -54,13 +79,20 @@ public sealed class ComponentListGenerator : IIncrementalGenerator
         sb.AppendLine($"    public static global::System.Collections.Generic.IReadOnlyList<{Engine}.ComponentType> All {{ get; }} = new {Engine}.ComponentType[]");
         sb.AppendLine("    {");
         foreach (var c in components.OrderBy(Full, System.StringComparer.Ordinal))
+        {
             sb.AppendLine($"        {Engine}.ComponentType.Of<{Full(c)}>(),");
+        }
+
         sb.AppendLine("    };");
         sb.AppendLine();
         sb.AppendLine("    [global::System.Runtime.CompilerServices.ModuleInitializer]");
         sb.AppendLine("    internal static void RegisterValueKinds()");
         sb.AppendLine("    {");
-        foreach (var line in kinds.Lines.OrderBy(l => l, System.StringComparer.Ordinal)) sb.AppendLine($"        {line}");
+        foreach (var line in kinds.Lines.OrderBy(l => l, System.StringComparer.Ordinal))
+        {
+            sb.AppendLine($"        {line}");
+        }
+
         sb.AppendLine("    }");
         sb.AppendLine("}");
         spc.AddSource("ComponentList.g.cs", sb.ToString());
@@ -70,7 +102,10 @@ public sealed class ComponentListGenerator : IIncrementalGenerator
     {
         foreach (var member in scope.GetMembers())
         {
-            if (member is INamespaceSymbol ns) Collect(ns, into);
+            if (member is INamespaceSymbol ns)
+            {
+                Collect(ns, into);
+            }
             else if (member is INamedTypeSymbol t)
             {
                 into.Add(t);
@@ -82,20 +117,48 @@ public sealed class ComponentListGenerator : IIncrementalGenerator
     internal static bool DerivesFrom(ITypeSymbol t, ITypeSymbol baseType)
     {
         for (var b = t.BaseType; b != null; b = b.BaseType)
-            if (SymbolEqualityComparer.Default.Equals(b, baseType)) return true;
+        {
+            if (SymbolEqualityComparer.Default.Equals(b, baseType))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     /// <summary>Whether code outside the class (the generated list) can name it: no private or protected nesting.</summary>
     internal static bool Reachable(ITypeSymbol t)
     {
-        if (t is IArrayTypeSymbol elements) return Reachable(elements.ElementType);
-        if (t is ITypeParameterSymbol) return false;
+        if (t is IArrayTypeSymbol elements)
+        {
+            return Reachable(elements.ElementType);
+        }
+
+        if (t is ITypeParameterSymbol)
+        {
+            return false;
+        }
+
         for (ITypeSymbol? x = t; x != null; x = x.ContainingType)
-            if (x.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal)) return false;
+        {
+            if (x.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal))
+            {
+                return false;
+            }
+        }
+
         if (t is INamedTypeSymbol named)
+        {
             foreach (var arg in named.TypeArguments)
-                if (!Reachable(arg)) return false;
+            {
+                if (!Reachable(arg))
+                {
+                    return false;
+                }
+            }
+        }
+
         return true;
     }
 

@@ -25,7 +25,11 @@ internal sealed class ValueKindWalk(IAssemblySymbol assembly, INamedTypeSymbol c
             Visit(array.ElementType);
             return;
         }
-        if (!_seen.Add(type) || !ComponentListGenerator.Reachable(type)) return;
+        if (!_seen.Add(type) || !ComponentListGenerator.Reachable(type))
+        {
+            return;
+        }
+
         switch (type)
         {
             case INamedTypeSymbol { IsGenericType: true } g when list != null && SymbolEqualityComparer.Default.Equals(g.OriginalDefinition, list):
@@ -46,7 +50,12 @@ internal sealed class ValueKindWalk(IAssemblySymbol assembly, INamedTypeSymbol c
     private void VisitFields(INamedTypeSymbol type)
     {
         foreach (var member in type.GetMembers())
-            if (member is IFieldSymbol { IsStatic: false, IsConst: false } f) Visit(f.Type);
+        {
+            if (member is IFieldSymbol { IsStatic: false, IsConst: false } f)
+            {
+                Visit(f.Type);
+            }
+        }
     }
 
     /// <summary>A plain class of the behaviours (the engine's own classes are never copied as settings).</summary>
@@ -58,7 +67,13 @@ internal sealed class ValueKindWalk(IAssemblySymbol assembly, INamedTypeSymbol c
     private static bool InSystem(ITypeSymbol t)
     {
         for (var ns = t.ContainingNamespace; ns != null && !ns.IsGlobalNamespace; ns = ns.ContainingNamespace)
-            if (ns.ContainingNamespace is { IsGlobalNamespace: true } && ns.Name == "System") return true;
+        {
+            if (ns.ContainingNamespace is { IsGlobalNamespace: true } && ns.Name == "System")
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 }

@@ -20,7 +20,11 @@ internal static class SpecialFiles
         switch (kind)
         {
             case Kind.Fifo:
-                if (MkFifo(path, 0x1b6) != 0) throw new IOException($"mkfifo {path}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+                if (MkFifo(path, 0x1b6) != 0)
+                {
+                    throw new IOException($"mkfifo {path}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+                }
+
                 break;
             case Kind.DevZero: File.CreateSymbolicLink(path, "/dev/zero"); break;
             case Kind.DevUrandom: File.CreateSymbolicLink(path, "/dev/urandom"); break;
@@ -40,10 +44,20 @@ internal static class SpecialFiles
     public static void Remove(string path)
     {
         var partner = Path.Combine(Path.GetDirectoryName(path)!, ".loop-" + Path.GetFileName(path));
-        if (Exists(partner)) File.Delete(partner);
+        if (Exists(partner))
+        {
+            File.Delete(partner);
+        }
+
         var info = new FileInfo(path);
-        if (info.LinkTarget == null && Directory.Exists(path)) Directory.Delete(path, recursive: true);
-        else if (info.LinkTarget != null || info.Exists) File.Delete(path);
+        if (info.LinkTarget == null && Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else if (info.LinkTarget != null || info.Exists)
+        {
+            File.Delete(path);
+        }
     }
 
     /// <summary>Whether anything at all (a dangling link included) is at the name.</summary>

@@ -13,9 +13,13 @@ public class AutomationProgramTests
         var exe = Path.Combine(AppContext.BaseDirectory, "tumbletales.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(exe);
-        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
+        foreach (var a in args.Split(' '))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
         var game = Process.Start(psi)!;
-        game.ErrorDataReceived += (_, e) => { lock (GameErrors) GameErrors.AppendLine(e.Data); };
+        game.ErrorDataReceived += (_, e) => { lock (GameErrors) { GameErrors.AppendLine(e.Data); } };
         game.BeginErrorReadLine();
         port = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
@@ -32,7 +36,11 @@ public class AutomationProgramTests
     {
         using var game = StartGame("--headless --automation 127.0.0.1:0 --scene Playground --language fr", out int port);
         try { Play(game, port); }
-        finally { if (!game.HasExited) game.Kill(entireProcessTree: true); } // a failed check must not leave the game running
+        finally { if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        } // a failed check must not leave the game running
     }
 
     private static void Play(Process game, int port)

@@ -100,8 +100,16 @@ public class AutomationRobustnessTests
         var written = new List<string>();
         string? Save(string full)
         {
-            if (Screenshot.PrepareFolder(full, out _) is { } error) return error;
-            if (full.EndsWith("fails.png")) return "could not write the screenshot " + full;
+            if (Screenshot.PrepareFolder(full, out _) is { } error)
+            {
+                return error;
+            }
+
+            if (full.EndsWith("fails.png"))
+            {
+                return "could not write the screenshot " + full;
+            }
+
             File.WriteAllBytes(full, new byte[] { 137, 80, 78, 71 });
             written.Add(full);
             return null;
@@ -151,7 +159,10 @@ public class AutomationRobustnessTests
         {
             using var third = served.Connect();
             var reply = third.Ask("{\"cmd\":\"scene\"}");
-            if (reply.GetProperty("ok").GetBoolean()) break;
+            if (reply.GetProperty("ok").GetBoolean())
+            {
+                break;
+            }
             // The first connection may still be closing on the server's side.
             Assert.True(DateTime.UtcNow < deadline, "the port stayed busy after the first client left");
             Thread.Sleep(20);

@@ -21,7 +21,10 @@ public class AutomationServerTests
     public void Only_loopback_endpoints_are_accepted(string text, bool ok)
     {
         Assert.Equal(ok, AutomationServer.TryParseEndpoint(text, out _, out var error));
-        if (!ok) Assert.NotEmpty(error);
+        if (!ok)
+        {
+            Assert.NotEmpty(error);
+        }
     }
 
     [Fact]
@@ -43,7 +46,7 @@ public class AutomationServerTests
         var driver = new GameDriver(host);
         using var server = new AutomationServer(driver, new IPEndPoint(IPAddress.Loopback, 0));
         server.Start();
-        var pump = new Thread(() => { while (!server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); }) { IsBackground = true };
+        var pump = new Thread(() => { while (!server.QuitRequested) { server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); } }) { IsBackground = true };
         pump.Start();
 
         using var client = new JsonLinesClient(server.Port);
@@ -82,7 +85,7 @@ public class AutomationServerTests
         host.LoadTestScene("T", _ => { });
         using var server = new AutomationServer(new GameDriver(host), new IPEndPoint(IPAddress.Loopback, 0));
         server.Start();
-        var pump = new Thread(() => { while (!server.QuitRequested) server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); }) { IsBackground = true };
+        var pump = new Thread(() => { while (!server.QuitRequested) { server.WaitAndProcess(TimeSpan.FromMilliseconds(50)); } }) { IsBackground = true };
         pump.Start();
         using var client = new JsonLinesClient(server.Port);
         Assert.Contains("longer than", client.AskError(new string('x', AutomationServer.MaxLineBytes + 10)));

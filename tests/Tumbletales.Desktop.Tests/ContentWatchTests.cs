@@ -22,14 +22,23 @@ public sealed class ContentWatchTests : IDisposable
     {
         var shipped = ContentLoader.FindContentRoot()!;
         foreach (var dir in Directory.GetDirectories(shipped, "*", SearchOption.AllDirectories))
+        {
             Directory.CreateDirectory(dir.Replace(shipped, _content));
+        }
+
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
             File.Copy(file, file.Replace(shipped, _content));
+        }
     }
 
     public void Dispose()
     {
-        foreach (var s in _sessions) s.Watch?.Dispose();
+        foreach (var s in _sessions)
+        {
+            s.Watch?.Dispose();
+        }
+
         Directory.Delete(_content, recursive: true);
         Directory.Delete(_data, recursive: true);
     }
@@ -121,7 +130,11 @@ public sealed class ContentWatchTests : IDisposable
         var error = Assert.Single(session.Watch!.Errors).ToString();
         Assert.Equal($"scenes/StoryE.yaml:{Where(Scene, "bogus")}: E_2_Controller has no field 'bogus' (fields: Particules, Star_Manege, delayToNextSeq, squirrel)", error);
         // The game plays on meanwhile.
-        for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
+        for (int i = 0; i < 30; i++)
+        {
+            session.Step(HostStepping.FrameSeconds);
+        }
+
         Assert.Same(good, session.Host.Scene);
 
         // Broken YAML is a bad edit too, reported at its place.
@@ -196,7 +209,7 @@ public sealed class ContentWatchTests : IDisposable
         var cache = new RasterCache(Path.Combine(_data, "raster"));
         var pictures = new PictureFiles(cache, new Log { Output = TextWriter.Null });
         var swapped = new List<string>();
-        session.Watch!.PicturesChanged += paths => { swapped.AddRange(paths); foreach (var p in paths) pictures.Forget(p); };
+        session.Watch!.PicturesChanged += paths => { swapped.AddRange(paths); foreach (var p in paths) { pictures.Forget(p); } };
         string star = Full("sprites/props/star.svg"), glow = Full("sprites/props/star-glow.svg");
         var oldStar = pictures.Svg(star, 128, 128, out _, out _)!;
         var oldGlow = pictures.Svg(glow, 128, 128, out _, out _)!;
@@ -258,7 +271,10 @@ public sealed class ContentWatchTests : IDisposable
     {
         int data = 12;
         while (!(wav[data] == 'd' && wav[data + 1] == 'a' && wav[data + 2] == 't' && wav[data + 3] == 'a'))
+        {
             data += 8 + BitConverter.ToInt32(wav, data + 4);
+        }
+
         int size = BitConverter.ToInt32(wav, data + 4);
         var body = wav.AsSpan(data + 8, size).ToArray();
         var result = new List<byte>(wav[..(data + 8)]);
@@ -306,7 +322,11 @@ public sealed class ContentWatchTests : IDisposable
         // Started the way a child starts it, the story opens with its transition.
         Assert.NotNull(Start(page: null, watch: false).Host.FindObjectOfType<Tumbletales.Game.Behaviours.UpdateHole>());
         Edit(Scene, t => t.Replace(Star1, Star1.Replace("-3.5", "-2.5")));
-        for (int i = 0; i < 30; i++) session.Step(HostStepping.FrameSeconds);
+        for (int i = 0; i < 30; i++)
+        {
+            session.Step(HostStepping.FrameSeconds);
+        }
+
         Assert.Equal(4, Page(session));
     }
 
@@ -329,7 +349,10 @@ public sealed class ContentWatchTests : IDisposable
                 var scene = client.Ask("{\"cmd\":\"scene\"}");
                 Assert.Equal(0, scene.GetProperty("reloads").GetInt32());
                 Assert.Equal(0, scene.GetProperty("errors").GetArrayLength());
-                if (!watch) continue;
+                if (!watch)
+                {
+                    continue;
+                }
 
                 Edit(Scene, t => t.Replace("delayToNextSeq: 1.5,", "delayToNextSeq: 1.5, bogus: 3,"));
                 var clock = Stopwatch.StartNew();
@@ -343,7 +366,11 @@ public sealed class ContentWatchTests : IDisposable
                 Assert.Equal(2, scene.GetProperty("page").GetInt32());
                 Assert.StartsWith($"scenes/StoryE.yaml:{Where(Scene, "bogus")}: ", scene.GetProperty("errors")[0].GetString());
             }
-            finally { if (!game.HasExited) game.Kill(entireProcessTree: true); }
+            finally { if (!game.HasExited)
+                {
+                    game.Kill(entireProcessTree: true);
+                }
+            }
         }
     }
 
@@ -362,7 +389,13 @@ public sealed class ContentWatchTests : IDisposable
         var error = new StringWriter();
         Assert.Equal(code, GameCommandLine.Run(root, args.Split(' '), TextWriter.Null, error));
         Assert.Contains(message, error.ToString());
-        if (code == 0) Assert.True(seen is { Page: 8, Watch: true, Scene: "StoryE" });
-        else Assert.Null(seen);
+        if (code == 0)
+        {
+            Assert.True(seen is { Page: 8, Watch: true, Scene: "StoryE" });
+        }
+        else
+        {
+            Assert.Null(seen);
+        }
     }
 }

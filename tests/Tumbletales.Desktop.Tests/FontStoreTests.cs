@@ -39,7 +39,11 @@ public class FontStoreTests
             File.WriteAllText(Path.Combine(dir, "strings", "notes.md"), "Æ"); // not a text the game shows
             File.WriteAllText(Path.Combine(dir, "emoji.txt"), "\u2603 beyond the font's range");
             var set = FontCharacters.For(dir);
-            foreach (var c in "«»ÉéàñüßA~ 0") Assert.Contains((int)c, set);
+            foreach (var c in "«»ÉéàñüßA~ 0")
+            {
+                Assert.Contains((int)c, set);
+            }
+
             Assert.DoesNotContain((int)'Æ', set);
             Assert.DoesNotContain(0x2603, set);
             Assert.All(set, c => Assert.Contains(c, Engine.FontFile.Codepoints()));

@@ -248,7 +248,11 @@ public sealed class GrownUpsCornerTests : IDisposable
         var paths = objects.RootElement.GetProperty("objects").EnumerateArray()
             .Where(o => o.GetProperty("gestures").EnumerateArray().Any(g => g.GetString() == "press"))
             .Select(o => o.GetProperty("path").GetString()).ToList();
-        foreach (var card in new[] { "Music", "Effects", "Prompts", "Language", "Scan", "PlayLimit" }) Assert.Contains($"/Settings/{card}", paths);
+        foreach (var card in new[] { "Music", "Effects", "Prompts", "Language", "Scan", "PlayLimit" })
+        {
+            Assert.Contains($"/Settings/{card}", paths);
+        }
+
         Assert.Contains("/StartOver", paths);
         Assert.Contains("/Shell/MenuButton", paths);
     }

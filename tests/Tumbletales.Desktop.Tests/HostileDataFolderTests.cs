@@ -20,7 +20,9 @@ public sealed class HostileDataFolderTests : IDisposable
     public async Task A_special_file_as_the_sound_or_scan_setting_starts_the_game_at_once_with_sound_on_and_no_scanning(string kind)
     {
         foreach (var name in new[] { SoundPreference.FileName, ScanSetting.FileName })
+        {
             SpecialFiles.Plant(Path.Combine(_data, name), Enum.Parse<SpecialFiles.Kind>(kind));
+        }
         // A start that blocks fails here with a time-out instead of hanging the run.
         var session = await Task.Run(() => GameSetup.Create(new Cli.GameOptions { Headless = true, Scene = "MainMenu", DataDir = _data }, new SilentAudioOutput(), TextWriter.Null))
             .WaitAsync(TimeSpan.FromSeconds(20));

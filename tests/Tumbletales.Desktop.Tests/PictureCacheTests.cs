@@ -84,7 +84,11 @@ public sealed class PictureCacheTests : IDisposable
         var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         var bytes = File.ReadAllBytes(file);
         // An overwrite in the middle of the payload, the length unchanged.
-        for (int i = bytes.Length / 2; i < bytes.Length / 2 + 8; i++) bytes[i] ^= 0x5a;
+        for (int i = bytes.Length / 2; i < bytes.Length / 2 + 8; i++)
+        {
+            bytes[i] ^= 0x5a;
+        }
+
         File.WriteAllBytes(file, bytes);
 
         var again = Files();
@@ -117,7 +121,10 @@ public sealed class PictureCacheTests : IDisposable
         }
         Assert.NotNull(cache.TryLoad("p0", 64, 64)); // p0 is used again: now the most recent
 
-        for (int i = 5; i < 8; i++) Assert.True(cache.Store($"p{i}", 64, 64, pixels));
+        for (int i = 5; i < 8; i++)
+        {
+            Assert.True(cache.Store($"p{i}", 64, 64, pixels));
+        }
 
         long total = Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length);
         Assert.InRange(total, 1, 100_000);
@@ -133,7 +140,10 @@ public sealed class PictureCacheTests : IDisposable
         var pixels = new byte[64 * 64 * 4];
         new Random(7).NextBytes(pixels);
         var cache = new RasterCache(folder, capBytes: 100_000);
-        for (int i = 0; i < 7; i++) Assert.True(cache.Store($"q{i}", 64, 64, pixels));
+        for (int i = 0; i < 7; i++)
+        {
+            Assert.True(cache.Store($"q{i}", 64, 64, pixels));
+        }
 
         long total = Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length);
         Assert.InRange(total, 1, 75_000);
@@ -148,7 +158,10 @@ public sealed class PictureCacheTests : IDisposable
         var stale = Path.Combine(folder, $"abc-64x64{RasterCache.Extension}.2147483646.k3j5h2gq.tmp");
         var ours = AtomicFile.TempName(Path.Combine(folder, $"def-64x64{RasterCache.Extension}"), ".tmp");
         var earlier = Path.Combine(folder, "abc-64x64.rgba");
-        foreach (var f in new[] { stale, ours, earlier }) File.WriteAllBytes(f, new byte[100]);
+        foreach (var f in new[] { stale, ours, earlier })
+        {
+            File.WriteAllBytes(f, new byte[100]);
+        }
 
         Assert.Null(new RasterCache(folder).TryLoad("abc", 64, 64));
 
@@ -324,7 +337,11 @@ public sealed class PictureCacheTests : IDisposable
         hidden.SetActive(false);
         roots.Add(hidden);
         var files = Files();
-        if (rasterisedBefore) files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
+        if (rasterisedBefore)
+        {
+            files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
+        }
+
         int before = files.Rasterised;
 
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
@@ -332,7 +349,10 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(colours.Length, files.Rasterised - before);
         // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
         for (int i = 0; i < colours.Length; i++)
+        {
             Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_dir, $"v{i}.svg"), 144, 72, out _, out _)![..3]);
+        }
+
         Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
         Assert.Equal(0, files.HeldBytes);
     }
@@ -383,7 +403,11 @@ public sealed class PictureCacheTests : IDisposable
     public void A_picture_is_opaque_only_when_every_alpha_is_full(int seeThrough, bool opaque)
     {
         var rgba = Enumerable.Repeat((byte)255, 37 * 4).ToArray();
-        if (seeThrough >= 0) rgba[seeThrough * 4 + 3] = 254;
+        if (seeThrough >= 0)
+        {
+            rgba[seeThrough * 4 + 3] = 254;
+        }
+
         Assert.Equal(opaque, SvgRasterizer.Opaque(rgba));
     }
 

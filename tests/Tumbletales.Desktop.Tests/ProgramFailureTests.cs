@@ -54,7 +54,11 @@ public class ProgramFailureTests
     public void An_ipv6_automation_address_is_printed_in_brackets()
     {
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { ProgramRun.Dll, "--headless", "--automation", "[::1]:0" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { ProgramRun.Dll, "--headless", "--automation", "[::1]:0" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
         using var p = System.Diagnostics.Process.Start(psi)!;
         try
         {

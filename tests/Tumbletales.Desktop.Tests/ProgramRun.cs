@@ -10,12 +10,32 @@ public static class ProgramRun
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, string? workingDir = null, IDictionary<string, string?>? env = null, int timeoutMs = 60_000)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (workingDir != null) psi.WorkingDirectory = workingDir;
+        if (workingDir != null)
+        {
+            psi.WorkingDirectory = workingDir;
+        }
+
         psi.ArgumentList.Add(Dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
         if (env != null)
+        {
             foreach (var (k, v) in env)
-                if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+            {
+                if (v == null)
+                {
+                    psi.Environment.Remove(k);
+                }
+                else
+                {
+                    psi.Environment[k] = v;
+                }
+            }
+        }
+
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

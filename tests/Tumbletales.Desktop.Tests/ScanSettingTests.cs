@@ -47,7 +47,10 @@ public sealed class ScanSettingTests : IDisposable
         var driver = new GameDriver(session.Host);
         var access = session.Host.Input.Access;
         if (!driver.WaitUntil(() => access.Focus?.Path == "/Launchers/Zebra", 30))
+        {
             throw new Xunit.Sdk.XunitException("the scan never reached the zebra launcher");
+        }
+
         driver.Key(AccessKey.Space);
         Assert.True(driver.WaitUntil(() => session.Host.Scenes.ActiveSceneName == "StoryZ", 5));
     }

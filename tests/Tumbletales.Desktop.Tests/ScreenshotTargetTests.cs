@@ -20,7 +20,13 @@ public sealed class ScreenshotTargetTests : IDisposable
         SpecialFiles.Plant(file, Enum.Parse<SpecialFiles.Kind>(kind));
         var requests = new ScreenshotRequests(_ => null);
         var error = requests.Request(file);
-        if (says == null) Assert.Null(error); // a link: the picture replaces the name (see AtomicFile)
-        else Assert.Contains(says, error);
+        if (says == null)
+        {
+            Assert.Null(error); // a link: the picture replaces the name (see AtomicFile)
+        }
+        else
+        {
+            Assert.Contains(says, error);
+        }
     }
 }

@@ -102,7 +102,11 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Single(w2);
         Directory.Delete(File_);
 
-        using (var mkfifo = Process.Start("mkfifo", File_)) mkfifo.WaitForExit();
+        using (var mkfifo = Process.Start("mkfifo", File_))
+        {
+            mkfifo.WaitForExit();
+        }
+
         var (_, w3) = await Task.Run(Load).WaitAsync(TimeSpan.FromSeconds(5)); // a FIFO must not wait for a writer
         Assert.Single(w3);
     }
@@ -154,7 +158,11 @@ public sealed class SettingsFileTests : IDisposable
         var blocked = Path.Combine(_data, "blocked");
         File.WriteAllText(blocked, "a file where the folder should be");
         host.Preferences.Load(blocked);
-        for (int i = 0; i < 5; i++) host.Preferences.Change(p => p.Music = !p.Music);
+        for (int i = 0; i < 5; i++)
+        {
+            host.Preferences.Change(p => p.Music = !p.Music);
+        }
+
         Assert.Single(host.Log.Recent, l => l.Contains("could not remember the settings", StringComparison.Ordinal));
         Assert.False(host.Preferences.Current.Music);
     }

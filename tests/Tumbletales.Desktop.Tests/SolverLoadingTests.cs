@@ -9,7 +9,11 @@ public class SolverLoadingTests
     [Fact]
     public void The_program_loads_the_3D_solver_for_a_3D_demo_and_never_for_the_stories()
     {
-        if (!OperatingSystem.IsLinux()) return; // the loaded files are read from /proc
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the loaded files are read from /proc
+        }
+
         using var game = AutomationProgramTests.StartGame("--headless --automation 127.0.0.1:0 --scene MainMenu", out int port);
         try
         {
@@ -39,6 +43,10 @@ public class SolverLoadingTests
             Ask("{\"cmd\":\"quit\"}");
             game.WaitForExit(30_000);
         }
-        finally { if (!game.HasExited) game.Kill(entireProcessTree: true); }
+        finally { if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
     }
 }

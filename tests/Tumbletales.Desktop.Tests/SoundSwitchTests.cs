@@ -43,7 +43,10 @@ public sealed class SoundSwitchTests : IDisposable
     public void Under_mute_the_switch_shows_off_and_a_press_leaves_the_remembered_choice_alone(string? saved)
     {
         var file = Path.Combine(_data, SoundPreference.FileName);
-        if (saved != null) File.WriteAllText(file, saved);
+        if (saved != null)
+        {
+            File.WriteAllText(file, saved);
+        }
 
         var (muted, driver) = StartMenu(mute: true);
         var before = DataFolder();

@@ -63,7 +63,10 @@ public sealed class SvgSafetyTests : IDisposable
     {
         var sb = new System.Text.StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><defs><circle id=\"l0\" r=\"1\"/>");
         for (int i = 1; i <= 10; i++)
+        {
             sb.Append($"<g id=\"l{i}\">").Append(string.Concat(Enumerable.Repeat($"<use href=\"#l{i - 1}\"/>", 10))).Append("</g>");
+        }
+
         return sb.Append("</defs><use href=\"#l10\"/></svg>").ToString();
     }
 
@@ -78,7 +81,10 @@ public sealed class SvgSafetyTests : IDisposable
         File.WriteAllText(deep, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"9\" height=\"9\">" + string.Concat(Enumerable.Repeat("<g>", 10_000)) + string.Concat(Enumerable.Repeat("</g>", 10_000)) + "</svg>");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         foreach (var path in new[] { bomb, deep, bomb, deep })
+        {
             Assert.Null(files.Svg(path, 256, 256, out _, out _));
+        }
+
         Assert.True(clock.ElapsedMilliseconds < 1000, $"{clock.ElapsedMilliseconds} ms");
         Assert.Equal(2, log.Recent.Count);
         Assert.All(log.Recent, line => Assert.Contains("the picture is drawn as nothing", line));

@@ -38,7 +38,14 @@ public class ActivationOrderTests
             for (int i = 0; i < 100; i++) { var c = o.AddComponent<OrderedStep>(); c.Index = i; c.Into = order; all.Add(c); }
         });
         host.StepFrames(1);
-        for (int i = 0; i < 100; i++) if (i % 10 != 3) all[i].Enabled = false;
+        for (int i = 0; i < 100; i++)
+        {
+            if (i % 10 != 3)
+            {
+                all[i].Enabled = false;
+            }
+        }
+
         all[50].Enabled = true; // back in, after those that stayed
         order.Clear();
         host.StepFrames(2);

@@ -50,8 +50,11 @@ public class AnimatorControllerLoaderTests
             (19, 15, "has no 'message'"),
         };
         foreach (var (line, column, text) in expected)
+        {
             Assert.True(errors.Exists(e => e.Line == line && e.Column == column && e.Message.Contains(text)),
                 $"no error '{text}' at {line}:{column}; got:\n{string.Join("\n", errors)}");
+        }
+
         Assert.All(errors, e => Assert.StartsWith("animations/broken.yaml:", e.ToString()));
     }
 

@@ -139,13 +139,21 @@ public class AnimatorPoseTests
         });
         host.StepFrames(30);
         long baseline = Allocated(() => host.StepFrames(120));
-        foreach (var a in anims) a.SetTrigger("Go");
+        foreach (var a in anims)
+        {
+            a.SetTrigger("Go");
+        }
+
         host.StepFrames(30);
         long playing = Allocated(() =>
         {
             for (int i = 0; i < 4; i++)
             {
-                foreach (var a in anims) a.SetTrigger(Animator.StringToHash("Go"));
+                foreach (var a in anims)
+                {
+                    a.SetTrigger(Animator.StringToHash("Go"));
+                }
+
                 host.StepFrames(30);
             }
         });

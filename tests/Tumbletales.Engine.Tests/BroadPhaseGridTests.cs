@@ -9,14 +9,19 @@ public class BroadPhaseGridTests
     {
         var pairs = new HashSet<(int, int)>();
         for (int a = 0; a < items.Length; a++)
+        {
             for (int b = a + 1; b < items.Length; b++)
             {
                 ref var ia = ref items[a];
                 ref var ib = ref items[b];
                 if ((ia.Trigger || ib.Trigger) && ia.Body != ib.Body
                     && ia.Min.X <= ib.Max.X && ib.Min.X <= ia.Max.X && ia.Min.Y <= ib.Max.Y && ib.Min.Y <= ia.Max.Y)
+                {
                     pairs.Add((a, b));
+                }
             }
+        }
+
         return pairs;
     }
 

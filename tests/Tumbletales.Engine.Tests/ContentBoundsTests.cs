@@ -23,7 +23,10 @@ public class ContentBoundsTests
         using var folder = new ContentTestFolder();
         folder.Write("templates/b0.yaml", Template("b0", ""));
         for (int k = 1; k <= 20; k++)
+        {
             folder.Write($"templates/b{k}.yaml", Template($"b{k}", $"    - template: templates/b{k - 1}\n    - template: templates/b{k - 1}\n"));
+        }
+
         folder.Write("scenes/build-order.txt", "T\n")
               .Scene("  - template: templates/b20\n  - template: templates/b20\n");
 
@@ -45,7 +48,10 @@ public class ContentBoundsTests
         const int Length = 3000;
         folder.Write("templates/c0.yaml", Template("c0", ""));
         for (int k = 1; k <= Length; k++)
+        {
             folder.Write($"templates/c{k}.yaml", Template($"c{k}", $"    - template: templates/c{k - 1}\n"));
+        }
+
         folder.Write("scenes/build-order.txt", "T\n").Scene($"  - template: templates/c{Length}\n");
 
         // A thread with a small stack: nesting that followed the chain would overflow it and end the process.
@@ -67,7 +73,10 @@ public class ContentBoundsTests
         using var folder = new ContentTestFolder();
         folder.Write("templates/leaf.yaml", Template("leaf", ""));
         for (int k = 1; k <= ContentBounds.MaxTemplateDepth - 1; k++)
+        {
             folder.Write($"templates/n{k}.yaml", Template($"n{k}", $"    - template: templates/{(k == 1 ? "leaf" : $"n{k - 1}")}\n"));
+        }
+
         folder.Scene($"  - template: templates/n{ContentBounds.MaxTemplateDepth - 1}\n");
         Assert.Empty(folder.Errors());
     }

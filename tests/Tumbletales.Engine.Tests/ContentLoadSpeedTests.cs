@@ -15,7 +15,11 @@ public class ContentLoadSpeedTests
                      "        - BoxCollider: { size: [1, 1] }\n      children:\n        - name: Eye\n");
         var yaml = new StringBuilder("format: 1\nscene: T\ncamera: { height: 10 }\nobjects:\n  - name: Story\n    components:\n      - ContentProbe:\n          pages: [");
         const int pages = 12, perPage = 40;
-        for (int p = 0; p < pages; p++) yaml.Append(p == 0 ? "" : ", ").Append("/Page").Append(p);
+        for (int p = 0; p < pages; p++)
+        {
+            yaml.Append(p == 0 ? "" : ", ").Append("/Page").Append(p);
+        }
+
         yaml.Append("]\n");
         for (int p = 0; p < pages; p++)
         {
@@ -23,11 +27,15 @@ public class ContentLoadSpeedTests
             for (int i = 0; i < perPage; i++)
             {
                 if (i % 2 == 0)
+                {
                     yaml.Append($"      - name: Prop{i}\n        template: templates/prop\n        position: [{i % 7}, {i % 5}]\n");
+                }
                 else
+                {
                     yaml.Append($"      - name: Thing{i}\n        position: [{i % 7}, {i % 5}, 0]\n        components:\n" +
                                 $"          - SpriteRenderer: {{ sprite: sprites/p.svg, sortingOrder: {i} }}\n" +
                                 $"          - ContentProbe: {{ count: {i}, target: /Page{p}/Prop{i - 1}, voice: ~, tint: \"#ff8800\" }}\n");
+                }
             }
         }
         folder.Write("scenes/T.yaml", yaml.ToString());

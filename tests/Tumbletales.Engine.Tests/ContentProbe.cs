@@ -25,7 +25,9 @@ public sealed class ContentProbe : Component
     public AudioClip? ring;
     public Sprite? picture;
     public List<int> numbers = new();
+#pragma warning disable IDE1006 // the test content writes this field by its name, "hidden"
     [SceneField] private int hidden = 0;
+#pragma warning restore IDE1006
     [NotSceneField] public int runtimeOnly;
     public readonly int fixedValue = 1;
     public Action? callback;

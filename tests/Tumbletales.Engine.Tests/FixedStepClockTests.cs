@@ -36,8 +36,16 @@ public class FixedStepClockTests
             last = now;
             if (where == "frame") { Assert.Equal(frame, delta, 5); continue; }
             Assert.Equal(0.02f, delta, 5);
-            if (where != "fixed") continue;
-            if (!float.IsNaN(lastFixed)) Assert.Equal(0.02f, now - lastFixed, 3); // a regular grid
+            if (where != "fixed")
+            {
+                continue;
+            }
+
+            if (!float.IsNaN(lastFixed))
+            {
+                Assert.Equal(0.02f, now - lastFixed, 3); // a regular grid
+            }
+
             lastFixed = now;
         }
         Assert.Contains(clocks.Seen, c => c.Where == "trigger");

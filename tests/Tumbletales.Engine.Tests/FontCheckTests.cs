@@ -11,14 +11,25 @@ public class FontCheckTests
     {
         int count = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(4));
         for (int i = 0; i < count; i++)
+        {
             if (System.Text.Encoding.ASCII.GetString(f, 12 + 16 * i, 4) == tag)
+            {
                 return ((int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(20 + 16 * i)), (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(24 + 16 * i)));
+            }
+        }
+
         throw new InvalidOperationException(tag);
     }
 
     private static int RecordOf(byte[] f, string tag)
     {
-        for (int i = 0; ; i++) if (System.Text.Encoding.ASCII.GetString(f, 12 + 16 * i, 4) == tag) return 12 + 16 * i;
+        for (int i = 0; ; i++)
+        {
+            if (System.Text.Encoding.ASCII.GetString(f, 12 + 16 * i, 4) == tag)
+            {
+                return 12 + 16 * i;
+            }
+        }
     }
 
     private static byte[] Damaged(Action<byte[]> damage)
@@ -45,7 +56,9 @@ public class FontCheckTests
         {
             long at = glyf + Location(f, g);
             if (Location(f, g + 1) > Location(f, g) && BinaryPrimitives.ReadInt16BigEndian(f.AsSpan((int)at)) < 0)
+            {
                 BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan((int)at + 12), (ushort)g);
+            }
         }
     }
 
@@ -54,7 +67,10 @@ public class FontCheckTests
         var cmap = Table(f, "cmap").Offset;
         int records = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(cmap + 2));
         var subtables = Enumerable.Range(0, records).Select(i => cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(cmap + 8 + 8 * i))).Distinct();
-        foreach (var sub in subtables.Where(s => BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(s)) == 4)) f[sub + 8] ^= 0x40;
+        foreach (var sub in subtables.Where(s => BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(s)) == 4))
+        {
+            f[sub + 8] ^= 0x40;
+        }
     }
 
     public static TheoryData<string, byte[], string> Damages => new()
@@ -66,7 +82,7 @@ public class FontCheckTests
         { "random bytes", new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 4000), "not a TrueType font" },
         { "a table offset past the end", Damaged(f => BinaryPrimitives.WriteUInt32BigEndian(f.AsSpan(RecordOf(f, "glyf") + 8), (uint)f.Length)), "the 'glyf' table" },
         { "no horizontal metrics", Damaged(f => BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(Table(f, "hhea").Offset + 34), 0)), "0 horizontal metrics" },
-        { "a glyph past the glyph table", Damaged(f => { var loca = Table(f, "loca").Offset; for (int i = 40; i < 60; i++) f[loca + i] = 0xFF; }), "past the end of the 'glyf' table" },
+        { "a glyph past the glyph table", Damaged(f => { var loca = Table(f, "loca").Offset; for (int i = 40; i < 60; i++) { f[loca + i] = 0xFF; } }), "past the end of the 'glyf' table" },
         { "a wrong character map search field", Damaged(BreakSearchFields), "wrong search fields" },
         { "a composite glyph that contains itself", Damaged(SelfComposite), "contains itself" },
         { "a huge em square", Damaged(f => BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(Table(f, "head").Offset + 18), 65535)), "units per em" },

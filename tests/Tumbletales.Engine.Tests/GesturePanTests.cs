@@ -28,7 +28,10 @@ public class GesturePanTests
         {
             states.Add((e.State, pan.LocalDeltaPosition));
             // What the drag transformer does: follow the finger through the local delta.
-            if (e.State == GestureState.Changed) box.Transform.LocalPosition += pan.LocalDeltaPosition;
+            if (e.State == GestureState.Changed)
+            {
+                box.Transform.LocalPosition += pan.LocalDeltaPosition;
+            }
         };
         var events = new List<string>();
         pan.PanStarted += (_, _) => events.Add("started");

@@ -72,7 +72,9 @@ public class GestureScaleRotateTests
         {
             states.Add(e.State);
             if (e.State is GestureState.Began or GestureState.Changed)
+            {
                 turn = MathUtil.AngleAxis(rotate.DeltaRotation, rotate.RotationAxis) * turn;
+            }
         };
 
         t.Down(1, -1, 0); t.Down(2, 1, 0); t.Step();
@@ -99,7 +101,7 @@ public class GestureScaleRotateTests
         float degrees = 0;
         var pans = new StateLog();
         pans.Watch(pan);
-        rotate.StateChanged += (_, e) => { if (e.State is GestureState.Began or GestureState.Changed) degrees += rotate.DeltaRotation; };
+        rotate.StateChanged += (_, e) => { if (e.State is GestureState.Began or GestureState.Changed) { degrees += rotate.DeltaRotation; } };
 
         t.Host.Input.SimulateRotateModifier(true);
         t.Down(0, 2, 0); t.Step();

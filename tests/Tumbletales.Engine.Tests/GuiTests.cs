@@ -12,7 +12,10 @@ public class GuiTests
         public override void OnGUI(Gui gui)
         {
             gui.Label(new GuiRect(50, 600, 200, 30), "Caption");
-            if (gui.Button(Rect, "Next >>")) Presses++;
+            if (gui.Button(Rect, "Next >>"))
+            {
+                Presses++;
+            }
         }
     }
 

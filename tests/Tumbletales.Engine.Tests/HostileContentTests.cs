@@ -29,7 +29,10 @@ public sealed class HostileContentTests : IDisposable
     public async Task A_special_file_as_a_sprite_a_sound_a_template_or_the_build_order_is_an_error_of_check(string kind, string says)
     {
         var planted = new[] { "sprites/critter.svg", "sounds/bell.wav", "templates/critter.yaml", "scenes/build-order.txt" };
-        foreach (var file in planted) SpecialFiles.Plant(Path.Combine(_root, file), Enum.Parse<SpecialFiles.Kind>(kind));
+        foreach (var file in planted)
+        {
+            SpecialFiles.Plant(Path.Combine(_root, file), Enum.Parse<SpecialFiles.Kind>(kind));
+        }
 
         var output = new StringWriter();
         // A check that blocks on a file fails here with a time-out instead of hanging the run.
@@ -38,6 +41,8 @@ public sealed class HostileContentTests : IDisposable
         Assert.Equal(2, code);
         var text = output.ToString();
         foreach (var file in planted)
+        {
             Assert.True(text.Split('\n').Any(l => l.Contains(file) && says.Split('|').Any(l.Contains)), $"{file} is not reported as {says}:\n{text}");
+        }
     }
 }

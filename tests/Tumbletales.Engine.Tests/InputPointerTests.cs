@@ -60,7 +60,7 @@ public class InputPointerTests
         var t = new InputTestScene();
         var seen = new List<int>();
         int calls = 0;
-        t.Host.Input.TouchesBegan += (_, e) => { calls++; foreach (var p in e.Pointers) seen.Add(p.Id); };
+        t.Host.Input.TouchesBegan += (_, e) => { calls++; foreach (var p in e.Pointers) { seen.Add(p.Id); } };
         t.Host.Input.TouchesBegan += (_, _) => throw new InvalidOperationException("boom");
 
         t.Down(4, 1, 1); t.Down(5, 2, 2); t.Step();
@@ -104,22 +104,42 @@ public class InputPointerTests
         input.SimulateMove(99, new Vector2(10, 10)); // unknown pointers
         input.SimulateUp(98, new Vector2(10, 10));
         input.SimulateDown(7, new Vector2(float.NaN, 3));
-        for (int id = 0; id < 10; id++) input.SimulateDown(id, t.Screen(id * 0.3f - 1.5f, 0));
+        for (int id = 0; id < 10; id++)
+        {
+            input.SimulateDown(id, t.Screen(id * 0.3f - 1.5f, 0));
+        }
+
         t.Step();
         Assert.Equal(10, input.Pointers.Count);
 
         for (int frame = 0; frame < 30; frame++)
         {
-            for (int id = 0; id < 10; id++) input.SimulateMove(id, t.Screen(id * 0.3f - 1.5f + frame * 0.05f, frame * 0.03f));
+            for (int id = 0; id < 10; id++)
+            {
+                input.SimulateMove(id, t.Screen(id * 0.3f - 1.5f + frame * 0.05f, frame * 0.03f));
+            }
+
             input.SimulateDown(3, t.Screen(0, 0)); // a lost release of pointer 3
             t.Step();
         }
-        for (int id = 0; id < InputSystem.MaxPointers + 5; id++) input.SimulateDown(100 + id, t.Screen(0, 0));
+        for (int id = 0; id < InputSystem.MaxPointers + 5; id++)
+        {
+            input.SimulateDown(100 + id, t.Screen(0, 0));
+        }
+
         t.Step();
         Assert.Equal(InputSystem.MaxPointers, input.Pointers.Count);
 
-        for (int id = 0; id < 10; id++) input.SimulateUp(id, t.Screen(0, 0));
-        for (int id = 0; id < InputSystem.MaxPointers + 5; id++) input.SimulateUp(100 + id, t.Screen(0, 0));
+        for (int id = 0; id < 10; id++)
+        {
+            input.SimulateUp(id, t.Screen(0, 0));
+        }
+
+        for (int id = 0; id < InputSystem.MaxPointers + 5; id++)
+        {
+            input.SimulateUp(100 + id, t.Screen(0, 0));
+        }
+
         input.SimulateUp(3, t.Screen(0, 0));
         t.Step();
 

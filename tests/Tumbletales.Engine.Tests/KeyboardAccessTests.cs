@@ -14,7 +14,10 @@ public class KeyboardAccessTests
         private void Changed(object? sender, GestureStateChangeEventArgs e)
         {
             States.Add(e.State);
-            if (e.State == GestureState.Changed) Transform.LocalPosition += ((PanGesture)sender!).LocalDeltaPosition;
+            if (e.State == GestureState.Changed)
+            {
+                Transform.LocalPosition += ((PanGesture)sender!).LocalDeltaPosition;
+            }
         }
     }
 
@@ -190,7 +193,7 @@ public class KeyboardAccessTests
             s.Add(Place("Target", 4, 0));
         });
         int backKeys = 0;
-        void Count() { if (t.Host.Input.BackKeyDown) backKeys++; }
+        void Count() { if (t.Host.Input.BackKeyDown) { backKeys++; } }
         driver.Key(AccessKey.Tab);
         driver.Key(AccessKey.Enter);
         driver.Key(AccessKey.Tab);

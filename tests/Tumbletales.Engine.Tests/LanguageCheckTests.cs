@@ -161,7 +161,13 @@ public class LanguageCheckTests
     private static string FindContent()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes"))) return Path.Combine(d.FullName, "content");
+        {
+            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes")))
+            {
+                return Path.Combine(d.FullName, "content");
+            }
+        }
+
         throw new DirectoryNotFoundException("content/ not found");
     }
 }

@@ -15,7 +15,7 @@ public class LifecycleReentryTests
         public override void OnEnable() { Enables++; OnEnableDo?.Invoke(this); }
         public override void OnDisable() { Disables++; OnDisableDo?.Invoke(this); }
         public override void Start() { Starts++; StartDo?.Invoke(this); }
-        public override void Update() { if (Starts == 0) UpdatedBeforeStart = true; Updates++; }
+        public override void Update() { if (Starts == 0) { UpdatedBeforeStart = true; } Updates++; }
 
         public IEnumerator Ticking()
         {

@@ -28,8 +28,15 @@ public class PhysicsAllocationTests
             {
                 var m = PhysicsTestKit.At("Mover" + i, (i % 40) * 2.5f, (i / 40) * 0.7f, s);
                 m.Body();
-                if (i % 2 == 0) m.Box(0.6f, 0.6f, trigger: true);
-                else m.Circle(0.3f, trigger: true);
+                if (i % 2 == 0)
+                {
+                    m.Box(0.6f, 0.6f, trigger: true);
+                }
+                else
+                {
+                    m.Circle(0.3f, trigger: true);
+                }
+
                 list.Add(m);
             }
         });

@@ -291,7 +291,11 @@ public class PhysicsBodyTests
             foreach (var (x, y, turn, sx, sy) in new[] { (3f, 1f, 30f, 2f, 1f), (1f, -2f, -50f, -1f, 1.5f), (0.5f, 0.25f, 10f, 0.8f, 1.2f) })
             {
                 leaf = PhysicsTestKit.At("Level", x, y, parent == null ? s : null);
-                if (parent != null) leaf.Transform.SetParent(parent, keepWorld: false);
+                if (parent != null)
+                {
+                    leaf.Transform.SetParent(parent, keepWorld: false);
+                }
+
                 leaf.Transform.LocalPosition = new Vector3(x, y, 0);
                 leaf.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
                 leaf.Transform.LocalScale = new Vector3(sx, sy, 1);

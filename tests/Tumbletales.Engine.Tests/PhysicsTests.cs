@@ -22,7 +22,11 @@ public class PhysicsTests
         var o = new SceneObject(name);
         o.Transform.LocalPosition = new Vector3(at, 0);
         o.AddComponent<BoxCollider>().isTrigger = trigger;
-        if (body) o.AddComponent<RigidBody>().gravityScale = gravity;
+        if (body)
+        {
+            o.AddComponent<RigidBody>().gravityScale = gravity;
+        }
+
         s.Add(o);
         return o;
     }
@@ -88,7 +92,11 @@ public class PhysicsTests
             var floor = Box(s, "Floor", new Vector2(20, 0), trigger: false, body: false);
             floor.GetComponent<BoxCollider>()!.size = new Vector2(10, 1);
         });
-        for (int i = 0; i < 50; i++) host.Step(0.02f);
+        for (int i = 0; i < 50; i++)
+        {
+            host.Step(0.02f);
+        }
+
         float y = falling.Transform.Position.Y;
         Assert.InRange(y, -0.5f * 9.81f * 1.1f, -0.5f * 9.81f * 0.9f); // about ½ g t² after one second
         Assert.Equal(0f, floating.Transform.Position.Y, 4);
@@ -103,10 +111,18 @@ public class PhysicsTests
         host.LoadTestScene("T", s => o = Box(s, "O", Vector2.Zero, trigger: false, body: true, gravity: 1));
         var body = o.GetComponent<RigidBody>()!;
         body.Sleep();
-        for (int i = 0; i < 20; i++) host.Step(0.02f);
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step(0.02f);
+        }
+
         Assert.Equal(0f, o.Transform.Position.Y, 4);
         o.Transform.Position = new Vector3(1, 0, 0);
-        for (int i = 0; i < 20; i++) host.Step(0.02f);
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step(0.02f);
+        }
+
         Assert.True(o.Transform.Position.Y < -0.1f);
     }
 
@@ -157,18 +173,30 @@ public class PhysicsTests
             for (int i = 0; i < 1000; i++)
             {
                 var o = Box(s, "T" + i, new Vector2(i % 32 * 1.5f, i / 32 * 1.5f), trigger: true, body: i % 2 == 0);
-                if (i % 2 == 0) o.GetComponent<RigidBody>()!.isKinematic = true;
+                if (i % 2 == 0)
+                {
+                    o.GetComponent<RigidBody>()!.isKinematic = true;
+                }
+
                 objects.Add(o);
             }
         });
         void Move(int step)
         {
             float dx = MathF.Sin(step * 0.3f) * 0.4f;
-            foreach (var o in objects) o.Transform.LocalPosition += new Vector3(dx, 0, 0);
+            foreach (var o in objects)
+            {
+                o.Transform.LocalPosition += new Vector3(dx, 0, 0);
+            }
+
             host.Physics.Step(0.02f);
         }
-        for (int i = 0; i < 30; i++) Move(i);
+        for (int i = 0; i < 30; i++)
+        {
+            Move(i);
+        }
+
         int step = 30;
-        Assert.Equal(0, AllocationProbe.Fewest(() => { for (int i = 0; i < 30; i++) Move(step++); }));
+        Assert.Equal(0, AllocationProbe.Fewest(() => { for (int i = 0; i < 30; i++) { Move(step++); } }));
     }
 }

@@ -88,11 +88,18 @@ public class PhysicsTriggerTests
         {
             var a = PhysicsTestKit.At("A", 0, 0, s);
             a.Box(2, 2, aTrigger);
-            if (aBody) a.Body();
+            if (aBody)
+            {
+                a.Body();
+            }
+
             log = a.AddComponent<ContactLog>();
             var b = PhysicsTestKit.At("B", 0.5f, 0.5f, s);
             b.Circle(1, bTrigger);
-            if (bBody) b.Body();
+            if (bBody)
+            {
+                b.Body();
+            }
         });
         host.StepFrames(5);
         Assert.Equal(reported ? 1 : 0, log.Count("Enter"));
@@ -156,7 +163,11 @@ public class PhysicsTriggerTests
         Assert.Equal(1, target.Count("Exit"));
         Assert.Equal("Exit", target.Calls[^1].Kind);
 
-        if (how == "destroy object") return;
+        if (how == "destroy object")
+        {
+            return;
+        }
+
         switch (how)
         {
             case "disable collider": heroBox.Enabled = true; break;

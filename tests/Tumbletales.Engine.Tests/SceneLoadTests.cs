@@ -10,7 +10,10 @@ public class SceneLoadTests
         public SceneObject? template;
         public override void OnDisable()
         {
-            if (template != null && Object.IsDestroyed) Instantiate(template);
+            if (template != null && Object.IsDestroyed)
+            {
+                Instantiate(template);
+            }
         }
     }
 

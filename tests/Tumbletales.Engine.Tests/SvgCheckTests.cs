@@ -10,7 +10,10 @@ public class SvgCheckTests
     {
         var sb = new System.Text.StringBuilder(Open + "<defs><circle id=\"l0\" r=\"1\"/>");
         for (int i = 1; i <= 10; i++)
+        {
             sb.Append($"<g id=\"l{i}\">").Append(string.Concat(Enumerable.Repeat($"<use href=\"#l{i - 1}\"/>", 10))).Append("</g>");
+        }
+
         return sb.Append("</defs><use href=\"#l10\"/></svg>").ToString();
     }
 
@@ -56,6 +59,8 @@ public class SvgCheckTests
         Assert.Null(problem);
         var sprites = Path.GetDirectoryName(AnimationTestKit.RepositoryFile("content/sprites/animals/jungle.svg"))!;
         foreach (var file in Directory.GetFiles(Path.GetDirectoryName(sprites)!, "*.svg", SearchOption.AllDirectories))
+        {
             Assert.True(SvgCheck.Read(File.ReadAllBytes(file), out var why) != null, $"{file}: {why}");
+        }
     }
 }

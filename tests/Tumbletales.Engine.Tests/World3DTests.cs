@@ -18,7 +18,11 @@ public class World3DTests
         o.Transform.LocalPosition = at;
         o.Transform.LocalScale = scale;
         o.AddComponent<BoxCollider3D>();
-        if (body) o.AddComponent<RigidBody3D>();
+        if (body)
+        {
+            o.AddComponent<RigidBody3D>();
+        }
+
         s.Add(o);
         return o;
     }

@@ -34,7 +34,11 @@ public class YamlReaderTests
     public void Each_file_kind_reports_a_mistake_at_the_same_place_in_the_same_words(string mistake, string text, int line, int column, string message)
     {
         using var folder = new ContentTestFolder();
-        foreach (var (file, header) in Kinds) folder.Write(file, header + text);
+        foreach (var (file, header) in Kinds)
+        {
+            folder.Write(file, header + text);
+        }
+
         var errors = folder.Loader().CheckAll().Where(e => e.File.EndsWith("T.yaml")).ToList();
         foreach (var (file, _) in Kinds)
         {

@@ -254,7 +254,10 @@ public class ActivationTests
                 p.Mover.Transform.LocalPosition = new Vector3(5, 0, 0);
                 p.Mover.AddComponent<RigidBody>().gravityScale = 0;
                 p.Mover.AddComponent<BoxCollider>();
-                foreach (var o in new[] { p.Prize, p.Hidden, p.Target, p.Mover }) s.Add(o);
+                foreach (var o in new[] { p.Prize, p.Hidden, p.Target, p.Mover })
+                {
+                    s.Add(o);
+                }
             });
             p.Host.StepFrames(2);
             return p;

@@ -61,16 +61,28 @@ internal static class ActivityPageKit
     {
         var baseMachine = StoryAnimations.Reacting();
         var parameters = new List<AnimatorParameter>(baseMachine.Parameters);
-        foreach (var b in bools) parameters.Add(new AnimatorParameter(b, AnimatorParameterType.Bool));
+        foreach (var b in bools)
+        {
+            parameters.Add(new AnimatorParameter(b, AnimatorParameterType.Bool));
+        }
+
         var all = new List<AnimatorState>(baseMachine.States);
-        foreach (var s in states) all.Add(new AnimatorState(s, null, loop: true));
+        foreach (var s in states)
+        {
+            all.Add(new AnimatorState(s, null, loop: true));
+        }
+
         return new AnimatorController("Machine", parameters, all, "Idle", baseMachine.Transitions);
     }
 
     public static SceneObject Character(SceneObject parent, string name, AnimatorController? machine = null)
     {
         var o = StoryAnimations.Character(name, parent.Transform);
-        if (machine != null) o.GetComponent<Animator>()!.controller = machine;
+        if (machine != null)
+        {
+            o.GetComponent<Animator>()!.controller = machine;
+        }
+
         return o;
     }
 
@@ -78,7 +90,11 @@ internal static class ActivityPageKit
     public static float SecondsUntilPage1<T>(StoryScene<T> s, float max = 10) where T : ControllerStory, new()
     {
         float start = s.Host.Time.Now;
-        while (s.Story.sequence == 0 && s.Host.Time.Now - start < max) s.Host.StepFrames(1);
+        while (s.Story.sequence == 0 && s.Host.Time.Now - start < max)
+        {
+            s.Host.StepFrames(1);
+        }
+
         return s.Host.Time.Now - start;
     }
 

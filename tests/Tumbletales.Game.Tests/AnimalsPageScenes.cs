@@ -87,7 +87,11 @@ internal sealed class AnimalsPages
         int page = Page;
         var shown = Current;
         float start = Host.Time.Now;
-        while (Page == page && Current == shown && Host.Time.Now - start < max) Host.StepFrames(1);
+        while (Page == page && Current == shown && Host.Time.Now - start < max)
+        {
+            Host.StepFrames(1);
+        }
+
         return Host.Time.Now - start;
     }
 }

@@ -163,7 +163,10 @@ public class AnimalsStoryIITests
         Assert.True(a.Find("Humps/XL").ActiveSelf);
         Assert.False(a.Find("Humps/M1").ActiveSelf);
         Assert.False(a.Find("Humps/M2").ActiveSelf);
-        for (int i = 0; i < 4; i++) Assert.False(a.Find("Humps/S" + i).ActiveSelf);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.False(a.Find("Humps/S" + i).ActiveSelf);
+        }
     }
 
     [Fact]

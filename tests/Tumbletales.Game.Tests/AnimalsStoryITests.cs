@@ -118,7 +118,14 @@ public class AnimalsStoryITests
         Assert.Equal(ControllerStoryA.HubPage, a.Page);
         a.Host.StepFrames(2);
         var shown = new List<int>();
-        for (int i = 0; i < a.Story.sequences.Count; i++) if (a.Story.sequences[i].ActiveSelf) shown.Add(i);
+        for (int i = 0; i < a.Story.sequences.Count; i++)
+        {
+            if (a.Story.sequences[i].ActiveSelf)
+            {
+                shown.Add(i);
+            }
+        }
+
         Assert.Equal(new[] { ControllerStoryA.HubPage }, shown);
     }
 
@@ -187,7 +194,11 @@ public class AnimalsStoryITests
         Assert.True(Shown(0));
         Assert.False(Shown(1));
         Assert.False(Shown(2));
-        for (int i = 0; i < 3; i++) Assert.False(a.Find("Drag" + i).ActiveSelf);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.False(a.Find("Drag" + i).ActiveSelf);
+        }
+
         Assert.True(a.Find("Hidden/FXwin").ActiveSelf);
         Assert.Equal("Win", StoryAnimations.State(a.Find("Friend")));
 
@@ -315,7 +326,11 @@ public class AnimalsStoryITests
     {
         var a = new AnimalsPages(8, BuildSpots(initial));
         a.ShowCopy(8);
-        for (int i = 0; i < initial.Length; i++) Assert.Equal(Palette[initial[i]], PartColour(a, i, 1));
+        for (int i = 0; i < initial.Length; i++)
+        {
+            Assert.Equal(Palette[initial[i]], PartColour(a, i, 1));
+        }
+
         Assert.Equal(Color.Black, a.Get<SpriteRenderer>("Spots/Spot0").Color);
         Assert.Equal(Color.Black, a.Get<SpriteRenderer>("Spots/Spot0/Part0/Detail").Color);
 
@@ -325,7 +340,10 @@ public class AnimalsStoryITests
             Pointers.Tap(a.Host, a.Find("Spots/Spot" + presses[p]));
         }
         Assert.Equal("Win", StoryAnimations.State(a.Find("Painter")));
-        for (int i = 0; i < initial.Length; i++) Assert.Equal(Palette[0], PartColour(a, i));
+        for (int i = 0; i < initial.Length; i++)
+        {
+            Assert.Equal(Palette[0], PartColour(a, i));
+        }
 
         // After the win a press moves the index on but the spot stays on the first colour.
         Pointers.Tap(a.Host, a.Find("Spots/Spot1"));

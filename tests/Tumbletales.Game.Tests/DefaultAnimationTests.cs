@@ -27,7 +27,10 @@ public class DefaultAnimationTests
                 set.target = character;
                 set.animationName = "Walk";
             }
-            else character.AddComponent<DefaultAnimation>().animationName = "Walk";
+            else
+            {
+                character.AddComponent<DefaultAnimation>().animationName = "Walk";
+            }
         });
         var anim = character.Anim();
         for (int showing = 0; showing < 2; showing++)

@@ -148,8 +148,15 @@ public class DemoGestureTests
             template.AddComponent<PrimitiveRenderer>();
             var floor = s.Obj("Floor", new Vector3(0, 0, 5));
             floor.Transform.LocalScale = new Vector3(8, 8, 1);
-            if (floorIs3D) floor.AddComponent<BoxCollider3D>();
-            else floor.AddComponent<BoxCollider>();
+            if (floorIs3D)
+            {
+                floor.AddComponent<BoxCollider3D>();
+            }
+            else
+            {
+                floor.AddComponent<BoxCollider>();
+            }
+
             floor.AddComponent<TapGesture>();
             var spawner = floor.AddComponent<Tap_Spawner>();
             spawner.CubeTemplate = template.Transform;
@@ -185,7 +192,11 @@ public class DemoGestureTests
             spawner.CubeTemplate = template.Transform;
             spawner.Container = container.Transform;
         });
-        for (int i = 0; i < 999; i++) new SceneObject("Cube").Transform.SetParent(container.Transform, keepWorld: false);
+        for (int i = 0; i < 999; i++)
+        {
+            new SceneObject("Cube").Transform.SetParent(container.Transform, keepWorld: false);
+        }
+
         host.StepFrames(1);
         host.TapAt(new Vector3(1, 2, 0));
         Assert.Equal(1000, container.Transform.ChildCount);

@@ -13,8 +13,15 @@ internal static class DemoKit
         o.Transform.LocalScale = scale;
         o.AddComponent<PrimitiveRenderer>().Material.Color = color;
         o.AddComponent<BoxCollider3D>();
-        if (parent != null) o.Transform.SetParent(parent, keepWorld: false);
-        else s.Add(o);
+        if (parent != null)
+        {
+            o.Transform.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            s.Add(o);
+        }
+
         return o;
     }
 
@@ -27,7 +34,7 @@ internal static class DemoKit
     public static List<SceneObject> Named(this Host host, string name)
     {
         var list = new List<SceneObject>();
-        host.Scene!.Walk(o => { if (o.Name == name && !o.IsDestroyed) list.Add(o); });
+        host.Scene!.Walk(o => { if (o.Name == name && !o.IsDestroyed) { list.Add(o); } });
         return list;
     }
 

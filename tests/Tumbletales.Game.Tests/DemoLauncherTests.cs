@@ -108,6 +108,14 @@ public class DemoLauncherTests
         public IReadOnlyList<string> BuildOrder => demos.BuildOrder;
         public IReadOnlyList<string> BuildListOf(string name) => stories.Contains(name) ? stories : demos.BuildOrder;
         public bool Has(string name) => stories.Contains(name) || demos.Has(name);
-        public void Build(string name, Scene scene) { if (demos.Has(name)) demos.Build(name, scene); else scene.Add(new SceneObject(name)); }
+        public void Build(string name, Scene scene) { if (demos.Has(name))
+            {
+                demos.Build(name, scene);
+            }
+            else
+            {
+                scene.Add(new SceneObject(name));
+            }
+        }
     }
 }

@@ -42,7 +42,11 @@ public class ElephantStoryTests
     private static float SecondsUntilPage1(StoryScene<ControllerStoryE> s, float max = 10)
     {
         float start = s.Host.Time.Now;
-        while (s.Story.sequence == 0 && s.Host.Time.Now - start < max) s.Host.StepFrames(1);
+        while (s.Story.sequence == 0 && s.Host.Time.Now - start < max)
+        {
+            s.Host.StepFrames(1);
+        }
+
         return s.Host.Time.Now - start;
     }
 
@@ -132,7 +136,11 @@ public class ElephantStoryTests
             }
         });
         s.Host.StepFrames(1);
-        for (int i = 0; i < 3; i++) marks[i].SetActive(true);
+        for (int i = 0; i < 3; i++)
+        {
+            marks[i].SetActive(true);
+        }
+
         Assert.True(sponge.ActiveSelf);
 
         marks[3].SetActive(true);
@@ -267,7 +275,11 @@ public class ElephantStoryTests
         {
             p.Elephant = Child(page, "Elephant");
             p.Squirrel = Child(page, "Squirrel");
-            foreach (var c in new[] { p.Elephant, p.Squirrel }) c.AddComponent<Animator>().controller = PositionAnimation();
+            foreach (var c in new[] { p.Elephant, p.Squirrel })
+            {
+                c.AddComponent<Animator>().controller = PositionAnimation();
+            }
+
             p.Dryer = Child(page, "DryHair");
             p.Dryer.Tag = "Drag";
             p.Dryer.AddComponent<RigidBody>().gravityScale = 0;

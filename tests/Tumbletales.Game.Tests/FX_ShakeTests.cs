@@ -57,7 +57,10 @@ public class FX_ShakeTests
         {
             host.StepFrames(1);
             frames++;
-            if (frames == 50) obj.SendMessage("Shake");
+            if (frames == 50)
+            {
+                obj.SendMessage("Shake");
+            }
         }
         Assert.Equal(expectedFrames, frames);
         Assert.Equal(Home, camera.Transform.Position);

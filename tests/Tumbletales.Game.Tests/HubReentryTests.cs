@@ -11,7 +11,11 @@ public class HubReentryTests
         a.Story.sequences[4].AddComponent<MovesOnWhenShown>();
         a.Templates[4].AddComponent<MovesOnWhenShown>();
         a.GoToHub();
-        for (int k = 7; k <= 12; k++) a.Finish(k);
+        for (int k = 7; k <= 12; k++)
+        {
+            a.Finish(k);
+        }
+
         Assert.Equal(ControllerStoryA.HubPage, a.Page);
 
         int before = a.Host.Routines.Count;

@@ -57,7 +57,11 @@ internal sealed class AnimalsStory
         var piece = new SceneObject("Piece");
         piece.Transform.SetParent(page.Transform);
         new SceneObject("Detail").Transform.SetParent(piece.Transform);
-        if (i != ControllerStoryA.HubPage) return page;
+        if (i != ControllerStoryA.HubPage)
+        {
+            return page;
+        }
+
         for (int k = 0; k < ControllerStoryA.SubStoryCount; k++)
         {
             var button = new SceneObject("Button" + (7 + k));
@@ -88,7 +92,10 @@ internal sealed class AnimalsStory
         var shown = new List<int>();
         for (int i = 0; i < Story.sequences.Count; i++)
         {
-            if (Story.sequences[i].ActiveSelf) shown.Add(i);
+            if (Story.sequences[i].ActiveSelf)
+            {
+                shown.Add(i);
+            }
         }
         return shown.ToArray();
     }
@@ -98,7 +105,10 @@ internal sealed class AnimalsStory
 
     public void GoToHub()
     {
-        while (Page < ControllerStoryA.HubPage) Story.NextSequence(0);
+        while (Page < ControllerStoryA.HubPage)
+        {
+            Story.NextSequence(0);
+        }
     }
 
     /// <summary>Taps the hub button of a sub-story.</summary>
@@ -175,7 +185,11 @@ public class HubTests
     {
         var a = new AnimalsStory();
         a.GoToHub();
-        for (int n = 7; n <= 11; n++) a.Finish(n);
+        for (int n = 7; n <= 11; n++)
+        {
+            a.Finish(n);
+        }
+
         Assert.Equal(5, a.Sounds);
         Assert.False(a.Fireworks.ActiveSelf);
 
@@ -184,7 +198,10 @@ public class HubTests
         Assert.Equal(6, a.Sounds);
         Assert.True(a.Fireworks.ActiveSelf);
         Assert.Equal("Win", StoryAnimations.State(a.Monkey));
-        for (int n = 7; n <= 12; n++) Assert.True(a.Button(n).iconON!.ActiveSelf);
+        for (int n = 7; n <= 12; n++)
+        {
+            Assert.True(a.Button(n).iconON!.ActiveSelf);
+        }
 
         a.Host.StepSeconds(AnimalsStory.CelebrationDelay - 0.1f);
         Assert.Equal(new[] { 5 }, a.Shown());
@@ -204,7 +221,11 @@ public class HubTests
     {
         var a = new AnimalsStory();
         a.GoToHub();
-        for (int n = 7; n <= 12; n++) a.Finish(n);
+        for (int n = 7; n <= 12; n++)
+        {
+            a.Finish(n);
+        }
+
         a.Host.StepSeconds(0.5f);
         a.Open(8);
         Assert.Equal(new[] { 7 }, a.Shown());
@@ -265,7 +286,11 @@ public class HubTests
         fns.delay = 2.7f;
         float start = a.Host.Time.Now;
         fns.NextSequence();
-        while (a.Page == 0 && a.Host.Time.Now - start < 10) a.Host.StepFrames(1);
+        while (a.Page == 0 && a.Host.Time.Now - start < 10)
+        {
+            a.Host.StepFrames(1);
+        }
+
         Assert.InRange(a.Host.Time.Now - start, 2.7f, 2.7f + 1.5f / 60);
         Assert.Equal(new[] { 1 }, a.Shown());
     }

@@ -60,7 +60,11 @@ public class ObjectChangeTests
         {
             on = Target(s, "On", true);
             off = Target(s, "Off", false);
-            foreach (var o in new[] { on, off }) o.AddComponent<Animator>().controller = TestAnimators.Reacting("Win");
+            foreach (var o in new[] { on, off })
+            {
+                o.AddComponent<Animator>().controller = TestAnimators.Reacting("Win");
+            }
+
             var holder = new SceneObject("Holder");
             auto = holder.AddComponent<AutoChangeObject>();
             auto.onenable = false;

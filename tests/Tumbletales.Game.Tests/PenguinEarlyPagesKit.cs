@@ -64,7 +64,11 @@ internal static class PenguinEarlyPagesKit
     public static float SecondsUntil(Host host, Func<bool> done, float max = 10)
     {
         float start = host.Time.Now;
-        while (!done() && host.Time.Now - start < max) host.StepFrames(1);
+        while (!done() && host.Time.Now - start < max)
+        {
+            host.StepFrames(1);
+        }
+
         return host.Time.Now - start;
     }
 
@@ -80,7 +84,11 @@ internal static class PenguinEarlyPagesKit
         var o = StoryAnimations.Character(name, parent);
         var basic = StoryAnimations.Reacting();
         var states = basic.States.ToList();
-        foreach (var s in extraStates) states.Add(new AnimatorState(s, null, loop: true));
+        foreach (var s in extraStates)
+        {
+            states.Add(new AnimatorState(s, null, loop: true));
+        }
+
         o.GetComponent<Animator>()!.controller = new AnimatorController(name, basic.Parameters, states, "Idle", basic.Transitions);
         return o;
     }

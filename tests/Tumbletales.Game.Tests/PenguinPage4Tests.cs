@@ -155,7 +155,11 @@ public class PenguinPage4Tests
     {
         var p = Build(nbManchotTouch: 9);
         var movers = new List<SceneObject>();
-        for (int i = 0; i < 6; i++) movers.Add(Mover(p.S.Pages[0], "Walker" + i, i % 2 == 0 ? "Drag" : "Untagged", p.Exit.Transform.Position));
+        for (int i = 0; i < 6; i++)
+        {
+            movers.Add(Mover(p.S.Pages[0], "Walker" + i, i % 2 == 0 ? "Drag" : "Untagged", p.Exit.Transform.Position));
+        }
+
         p.Host.Step(0.02f);
         p.Host.Step(0.02f);
         var story = new RecordingStory(p.Host);
@@ -175,12 +179,20 @@ public class PenguinPage4Tests
     {
         var p = Build(nbManchotTouch: 9);
         var movers = new List<SceneObject>();
-        for (int i = 0; i < 5; i++) movers.Add(Mover(p.S.Pages[0], "Walker" + i, "Drag", p.Exit.Transform.Position));
+        for (int i = 0; i < 5; i++)
+        {
+            movers.Add(Mover(p.S.Pages[0], "Walker" + i, "Drag", p.Exit.Transform.Position));
+        }
+
         p.Host.Step(0.02f);
         p.Host.Step(0.02f);
         var story = new RecordingStory(p.Host);
         ControllerStory.controller = story;
-        for (int i = 0; i < 4; i++) MoveTo(p.Host, movers[i], new Vector3(-8, 4, 0));
+        for (int i = 0; i < 4; i++)
+        {
+            MoveTo(p.Host, movers[i], new Vector3(-8, 4, 0));
+        }
+
         var exit = p.Exit.GetComponent<M_4_DesactiveManchot>()!;
         Assert.Equal(4, exit.counter);
 

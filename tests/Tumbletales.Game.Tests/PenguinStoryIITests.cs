@@ -103,9 +103,17 @@ public class PenguinStoryIITests
                 p.Seq = Child(page, "Seq");
                 var c = p.Controller = p.Seq.AddComponent<M_5_Controller>();
                 p.Group1 = Child(page, "Manchots1");
-                for (int i = 0; i < 2; i++) Child(p.Group1, "First" + i);
+                for (int i = 0; i < 2; i++)
+                {
+                    Child(p.Group1, "First" + i);
+                }
+
                 p.Group2 = Child(page, "Manchots2");
-                for (int i = 0; i < 2; i++) Slider(p.Group2, "Second" + i, new Vector3(-4 + 2 * i, 3, 0), active: false);
+                for (int i = 0; i < 2; i++)
+                {
+                    Slider(p.Group2, "Second" + i, new Vector3(-4 + 2 * i, 3, 0), active: false);
+                }
+
                 p.Tolbi1 = Child(page, "Tolbi1");
                 p.Tolbi2 = Slider(page, "Tolbi2", new Vector3(2, 2, 0), active: false);
                 p.Tolbi2.GetComponent<M_5_ManchotSlide>()!.nbClick = tolbiClicks;
@@ -187,7 +195,11 @@ public class PenguinStoryIITests
             exit = Child(p.Seq, "Exit", new Vector3(6, -3, 0));
             Zone(exit);
             exit.AddComponent<M_5_Exit>();
-            for (int i = 0; i < 6; i++) bodies.Add(Body(page, "Penguin" + i, "Touchable", new Vector3(-7, -3 + i, 0)));
+            for (int i = 0; i < 6; i++)
+            {
+                bodies.Add(Body(page, "Penguin" + i, "Touchable", new Vector3(-7, -3 + i, 0)));
+            }
+
             stranger = Body(page, "Stranger", "Drag", new Vector3(-7, 4, 0));
         });
         var counter = exit.GetComponent<M_5_Exit>()!;
@@ -294,7 +306,10 @@ public class PenguinStoryIITests
                 slots.Add(slot);
                 shapes.Add(Piece(page, i, new Vector3(-6 + 4 * i, -3, 0)));
             }
-            for (int i = 0; i < 4; i++) slots[i].AddComponent<M_5_Puzzle>().piece = shapes[i];
+            for (int i = 0; i < 4; i++)
+            {
+                slots[i].AddComponent<M_5_Puzzle>().piece = shapes[i];
+            }
         });
         Assert.Equal(4, M_5_Puzzle.nbPieces);
         Assert.All(slots, s => Assert.Equal(0f, s.GetComponent<RigidBody>()!.GravityScale));
@@ -512,11 +527,28 @@ public class PenguinStoryIITests
         {
             p.Host.StepFrames(1);
             float now = p.Host.Time.Now;
-            if (freedAt < 0 && p.Controller.ObjectsNeedTouch.Count == 0) freedAt = now;
+            if (freedAt < 0 && p.Controller.ObjectsNeedTouch.Count == 0)
+            {
+                freedAt = now;
+            }
+
             for (int i = 0; i < 3; i++)
-                if (answeredAt[i] == 0 && StoryAnimations.State(p.Cast[i]) == "Click") answeredAt[i] = now;
-            if (sparklesAt < 0 && p.Sparkles.ActiveSelf) sparklesAt = now;
-            if (introAt < 0 && StoryAnimations.State(p.Home) == "Intro") introAt = now;
+            {
+                if (answeredAt[i] == 0 && StoryAnimations.State(p.Cast[i]) == "Click")
+                {
+                    answeredAt[i] = now;
+                }
+            }
+
+            if (sparklesAt < 0 && p.Sparkles.ActiveSelf)
+            {
+                sparklesAt = now;
+            }
+
+            if (introAt < 0 && StoryAnimations.State(p.Home) == "Intro")
+            {
+                introAt = now;
+            }
         }
         Assert.True(freedAt > 0);
         var order = answeredAt.Select(t => t - freedAt).OrderBy(t => t).ToArray();
@@ -593,7 +625,11 @@ public class PenguinStoryIITests
         s.Host.Input.SimulateDown(0, Pointers.ScreenOf(s.Host, listed[1]));
         s.Host.StepFrames(1);
         float pressedAt = s.Host.Time.Now;
-        while (!sparkles.ActiveSelf && s.Host.Time.Now - pressedAt < 5) s.Host.StepFrames(1);
+        while (!sparkles.ActiveSelf && s.Host.Time.Now - pressedAt < 5)
+        {
+            s.Host.StepFrames(1);
+        }
+
         Assert.InRange(s.Host.Time.Now - pressedAt, 1.99f, 2.04f);
         Leave(s.Host);
 
@@ -606,7 +642,11 @@ public class PenguinStoryIITests
             c.Particules = none;
         });
         float shownAt = empty.Host.Time.Now;
-        while (!none.ActiveSelf && empty.Host.Time.Now - shownAt < 5) empty.Host.StepFrames(1);
+        while (!none.ActiveSelf && empty.Host.Time.Now - shownAt < 5)
+        {
+            empty.Host.StepFrames(1);
+        }
+
         Assert.InRange(empty.Host.Time.Now - shownAt, 1.95f, 2.04f);
         Leave(empty.Host);
     }

@@ -257,7 +257,11 @@ public class PenguinStoryITests
             MoveInto(s.Host, fish[j - 1], zones[j - 1]);
             Assert.False(fish[j - 1].ActiveSelf);
             Assert.False(zones[j - 1].ActiveSelf);
-            if (target.ActiveSelf) shown.Add(j);
+            if (target.ActiveSelf)
+            {
+                shown.Add(j);
+            }
+
             target.SetActive(false);
         }
         Assert.Equal(showing, shown);

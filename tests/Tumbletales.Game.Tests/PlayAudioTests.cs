@@ -32,7 +32,11 @@ public class PlayAudioTests
         {
             host.Step(HostStepping.FrameSeconds);
             var source = obj.GetComponent<AudioSource>();
-            if (source == null || source.PlayCount == seen) continue;
+            if (source == null || source.PlayCount == seen)
+            {
+                continue;
+            }
+
             seen = source.PlayCount;
             starts.Add((source.Clip!.Name, host.Time.Now));
         }

@@ -30,7 +30,13 @@ public class PopInfobulleAdvancedTests
         {
             host.Step(HostStepping.FrameSeconds);
             foreach (var c in owner.Transform.Children)
-                if (seen.Add(c)) shown.Add(int.Parse(c.Name[1..]));
+            {
+                if (seen.Add(c))
+                {
+                    shown.Add(int.Parse(c.Name[1..]));
+                }
+            }
+
             eachFrame?.Invoke();
         }
     }

@@ -40,7 +40,10 @@ internal static class SceneLibraryKit
     /// <summary>Steps one frame of exactly one fixed step.</summary>
     public static void FixedFrame(this Host host, int frames = 1)
     {
-        for (int i = 0; i < frames; i++) host.Step(host.Time.FixedDeltaTime);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(host.Time.FixedDeltaTime);
+        }
     }
 }
 

@@ -12,7 +12,11 @@ public class SequenceCompletionTests
     /// <summary>A pressable button on a page, for a story scene that has a camera.</summary>
     private static T ButtonOn<T>(Scene scene, StoryScene<ControllerStoryE> s, int page, float x = 0) where T : Component, new()
     {
-        if (scene.Host.MainCamera == null) Pointers.Camera(scene);
+        if (scene.Host.MainCamera == null)
+        {
+            Pointers.Camera(scene);
+        }
+
         var button = Pointers.Pressable(new SceneObject(typeof(T).Name), x);
         button.Transform.SetParent(s.Pages[page].Transform);
         return button.AddComponent<T>();
@@ -31,7 +35,11 @@ public class SequenceCompletionTests
         fns.delay = delay;
         float start = s.Host.Time.Now;
         fns.NextSequence();
-        while (s.Story.sequence == 0 && s.Host.Time.Now - start < 10) s.Host.StepFrames(1);
+        while (s.Story.sequence == 0 && s.Host.Time.Now - start < 10)
+        {
+            s.Host.StepFrames(1);
+        }
+
         float took = s.Host.Time.Now - start;
         // The controller's own wait of 0 still ends a frame later: allow two frames.
         Assert.InRange(took, expected, expected + 2.5f / 60);

@@ -101,9 +101,14 @@ public sealed class ShellParentalControlTests
             };
             Assert.Equal(expected, new[] { a.B2, a.B3, a.B4 });
             if (a.Question.Contains(" + ") || a.Question.Contains(" * "))
+            {
                 Assert.InRange(int.Parse(a.Question.Split(' ')[2], CultureInfo.InvariantCulture), n + 1, n + 4);
+            }
+
             if (a.Question.Contains(" - "))
+            {
                 Assert.InRange(answer, 1, Math.Max(1, n - 1));
+            }
         }
     }
 

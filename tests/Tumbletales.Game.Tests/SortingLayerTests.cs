@@ -8,8 +8,16 @@ public class SortingLayerTests
     private static SceneObject Node(string name, string? layer, params SceneObject[] children)
     {
         var o = new SceneObject(name);
-        if (layer != null) o.AddComponent<SpriteRenderer>().SortingLayerName = layer;
-        foreach (var c in children) c.Transform.SetParent(o.Transform);
+        if (layer != null)
+        {
+            o.AddComponent<SpriteRenderer>().SortingLayerName = layer;
+        }
+
+        foreach (var c in children)
+        {
+            c.Transform.SetParent(o.Transform);
+        }
+
         return o;
     }
 
@@ -55,7 +63,11 @@ public class SortingLayerTests
             s.Add(root);
         });
         root.SetLayerRecursive("UI");
-        foreach (var r in root.GetComponentsInChildren<Renderer>(includeInactive: true)) Assert.Equal("UI", r.SortingLayerName);
+        foreach (var r in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            Assert.Equal("UI", r.SortingLayerName);
+        }
+
         Assert.Equal(3, root.GetComponentsInChildren<Renderer>(includeInactive: true).Count);
         Assert.Equal("UI", root.GetSortingLayerRecursive());
     }

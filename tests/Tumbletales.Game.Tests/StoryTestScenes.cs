@@ -66,7 +66,10 @@ internal sealed class StoryScene<T> where T : ControllerStory, new()
         var shown = new List<int>();
         for (int i = 0; i < Story.sequences.Count; i++)
         {
-            if (Story.sequences[i].ActiveSelf) shown.Add(i);
+            if (Story.sequences[i].ActiveSelf)
+            {
+                shown.Add(i);
+            }
         }
         return shown.ToArray();
     }
@@ -96,7 +99,11 @@ internal static class StoryAnimations
     {
         var o = new SceneObject(name);
         o.AddComponent<Animator>().controller = Reacting();
-        if (parent != null) o.Transform.SetParent(parent);
+        if (parent != null)
+        {
+            o.Transform.SetParent(parent);
+        }
+
         return o;
     }
 

@@ -207,7 +207,11 @@ public class TigerStoryTests
     public void Brushing_wins_only_once_in_the_life_of_the_page_even_when_it_is_shown_again()
     {
         var p = Brushing();
-        for (int i = 0; i < 4; i++) p.Mouth.SendMessage("ToothBrushed");
+        for (int i = 0; i < 4; i++)
+        {
+            p.Mouth.SendMessage("ToothBrushed");
+        }
+
         Assert.True(p.Shine.ActiveSelf);
         Assert.Equal(1, p.Controller.step);
         SecondsUntilPage1(p.S);
@@ -217,7 +221,11 @@ public class TigerStoryTests
         p.Shine.SetActive(false);
         p.Brush.SetActive(true);
         Assert.Equal(0u, p.Controller.nbTeethBrushed);
-        for (int i = 0; i < 4; i++) p.Mouth.SendMessage("ToothBrushed");
+        for (int i = 0; i < 4; i++)
+        {
+            p.Mouth.SendMessage("ToothBrushed");
+        }
+
         Assert.Equal(2, p.Controller.step);
         Assert.False(p.Shine.ActiveSelf);
         p.S.Host.StepSeconds(2);
@@ -245,7 +253,11 @@ public class TigerStoryTests
                 t.nbTouch = 2;
                 t.delay = 0.5f;
                 t.winner = new[] { friend };
-                if (withStars) t.toActiveAtEnd = stars;
+                if (withStars)
+                {
+                    t.toActiveAtEnd = stars;
+                }
+
                 teeth.Add(tooth);
             }
             Child(row, "Gum"); // a sibling that is no tooth

@@ -38,7 +38,10 @@ public class TouchReactionTests
             touch = o.AddComponent<ActiveSceneObjectOnTouch>();
             touch.objToActive.AddRange(new[] { on, both });
             touch.objToDesactive.AddRange(new[] { off, both });
-            foreach (var x in new[] { on, off, both }) x.Transform.SetParent(o.Transform);
+            foreach (var x in new[] { on, off, both })
+            {
+                x.Transform.SetParent(o.Transform);
+            }
         });
         touch.OnTouch();
         Assert.Equal((true, false, false), (on.ActiveSelf, off.ActiveSelf, both.ActiveSelf));
@@ -122,7 +125,11 @@ public class TouchReactionTests
         ActivePressGesture reactivator = null!;
         var (host, holder) = Scene(o =>
         {
-            foreach (var x in new[] { a, b, plain }) x.Transform.SetParent(o.Transform);
+            foreach (var x in new[] { a, b, plain })
+            {
+                x.Transform.SetParent(o.Transform);
+            }
+
             a.AddComponent<PressGesture>().Enabled = false;
             b.AddComponent<PressGesture>().Enabled = false;
             var switcher = new SceneObject("Switcher");

@@ -25,7 +25,10 @@ public class Transformer2DTests
         public void DragTo(Vector2 from, Vector2 to, int steps = 6)
         {
             Down(from);
-            for (int i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps));
+            for (int i = 1; i <= steps; i++)
+            {
+                Move(Vector2.Lerp(from, to, i / (float)steps));
+            }
         }
 
         public static DragPage Build(Action<SceneObject, Transformer2D>? setup = null, Action<Scene>? more = null)
@@ -126,7 +129,11 @@ public class Transformer2DTests
             var sounds = new SceneObject("Sounds");
             begin = sounds.AddComponent<AudioSource>(); begin.playOnAwake = false; begin.loop = true; begin.clip = new AudioClip("hop", 1f);
             end = sounds.AddComponent<AudioSource>(); end.playOnAwake = false; end.loop = true; end.clip = new AudioClip("plop", 1f);
-            foreach (var x in new[] { bulle, particules, atEnd, sounds }) x.Transform.SetParent(o.Transform);
+            foreach (var x in new[] { bulle, particules, atEnd, sounds })
+            {
+                x.Transform.SetParent(o.Transform);
+            }
+
             t.HideBulle = true; t.Bulle = bulle;
             t.EnableAnObject = true; t.Particules = particules;
             t.EnableObjectAtEnd = true; t.ObjectToActive = atEnd;

@@ -46,7 +46,11 @@ public class ZebraStoryTests
         float at = s.Host.Time.Now;
         s.Host.StepSeconds(1.9f);
         Assert.False(balloon.ActiveSelf);
-        while (!balloon.ActiveSelf && s.Host.Time.Now - at < 3) s.Host.StepFrames(1);
+        while (!balloon.ActiveSelf && s.Host.Time.Now - at < 3)
+        {
+            s.Host.StepFrames(1);
+        }
+
         Assert.InRange(s.Host.Time.Now - at, 1.95f, 2.05f);
         Leave(s.Host);
         Assert.Equal(0, Z_1_Touch.nbOnScene);
@@ -185,8 +189,16 @@ public class ZebraStoryTests
             p.Zebra = Volume(page, "Zebra", Vector3.Zero);
             p.Zebra.AddComponent<Animator>().controller = StoryAnimations.Reacting();
             var masks = Child(p.Zebra, "Masks");
-            for (int i = 0; i < 5; i++) p.Masks.Add(Child(masks, "Mask" + i));
-            for (int i = 0; i < 6; i++) p.Stripes.Add(Body(page, "Stripe" + i, "Drag", Away + new Vector3(0, -1.5f * i, 0)));
+            for (int i = 0; i < 5; i++)
+            {
+                p.Masks.Add(Child(masks, "Mask" + i));
+            }
+
+            for (int i = 0; i < 6; i++)
+            {
+                p.Stripes.Add(Body(page, "Stripe" + i, "Drag", Away + new Vector3(0, -1.5f * i, 0)));
+            }
+
             p.Leaf = Body(page, "Leaf", "Untagged", Away);
             p.Friend = Character(page, "Tolbi");
             p.Burst = Hidden(Child(page, "FX"), "Burst");
@@ -215,9 +227,17 @@ public class ZebraStoryTests
         {
             zebra.Play("Idle");
             MoveTo(host, p.Stripes[i], Vector3.Zero);
-            if (i == 4) wonAt = host.Time.Now;
+            if (i == 4)
+            {
+                wonAt = host.Time.Now;
+            }
+
             Assert.False(p.Stripes[i].ActiveSelf);
-            for (int m = 0; m < 5; m++) Assert.Equal(m > i, p.Masks[m].ActiveSelf);
+            for (int m = 0; m < 5; m++)
+            {
+                Assert.Equal(m > i, p.Masks[m].ActiveSelf);
+            }
+
             Assert.Equal(i == 4 ? "Win" : "Drop", zebra.CurrentStateName);
             Assert.Equal(i == 4, p.Burst.ActiveSelf);
         }
@@ -353,7 +373,11 @@ public class ZebraStoryTests
         var candidates = new List<SceneObject>();
         var s = Story<ControllerStoryZ>((scene, page) =>
         {
-            for (int i = 0; i < 3; i++) candidates.Add(Character(page, "Bird" + i));
+            for (int i = 0; i < 3; i++)
+            {
+                candidates.Add(Character(page, "Bird" + i));
+            }
+
             button = Pointers.Pressable(Child(page, "Tree"), 0);
             var alea = button.AddComponent<Z_9_aleaTouch>();
             alea.listObj = candidates.ToArray();
@@ -368,7 +392,10 @@ public class ZebraStoryTests
             Pointers.Tap(s.Host, button);
             var reacting = Enumerable.Range(0, 3).Where(i => StoryAnimations.State(candidates[i]) == trigger).ToList();
             chosen.Add(Assert.Single(reacting));
-            foreach (var c in candidates) c.GetComponent<Animator>()!.Play("Idle");
+            foreach (var c in candidates)
+            {
+                c.GetComponent<Animator>()!.Play("Idle");
+            }
         }
         Assert.Equal(3, chosen.Count);
         Leave(s.Host);

@@ -24,27 +24,58 @@ public sealed class ChildKeys
 
     public void Play(int moves, Func<bool> stop)
     {
-        for (int i = 0; i < moves && !stop(); i++) Move();
+        for (int i = 0; i < moves && !stop(); i++)
+        {
+            Move();
+        }
     }
 
     /// <summary>Whatever is still held is dropped or put back, as a child might.</summary>
     public void LetGo()
     {
-        if (_keys.Held == null) return;
+        if (_keys.Held == null)
+        {
+            return;
+        }
+
         Press(_random.Next(2) == 0 ? AccessKey.Enter : AccessKey.Escape);
     }
 
     private void Move()
     {
         int roll = _random.Next(100);
-        if (roll < 30) Press(AccessKey.Tab);
-        else if (roll < 38) Press(AccessKey.BackTab);
-        else if (roll < 50) Press(Arrows[_random.Next(4)]);
-        else if (roll < 62) Press(Arrows[_random.Next(4)], 0.3f + (float)_random.NextDouble() * 1.2f);
-        else if (roll < 84) Select(0);
-        else if (roll < 90) Select(0.6f + (float)_random.NextDouble());
-        else if (roll < 95 && _keys.Held != null) Press(AccessKey.Escape);
-        else Press(AccessKey.Tab);
+        if (roll < 30)
+        {
+            Press(AccessKey.Tab);
+        }
+        else if (roll < 38)
+        {
+            Press(AccessKey.BackTab);
+        }
+        else if (roll < 50)
+        {
+            Press(Arrows[_random.Next(4)]);
+        }
+        else if (roll < 62)
+        {
+            Press(Arrows[_random.Next(4)], 0.3f + (float)_random.NextDouble() * 1.2f);
+        }
+        else if (roll < 84)
+        {
+            Select(0);
+        }
+        else if (roll < 90)
+        {
+            Select(0.6f + (float)_random.NextDouble());
+        }
+        else if (roll < 95 && _keys.Held != null)
+        {
+            Press(AccessKey.Escape);
+        }
+        else
+        {
+            Press(AccessKey.Tab);
+        }
     }
 
     private void Select(float hold)

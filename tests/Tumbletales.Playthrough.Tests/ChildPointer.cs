@@ -31,7 +31,10 @@ public sealed class ChildPointer
 
     public void Play(int moves, Func<bool> stop)
     {
-        for (int i = 0; i < moves && !stop(); i++) Move();
+        for (int i = 0; i < moves && !stop(); i++)
+        {
+            Move();
+        }
     }
 
     private void Move()
@@ -42,13 +45,34 @@ public sealed class ChildPointer
         var touchable = objects.Where(o => o.Gestures.Count > 0 || o.Pointer).ToList();
         var triggers = objects.Where(o => o.Trigger).ToList();
         int roll = _random.Next(100);
-        if (roll < 22) Tap(PointOn(touchable));
-        else if (roll < 30) LongPress(PointOn(touchable));
-        else if (roll < 36) DoubleTap(PointOn(touchable));
-        else if (roll < 84) Drag(touchable, triggers, objects);
-        else if (roll < 92) TwoFingers(touchable, triggers);
-        else if (roll < 96) Tap(AnyPoint());
-        else Wait();
+        if (roll < 22)
+        {
+            Tap(PointOn(touchable));
+        }
+        else if (roll < 30)
+        {
+            LongPress(PointOn(touchable));
+        }
+        else if (roll < 36)
+        {
+            DoubleTap(PointOn(touchable));
+        }
+        else if (roll < 84)
+        {
+            Drag(touchable, triggers, objects);
+        }
+        else if (roll < 92)
+        {
+            TwoFingers(touchable, triggers);
+        }
+        else if (roll < 96)
+        {
+            Tap(AnyPoint());
+        }
+        else
+        {
+            Wait();
+        }
     }
 
     private void Tap(Vector2 at)
@@ -93,12 +117,29 @@ public sealed class ChildPointer
     {
         var points = new List<Vector2> { _random.Next(10) < 9 ? PointOn(touchable) : AnyPoint() };
         // Now and then over something else on the way.
-        if (_random.Next(3) == 0 && objects.Count > 0) points.Add(Centre(objects[_random.Next(objects.Count)]));
+        if (_random.Next(3) == 0 && objects.Count > 0)
+        {
+            points.Add(Centre(objects[_random.Next(objects.Count)]));
+        }
+
         int where = _random.Next(100);
-        if (where < 40 && triggers.Count > 0) points.Add(Centre(triggers[_random.Next(triggers.Count)]));
-        else if (where < 55) points.Add(OffAnEdge());
-        else if (where < 70 && objects.Count > 0) points.Add(Centre(objects[_random.Next(objects.Count)]));
-        else points.Add(AnyPoint());
+        if (where < 40 && triggers.Count > 0)
+        {
+            points.Add(Centre(triggers[_random.Next(triggers.Count)]));
+        }
+        else if (where < 55)
+        {
+            points.Add(OffAnEdge());
+        }
+        else if (where < 70 && objects.Count > 0)
+        {
+            points.Add(Centre(objects[_random.Next(objects.Count)]));
+        }
+        else
+        {
+            points.Add(AnyPoint());
+        }
+
         return points;
     }
 
@@ -125,7 +166,10 @@ public sealed class ChildPointer
         for (int i = 0; i < 20; i++)
         {
             var p = new Vector2(_random.Next(W), _random.Next(H));
-            if (!OnMenuButton(p)) return p;
+            if (!OnMenuButton(p))
+            {
+                return p;
+            }
         }
         return new Vector2(W / 2f, H / 2f);
     }
@@ -151,7 +195,11 @@ public sealed class ChildPointer
 
     private bool OnMenuButton(Vector2 p)
     {
-        if (_menu is not { } r) return false;
+        if (_menu is not { } r)
+        {
+            return false;
+        }
+
         const float margin = 12;
         return p.X >= r[0] - margin && p.X <= r[0] + r[2] + margin && p.Y >= r[1] - margin && p.Y <= r[1] + r[3] + margin;
     }

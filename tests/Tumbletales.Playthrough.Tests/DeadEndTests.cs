@@ -72,7 +72,10 @@ public sealed class DeadEndTests
         play.Driver.Drag(new[] { play.Driver.WindowPointOf(play.Fx.Obj("/Page5/PieceHeart")), pig, play.Driver.WindowPointOf(play.Fx.Obj("/Page5/Seq/SlotHeart")) }, 1.2f);
         play.Wait(0.3f);
         foreach (var piece in new[] { "PieceStar", "PieceHeart" })
+        {
             Assert.False(play.Fx.Obj("/Page5/" + piece).GetComponent<PanGesture>()!.Enabled, $"{piece} is locked in its slot");
+        }
+
         FinishesWithThePointer(play);
     }
 
@@ -112,7 +115,11 @@ public sealed class DeadEndTests
         var page = play.Fx.Host.MainCamera!.PageRect;
         foreach (var food in new[] { "Boot", "Fish2" })
         {
-            if (!play.Shown("/Page5/Foods/" + food)) continue;
+            if (!play.Shown("/Page5/Foods/" + food))
+            {
+                continue;
+            }
+
             var at = play.Driver.WindowPointOf(play.Fx.Obj("/Page5/Foods/" + food));
             Assert.True(at.X >= 0 && at.X <= play.Fx.Host.Screen.Width && at.Y >= 0 && at.Y <= play.Fx.Host.Screen.Height,
                 $"{food} is on the page (at {at}, page {page})");
@@ -128,14 +135,22 @@ public sealed class DeadEndTests
         keys.TabTo("/Page3/Sponge");
         keys.Press(AccessKey.Enter);
         Assert.Equal("/Page3/Sponge", keys.Held);
-        foreach (var arrow in new[] { AccessKey.Right, AccessKey.Left, AccessKey.Up, AccessKey.Down, AccessKey.Right }) keys.Press(arrow, 0.8f);
+        foreach (var arrow in new[] { AccessKey.Right, AccessKey.Left, AccessKey.Up, AccessKey.Down, AccessKey.Right })
+        {
+            keys.Press(arrow, 0.8f);
+        }
+
         keys.Press(AccessKey.Enter);
         keys.Press(AccessKey.Enter);
         Assert.Equal("/Page3/Sponge", keys.Held);
         keys.Press(AccessKey.Tab);
         keys.Press(AccessKey.Tab);
         Assert.True(keys.Held == "/Page3/Sponge" || play.Fx.Page != 3, $"the sponge is still held (held {keys.Held}, focus {keys.Focus})");
-        if (play.Fx.Page != 3) return;
+        if (play.Fx.Page != 3)
+        {
+            return;
+        }
+
         keys.Press(AccessKey.Escape);
         Assert.NotNull(keys.Focus);
         FinishesWithKeys(play);
@@ -156,7 +171,11 @@ public sealed class DeadEndTests
             keys.Press(AccessKey.Tab);
             // Eaten or spat out, the focus rests on something still on the page.
             Assert.True(keys.Held != null || keys.Focus != null, $"attempt {attempt}: nothing held and no focus");
-            if (keys.Held != null) keys.Press(AccessKey.Escape);
+            if (keys.Held != null)
+            {
+                keys.Press(AccessKey.Escape);
+            }
+
             play.Wait(1.5f);
             Assert.NotNull(keys.Focus);
         }

@@ -12,7 +12,7 @@ public class DemosPlaythroughTests
     private static int Count(GameFixture fx, string name)
     {
         int n = 0;
-        fx.Host.Scene!.Walk(o => { if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) n++; });
+        fx.Host.Scene!.Walk(o => { if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) { n++; } });
         return n;
     }
 

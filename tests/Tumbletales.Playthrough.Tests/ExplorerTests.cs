@@ -25,7 +25,10 @@ public sealed class ExplorerTests
     [MemberData(nameof(Slice))]
     public void Every_page_of_the_story_is_still_finished_after_random_play(string story, ExploreMode mode)
     {
-        for (int seed = 1; seed <= SliceSeeds; seed++) Finishes(story, seed, mode);
+        for (int seed = 1; seed <= SliceSeeds; seed++)
+        {
+            Finishes(story, seed, mode);
+        }
     }
 
     [Theory]
@@ -76,19 +79,38 @@ public sealed class ExplorerTests
     public void The_moves_of_a_dead_end_once_found_leave_the_page_finishable(string story, int page, string moves)
     {
         var play = new PagePlay(new GameFixture(story));
-        if (story == "StoryA") play.PlayTo(ControllerStoryA.HubPage);
-        if (story == "StoryA") play.Tap($"/Page5/Buttons/Button{page - ControllerStoryA.FirstSubStoryPage + 1}");
+        if (story == "StoryA")
+        {
+            play.PlayTo(ControllerStoryA.HubPage);
+        }
+
+        if (story == "StoryA")
+        {
+            play.Tap($"/Page5/Buttons/Button{page - ControllerStoryA.FirstSubStoryPage + 1}");
+        }
+
         play.PlayTo(page);
         MoveReplay.Play(play, moves);
         bool keys = !moves.Contains('(');
-        if (keys && play.Keys.Held != null) play.Keys.Press(Tumbletales.Engine.AccessKey.Escape);
+        if (keys && play.Keys.Held != null)
+        {
+            play.Keys.Press(Tumbletales.Engine.AccessKey.Escape);
+        }
+
         play.Wait(0.5f);
         // The known way, and a second go as the explorer gives (a thing wedged under the menu button).
         for (int go = 0; go < 2 && play.Fx.Page == page; go++)
         {
             var solution = StoryPages.For(story, page);
-            if (keys) solution.Keys(play);
-            else solution.Pointer(play);
+            if (keys)
+            {
+                solution.Keys(play);
+            }
+            else
+            {
+                solution.Pointer(play);
+            }
+
             play.Driver.WaitUntil(() => play.Fx.Page != page, 25);
         }
         Assert.True(play.Fx.SceneName == story, $"{story} page {page}: the story left for {play.Fx.SceneName}");

@@ -17,7 +17,11 @@ public sealed class GameFixture
         Host.Log.Output = new StringWriter(Errors);
         Host.Scenes.Source = Loader;
         Host.Language.Tables = Loader.Strings;
-        if (!Host.Language.Request(language)) throw new ArgumentException($"the content has no language '{language}'");
+        if (!Host.Language.Request(language))
+        {
+            throw new ArgumentException($"the content has no language '{language}'");
+        }
+
         Host.Scenes.LoadNow(scene);
         Driver = new GameDriver(Host);
         Driver.StepFrames(2);
@@ -26,8 +30,8 @@ public sealed class GameFixture
     private static GameFixture? _last;
 
     public static string ContentRoot { get; } = FindContent();
-    public static ContentLoader Loader => _loader.Value;
-    private static readonly Lazy<ContentLoader> _loader =
+    public static ContentLoader Loader => SharedLoader.Value;
+    private static readonly Lazy<ContentLoader> SharedLoader =
         new(() => ContentLoader.Create(ContentRoot, Tumbletales.Game.ComponentList.All));
 
     public Host Host { get; }
@@ -47,19 +51,29 @@ public sealed class GameFixture
     public void WaitForPage(int page, float maxSeconds = 15)
     {
         if (!Driver.WaitUntil(() => Page == page, maxSeconds))
+        {
             throw new Xunit.Sdk.XunitException($"page {page} never came (still on {Page}); log:\n{Errors}");
+        }
     }
 
     public void WaitForScene(string scene, float maxSeconds = 10)
     {
         if (!Driver.WaitUntil(() => SceneName == scene, maxSeconds))
+        {
             throw new Xunit.Sdk.XunitException($"scene {scene} never came (still {SceneName}); log:\n{Errors}");
+        }
     }
 
     private static string FindContent()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes"))) return Path.Combine(d.FullName, "content");
+        {
+            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes")))
+            {
+                return Path.Combine(d.FullName, "content");
+            }
+        }
+
         throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 }

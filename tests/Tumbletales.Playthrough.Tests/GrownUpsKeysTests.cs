@@ -62,7 +62,9 @@ public class GrownUpsKeysTests
             {
                 narrators++;
                 if (talker.Object.GetComponent<AudioSource>() is { } own)
+                {
                     Assert.True(own.Kind == SoundKind.Voice, $"{scene}: {talker.Object.Path} narrates through an {own.Kind} source");
+                }
             }
         }
         Assert.True(narrators > 40, $"only {narrators} narrated pages found");

@@ -20,7 +20,10 @@ public sealed class KeyPlayer
     public void Press(AccessKey key, float hold = 0)
     {
         _fx.Driver.Key(key, hold);
-        if (Trace != null) File.AppendAllText(Trace, $"{key} -> page {_fx.Page} focus {Focus} held {Held} drop {Drop}\n");
+        if (Trace != null)
+        {
+            File.AppendAllText(Trace, $"{key} -> page {_fx.Page} focus {Focus} held {Held} drop {Drop}\n");
+        }
     }
 
     /// <summary>Set TUMBLETALES_KEY_TRACE to a file to follow a key playthrough step by step.</summary>
@@ -31,7 +34,11 @@ public sealed class KeyPlayer
     {
         for (int i = 0; i < 40; i++)
         {
-            if (Focus == path) return;
+            if (Focus == path)
+            {
+                return;
+            }
+
             Press(key);
         }
         throw new Xunit.Sdk.XunitException($"the focus never reached {path}; it visits {Visits()}; log:\n{_fx.Errors}");
@@ -48,10 +55,20 @@ public sealed class KeyPlayer
     public void Carry(string path, string[] places, bool drop = true)
     {
         Enter(path);
-        if (Held != path) throw new Xunit.Sdk.XunitException($"Enter on {path} did not pick it up (held: {Held ?? "nothing"})");
-        foreach (var place in places) GlideTo(place);
+        if (Held != path)
+        {
+            throw new Xunit.Sdk.XunitException($"Enter on {path} did not pick it up (held: {Held ?? "nothing"})");
+        }
+
+        foreach (var place in places)
+        {
+            GlideTo(place);
+        }
         // A page that takes the object (eaten, put away) leaves nothing to drop.
-        if (drop && Held != null) Press(AccessKey.Enter);
+        if (drop && Held != null)
+        {
+            Press(AccessKey.Enter);
+        }
     }
 
     /// <summary>Tab while holding until the held object has glided onto the place.</summary>
@@ -59,7 +76,11 @@ public sealed class KeyPlayer
     {
         for (int i = 0; i < 40; i++)
         {
-            if (Drop == place || Held == null) return; // there, or the page took the object on the way
+            if (Drop == place || Held == null)
+            {
+                return; // there, or the page took the object on the way
+            }
+
             Press(AccessKey.Tab);
         }
         throw new Xunit.Sdk.XunitException($"the held {Held} never reached {place}; drop places: {DropPlaces()}; log:\n{_fx.Errors}");
@@ -78,15 +99,24 @@ public sealed class KeyPlayer
     public void CarryBySpace(string path, string place)
     {
         SpaceOn(path);
-        if (Held != path) throw new Xunit.Sdk.XunitException($"Space on {path} did not pick it up (held: {Held ?? "nothing"})");
+        if (Held != path)
+        {
+            throw new Xunit.Sdk.XunitException($"Space on {path} did not pick it up (held: {Held ?? "nothing"})");
+        }
+
         WaitFor(() => Held == null || (Drop == place && !Access.Busy), $"the scan never took {path} to {place}; drop places: {{0}}", DropPlaces);
-        if (Held != null) Press(AccessKey.Space);
+        if (Held != null)
+        {
+            Press(AccessKey.Space);
+        }
     }
 
     private void WaitFor(Func<bool> condition, string failure, Func<string> listed)
     {
         if (!_fx.Driver.WaitUntil(condition, 60 * Math.Max(Access.ScanSeconds, 0.1f)))
+        {
             throw new Xunit.Sdk.XunitException(string.Format(failure, listed()) + $"; log:\n{_fx.Errors}");
+        }
     }
 
     private string Visits() => string.Join(", ", Access.Stops.Select(s => s.Object.Path));

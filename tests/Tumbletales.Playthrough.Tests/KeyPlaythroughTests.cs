@@ -91,7 +91,11 @@ public sealed class KeyPlaythroughTests
         }
         fx.WaitForPage(6);
 
-        foreach (var tooth in new[] { "Tooth1", "Tooth2", "Tooth3", "Tooth4" }) keys.Enter($"/Page6/Teeth/{tooth}");
+        foreach (var tooth in new[] { "Tooth1", "Tooth2", "Tooth3", "Tooth4" })
+        {
+            keys.Enter($"/Page6/Teeth/{tooth}");
+        }
+
         fx.WaitForPage(7);
 
         keys.Carry("/Page7/Potion", new[] { "/Page7/Mouth" });
@@ -131,7 +135,11 @@ public sealed class KeyPlaythroughTests
                 case 1: keys.Carry("/Page6/Banana", new[] { "/Page6/Monkey" }); break;
                 case 2: keys.Carry("/Page7/Tolbi", new[] { "/Page7/Nest" }); break;
                 case 3:
-                    foreach (var spot in new[] { "Spot1", "Spot2", "Spot2", "Spot3" }) keys.Enter($"/Page8/Spots/{spot}");
+                    foreach (var spot in new[] { "Spot1", "Spot2", "Spot2", "Spot3" })
+                    {
+                        keys.Enter($"/Page8/Spots/{spot}");
+                    }
+
                     break;
                 case 4: keys.Carry("/Page9/Monkey", new[] { "/Page9/Spots/OnHammock" }); break;
                 case 5: keys.Enter("/Page10/Prop"); keys.Enter("/Page10/Squirrel"); break;
@@ -177,7 +185,11 @@ public sealed class KeyPlaythroughTests
         fx.WaitForPage(4);
 
         fx.Driver.Wait(0.1f);
-        for (int i = 1; i <= 5; i++) keys.Carry($"/Page4/Stripes/Stripe{i}", new[] { "/Page4/Zebra" });
+        for (int i = 1; i <= 5; i++)
+        {
+            keys.Carry($"/Page4/Stripes/Stripe{i}", new[] { "/Page4/Zebra" });
+        }
+
         fx.WaitForPage(5);
 
         keys.Enter("/Page5/Zebra");
@@ -195,7 +207,11 @@ public sealed class KeyPlaythroughTests
         fx.WaitForPage(9);
 
         fx.Driver.Wait(1.2f);
-        foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" }) keys.Enter($"/Page9/{who}");
+        foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" })
+        {
+            keys.Enter($"/Page9/{who}");
+        }
+
         fx.Driver.Wait(0.3f);
         keys.Enter("/Page9/FX/Win/NextArrow");
         fx.WaitForPage(10);
@@ -215,13 +231,21 @@ public sealed class KeyPlaythroughTests
         keys.SpaceOn("/Page0/NextArrow");
         fx.WaitForPage(1);
         const string tools = "/Page1/BagSpot/Suitcase/Tools/";
-        foreach (var tool in new[] { "Stethoscope", "Thermometer", "Syringe" }) keys.SpaceOn(tools + tool);
+        foreach (var tool in new[] { "Stethoscope", "Thermometer", "Syringe" })
+        {
+            keys.SpaceOn(tools + tool);
+        }
+
         fx.WaitForPage(2);
         keys.SpaceOn("/Page2/NextArrow");
         fx.WaitForPage(3);
         keys.CarryBySpace("/Page3/Stethoscope", "/Page3/Zebra");
         fx.WaitForPage(4);
-        for (int i = 1; i <= 5; i++) keys.CarryBySpace($"/Page4/Stripes/Stripe{i}", "/Page4/Zebra");
+        for (int i = 1; i <= 5; i++)
+        {
+            keys.CarryBySpace($"/Page4/Stripes/Stripe{i}", "/Page4/Zebra");
+        }
+
         fx.WaitForPage(5);
         keys.SpaceOn("/Page5/NextArrow");
         fx.WaitForPage(6);
@@ -231,7 +255,11 @@ public sealed class KeyPlaythroughTests
         fx.WaitForPage(8);
         keys.SpaceOn("/Page8/NextArrow");
         fx.WaitForPage(9);
-        foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" }) keys.SpaceOn($"/Page9/{who}");
+        foreach (var who in new[] { "Home", "Zebra", "Tolbi", "Squirrel" })
+        {
+            keys.SpaceOn($"/Page9/{who}");
+        }
+
         keys.SpaceOn("/Page9/FX/Win/NextArrow");
         fx.WaitForPage(10);
         Assert.Equal(fx.PageCount - 1, fx.Page);
@@ -259,7 +287,11 @@ public sealed class KeyPlaythroughTests
 
         fx.Driver.Wait(0.2f);
         keys.Enter("/Page3/Bucket");
-        for (int i = 1; i <= 3; i++) keys.Carry($"/Page3/Fish/Fish{i}", new[] { $"/Page3/Chicks/Chick{i}/Mouth" });
+        for (int i = 1; i <= 3; i++)
+        {
+            keys.Carry($"/Page3/Fish/Fish{i}", new[] { $"/Page3/Chicks/Chick{i}/Mouth" });
+        }
+
         fx.Driver.Wait(0.3f);
         keys.Carry("/Page3/Fish/Fish4", new[] { "/Page3/Pig/Snout" });
         fx.WaitForPage(4);
@@ -272,7 +304,11 @@ public sealed class KeyPlaythroughTests
         keys.Carry("/Page5/PieceStar", new[] { "/Page5/Seq/SlotStar" });
         keys.Carry("/Page5/PieceHeart", new[] { "/Page5/Seq/SlotHeart" });
         fx.Driver.Wait(0.3f);
-        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" }) keys.Enter("/Page5/Seq/Group2/" + c);
+        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" })
+        {
+            keys.Enter("/Page5/Seq/Group2/" + c);
+        }
+
         fx.Driver.WaitUntil(() => fx.Host.Find("/Page5/Seq/Pablo2") is { ActiveInHierarchy: true }, 8);
         keys.Enter("/Page5/Seq/Pablo2");
         keys.Enter("/Page5/Seq/Pig2");
@@ -287,7 +323,11 @@ public sealed class KeyPlaythroughTests
         keys.Carry("/Page7/Shovels/Shovel2", new[] { "/Page7/Seq/Mound2" });
         fx.WaitForPage(8);
 
-        foreach (var who in new[] { "Pablo", "Pig", "Chick" }) keys.Enter("/Page8/" + who);
+        foreach (var who in new[] { "Pablo", "Pig", "Chick" })
+        {
+            keys.Enter("/Page8/" + who);
+        }
+
         fx.Driver.Wait(0.5f);
         BackToMenuByKeys(fx, keys);
     }
@@ -303,7 +343,11 @@ public sealed class KeyPlaythroughTests
         fx.WaitForPage(1);
         keys.CarryBySpace("/Page1/Elephant", "/Page1/Pool");
         fx.WaitForPage(2);
-        foreach (var star in new[] { "Star1", "Star2", "Star3" }) keys.SpaceOn("/Page2/Stars/" + star);
+        foreach (var star in new[] { "Star1", "Star2", "Star3" })
+        {
+            keys.SpaceOn("/Page2/Stars/" + star);
+        }
+
         fx.WaitForPage(3);
         keys.CarryBySpace("/Page3/Sponge", "/Page3/SpotElephant/Spot");
         fx.WaitForPage(4);

@@ -14,7 +14,10 @@ public class LanguageTests
         Assert.Empty(tables.Errors);
         Assert.Equal(new[] { "en", "de", "es", "fr" }, tables.Languages.Select(t => t.Code));
         var english = tables.Get("en")!.Texts.Keys.Order().ToList();
-        foreach (var table in tables.Languages) Assert.Equal(english, table.Texts.Keys.Order().ToList());
+        foreach (var table in tables.Languages)
+        {
+            Assert.Equal(english, table.Texts.Keys.Order().ToList());
+        }
     }
 
     [Theory]
@@ -34,7 +37,11 @@ public class LanguageTests
                     var text = t.key.Length > 0 ? tables.Text(language, t.key) : t.text;
                     // A text that changes with the language needs a box to keep to.
                     Assert.True(t.key.Length == 0 || t.box.X > 0, $"{name}{t.Object.Path} shows '{t.key}' with no box");
-                    if (t.box.X <= 0 || text.Length == 0) continue;
+                    if (t.box.X <= 0 || text.Length == 0)
+                    {
+                        continue;
+                    }
+
                     var layout = TextLayout.Fit(text, t.size, t.box, metrics);
                     Assert.True(layout.Width <= t.box.X && layout.Height <= t.box.Y,
                         $"{name}{t.Object.Path} \"{text}\" is {layout.Width:F2} x {layout.Height:F2} in a box of {t.box}");
@@ -75,7 +82,11 @@ public class LanguageTests
         Assert.NotEmpty(english);
         foreach (var code in new[] { "fr", "es", "de" })
         {
-            foreach (var file in english) Assert.True(File.Exists(Path.Combine(sounds, code, "elephant", file!)), $"{code}/elephant/{file}");
+            foreach (var file in english)
+            {
+                Assert.True(File.Exists(Path.Combine(sounds, code, "elephant", file!)), $"{code}/elephant/{file}");
+            }
+
             Assert.False(File.Exists(Path.Combine(sounds, code, "elephant", "trumpet.wav")), "a trumpet sounds the same in every language");
         }
     }

@@ -19,7 +19,11 @@ public static partial class MoveReplay
         int page = play.Fx.Page;
         foreach (var raw in moves.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            if (play.Fx.Page != page) return;
+            if (play.Fx.Page != page)
+            {
+                return;
+            }
+
             Move(play, raw);
         }
     }
@@ -47,11 +51,22 @@ public static partial class MoveReplay
                 break;
             case "while" or "then": break; // the explorer's own notes
             default:
-                if (!Enum.TryParse<AccessKey>(word, out var key)) throw new ArgumentException($"not a move: {move}");
+                if (!Enum.TryParse<AccessKey>(word, out var key))
+                {
+                    throw new ArgumentException($"not a move: {move}");
+                }
                 // As the explorer's child: Enter on the menu button would leave the story, so it looks on instead.
                 // Escape with nothing held is the back key: the child pressed it only to put something back.
-                if (key == AccessKey.Enter && play.Keys.Held == null && play.Keys.Focus is { } focus && ChildPointer.Leaves(focus)) key = AccessKey.Tab;
-                if (key == AccessKey.Escape && play.Keys.Held == null) break;
+                if (key == AccessKey.Enter && play.Keys.Held == null && play.Keys.Focus is { } focus && ChildPointer.Leaves(focus))
+                {
+                    key = AccessKey.Tab;
+                }
+
+                if (key == AccessKey.Escape && play.Keys.Held == null)
+                {
+                    break;
+                }
+
                 play.Keys.Press(key, seconds);
                 break;
         }

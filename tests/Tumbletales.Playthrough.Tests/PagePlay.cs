@@ -45,12 +45,19 @@ public sealed class PagePlay
 
     public void Tap(string path)
     {
-        if (Shown(path)) Driver.Tap(path);
+        if (Shown(path))
+        {
+            Driver.Tap(path);
+        }
     }
 
     public void Drag(string path, string target, float seconds = 0.6f)
     {
-        if (!Shown(path) || !Shown(target)) return;
+        if (!Shown(path) || !Shown(target))
+        {
+            return;
+        }
+
         var thing = Driver.Require(path);
         var grab = GrabPoint(thing);
         // Held off its centre, it is let go as far off the place's centre, so its centre lands there.
@@ -60,7 +67,11 @@ public sealed class PagePlay
     /// <summary>From the object's touch point through world points.</summary>
     public void DragThrough(string path, float seconds, params (double X, double Y)[] world)
     {
-        if (!Shown(path)) return;
+        if (!Shown(path))
+        {
+            return;
+        }
+
         var points = new List<Vector2> { GrabPoint(Driver.Require(path)) };
         points.AddRange(world.Select(p => World(p.X, p.Y)));
         Driver.Drag(points, seconds);
@@ -73,13 +84,20 @@ public sealed class PagePlay
     public Vector2 GrabPoint(SceneObject thing)
     {
         var centre = Driver.WindowPointOf(thing);
-        if (Grabs(thing, centre) || ObjectReport.WindowRect(Fx.Host, thing) is not { } r) return centre;
+        if (Grabs(thing, centre) || ObjectReport.WindowRect(Fx.Host, thing) is not { } r)
+        {
+            return centre;
+        }
+
         for (int i = 1; i <= 5; i++)
         {
             for (int j = 1; j <= 5; j++)
             {
                 var p = new Vector2(r[0] + r[2] * i / 6f, r[1] + r[3] * j / 6f);
-                if (Grabs(thing, p)) return p;
+                if (Grabs(thing, p))
+                {
+                    return p;
+                }
             }
         }
         return centre;
@@ -90,7 +108,11 @@ public sealed class PagePlay
     private bool Grabs(SceneObject thing, Vector2 window)
     {
         // A finger touches the screen only.
-        if (window.X < 1 || window.Y < 1 || window.X > Fx.Host.Screen.Width - 1 || window.Y > Fx.Host.Screen.Height - 1) return false;
+        if (window.X < 1 || window.Y < 1 || window.X > Fx.Host.Screen.Width - 1 || window.Y > Fx.Host.Screen.Height - 1)
+        {
+            return false;
+        }
+
         var cam = Fx.Host.MainCamera!;
         var world = cam.ScreenToWorldPoint(new Vector3(Driver.WindowToScreen(window), 0));
         _under.Clear();
@@ -98,8 +120,15 @@ public sealed class PagePlay
         bool on = false;
         foreach (var c in _under)
         {
-            if (ChildPointer.Leaves(c.Object.Path)) return false;
-            if (c.Object == thing || c.Transform.IsChildOf(thing.Transform)) on = true;
+            if (ChildPointer.Leaves(c.Object.Path))
+            {
+                return false;
+            }
+
+            if (c.Object == thing || c.Transform.IsChildOf(thing.Transform))
+            {
+                on = true;
+            }
         }
         return on;
     }
@@ -111,7 +140,10 @@ public sealed class PagePlay
 
     public void Enter(string path)
     {
-        if (Shown(path) && Reach(path)) Keys.Press(AccessKey.Enter);
+        if (Shown(path) && Reach(path))
+        {
+            Keys.Press(AccessKey.Enter);
+        }
     }
 
     // Something shown may have stopped reacting (a page already won, a block already in its slot): skipped, and
@@ -135,16 +167,31 @@ public sealed class PagePlay
 
     public void CarryOver(string path, bool drop, params string[] places)
     {
-        if (!Shown(path)) return;
+        if (!Shown(path))
+        {
+            return;
+        }
+
         var left = places.Where(Shown).ToArray();
-        if (left.Length == 0 || !Reach(path)) return;
+        if (left.Length == 0 || !Reach(path))
+        {
+            return;
+        }
+
         Keys.Press(AccessKey.Enter);
         if (Keys.Held != path)
         {
             Skipped.Add($"Enter on {path} did not pick it up");
             return;
         }
-        foreach (var place in left) Keys.GlideTo(place);
-        if (drop && Keys.Held != null) Keys.Press(AccessKey.Enter);
+        foreach (var place in left)
+        {
+            Keys.GlideTo(place);
+        }
+
+        if (drop && Keys.Held != null)
+        {
+            Keys.Press(AccessKey.Enter);
+        }
     }
 }

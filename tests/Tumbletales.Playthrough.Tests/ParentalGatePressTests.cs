@@ -34,12 +34,20 @@ public sealed class ParentalGatePressTests
             // The next press is a real answer: the right one opens the address once, anything else only closes.
             bool right = button == ParentalControl.correctAnswer.ToString(CultureInfo.InvariantCulture);
             fx.Driver.Tap(spot);
-            if (right) opened++;
+            if (right)
+            {
+                opened++;
+            }
+
             Assert.False(gate.ActiveSelf);
             Assert.Equal(opened, fx.Platform.OpenedUrls.Count);
             fx.Driver.StepFrames(2);
         }
-        if (button == "Back") Assert.Equal(0, opened);
+        if (button == "Back")
+        {
+            Assert.Equal(0, opened);
+        }
+
         Assert.Empty(fx.Errors.ToString());
     }
 }

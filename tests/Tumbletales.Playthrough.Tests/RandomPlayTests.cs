@@ -65,8 +65,16 @@ public class RandomPlayTests
                 held[id] = Vector2.Clamp(held[id] + new Vector2(random.Next(-40, 41), random.Next(-40, 41)), Vector2.Zero, new Vector2(w, h));
                 input.SimulateMove(id, held[id]);
             }
-            if (roll == 99 && scene != "MainMenu") input.SimulateBackKey();
-            if (roll == 98) input.SimulateWheel(random.Next(-3, 4));
+            if (roll == 99 && scene != "MainMenu")
+            {
+                input.SimulateBackKey();
+            }
+
+            if (roll == 98)
+            {
+                input.SimulateWheel(random.Next(-3, 4));
+            }
+
             fx.Host.Step(1f / 60f);
             // A story may leave for the menu (back key, menu button): keep playing wherever we are.
         }

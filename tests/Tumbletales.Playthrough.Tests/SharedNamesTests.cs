@@ -14,12 +14,19 @@ public class SharedNamesTests
         void Add(SceneObject o)
         {
             all.Add(o);
-            foreach (var c in o.Transform.Children) Add(c.Object);
+            foreach (var c in o.Transform.Children)
+            {
+                Add(c.Object);
+            }
         }
         foreach (var scene in GameFixture.Loader.BuildOrder)
         {
             var errors = new List<ContentError>();
-            foreach (var root in GameFixture.Loader.BuildRoots(scene, errors)) Add(root);
+            foreach (var root in GameFixture.Loader.BuildRoots(scene, errors))
+            {
+                Add(root);
+            }
+
             Assert.True(errors.Count == 0, $"{scene}: {string.Join("\n", errors)}");
         }
         return all;
@@ -31,9 +38,14 @@ public class SharedNamesTests
         var objects = AllObjects();
         var tags = objects.Select(o => o.Tag).ToHashSet();
         foreach (var tag in new[] { Tags.Drag, Tags.Touchable, Tags.Fish, Tags.Tooth, Tags.Zebra, Tags.GoodFood })
+        {
             Assert.True(tags.Contains(tag), $"no object in the content is tagged {tag}");
+        }
+
         foreach (var prefix in new[] { Tags.FoodPrefix, Tags.ManchotPrefix })
+        {
             Assert.True(tags.Any(t => t.StartsWith(prefix, StringComparison.Ordinal)), $"no tag in the content starts with {prefix}");
+        }
 
         var links = objects.SelectMany(o => o.Components.OfType<AdsLink>()).Where(l => l.urlSetting.Length > 0).ToList();
         Assert.NotEmpty(links);

@@ -141,8 +141,15 @@ public sealed class ShellPlaythroughTests
             "Back" => "/ParentalGate/Back",
             _ => null!,
         };
-        if (target != null) fx.Driver.Tap(target);
-        else fx.Driver.Tap(new System.Numerics.Vector2(40, 40)); // a corner of the window, outside the card
+        if (target != null)
+        {
+            fx.Driver.Tap(target);
+        }
+        else
+        {
+            fx.Driver.Tap(new System.Numerics.Vector2(40, 40)); // a corner of the window, outside the card
+        }
+
         Assert.False(gate.ActiveInHierarchy);
         fx.Driver.Wait(0.5f);
         Assert.Empty(fx.Platform.OpenedUrls);

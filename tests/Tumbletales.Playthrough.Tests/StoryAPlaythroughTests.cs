@@ -154,12 +154,31 @@ public class StoryAPlaythroughTests
                 Assert.Equal("Click", fx.Obj("/Page10/Squirrel").GetComponent<Animator>()!.CurrentStateName);
                 Assert.Equal("foreground", fx.Obj("/Page10/Squirrel/Body").GetComponent<SpriteRenderer>()!.SortingLayerName);
             }
-            if (i == 2) PaintTheSpots(fx);
-            else if (i == 0) GiveTheBanana(fx);
-            else if (i == 5) JoinTheWaves(fx);
-            else if (i == 1) CarryOnto(fx, 7, "Tolbi", "Nest");
-            else if (i == 3) CarryOnto(fx, 9, "Monkey", "Spots/OnHammock");
-            else TouchAndWait(fx, 6 + i, friends[i], 5);
+            if (i == 2)
+            {
+                PaintTheSpots(fx);
+            }
+            else if (i == 0)
+            {
+                GiveTheBanana(fx);
+            }
+            else if (i == 5)
+            {
+                JoinTheWaves(fx);
+            }
+            else if (i == 1)
+            {
+                CarryOnto(fx, 7, "Tolbi", "Nest");
+            }
+            else if (i == 3)
+            {
+                CarryOnto(fx, 9, "Monkey", "Spots/OnHammock");
+            }
+            else
+            {
+                TouchAndWait(fx, 6 + i, friends[i], 5);
+            }
+
             done[i] = true;
             fx.Driver.StepFrames(2);
             Assert.Equal("Win", fx.Obj($"/Page5/Buttons/Button{i + 1}/On").GetComponent<Animator>()!.CurrentStateName);

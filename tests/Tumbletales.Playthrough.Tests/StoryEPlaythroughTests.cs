@@ -62,7 +62,10 @@ public class StoryEPlaythroughTests
         var radius = fx.Obj("/Page4/CleanCircle").GetComponent<CircleCollider>()!.Radius;
         Assert.True(radius > 3, $"the cleaning circle grows (radius {radius})");
         foreach (var foam in new[] { "Foam1", "Foam2", "Foam3", "Foam4", "Foam5" })
+        {
             Assert.False(fx.Obj($"/Page4/Foams/{foam}/Picture").ActiveInHierarchy, $"{foam} popped");
+        }
+
         fx.WaitForPage(5);
 
         // 5: the dryer dragged to the left of Ellie, over two drops, round to the right, over the others.

@@ -1,10 +1,5 @@
 namespace Tumbletales.Playthrough.Tests;
 
-public enum ExploreMode { Pointer, Keys }
-
-/// <summary>One page visit of an exploration: the page, and why it could not be finished (null when it was).</summary>
-public sealed record PageVisit(int Page, string? Failure, IReadOnlyList<string> Moves, bool SecondGo = false);
-
 /// <summary>
 /// Hunts dead ends: plays a story from its first page to its last, and on every page first plays at random as a
 /// curious child (<see cref="ChildPointer"/> or <see cref="ChildKeys"/>), then the page's known solution
@@ -34,49 +29,103 @@ public static class StoryExplorer
             bool secondGo = false;
             try
             {
-                if (mode == ExploreMode.Pointer) new ChildPointer(fx, random, moves).Play(random.Next(3, 13), Left);
+                if (mode == ExploreMode.Pointer)
+                {
+                    new ChildPointer(fx, random, moves).Play(random.Next(3, 13), Left);
+                }
                 else
                 {
                     var child = new ChildKeys(play.Keys, random, moves);
                     child.Play(random.Next(4, 22), Left);
-                    if (!Left()) child.LetGo();
+                    if (!Left())
+                    {
+                        child.LetGo();
+                    }
                 }
                 if (!Left())
                 {
                     // A breath first: what the child let go of settles (springs back, lands, is put back).
                     fx.Driver.Wait(0.5f);
-                    if (Verbose) moves.Add("then the solution, from [" + State(play) + "]");
+                    if (Verbose)
+                    {
+                        moves.Add("then the solution, from [" + State(play) + "]");
+                    }
+
                     var solution = StoryPages.For(story, page);
-                    if (mode == ExploreMode.Pointer) solution.Pointer(play);
-                    else solution.Keys(play);
-                    if (page != last) PressWhileItTurns(play, mode, new Random(seed * 7919 + page * 131 + StableHash(story) + (int)mode), moves, Left);
+                    if (mode == ExploreMode.Pointer)
+                    {
+                        solution.Pointer(play);
+                    }
+                    else
+                    {
+                        solution.Keys(play);
+                    }
+
+                    if (page != last)
+                    {
+                        PressWhileItTurns(play, mode, new Random(seed * 7919 + page * 131 + StableHash(story) + (int)mode), moves, Left);
+                    }
                 }
-                if (page == last) failure = Ending(play, mode);
+                if (page == last)
+                {
+                    failure = Ending(play, mode);
+                }
                 else if (!fx.Driver.WaitUntil(Left, TurnSeconds))
                 {
                     secondGo = true;
-                    if (!TriesAgain(play, story, page, mode, Left)) failure = "the page never turned";
+                    if (!TriesAgain(play, story, page, mode, Left))
+                    {
+                        failure = "the page never turned";
+                    }
                 }
-                else if (fx.SceneName != story) failure = $"the story left for {fx.SceneName}";
+                else if (fx.SceneName != story)
+                {
+                    failure = $"the story left for {fx.SceneName}";
+                }
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException)
             {
                 failure = e.Message.Split('\n')[0];
             }
-            if (failure == null && (fx.Host.ExceptionCount > 0 || fx.Errors.Length > 0)) failure = "a behaviour failed: " + fx.Errors.ToString().Split('\n')[0];
-            if (failure != null && play.Skipped.Count > 0) failure += " (skipped: " + string.Join("; ", play.Skipped) + ")";
-            if (failure != null && Verbose) failure += " [" + State(play) + "]";
+            if (failure == null && (fx.Host.ExceptionCount > 0 || fx.Errors.Length > 0))
+            {
+                failure = "a behaviour failed: " + fx.Errors.ToString().Split('\n')[0];
+            }
+
+            if (failure != null && play.Skipped.Count > 0)
+            {
+                failure += " (skipped: " + string.Join("; ", play.Skipped) + ")";
+            }
+
+            if (failure != null && Verbose)
+            {
+                failure += " [" + State(play) + "]";
+            }
+
             play.Skipped.Clear();
             visits.Add(new PageVisit(page, failure, moves, secondGo));
             // A page that moved on the moment it was shown (the animals' page 4) was visited too.
-            if (failure == null && fx.Page == page + 2 && StoryPages.MovesOnAtOnce(story, page + 1)) visits.Add(new PageVisit(page + 1, null, Array.Empty<string>()));
-            if (failure != null || page == last) break;
+            if (failure == null && fx.Page == page + 2 && StoryPages.MovesOnAtOnce(story, page + 1))
+            {
+                visits.Add(new PageVisit(page + 1, null, Array.Empty<string>()));
+            }
+
+            if (failure != null || page == last)
+            {
+                break;
+            }
         }
         if (visits.Count >= MaxVisits && visits[^1].Failure == null)
+        {
             visits.Add(new PageVisit(fx.Page, $"the story did not end within {MaxVisits} page visits", Array.Empty<string>()));
+        }
         // The scene ends as it would in the game, so the class-wide page counters its components keep are given
         // back before the next run in this process.
-        if (fx.SceneName != "MainMenu") fx.Driver.Load("MainMenu");
+        if (fx.SceneName != "MainMenu")
+        {
+            fx.Driver.Load("MainMenu");
+        }
+
         return visits;
     }
 
@@ -101,14 +150,24 @@ public static class StoryExplorer
     private static void PressWhileItTurns(PagePlay play, ExploreMode mode, Random random, List<string> moves, Func<bool> left)
     {
         int more = random.Next(0, 4);
-        if (more == 0 || left()) return;
+        if (more == 0 || left())
+        {
+            return;
+        }
+
         moves.Add("while it turns:");
-        if (mode == ExploreMode.Pointer) new ChildPointer(play.Fx, random, moves).Play(more, left);
+        if (mode == ExploreMode.Pointer)
+        {
+            new ChildPointer(play.Fx, random, moves).Play(more, left);
+        }
         else
         {
             var child = new ChildKeys(play.Keys, random, moves);
             child.Play(more, left);
-            if (!left()) child.LetGo();
+            if (!left())
+            {
+                child.LetGo();
+            }
         }
     }
 
@@ -119,8 +178,15 @@ public static class StoryExplorer
     private static bool TriesAgain(PagePlay play, string story, int page, ExploreMode mode, Func<bool> left)
     {
         var solution = StoryPages.For(story, page);
-        if (mode == ExploreMode.Pointer) solution.Pointer(play);
-        else solution.Keys(play);
+        if (mode == ExploreMode.Pointer)
+        {
+            solution.Pointer(play);
+        }
+        else
+        {
+            solution.Keys(play);
+        }
+
         return play.Fx.Driver.WaitUntil(left, TurnSeconds);
     }
 
@@ -130,9 +196,19 @@ public static class StoryExplorer
         var fx = play.Fx;
         if (fx.Host.Find("/Page8/Seq/Party") is { } party && fx.SceneName == "StoryM" && !party.ActiveInHierarchy
             && !fx.Driver.WaitUntil(() => party.ActiveInHierarchy, 2))
+        {
             return "the celebration never came";
-        if (mode == ExploreMode.Pointer) play.Tap("/Menu/MenuButton");
-        else play.Enter("/Menu/MenuButton");
+        }
+
+        if (mode == ExploreMode.Pointer)
+        {
+            play.Tap("/Menu/MenuButton");
+        }
+        else
+        {
+            play.Enter("/Menu/MenuButton");
+        }
+
         return fx.Driver.WaitUntil(() => fx.SceneName == "MainMenu", 5) ? null : "the menu button did not lead to the menu";
     }
 
@@ -144,7 +220,11 @@ public static class StoryExplorer
     private static int StableHash(string s)
     {
         int h = 17;
-        foreach (char c in s) h = h * 31 + c;
+        foreach (char c in s)
+        {
+            h = h * 31 + c;
+        }
+
         return h & 0xffff;
     }
 }

@@ -84,7 +84,11 @@ public class StoryMPlaythroughTests
         Assert.True(fx.Obj("/Page5/Seq/Group2/Chick1").ActiveInHierarchy);
         fx.Driver.Tap("/Page5/Seq/Pig1");
         Assert.Equal(new Vector3(3.4f, -4.2f, 0), fx.Obj("/Page5/Seq/Pig1").Transform.LocalPosition);
-        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" }) fx.Driver.Tap("/Page5/Seq/Group2/" + c);
+        foreach (var c in new[] { "Chick1", "Chick2", "Chick3" })
+        {
+            fx.Driver.Tap("/Page5/Seq/Group2/" + c);
+        }
+
         fx.Driver.WaitUntil(() => fx.Obj("/Page5/Seq/Pablo2").ActiveInHierarchy, 6);
         fx.Driver.Wait(0.5f);
         Assert.True(Vector3.Distance(new Vector3(6, -4, 0), fx.Obj("/Page5/Seq/Group2/Chick3").Transform.Position) < 0.2f, "the slide ends in the water");

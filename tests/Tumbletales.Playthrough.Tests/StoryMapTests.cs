@@ -22,12 +22,18 @@ public class StoryMapTests
         foreach (var name in GameFixture.Loader.BuildOrder)
         {
             var fx = new GameFixture(name);
-            if (fx.Host.FindObjectOfType<ControllerStory>() == null) continue;
+            if (fx.Host.FindObjectOfType<ControllerStory>() == null)
+            {
+                continue;
+            }
+
             Assert.True(rows.Any(r => r.Contains($"`scenes/{name}.yaml`", StringComparison.Ordinal)), $"the story map has no row for scenes/{name}.yaml");
         }
 
         var repo = Path.GetDirectoryName(GameFixture.ContentRoot)!;
         foreach (Match m in Regex.Matches(string.Join('\n', rows), @"`(tools/[^`]+\.(py|sh))`"))
+        {
             Assert.True(File.Exists(Path.Combine(repo, m.Groups[1].Value)), $"the story map names {m.Groups[1].Value}, which is not there");
+        }
     }
 }

@@ -61,7 +61,10 @@ public static class StoryPages
         {
             var chick = $"/Page1/Chicks/Chick{i}";
             var spot = new[] { $"/Page1/Seq/Spot{i}", $"/Page1/Seq/Spot{3 - i}" }.FirstOrDefault(s => p.Shown(s + "/Snow"));
-            if (spot != null) put(chick, spot);
+            if (spot != null)
+            {
+                put(chick, spot);
+            }
         }
     }
 
@@ -72,7 +75,12 @@ public static class StoryPages
         for (int round = 0; round < 3; round++)
         {
             foreach (var (piece, slot) in new[] { ("/Page5/PieceStar", "/Page5/Seq/SlotStar"), ("/Page5/PieceHeart", "/Page5/Seq/SlotHeart") })
-                if (Loose(p, piece)) put(piece, slot);
+            {
+                if (Loose(p, piece))
+                {
+                    put(piece, slot);
+                }
+            }
         }
     }
 
@@ -103,9 +111,17 @@ public static class StoryPages
         {
             foreach (var food in TigerFood)
             {
-                if (round > 0 && food == "Boot") continue;
+                if (round > 0 && food == "Boot")
+                {
+                    continue;
+                }
+
                 var path = "/Page5/Foods/" + food;
-                if (!p.Shown(path)) continue;
+                if (!p.Shown(path))
+                {
+                    continue;
+                }
+
                 give(path);
                 p.Wait(1.2f);
             }
@@ -173,7 +189,13 @@ public static class StoryPages
     {
         var story = ControllerStoryA.controllerA!;
         for (int game = 1; game <= ControllerStoryA.SubStoryCount; game++)
-            if (!story.IsChecked(game + ControllerStoryA.FirstSubStoryPage)) return $"/Page5/Buttons/Button{game}";
+        {
+            if (!story.IsChecked(game + ControllerStoryA.FirstSubStoryPage))
+            {
+                return $"/Page5/Buttons/Button{game}";
+            }
+        }
+
         return "/Page5/Buttons/Button1";
     }
 
@@ -183,7 +205,10 @@ public static class StoryPages
         for (int s = 1; s <= 3; s++)
         {
             var path = $"/Page8/Spots/Spot{s}";
-            for (int i = 0; i < 6 && p.Shown(path) && p.Fx.Obj(path).GetComponent<A_8_ColorSpot>()!.id != 0; i++) touch(path);
+            for (int i = 0; i < 6 && p.Shown(path) && p.Fx.Obj(path).GetComponent<A_8_ColorSpot>()!.id != 0; i++)
+            {
+                touch(path);
+            }
         }
     }
 

@@ -70,7 +70,11 @@ public class StoryT2PlaythroughTests
         fx.WaitForPage(6);
 
         // 6: every tooth touched loses its crumb.
-        foreach (var tooth in new[] { "Tooth3", "Tooth1", "Tooth4" }) fx.Driver.Tap($"/Page6/Teeth/{tooth}");
+        foreach (var tooth in new[] { "Tooth3", "Tooth1", "Tooth4" })
+        {
+            fx.Driver.Tap($"/Page6/Teeth/{tooth}");
+        }
+
         fx.Driver.Wait(0.6f);
         Assert.False(fx.Obj("/Page6/Teeth/Tooth1/Dirt").ActiveInHierarchy, "a touched tooth is clean");
         Assert.Equal(6, fx.Page);

@@ -69,7 +69,10 @@ public class StoryZPlaythroughTests
             var stripe = fx.Driver.Require($"/Page4/Stripes/Stripe{i}");
             fx.Driver.DragTo(stripe, fx.Obj("/Page4/Zebra"), 0.6f);
             Assert.False(stripe.ActiveInHierarchy);
-            for (int m = 1; m <= 5; m++) Assert.Equal(m > i, fx.Obj($"/Page4/Zebra/Masks/Mask{m}").ActiveInHierarchy);
+            for (int m = 1; m <= 5; m++)
+            {
+                Assert.Equal(m > i, fx.Obj($"/Page4/Zebra/Masks/Mask{m}").ActiveInHierarchy);
+            }
         }
         Assert.True(fx.Obj("/Page4/FX/Burst").ActiveInHierarchy, "the stripes' burst is shown on success");
         fx.WaitForPage(5);

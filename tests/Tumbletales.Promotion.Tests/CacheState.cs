@@ -18,10 +18,22 @@ public static class CacheState
         int slot = -1;
         foreach (var field in list.Split('&'))
         {
-            if (slot > 9) break;
-            if (!field.Contains("Img", StringComparison.Ordinal) || field.Length < 10) continue;
+            if (slot > 9)
+            {
+                break;
+            }
+
+            if (!field.Contains("Img", StringComparison.Ordinal) || field.Length < 10)
+            {
+                continue;
+            }
+
             var value = Uri.UnescapeDataString(field[10..]);
-            if (value.Length > 0) slots[slot] = value;
+            if (value.Length > 0)
+            {
+                slots[slot] = value;
+            }
+
             slot++;
         }
         return slots;
@@ -36,15 +48,25 @@ public static class CacheState
     /// </summary>
     public static string Check(string cacheDir, IEnumerable<string> lists, Func<string, byte[]?> picture)
     {
-        if (!Directory.Exists(cacheDir)) return "empty";
+        if (!Directory.Exists(cacheDir))
+        {
+            return "empty";
+        }
+
         var files = Directory.GetFiles(cacheDir).Select(Path.GetFileName).ToList();
         var temp = files.Where(f => f!.EndsWith(PromotionCache.TempSuffix, StringComparison.Ordinal)).ToList();
         Assert.True(temp.Count == 0, "temporary files left: " + string.Join(", ", temp));
         var pictures = files.Where(f => f!.StartsWith("img", StringComparison.Ordinal)).ToList();
         foreach (var p in pictures)
+        {
             Assert.True(RasterDecoder.Decode(File.ReadAllBytes(Path.Combine(cacheDir, p!)), out _, out _) != null, p + " is not a whole picture");
+        }
+
         var hashFile = Path.Combine(cacheDir, PromotionCache.HashFile);
-        if (!File.Exists(hashFile)) return pictures.Count == 0 ? "empty" : $"no digest, {pictures.Count} pictures";
+        if (!File.Exists(hashFile))
+        {
+            return pictures.Count == 0 ? "empty" : $"no digest, {pictures.Count} pictures";
+        }
 
         var digest = File.ReadAllText(hashFile);
         Assert.Matches("^[0-9A-F]{32}\n$", digest);

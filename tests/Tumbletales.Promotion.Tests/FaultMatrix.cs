@@ -25,9 +25,20 @@ public static class FaultMatrix
     public static async Task<PromoWorld> FilledThenFaulty(FaultMode mode)
     {
         var world = await PromoWorld.Start();
-        using (var good = world.RunMenu()) Assert.True("digest + 7 pictures" == CacheState.Check(world), good.LogText.ToString());
-        if (mode == FaultMode.Refused) await world.Server.RefuseFromNowAsync();
-        else world.Server.Fault = mode;
+        using (var good = world.RunMenu())
+        {
+            Assert.True("digest + 7 pictures" == CacheState.Check(world), good.LogText.ToString());
+        }
+
+        if (mode == FaultMode.Refused)
+        {
+            await world.Server.RefuseFromNowAsync();
+        }
+        else
+        {
+            world.Server.Fault = mode;
+        }
+
         return world;
     }
 

@@ -54,7 +54,10 @@ public sealed class HostileCacheTests
         File.CreateSymbolicLink(w.CachePath("img2.png"), outside);
         w.Data.List += "&Note=changed";
 
-        using (var game = await RunMenu(w)) Assert.True(game.ButtonShown, game.LogText.ToString());
+        using (var game = await RunMenu(w))
+        {
+            Assert.True(game.ButtonShown, game.LogText.ToString());
+        }
 
         Assert.Equal("precious", File.ReadAllText(outside));
         Assert.Equal("digest + 7 pictures", CacheState.Check(w));
@@ -75,7 +78,11 @@ public sealed class HostileCacheTests
             var files = new PictureFileReader(PromoGame.TestLimits.MaxPictureBytes, PromoGame.TestLimits.MaxPicturePixels);
             var load = files.Load(file);
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!load.IsDone && DateTime.UtcNow < deadline) await Task.Delay(10);
+            while (!load.IsDone && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(10);
+            }
+
             Assert.True(load.IsDone, "loading blocks");
             Assert.EndsWith("; removed", load.Error);
             Assert.False(SpecialFiles.Exists(file));

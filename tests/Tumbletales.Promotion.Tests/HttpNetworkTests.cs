@@ -11,7 +11,11 @@ public sealed class HttpNetworkTests
     private static Download Wait(Download d, double seconds = 5)
     {
         var clock = Stopwatch.StartNew();
-        while (!d.IsDone && clock.Elapsed.TotalSeconds < seconds) Thread.Sleep(5);
+        while (!d.IsDone && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(5);
+        }
+
         Assert.True(d.IsDone, "the download never ended");
         return d;
     }
@@ -37,7 +41,10 @@ public sealed class HttpNetworkTests
         Assert.Empty(d.Bytes);
         Assert.Null(d.Picture);
         Assert.InRange(clock.Elapsed.TotalSeconds, 0, PromoGame.TestLimits.Timeout.TotalSeconds + 1);
-        if (mode == FaultMode.RedirectLoop) Assert.Equal(PromoGame.TestLimits.MaxRedirects + 1, server.Requests.Count);
+        if (mode == FaultMode.RedirectLoop)
+        {
+            Assert.Equal(PromoGame.TestLimits.MaxRedirects + 1, server.Requests.Count);
+        }
     }
 
     [Fact]
@@ -75,7 +82,11 @@ public sealed class HttpNetworkTests
         var no = network.Ping("127.0.0.1", closed.Port);
         var lookup = network.Lookup("127.0.0.1");
         var clock = Stopwatch.StartNew();
-        while (!(yes.IsDone && lookup.IsDone) && clock.Elapsed.TotalSeconds < 3) Thread.Sleep(5);
+        while (!(yes.IsDone && lookup.IsDone) && clock.Elapsed.TotalSeconds < 3)
+        {
+            Thread.Sleep(5);
+        }
+
         Thread.Sleep(100);
         Assert.True(yes.IsDone);
         Assert.False(no.IsDone);

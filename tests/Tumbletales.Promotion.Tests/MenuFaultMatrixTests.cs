@@ -20,6 +20,9 @@ public sealed class MenuFaultMatrixTests(ITestOutputHelper output)
         bool shown = game.ButtonShown;
         output.WriteLine($"| menu | {FaultModes.Name(mode)} | {(shown ? "shown" : "hidden")} | {cache} | {game.SlowestFrameMs:F1} ms |");
         Assert.Equal(FaultMatrix.ButtonShows.Contains(mode), shown);
-        if (!shown) Assert.False(game.Host.Find("/PromoSpot/PromoButton")!.GetComponent<Renderer>()!.Enabled);
+        if (!shown)
+        {
+            Assert.False(game.Host.Find("/PromoSpot/PromoButton")!.GetComponent<Renderer>()!.Enabled);
+        }
     }
 }

@@ -25,7 +25,11 @@ public sealed class MoreAppsFaultMatrixTests(ITestOutputHelper output)
         foreach (var path in Slots)
         {
             var slot = game.Host.Find(path)!;
-            if (!slot.ActiveSelf) continue;
+            if (!slot.ActiveSelf)
+            {
+                continue;
+            }
+
             placed++;
             Assert.True(UrlPolicy.IsAllowed(slot.GetComponent<AdsLink>()!.url), path);
             Assert.NotNull(slot.GetComponent<SpriteRenderer>()!.Material.MainTexture);

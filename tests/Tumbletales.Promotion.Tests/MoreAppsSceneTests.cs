@@ -84,8 +84,15 @@ public sealed class MoreAppsSceneTests
             using var game = world.Game();
             game.Load("MoreApps");
             var driver = new GameDriver(game.Host);
-            if (viaKey) driver.Back();
-            else driver.Tap("/Menu/MenuButton");
+            if (viaKey)
+            {
+                driver.Back();
+            }
+            else
+            {
+                driver.Tap("/Menu/MenuButton");
+            }
+
             Assert.True(driver.WaitUntil(() => game.Host.Scenes.ActiveSceneName == "MainMenu", 2), viaKey ? "back key" : "house button");
             Assert.Empty(game.Errors);
         }

@@ -23,7 +23,7 @@ public sealed class PromoGame : IDisposable
     public static string ContentRoot { get; } = FindContent();
 
     // A loader keeps caches that are not shared between threads: each game borrows one of its own.
-    private static readonly System.Collections.Concurrent.ConcurrentBag<ContentLoader> _loaders = new();
+    private static readonly System.Collections.Concurrent.ConcurrentBag<ContentLoader> IdleLoaders = new();
     private readonly ContentLoader _loader;
 
     public PromoGame(string? promoHost, string dataDir, INetwork? network = null)
@@ -37,8 +37,12 @@ public sealed class PromoGame : IDisposable
         Network = new WatchedNetwork(network ?? Http, new PictureFileReader(TestLimits.MaxPictureBytes, TestLimits.MaxPicturePixels));
         Host.Network = Network;
         Host.PictureFiles = Network;
-        if (promoHost != null) Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
-        _loader = _loaders.TryTake(out var l) ? l : ContentLoader.Create(ContentRoot, Tumbletales.Game.ComponentList.All);
+        if (promoHost != null)
+        {
+            Host.Settings[Tumbletales.Game.SettingKeys.PromoHost] = promoHost;
+        }
+
+        _loader = IdleLoaders.TryTake(out var l) ? l : ContentLoader.Create(ContentRoot, Tumbletales.Game.ComponentList.All);
         Host.Scenes.Source = _loader;
     }
 
@@ -69,13 +73,24 @@ public sealed class PromoGame : IDisposable
         var frame = new Stopwatch();
         while (deadline.Elapsed.TotalSeconds < maxSeconds)
         {
-            if (condition()) return true;
+            if (condition())
+            {
+                return true;
+            }
+
             frame.Restart();
             Host.Step(HostStepping.FrameSeconds);
             double ms = frame.Elapsed.TotalMilliseconds;
             SlowestFrameMs = Math.Max(SlowestFrameMs, ms);
-            if (ms >= FaultMatrix.FrameBudgetMs) FramesOverBudget++;
-            else SlowestWithinBudgetMs = Math.Max(SlowestWithinBudgetMs, ms);
+            if (ms >= FaultMatrix.FrameBudgetMs)
+            {
+                FramesOverBudget++;
+            }
+            else
+            {
+                SlowestWithinBudgetMs = Math.Max(SlowestWithinBudgetMs, ms);
+            }
+
             Thread.Sleep(1);
         }
         return condition();
@@ -107,13 +122,19 @@ public sealed class PromoGame : IDisposable
     public void Dispose()
     {
         Http.Dispose();
-        _loaders.Add(_loader);
+        IdleLoaders.Add(_loader);
     }
 
     private static string FindContent()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes"))) return Path.Combine(d.FullName, "content");
+        {
+            if (Directory.Exists(Path.Combine(d.FullName, "content", "scenes")))
+            {
+                return Path.Combine(d.FullName, "content");
+            }
+        }
+
         throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 }

@@ -40,7 +40,7 @@ public sealed class PromotionButtonTests
 
         game.Network.ReleasePings();
         int counted = -1;
-        Assert.True(game.RunUntil(() => { if (button.dlDone == 3 && counted < 0) counted = game.Host.Time.FrameCount; return button.dlDone == 4; }, 3));
+        Assert.True(game.RunUntil(() => { if (button.dlDone == 3 && counted < 0) { counted = game.Host.Time.FrameCount; } return button.dlDone == 4; }, 3));
         Assert.True(counted > 0);
         Assert.Equal(counted + 1, game.Host.Time.FrameCount);
         Assert.True(game.ButtonShown);

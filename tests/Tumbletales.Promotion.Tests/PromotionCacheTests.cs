@@ -105,8 +105,15 @@ public sealed class PromotionCacheTests
 
         // The list changes and its slot 2 picture fails on the server.
         var pictures = new Dictionary<string, byte[]>(w.Data.Pictures);
-        if (fault == "missing") pictures.Remove("mini2.png");
-        else pictures["mini2.png"] = fault == "huge header" ? FaultReplies.HugePngHeader() : FaultReplies.Garbage(2000, 7);
+        if (fault == "missing")
+        {
+            pictures.Remove("mini2.png");
+        }
+        else
+        {
+            pictures["mini2.png"] = fault == "huge header" ? FaultReplies.HugePngHeader() : FaultReplies.Garbage(2000, 7);
+        }
+
         w.Data.SetPictures(pictures);
         w.Data.List += "&Note=new";
         using (var failing = w.RunMenu())
@@ -132,7 +139,11 @@ public sealed class PromotionCacheTests
         var list = string.Join('&', "Img", "ImgShort=", Picture("Banner", "banner.png"), "Link", "LinkShort=", "LinkBanner=" + Link(0),
             Picture("Slot00", "mini0.png"), "LinkSlot00=" + Link(1));
         await using var w = await PromoWorld.Start(edit: d => d.List = list);
-        using (var menu = w.RunMenu()) Assert.Equal("digest + 2 pictures", CacheState.Check(w));
+        using (var menu = w.RunMenu())
+        {
+            Assert.Equal("digest + 2 pictures", CacheState.Check(w));
+        }
+
         Assert.Equal(w.Data.Pictures["banner.png"], File.ReadAllBytes(w.CachePath("img-1.png")));
         Assert.Equal(w.Data.Pictures["mini0.png"], File.ReadAllBytes(w.CachePath("img0.png")));
 

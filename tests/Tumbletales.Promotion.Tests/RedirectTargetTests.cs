@@ -51,7 +51,11 @@ public sealed class RedirectTargetTests
     {
         using var network = new HttpNetwork(PromoGame.TestLimits with { PromotionHost = promotionHost });
         var d = network.Get($"http://127.0.0.1:{port}/list", DownloadKind.Text);
-        for (int i = 0; i < 500 && !d.IsDone; i++) await Task.Delay(10);
+        for (int i = 0; i < 500 && !d.IsDone; i++)
+        {
+            await Task.Delay(10);
+        }
+
         Assert.True(d.IsDone, "the download never ended");
         return d;
     }

@@ -31,7 +31,11 @@ public sealed class WatchedNetwork : INetwork, IPictureFiles
     {
         Urls.Add($"ping:{address}:{port}");
         var real = _inner.Ping(address, port);
-        if (!HoldPings) return real;
+        if (!HoldPings)
+        {
+            return real;
+        }
+
         var given = new PingHandle(address);
         _held.Add((real, given));
         return given;
@@ -41,7 +45,13 @@ public sealed class WatchedNetwork : INetwork, IPictureFiles
     public void ReleasePings()
     {
         HoldPings = false;
-        foreach (var (real, given) in _held) if (real.IsDone) given.Answered();
+        foreach (var (real, given) in _held)
+        {
+            if (real.IsDone)
+            {
+                given.Answered();
+            }
+        }
     }
 
     private T Issue<T>(T wait, string what) where T : IWait

@@ -26,7 +26,11 @@ foreach (var scene in loader.BuildOrder)
     for (int page = 0; page < story.sequences.Count; page++)
     {
         // Show exactly this page, as the controller would, and let its scripts start.
-        foreach (var other in story.sequences) other.SetActive(false);
+        foreach (var other in story.sequences)
+        {
+            other.SetActive(false);
+        }
+
         story.sequences[page].SetActive(true);
         driver.StepFrames(2);
         Page(output, host, scene, page.ToString(CultureInfo.InvariantCulture));
@@ -50,9 +54,15 @@ static void Page(StringBuilder output, Host host, string scene, string page)
               .Append(" | ").Append(o.Text ?? "-").Append('\n');
         // Field values too: a refactoring that lost an override would keep the shape above.
         foreach (var c in host.Find(o.Path)!.Components)
+        {
             foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
                 if ((f.IsPublic && !f.IsInitOnly && !f.IsDefined(typeof(NotSceneFieldAttribute))) || f.IsDefined(typeof(SceneFieldAttribute)))
+                {
                     output.Append("    ").Append(c.GetType().Name).Append('.').Append(f.Name).Append(" = ").Append(Value(f.GetValue(c))).Append('\n');
+                }
+            }
+        }
     }
 }
 

@@ -64,8 +64,16 @@ var self = Environment.ProcessPath!;
 var workers = Enumerable.Range(0, Math.Min(jobs, runs.Count)).Select(w =>
 {
     var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-    if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(StoryExplorer).Assembly.Location.Replace("Tumbletales.Playthrough.Tests.dll", "tumbletales-explore.dll"));
-    foreach (var a in passOn) start.ArgumentList.Add(a);
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+    {
+        start.ArgumentList.Add(typeof(StoryExplorer).Assembly.Location.Replace("Tumbletales.Playthrough.Tests.dll", "tumbletales-explore.dll"));
+    }
+
+    foreach (var a in passOn)
+    {
+        start.ArgumentList.Add(a);
+    }
+
     start.ArgumentList.Add("--jobs");
     start.ArgumentList.Add(Math.Min(jobs, runs.Count).ToString());
     start.ArgumentList.Add("--worker");
@@ -78,12 +86,20 @@ var readers = workers.Select(p => Task.Run(() =>
     while ((line = p.StandardOutput.ReadLine()) != null)
     {
         var parts = line.Split(' ', 5);
-        if (parts.Length < 4 || parts[0] is not ("VISIT" or "FAIL" or "AGAIN")) continue;
+        if (parts.Length < 4 || parts[0] is not ("VISIT" or "FAIL" or "AGAIN"))
+        {
+            continue;
+        }
+
         var key = (parts[1], Enum.Parse<ExploreMode>(parts[2]), int.Parse(parts[3]));
         lock (visits)
         {
             visits[key] = visits.GetValueOrDefault(key) + 1;
-            if (parts[0] == "AGAIN") secondGoes.Add(line[6..]);
+            if (parts[0] == "AGAIN")
+            {
+                secondGoes.Add(line[6..]);
+            }
+
             if (parts[0] == "FAIL")
             {
                 failures.Add(parts[4]);
@@ -95,7 +111,10 @@ var readers = workers.Select(p => Task.Run(() =>
     return p.ExitCode;
 })).ToArray();
 Task.WaitAll(readers);
-if (readers.Any(r => r.Result != 0)) failures.Add("a worker process failed");
+if (readers.Any(r => r.Result != 0))
+{
+    failures.Add("a worker process failed");
+}
 
 Console.WriteLine();
 Console.WriteLine($"seeds {first}..{first + seeds - 1}, {runs.Count} story runs, {workers.Count} workers, {clock.Elapsed.TotalSeconds:0} s");
@@ -106,7 +125,11 @@ foreach (var story in stories)
     int pages = StoryPages.PageCount(story);
     string Cell(ExploreMode mode)
     {
-        if (!modes.Contains(mode)) return "-";
+        if (!modes.Contains(mode))
+        {
+            return "-";
+        }
+
         var counts = Enumerable.Range(0, pages).Select(p => visits.GetValueOrDefault((story, mode, p))).ToList();
         return $"{counts.Sum()} ({counts.Min()})";
     }
@@ -122,11 +145,17 @@ if (perPage)
     foreach (var story in stories)
     {
         for (int p = 0; p < StoryPages.PageCount(story); p++)
+        {
             Console.WriteLine($"| {story} | {p} | {visits.GetValueOrDefault((story, ExploreMode.Pointer, p))} | {visits.GetValueOrDefault((story, ExploreMode.Keys, p))} |");
+        }
     }
 }
 // Pages finished only at the second go of their solution (not dead ends, but worth a look).
-foreach (var again in secondGoes.Order()) Console.WriteLine("second go: " + again);
+foreach (var again in secondGoes.Order())
+{
+    Console.WriteLine("second go: " + again);
+}
+
 Console.WriteLine($"pages finished at the second go: {secondGoes.Count}");
 Console.WriteLine($"failures: {failures.Count}");
 return failures.Count == 0 ? 0 : 1;

@@ -53,7 +53,11 @@ public sealed partial class FuzzCorpus
     private string[] List(string folder, string pattern)
     {
         var dir = Path.Combine(_content, folder);
-        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        if (!Directory.Exists(dir))
+        {
+            return Array.Empty<string>();
+        }
+
         return Directory.GetFiles(dir, pattern, SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(_content, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToArray();
     }
@@ -66,7 +70,10 @@ public sealed partial class FuzzCorpus
         {
             var set = new HashSet<string>(StringComparer.Ordinal);
             foreach (Match m in Reference().Matches(File.ReadAllText(Path.Combine(_content, file))))
+            {
                 set.Add(m.Value.StartsWith("templates/") ? m.Value + ".yaml" : m.Value);
+            }
+
             refs[file] = set;
         }
         foreach (var scene in _files[FuzzKind.Yaml].Where(f => f.StartsWith("scenes/")))
@@ -75,9 +82,20 @@ public sealed partial class FuzzCorpus
             var seen = new HashSet<string>(StringComparer.Ordinal) { scene };
             var todo = new Queue<string>(new[] { scene });
             while (todo.Count > 0)
+            {
                 foreach (var r in refs.GetValueOrDefault(todo.Dequeue()) ?? new HashSet<string>())
-                    if (seen.Add(r)) todo.Enqueue(r);
-            foreach (var f in seen) _sceneUsing.TryAdd(f, name);
+                {
+                    if (seen.Add(r))
+                    {
+                        todo.Enqueue(r);
+                    }
+                }
+            }
+
+            foreach (var f in seen)
+            {
+                _sceneUsing.TryAdd(f, name);
+            }
         }
     }
 
@@ -103,7 +121,11 @@ public sealed partial class FuzzCorpus
                 return new FuzzCase(kind, null, null, TemplateBombs.Scene, TemplateBombs.Shape(rng), null);
         }
         var files = _files[kind];
-        if (files.Length == 0) return new FuzzCase(FuzzKind.CommandLine, null, null, null, null, Arguments(rng));
+        if (files.Length == 0)
+        {
+            return new FuzzCase(FuzzKind.CommandLine, null, null, null, null, Arguments(rng));
+        }
+
         var target = files[rng.Next(files.Length)];
         var original = File.ReadAllBytes(Path.Combine(_content, target));
         byte[] bytes = kind switch
@@ -156,7 +178,7 @@ public sealed partial class FuzzCorpus
             {
                 case 0: args.Insert(at, token); break;
                 case 1 when args.Count > 0: args[Math.Min(at, args.Count - 1)] = token; break;
-                default: if (args.Count > 0) args.RemoveAt(Math.Min(at, args.Count - 1)); break;
+                default: if (args.Count > 0) { args.RemoveAt(Math.Min(at, args.Count - 1)); } break;
             }
         }
         return args.ToArray();

@@ -17,14 +17,25 @@ public static class FuzzRun
         var queue = new Queue<int>(Enumerable.Range(0, cases));
         var gate = new object();
         var threads = Enumerable.Range(0, Math.Max(1, workers)).Select(_ => new Thread(() => Work(content, seed, queue, gate, table, progress))).ToList();
-        foreach (var t in threads) t.Start();
-        foreach (var t in threads) t.Join();
+        foreach (var t in threads)
+        {
+            t.Start();
+        }
+
+        foreach (var t in threads)
+        {
+            t.Join();
+        }
+
         return table;
     }
 
     private static int? Next(Queue<int> queue, object gate)
     {
-        lock (gate) return queue.Count > 0 ? queue.Dequeue() : null;
+        lock (gate)
+        {
+            return queue.Count > 0 ? queue.Dequeue() : null;
+        }
     }
 
     private static void Work(string content, int seed, Queue<int> queue, object gate, FuzzTable table, TextWriter? progress)
@@ -36,7 +47,14 @@ public static class FuzzRun
             var lines = new System.Collections.Concurrent.BlockingCollection<string?>();
             var reader = new Thread(() =>
             {
-                for (string? l; (l = worker.StandardOutput.ReadLine()) != null;) if (l.StartsWith(FuzzWorker.Marker, StringComparison.Ordinal)) lines.Add(l[FuzzWorker.Marker.Length..]);
+                for (string? l; (l = worker.StandardOutput.ReadLine()) != null;)
+                {
+                    if (l.StartsWith(FuzzWorker.Marker, StringComparison.Ordinal))
+                    {
+                        lines.Add(l[FuzzWorker.Marker.Length..]);
+                    }
+                }
+
                 lines.Add(null);
             }) { IsBackground = true };
             reader.Start();
@@ -73,12 +91,18 @@ public static class FuzzRun
                     table.Add(kind, parts[3], parts.Length > 4 ? $"case {id}: {parts[4]}" : $"case {id}");
                 }
                 pending = Next(queue, gate);
-                if (progress != null && table.Cases % 100 == 0) progress.WriteLine($"{table.Cases} cases tried");
+                if (progress != null && table.Cases % 100 == 0)
+                {
+                    progress.WriteLine($"{table.Cases} cases tried");
+                }
             }
             if (alive)
             {
                 worker.StandardInput.Close();
-                if (!worker.WaitForExit(10_000)) worker.Kill(entireProcessTree: true);
+                if (!worker.WaitForExit(10_000))
+                {
+                    worker.Kill(entireProcessTree: true);
+                }
             }
         }
     }
@@ -88,7 +112,10 @@ public static class FuzzRun
         var self = typeof(FuzzRun).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(self);
-        foreach (var a in new[] { "--worker", "--seed", seed.ToString(), "--content", content }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--worker", "--seed", seed.ToString(), "--content", content })
+        {
+            psi.ArgumentList.Add(a);
+        }
         // Keep the workers' data and picture cache out of the user's folders.
         var home = Path.Combine(Path.GetTempPath(), "tumbletales-fuzz-home");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");

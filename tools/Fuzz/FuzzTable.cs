@@ -12,9 +12,9 @@ public sealed class FuzzTable
     public static readonly string[] Columns = { "ok", "refused", "crash", "hang", "wrong-exit", "unclear" };
     private const int FirstFailure = 2;
 
-    public int Cases { get { lock (_gate) return _counts.Values.Sum(c => c.Sum()); } }
-    public int Failures { get { lock (_gate) return _counts.Values.Sum(c => c[FirstFailure..].Sum()); } }
-    public IReadOnlyList<string> FailureDetails { get { lock (_gate) return _failures.ToList(); } }
+    public int Cases { get { lock (_gate) { return _counts.Values.Sum(c => c.Sum()); } } }
+    public int Failures { get { lock (_gate) { return _counts.Values.Sum(c => c[FirstFailure..].Sum()); } } }
+    public IReadOnlyList<string> FailureDetails { get { lock (_gate) { return _failures.ToList(); } } }
 
     public void Add(FuzzKind kind, string outcome, string detail)
     {
@@ -22,9 +22,16 @@ public sealed class FuzzTable
         if (column < 0) { column = Array.IndexOf(Columns, "unclear"); detail = $"{outcome} {detail}"; }
         lock (_gate)
         {
-            if (!_counts.TryGetValue(kind, out var row)) _counts[kind] = row = new int[Columns.Length];
+            if (!_counts.TryGetValue(kind, out var row))
+            {
+                _counts[kind] = row = new int[Columns.Length];
+            }
+
             row[column]++;
-            if (column >= FirstFailure) _failures.Add($"{kind} {Columns[column]}: {detail}");
+            if (column >= FirstFailure)
+            {
+                _failures.Add($"{kind} {Columns[column]}: {detail}");
+            }
         }
     }
 
@@ -38,12 +45,24 @@ public sealed class FuzzTable
             var total = new int[Columns.Length];
             foreach (var kind in FuzzCorpus.Kinds)
             {
-                if (!_counts.TryGetValue(kind, out var row)) continue;
-                for (int i = 0; i < row.Length; i++) total[i] += row[i];
+                if (!_counts.TryGetValue(kind, out var row))
+                {
+                    continue;
+                }
+
+                for (int i = 0; i < row.Length; i++)
+                {
+                    total[i] += row[i];
+                }
+
                 sb.AppendLine($"| {kind} | {row.Sum()} | {row[1]} | {row[2]} | {row[3]} | {row[4]} | {row[5]} |");
             }
             sb.AppendLine($"| all | {total.Sum()} | {total[1]} | {total[2]} | {total[3]} | {total[4]} | {total[5]} |");
-            foreach (var f in _failures.Take(40)) sb.AppendLine(f);
+            foreach (var f in _failures.Take(40))
+            {
+                sb.AppendLine(f);
+            }
+
             return sb.ToString();
         }
     }

@@ -38,7 +38,11 @@ public static partial class FuzzWorker
             var automation = new AutomationTarget(content);
             for (string? line; (line = ids.ReadLine()) != null;)
             {
-                if (!int.TryParse(line, out var id)) continue;
+                if (!int.TryParse(line, out var id))
+                {
+                    continue;
+                }
+
                 protocol.WriteLine($"{Marker}start {id}");
                 protocol.Flush();
                 string outcome;
@@ -79,10 +83,18 @@ public static partial class FuzzWorker
         File.WriteAllBytes(full, c.Bytes!);
         try
         {
-            if (Check(content, out int code, out var errors) is { } bad) return bad;
+            if (Check(content, out int code, out var errors) is { } bad)
+            {
+                return bad;
+            }
+
             bool named = errors.Any(l => l.StartsWith(c.Target + ":", StringComparison.Ordinal));
 
-            if (HeadlessLoad(content, c.Scene) is { } failed) return failed;
+            if (HeadlessLoad(content, c.Scene) is { } failed)
+            {
+                return failed;
+            }
+
             var outcome = c.Kind switch
             {
                 FuzzKind.Font => Font(content, named),
@@ -101,26 +113,47 @@ public static partial class FuzzWorker
         var output = new StringWriter();
         code = ContentCheck.Run(content, output, Game);
         errors = Array.Empty<string>();
-        if (code is not (ContentCheck.Clean or ContentCheck.Problems)) return $"wrong-exit check gave {code}";
+        if (code is not (ContentCheck.Clean or ContentCheck.Problems))
+        {
+            return $"wrong-exit check gave {code}";
+        }
+
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         errors = lines[..^1];
-        if (code == ContentCheck.Problems && errors.Length == 0) return "unclear check exited 2 without naming a problem";
+        if (code == ContentCheck.Problems && errors.Length == 0)
+        {
+            return "unclear check exited 2 without naming a problem";
+        }
+
         foreach (var l in errors)
+        {
             if (!ErrorLine().IsMatch(l) || l.Any(char.IsControl) || l.Contains("Exception", StringComparison.Ordinal))
+            {
                 return $"unclear {OneLine(l)}";
+            }
+        }
+
         return null;
     }
 
     internal static string? HeadlessLoad(string content, string? scene)
     {
-        if (scene == null) return null;
+        if (scene == null)
+        {
+            return null;
+        }
+
         var host = new Host(audio: new SilentAudioOutput(), seed: 1);
         host.Log.Output = TextWriter.Null;
         host.Scenes.Source = ContentLoader.Create(content, Game);
         host.Scenes.LoadNow(scene);
         var driver = new GameDriver(host);
         driver.StepFrames(20);
-        foreach (var (x, y) in new[] { (640, 360), (200, 600), (1100, 150) }) driver.Tap(new System.Numerics.Vector2(x, y));
+        foreach (var (x, y) in new[] { (640, 360), (200, 600), (1100, 150) })
+        {
+            driver.Tap(new System.Numerics.Vector2(x, y));
+        }
+
         driver.StepFrames(20);
         return null;
     }
@@ -136,16 +169,28 @@ public static partial class FuzzWorker
             Raylib.UnloadImage(data.Atlas);
             Raylib.MemFree(data.Recs);
         }
-        if (accepted == named) return accepted ? "wrong-exit check refused a font the game accepts" : "wrong-exit check passed a font the game refuses";
+        if (accepted == named)
+        {
+            return accepted ? "wrong-exit check refused a font the game accepts" : "wrong-exit check passed a font the game refuses";
+        }
+
         return "ok";
     }
 
     internal static string Wav(string full)
     {
-        if (WavFile.Read(full, out _, out var bytes) == null) return "ok";
+        if (WavFile.Read(full, out _, out var bytes) == null)
+        {
+            return "ok";
+        }
+
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes!);
         bool decoded = Raylib.IsWaveValid(wave);
-        if (decoded) Raylib.UnloadWave(wave);
+        if (decoded)
+        {
+            Raylib.UnloadWave(wave);
+        }
+
         return decoded ? "ok" : "wrong-exit a sound that passed the check could not be decoded";
     }
 
@@ -165,23 +210,43 @@ public static partial class FuzzWorker
     private static string SettingsCase(byte[] bytes, string content, string work)
     {
         var data = Path.Combine(work, "data");
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
         Directory.CreateDirectory(data);
         File.WriteAllBytes(Path.Combine(data, SettingsFile.FileName), bytes);
         var options = new GameOptions { Headless = true, Scene = "GrownUps", DataDir = data, ContentDir = content };
         var session = GameSetup.Create(options, new SilentAudioOutput(), TextWriter.Null);
-        if (session == null) return "wrong-exit the game did not start on a damaged settings file";
+        if (session == null)
+        {
+            return "wrong-exit the game did not start on a damaged settings file";
+        }
+
         var host = session.Host;
         host.Log.Output = TextWriter.Null;
         var warnings = host.Log.Recent.Where(l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains(SettingsFile.FileName, StringComparison.Ordinal)).ToList();
-        if (warnings.Count > 1) return $"unclear {warnings.Count} warnings for one settings file";
-        if (warnings.Any(w => w.Any(char.IsControl))) return $"unclear {OneLine(warnings[0])}";
+        if (warnings.Count > 1)
+        {
+            return $"unclear {warnings.Count} warnings for one settings file";
+        }
+
+        if (warnings.Any(w => w.Any(char.IsControl)))
+        {
+            return $"unclear {OneLine(warnings[0])}";
+        }
+
         var driver = new GameDriver(host);
         driver.StepFrames(2);
         driver.Tap("/Settings/Music");
         var written = File.ReadAllBytes(Path.Combine(data, SettingsFile.FileName));
         SettingsFile.Parse(written, out var problem);
-        if (problem != null) return $"wrong-exit the settings written after a damaged file do not read back: {OneLine(problem)}";
+        if (problem != null)
+        {
+            return $"wrong-exit the settings written after a damaged file do not read back: {OneLine(problem)}";
+        }
+
         return warnings.Count == 1 ? "refused" : "ok";
     }
 
@@ -197,20 +262,32 @@ public static partial class FuzzWorker
             checkImage: file => ImageCheck.Run(file, output, output),
             env: _ => null);
         int code = GameCommandLine.Run(root, args, output, error);
-        if (code is not (0 or 1 or 2)) return $"wrong-exit {code} for {OneLine(string.Join(' ', args))}";
+        if (code is not (0 or 1 or 2))
+        {
+            return $"wrong-exit {code} for {OneLine(string.Join(' ', args))}";
+        }
+
         var said = error.ToString() + output.ToString();
         if (said.Contains("Exception", StringComparison.Ordinal) || said.Contains("   at ", StringComparison.Ordinal))
+        {
             return $"unclear {OneLine(said)}";
+        }
+
         return code == 0 ? "ok" : "refused";
     }
 
     private static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
     }
 
     /// <summary>One headless game that takes every automation case of this worker, as one client would.</summary>
@@ -233,7 +310,11 @@ public static partial class FuzzWorker
             foreach (var line in lines)
             {
                 var reply = _commands.Execute(line) ?? _commands.FinishPending();
-                if (Unclear(reply) is { } why) return $"unclear {why} for {OneLine(line)}";
+                if (Unclear(reply) is { } why)
+                {
+                    return $"unclear {why} for {OneLine(line)}";
+                }
+
                 refused |= reply.Contains("\"ok\":false", StringComparison.Ordinal);
             }
             return refused ? "refused" : "ok";
@@ -246,9 +327,15 @@ public static partial class FuzzWorker
                 using var doc = JsonDocument.Parse(reply);
                 var r = doc.RootElement;
                 if (r.ValueKind != JsonValueKind.Object || !r.TryGetProperty("ok", out var ok) || ok.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                {
                     return "a reply without ok";
+                }
+
                 if (ok.ValueKind == JsonValueKind.False && (!r.TryGetProperty("error", out var e) || e.ValueKind != JsonValueKind.String || e.GetString()!.Length == 0))
+                {
                     return "an error reply without its error";
+                }
+
                 return null;
             }
             catch (JsonException) { return "a reply that is not JSON"; }

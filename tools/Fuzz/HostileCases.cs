@@ -19,8 +19,16 @@ internal static class HostileCases
     {
         var kind = Enum.Parse<SpecialFiles.Kind>(c.Special!);
         var target = c.Target!;
-        if (target.StartsWith("content/", StringComparison.Ordinal)) return InContent(target["content/".Length..], c.Scene, kind, content);
-        if (target.StartsWith("data/", StringComparison.Ordinal)) return InData(target["data/".Length..], kind, content, work);
+        if (target.StartsWith("content/", StringComparison.Ordinal))
+        {
+            return InContent(target["content/".Length..], c.Scene, kind, content);
+        }
+
+        if (target.StartsWith("data/", StringComparison.Ordinal))
+        {
+            return InData(target["data/".Length..], kind, content, work);
+        }
+
         return target == "cache" ? InCache(kind, content, work) : AsScreenshot(kind, work);
     }
 
@@ -31,11 +39,22 @@ internal static class HostileCases
         SpecialFiles.Plant(full, kind);
         try
         {
-            if (FuzzWorker.Check(content, out int code, out var errors) is { } bad) return bad;
+            if (FuzzWorker.Check(content, out int code, out var errors) is { } bad)
+            {
+                return bad;
+            }
             // A missing file is as good as a refused one here: either way check must say so where it is named.
             // A file no scene names (a sound of another language, found when the game runs) is not check's.
-            if (code != ContentCheck.Problems && scene != null) return $"wrong-exit check passed {kind} as {relative}";
-            if (FuzzWorker.HeadlessLoad(content, scene) is { } failed) return failed;
+            if (code != ContentCheck.Problems && scene != null)
+            {
+                return $"wrong-exit check passed {kind} as {relative}";
+            }
+
+            if (FuzzWorker.HeadlessLoad(content, scene) is { } failed)
+            {
+                return failed;
+            }
+
             var outcome = Path.GetExtension(relative) switch
             {
                 ".ttf" => FuzzWorker.Font(content, named: true),
@@ -55,12 +74,20 @@ internal static class HostileCases
     private static string InData(string name, SpecialFiles.Kind kind, string content, string work)
     {
         var data = Path.Combine(work, "data");
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
         var planted = Path.Combine(data, name);
         SpecialFiles.Plant(planted, kind);
         // The start reads the sound and scan settings.
         var session = GameSetup.Create(new Desktop.Cli.GameOptions { Headless = true, Scene = "MainMenu", DataDir = data, ContentDir = content }, new SilentAudioOutput(), TextWriter.Null);
-        if (session == null) return "wrong-exit the game did not start";
+        if (session == null)
+        {
+            return "wrong-exit the game did not start";
+        }
+
         session.Host.Log.Output = TextWriter.Null;
         var driver = new GameDriver(session.Host);
         driver.StepFrames(10);
@@ -77,22 +104,40 @@ internal static class HostileCases
             PromotionCache.FirstLine(Path.Combine(data, PromotionCache.Folder, PromotionCache.HashFile), host.Log);
             said.AddRange(host.Log.Recent);
         }
-        if (said.Any(l => l.Contains("Exception", StringComparison.Ordinal))) return $"unclear {FuzzWorker.OneLine(said.First(l => l.Contains("Exception", StringComparison.Ordinal)))}";
+        if (said.Any(l => l.Contains("Exception", StringComparison.Ordinal)))
+        {
+            return $"unclear {FuzzWorker.OneLine(said.First(l => l.Contains("Exception", StringComparison.Ordinal)))}";
+        }
+
         return said.Any(l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains(name, StringComparison.Ordinal)) ? "refused" : "ok";
     }
 
     private static string InCache(SpecialFiles.Kind kind, string content, string work)
     {
         var cache = Path.Combine(work, "cache");
-        if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        if (Directory.Exists(cache))
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+
         var svg = Directory.GetFiles(Path.Combine(content, "sprites"), "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
         var log = new Log { Output = TextWriter.Null };
-        if (new PictureFiles(new RasterCache(cache), log).Svg(svg, 64, 64, out _, out _) == null) return "wrong-exit a shipped picture was not drawn";
+        if (new PictureFiles(new RasterCache(cache), log).Svg(svg, 64, 64, out _, out _) == null)
+        {
+            return "wrong-exit a shipped picture was not drawn";
+        }
         // Every size drawn (the picture and its probes) gets the same planted name.
-        foreach (var stored in Directory.GetFiles(cache, "*" + RasterCache.Extension)) SpecialFiles.Plant(stored, kind);
+        foreach (var stored in Directory.GetFiles(cache, "*" + RasterCache.Extension))
+        {
+            SpecialFiles.Plant(stored, kind);
+        }
         // A later start: the cache file is read before anything is drawn again.
         var pixels = new PictureFiles(new RasterCache(cache) { Log = log }, log).Svg(svg, 64, 64, out _, out _);
-        if (pixels == null) return "wrong-exit the picture was not drawn again after its cache file was refused";
+        if (pixels == null)
+        {
+            return "wrong-exit the picture was not drawn again after its cache file was refused";
+        }
+
         return log.Recent.Any(l => l.StartsWith("warning:", StringComparison.Ordinal)) ? "refused" : "ok";
     }
 
@@ -103,7 +148,9 @@ internal static class HostileCases
         try
         {
             if (new ScreenshotRequests(_ => null).Request(file) is { } refused)
+            {
                 return refused.Contains("Exception", StringComparison.Ordinal) ? $"unclear {FuzzWorker.OneLine(refused)}" : "refused";
+            }
             // Accepted (a link, or nothing there): the picture replaces the name, never writes through it.
             AtomicFile.Write(file, new byte[] { 0x89, 0x50, 0x4e, 0x47 });
             return new FileInfo(file).LinkTarget == null && File.Exists(file) ? "ok" : "wrong-exit the screenshot did not replace the name";
@@ -114,18 +161,33 @@ internal static class HostileCases
     public static string Bomb(FuzzCase c, string content)
     {
         var files = TemplateBombs.Files(c.Lines!);
-        foreach (var (relative, text) in files) File.WriteAllText(Path.Combine(content, relative), text);
+        foreach (var (relative, text) in files)
+        {
+            File.WriteAllText(Path.Combine(content, relative), text);
+        }
+
         try
         {
-            if (FuzzWorker.Check(content, out int code, out var errors) is { } bad) return bad;
+            if (FuzzWorker.Check(content, out int code, out var errors) is { } bad)
+            {
+                return bad;
+            }
+
             bool named = errors.Any(l => (l.Contains("objects once templates are expanded", StringComparison.Ordinal) || l.Contains("templates nest more than", StringComparison.Ordinal))
                 && files.Keys.Any(f => l.StartsWith(f + ":", StringComparison.Ordinal)));
-            if (code != ContentCheck.Problems || !named) return $"wrong-exit check did not refuse the bomb {string.Join(' ', c.Lines!)}";
+            if (code != ContentCheck.Problems || !named)
+            {
+                return $"wrong-exit check did not refuse the bomb {string.Join(' ', c.Lines!)}";
+            }
+
             return FuzzWorker.HeadlessLoad(content, TemplateBombs.Scene) ?? "refused";
         }
         finally
         {
-            foreach (var relative in files.Keys) File.Delete(Path.Combine(content, relative));
+            foreach (var relative in files.Keys)
+            {
+                File.Delete(Path.Combine(content, relative));
+            }
         }
     }
 }

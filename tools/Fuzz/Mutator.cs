@@ -46,7 +46,11 @@ public sealed class Mutator(Random rng)
                 case 1: b[at] = (byte)Interesting[rng.Next(Interesting.Length)]; break;
                 case 2:
                     var v = Interesting[rng.Next(Interesting.Length)];
-                    for (int i = 0; i < 4 && at + i < b.Count; i++) b[at + i] = (byte)(v >> (8 * (rng.Next(2) == 0 ? i : 3 - i)));
+                    for (int i = 0; i < 4 && at + i < b.Count; i++)
+                    {
+                        b[at + i] = (byte)(v >> (8 * (rng.Next(2) == 0 ? i : 3 - i)));
+                    }
+
                     break;
                 case 3: b.RemoveRange(at, b.Count - at); break; // truncate
                 case 4: b.RemoveRange(at, Math.Min(b.Count - at, rng.Next(1, 64))); break;
@@ -74,21 +78,29 @@ public sealed class Mutator(Random rng)
             {
                 case 0:
                 case 1: sb.Insert(at, tokens[rng.Next(tokens.Length)]); break;
-                case 2: if (sb.Length > 0) sb.Remove(Math.Min(at, sb.Length - 1), Math.Min(sb.Length - Math.Min(at, sb.Length - 1), rng.Next(1, 40))); break;
+                case 2: if (sb.Length > 0) { sb.Remove(Math.Min(at, sb.Length - 1), Math.Min(sb.Length - Math.Min(at, sb.Length - 1), rng.Next(1, 40))); } break;
                 case 3: // a line written twice
                 {
                     var text = sb.ToString();
                     int start = text.LastIndexOf('\n', Math.Max(0, Math.Min(at, text.Length - 1))) + 1;
                     int end = text.IndexOf('\n', start);
-                    if (end > start) sb.Insert(end + 1, text[start..(end + 1)]);
-                    break;
+                    if (end > start)
+                        {
+                            sb.Insert(end + 1, text[start..(end + 1)]);
+                        }
+
+                        break;
                 }
                 case 4: // a number replaced by an extreme one
                 {
                     var text = sb.ToString();
                     int digit = text.IndexOfAny("0123456789".ToCharArray(), Math.Min(at, text.Length));
-                    if (digit >= 0) sb.Insert(digit, new[] { "9e38", "-", "1e39", "0.", "00000000000000000000" }[rng.Next(5)]);
-                    break;
+                    if (digit >= 0)
+                        {
+                            sb.Insert(digit, new[] { "9e38", "-", "1e39", "0.", "00000000000000000000" }[rng.Next(5)]);
+                        }
+
+                        break;
                 }
                 default: sb.Length = Math.Min(sb.Length, at); break; // truncate
             }

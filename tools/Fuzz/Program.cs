@@ -24,15 +24,27 @@ for (int i = 0; i < args.Length; i++)
 }
 content ??= Tumbletales.Engine.ContentLoader.FindContentRoot();
 if (content == null) { Console.Error.WriteLine("no content folder found; pass --content DIR"); return 2; }
-if (worker) return FuzzWorker.Run(content, seed, Console.In);
+if (worker)
+{
+    return FuzzWorker.Run(content, seed, Console.In);
+}
+
 if (show is { } id)
 {
     // One case written out, to reproduce a failure by hand.
     var c = new FuzzCorpus(content).Make(seed, id);
     Console.WriteLine($"{c.Kind} {c.Target} (scene {c.Scene})");
     if (c.Bytes != null) { File.WriteAllBytes($"fuzz-case-{id}.bin", c.Bytes); Console.WriteLine($"written to fuzz-case-{id}.bin"); }
-    foreach (var l in c.Lines ?? Array.Empty<string>()) Console.WriteLine(l);
-    if (c.Arguments != null) Console.WriteLine(string.Join(" ", c.Arguments.Select(a => $"'{a}'")));
+    foreach (var l in c.Lines ?? Array.Empty<string>())
+    {
+        Console.WriteLine(l);
+    }
+
+    if (c.Arguments != null)
+    {
+        Console.WriteLine(string.Join(" ", c.Arguments.Select(a => $"'{a}'")));
+    }
+
     return 0;
 }
 

@@ -43,8 +43,11 @@ public static class TemplateBombs
                 int fanout = int.Parse(shape[1]), levels = int.Parse(shape[2]);
                 files[Path(0)] = Template(0, "");
                 for (int k = 1; k <= levels; k++)
-                    files[Path(k)] = Template(k, string.Concat(Enumerable.Repeat($"    - template: templates/{Prefix}{k - 1}\n", fanout)));
-                top = $"templates/{Prefix}{levels}";
+                    {
+                        files[Path(k)] = Template(k, string.Concat(Enumerable.Repeat($"    - template: templates/{Prefix}{k - 1}\n", fanout)));
+                    }
+
+                    top = $"templates/{Prefix}{levels}";
                 scene.Append($"  - template: {top}\n");
                 break;
             }
@@ -52,8 +55,12 @@ public static class TemplateBombs
             {
                 int length = int.Parse(shape[1]);
                 files[Path(0)] = Template(0, "");
-                for (int k = 1; k <= length; k++) files[Path(k)] = Template(k, $"    - template: templates/{Prefix}{k - 1}\n");
-                top = $"templates/{Prefix}{length}";
+                for (int k = 1; k <= length; k++)
+                    {
+                        files[Path(k)] = Template(k, $"    - template: templates/{Prefix}{k - 1}\n");
+                    }
+
+                    top = $"templates/{Prefix}{length}";
                 // An override reaching down the whole chain, one name a level.
                 var path = string.Join('/', Enumerable.Range(0, length).Select(i => $"{Prefix}{length - 1 - i}"));
                 scene.Append($"  - template: {top}\n    children:\n      - name: \"{path}\"\n        tag: Deep\n");
@@ -63,8 +70,12 @@ public static class TemplateBombs
             {
                 int children = int.Parse(shape[1]), instances = int.Parse(shape[2]);
                 files[Path(0)] = Template(0, string.Concat(Enumerable.Range(0, children).Select(i => $"    - name: c{i}\n")));
-                for (int i = 0; i < instances; i++) scene.Append($"  - template: templates/{Prefix}0\n");
-                break;
+                for (int i = 0; i < instances; i++)
+                    {
+                        scene.Append($"  - template: templates/{Prefix}0\n");
+                    }
+
+                    break;
             }
         }
         files[$"scenes/{Scene}.yaml"] = scene.ToString();

@@ -9,7 +9,11 @@ public static class FaultModes
         var b = new System.Text.StringBuilder();
         for (int i = 0; i < s.Length; i++)
         {
-            if (char.IsUpper(s[i]) && i > 0) b.Append('-');
+            if (char.IsUpper(s[i]) && i > 0)
+            {
+                b.Append('-');
+            }
+
             b.Append(char.ToLowerInvariant(s[i]));
         }
         return b.ToString();
@@ -18,7 +22,10 @@ public static class FaultModes
     public static bool TryParse(string text, out FaultMode mode)
     {
         foreach (var m in Enum.GetValues<FaultMode>())
+        {
             if (Name(m) == text) { mode = m; return true; }
+        }
+
         mode = FaultMode.None;
         return false;
     }

@@ -32,7 +32,10 @@ public static class FaultReplies
     {
         var fields = new List<string>(list.Split('&'));
         for (int i = 0; fields.Count < 1000; i++)
+        {
             fields.Add(i % 3 == 2 ? $"Filler{i:D4}=nothing" : fields[i % Math.Max(1, fields.Count)]);
+        }
+
         return string.Join('&', fields);
     }
 
@@ -77,7 +80,10 @@ public static class FaultReplies
         foreach (var b in data)
         {
             crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+            for (int k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+            }
         }
         return ~crc;
     }

@@ -45,7 +45,10 @@ public sealed partial class PromoData
         foreach (var file in Directory.EnumerateFiles(Path.Combine(folder, "pictures"), "*.png"))
         {
             var name = Path.GetFileName(file);
-            if (IsPictureName(name)) pictures[name] = File.ReadAllBytes(file);
+            if (IsPictureName(name))
+            {
+                pictures[name] = File.ReadAllBytes(file);
+            }
         }
         data.SetPictures(pictures);
         return data;

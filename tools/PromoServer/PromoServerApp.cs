@@ -43,7 +43,11 @@ public sealed class PromoServerApp : IAsyncDisposable
     /// <summary>Starts on 127.0.0.1 at <paramref name="port"/> (0: a free one). Refused mode only reserves a port that nothing listens on.</summary>
     public static async Task<PromoServerApp> StartAsync(PromoData data, FaultMode fault = FaultMode.None, int port = 0)
     {
-        if (fault == FaultMode.Refused) return new PromoServerApp(null, data, fault, port != 0 ? port : ClosedPort());
+        if (fault == FaultMode.Refused)
+        {
+            return new PromoServerApp(null, data, fault, port != 0 ? port : ClosedPort());
+        }
+
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, port));
@@ -71,13 +75,20 @@ public sealed class PromoServerApp : IAsyncDisposable
         app.Use(async (ctx, next) =>
         {
             _requests.Enqueue(ctx.Request.Path + ctx.Request.QueryString);
-            if (!await Misbehave(ctx).ConfigureAwait(false)) await next(ctx).ConfigureAwait(false);
+            if (!await Misbehave(ctx).ConfigureAwait(false))
+            {
+                await next(ctx).ConfigureAwait(false);
+            }
         });
         app.MapGet(InfoPath, (HttpContext ctx) => Text(ctx, FaultReplies.Info(Fault, Data.Info)));
         app.MapGet(ListPath, (HttpContext ctx) => Text(ctx, FaultReplies.List(Fault, Data.List)));
         app.MapGet(PicturesPath + "{name}", (HttpContext ctx, string name) =>
         {
-            if (!PromoData.IsPictureName(name) || !Data.Pictures.TryGetValue(name, out var bytes)) return Results.NotFound();
+            if (!PromoData.IsPictureName(name) || !Data.Pictures.TryGetValue(name, out var bytes))
+            {
+                return Results.NotFound();
+            }
+
             return Results.Bytes(FaultReplies.Picture(Fault, bytes), "image/png");
         });
     }
@@ -103,7 +114,9 @@ public sealed class PromoServerApp : IAsyncDisposable
                 try
                 {
                     for (long sent = 0; sent < FaultReplies.HugeBodyBytes; sent += block.Length)
+                    {
                         await response.Body.WriteAsync(block, abort).ConfigureAwait(false);
+                    }
                 }
                 catch (Exception e) when (e is OperationCanceledException or IOException) { } // the client gave up, as it should
                 return true;
@@ -141,11 +154,17 @@ public sealed class PromoServerApp : IAsyncDisposable
     public async Task RefuseFromNowAsync()
     {
         Fault = FaultMode.Refused;
-        if (_app != null) await _app.StopAsync().ConfigureAwait(false);
+        if (_app != null)
+        {
+            await _app.StopAsync().ConfigureAwait(false);
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
-        if (_app != null) await _app.DisposeAsync().ConfigureAwait(false);
+        if (_app != null)
+        {
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }
     }
 }

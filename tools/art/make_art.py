@@ -241,9 +241,12 @@ def backgrounds():
     write(f, "menu", 1280, 720, sky + clouds + sun + hills
           + ''.join(f'<polygon points="{star_points(x, y, 16, 7)}" fill="#ffffff" opacity="0.8"/>'
                     for x, y in [(90, 80), (480, 60), (640, 210), (980, 70), (1230, 300)]))
+    # The bunting hangs below the page's top edge (15 px down the picture, drawn 1.45 times over the page): the
+    # row there is carried on by a letterbox bar, and string or pennants crossing it would streak down the bar.
     write(f, "party", 1280, 720, sky + clouds + hills
-          + ''.join(f'<path d="M {x} 0 Q {x + 40} 60 {x + 80} 0" fill="none" stroke="{c}" stroke-width="8"/>'
-                    f'<polygon points="{x + 20},8 {x + 40},60 {x + 60},8" fill="{c}"/>'
+          + '<path d="M 0 26' + ''.join(f' Q {x + 80} 58 {x + 160} 26' for x in range(0, 1280, 160))
+          + f'" fill="none" stroke="{OUTLINE}" stroke-width="5" stroke-linecap="round"/>'
+          + ''.join(f'<polygon points="{x + 20},40 {x + 40},88 {x + 60},40" fill="{c}" stroke="{c}" stroke-width="4" stroke-linejoin="round"/>'
                     for x, c in [(40, CORAL), (200, SUN), (360, MINT), (520, PURPLE), (680, PINK), (840, CORAL), (1000, SUN), (1160, MINT)]))
 
 

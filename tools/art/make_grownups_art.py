@@ -72,9 +72,12 @@ def corner():
     # Over an icon whose setting is off: a soft grey veil and a coral slash.
     write("off", 120, 120, f'<circle cx="60" cy="60" r="52" fill="#ffffff" opacity="0.55"/>'
           f'<path d="M 28 92 L 92 28" stroke="{CORAL}" stroke-width="11" stroke-linecap="round"/>')
+    # The corner blobs keep inside the page (the picture is drawn 1.45 times over it, so the page's edge lies 15 px
+    # in from the top and bottom and 27 px from the sides): the rows and columns at that edge are carried on by
+    # the letterbox bars, and a blob crossing them would streak down a bar.
     write("backdrop", 1280, 720, f'<rect width="1280" height="720" fill="#eaf6ff"/>'
           + ''.join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="{c}" opacity="0.35"/>'
-                    for x, y, r, c in [(90, 640, 120, MINT), (1210, 90, 140, SUN), (1180, 660, 90, PINK), (60, 80, 70, PURPLE)]))
+                    for x, y, r, c in [(150, 590, 100, MINT), (1140, 150, 100, SUN), (1140, 610, 70, PINK), (110, 120, 60, PURPLE)]))
 
 
 def rest():

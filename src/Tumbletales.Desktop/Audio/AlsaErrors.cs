@@ -12,9 +12,20 @@ public static unsafe class AlsaErrors
     /// <summary>Silences ALSA for this process; without ALSA there is nothing to silence. True when it took.</summary>
     public static bool Silence()
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return false;
-        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set)) return false;
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa))
+        {
+            return false;
+        }
+
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set))
+        {
+            return false;
+        }
         // The handler stays loaded with the library for the rest of the run: ALSA keeps the pointer.
         var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)set;
         return setHandler(&Ignore) == 0;

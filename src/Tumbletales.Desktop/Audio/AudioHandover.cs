@@ -12,7 +12,12 @@ public static class AudioHandover
         host.Scene?.Walk(o =>
         {
             foreach (var c in o.Components)
-                if (c is AudioSource { IsPlaying: true, Clip: { } clip } source) audio.Play(source, clip, source.Loop, source.Volume);
+            {
+                if (c is AudioSource { IsPlaying: true, Clip: { } clip } source)
+                {
+                    audio.Play(source, clip, source.Loop, source.Volume);
+                }
+            }
         });
     }
 }

@@ -37,7 +37,11 @@ public sealed class AutomationServer : IDisposable
 
     public AutomationServer(GameDriver driver, IPEndPoint endpoint, IScreenshots? screenshots = null, TimeSpan? idleTimeout = null, ContentReload? watch = null)
     {
-        if (!IPAddress.IsLoopback(endpoint.Address)) throw new ArgumentException($"the automation server binds to loopback addresses only, not {endpoint.Address}");
+        if (!IPAddress.IsLoopback(endpoint.Address))
+        {
+            throw new ArgumentException($"the automation server binds to loopback addresses only, not {endpoint.Address}");
+        }
+
         _commands = new AutomationCommands(driver, screenshots, watch);
         _listener = new TcpListener(endpoint);
         IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
@@ -54,7 +58,10 @@ public sealed class AutomationServer : IDisposable
         endpoint = new IPEndPoint(IPAddress.Loopback, 0);
         error = "";
         var t = text.Trim();
-        if (t.StartsWith("localhost:", StringComparison.OrdinalIgnoreCase)) t = "127.0.0.1:" + t[10..];
+        if (t.StartsWith("localhost:", StringComparison.OrdinalIgnoreCase))
+        {
+            t = "127.0.0.1:" + t[10..];
+        }
         // Without brackets the port of an IPv6 address cannot be told from its last group ("::1:0" is an address).
         if (!t.StartsWith('[') && t.Count(c => c == ':') > 1)
         {
@@ -85,7 +92,11 @@ public sealed class AutomationServer : IDisposable
     /// <summary>Headless: blocks until a request arrives (or the timeout), then handles what is queued.</summary>
     public void WaitAndProcess(TimeSpan timeout)
     {
-        if (_requests.TryTake(out var r, timeout)) Handle(r);
+        if (_requests.TryTake(out var r, timeout))
+        {
+            Handle(r);
+        }
+
         ProcessPending();
     }
 
@@ -94,11 +105,18 @@ public sealed class AutomationServer : IDisposable
     {
         if (_inFlight != null)
         {
-            if (_commands.Driver.Busy) return;
+            if (_commands.Driver.Busy)
+            {
+                return;
+            }
+
             Complete(_inFlight, _commands.FinishPending());
             _inFlight = null;
         }
-        while (_inFlight == null && _requests.TryTake(out var r)) Handle(r);
+        while (_inFlight == null && _requests.TryTake(out var r))
+        {
+            Handle(r);
+        }
     }
 
     private void Handle(Request r)
@@ -174,7 +192,11 @@ public sealed class AutomationServer : IDisposable
                 Write(stream, AutomationCommands.Error($"no request for {IdleTimeout.TotalSeconds:0.#} s: closing the connection"));
                 return;
             }
-            if (n <= 0) return;
+            if (n <= 0)
+            {
+                return;
+            }
+
             for (int i = 0; i < n; i++)
             {
                 byte b = chunk[i];
@@ -183,14 +205,26 @@ public sealed class AutomationServer : IDisposable
                     if (discarding) { discarding = false; length = 0; continue; }
                     var line = Encoding.UTF8.GetString(buffer, 0, length).TrimEnd('\r');
                     length = 0;
-                    if (line.Trim().Length == 0) continue;
+                    if (line.Trim().Length == 0)
+                    {
+                        continue;
+                    }
+
                     var r = new Request { Line = line };
                     try { Write(stream, Ask(r)); }
                     finally { r.Sent.Set(); }
-                    if (_commands.QuitRequested) return;
+                    if (_commands.QuitRequested)
+                    {
+                        return;
+                    }
+
                     continue;
                 }
-                if (discarding) continue;
+                if (discarding)
+                {
+                    continue;
+                }
+
                 if (length >= MaxLineBytes)
                 {
                     discarding = true;
@@ -206,7 +240,13 @@ public sealed class AutomationServer : IDisposable
     private string Ask(Request r)
     {
         _requests.Add(r);
-        while (!r.Done.Wait(200)) if (_stop.IsCancellationRequested) return AutomationCommands.Error("shutting down");
+        while (!r.Done.Wait(200))
+        {
+            if (_stop.IsCancellationRequested)
+            {
+                return AutomationCommands.Error("shutting down");
+            }
+        }
         // Every request gets a line that says something, whatever ended it.
         return r.Reply.Length > 0 ? r.Reply : AutomationCommands.Error("the game closed before the request finished");
     }

@@ -7,7 +7,11 @@ public static class AutomationSetup
 {
     public static AutomationServer? Start(System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
     {
-        if (endpoint == null) return null;
+        if (endpoint == null)
+        {
+            return null;
+        }
+
         AutomationServer server;
         try
         {

@@ -19,7 +19,11 @@ public sealed class ScreenshotRequests : IScreenshots
 
     public string? Request(string file)
     {
-        if (Screenshot.CheckPath(file) is { } error) return error;
+        if (Screenshot.CheckPath(file) is { } error)
+        {
+            return error;
+        }
+
         _asked = Path.GetFullPath(file);
         Outcome = (null, "the frame was not drawn");
         return null;
@@ -28,7 +32,11 @@ public sealed class ScreenshotRequests : IScreenshots
     /// <summary>The frame loop, between drawing and presenting: takes the picture if one was asked for.</summary>
     public void TakeIfAsked()
     {
-        if (_asked is not { } file) return;
+        if (_asked is not { } file)
+        {
+            return;
+        }
+
         _asked = null;
         string? error;
         try { error = _save(file); }

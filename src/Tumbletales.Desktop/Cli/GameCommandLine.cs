@@ -24,7 +24,11 @@ public static class GameCommandLine
             // Parsed here rather than by the library, so a value that is not a number is a message, not an exception.
             CustomParser = r =>
             {
-                if (OptionChecks.Frames(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out var n) is not { } error) return n;
+                if (OptionChecks.Frames(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out var n) is not { } error)
+                {
+                    return n;
+                }
+
                 r.AddError(error);
                 return null;
             },
@@ -47,8 +51,16 @@ public static class GameCommandLine
             CustomParser = r =>
             {
                 var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                if (text.Trim() == "0") return 0f;
-                if (ScanSetting.Parse(text, out var seconds) is not { } error) return seconds;
+                if (text.Trim() == "0")
+                {
+                    return 0f;
+                }
+
+                if (ScanSetting.Parse(text, out var seconds) is not { } error)
+                {
+                    return seconds;
+                }
+
                 r.AddError("--scan: " + error);
                 return null;
             },
@@ -63,7 +75,11 @@ public static class GameCommandLine
             CustomParser = r =>
             {
                 var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+                if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+                {
+                    return n;
+                }
+
                 r.AddError($"--page takes a page number from 0, not '{OptionChecks.Printable(text)}'");
                 return null;
             },
@@ -72,7 +88,9 @@ public static class GameCommandLine
 
         var root = new RootCommand("Tumbletales, a picture-story game for young children");
         foreach (var o in new Option[] { scene, headless, screenshot, frames, automation, promoHost, parentsUrl, dataDir, mute, verbose, debug, windowed, fullscreen, scan, watch, page, language, content })
+        {
             root.Options.Add(o);
+        }
 
         root.SetAction(r =>
         {
@@ -196,8 +214,14 @@ public static class GameCommandLine
         {
             // The raw text, so no conversion can throw before the check has run.
             foreach (var token in r.Tokens)
+            {
                 if (check(token.Value) is { } error) { r.AddError(error); return; }
-            if (r.Tokens.Count == 0 && !r.Implicit && check("") is { } missing) r.AddError(missing);
+            }
+
+            if (r.Tokens.Count == 0 && !r.Implicit && check("") is { } missing)
+            {
+                r.AddError(missing);
+            }
         });
         return option;
     }

@@ -18,8 +18,16 @@ public static class ImageCheck
         if (bitmap == null) { output.WriteLine($"{file}: not a readable picture"); return 1; }
         var colours = new HashSet<uint>();
         for (int y = 0; y < bitmap.Height; y += 2)
+        {
             for (int x = 0; x < bitmap.Width; x += 2)
-                if (colours.Add((uint)bitmap.GetPixel(x, y)) && colours.Count > 4096) break;
+            {
+                if (colours.Add((uint)bitmap.GetPixel(x, y)) && colours.Count > 4096)
+                {
+                    break;
+                }
+            }
+        }
+
         output.WriteLine($"{file}: {bitmap.Width}x{bitmap.Height}, {colours.Count}{(colours.Count > 4096 ? "+" : "")} distinct colours");
         if (colours.Count < 2) { output.WriteLine($"{file}: the picture is one flat colour"); return 1; }
         return 0;

@@ -18,8 +18,15 @@ public static class ManualPage
         foreach (var command in Visible(root.Subcommands))
         {
             page.Append(".br\n.B tumbletales ").Append(Typed(command.Name)).Append('\n');
-            foreach (var argument in command.Arguments) page.Append("\\fI").Append(Roff(argument.Name)).Append("\\fR\n");
-            foreach (var option in command.Options) page.Append('[').Append(Usage(option)).Append("]\n");
+            foreach (var argument in command.Arguments)
+            {
+                page.Append("\\fI").Append(Roff(argument.Name)).Append("\\fR\n");
+            }
+
+            foreach (var option in command.Options)
+            {
+                page.Append('[').Append(Usage(option)).Append("]\n");
+            }
         }
         page.Append(".SH DESCRIPTION\n")
             .Append("Five illustrated stories (penguin, tiger, elephant, animals, zebra) whose pages a child plays by tapping,\n")
@@ -28,14 +35,25 @@ public static class ManualPage
             .Append(".PP\nWithout options the game opens a window on the main menu.\n")
             .Append("In the window F11 toggles full screen, and Backspace or Escape is the back key.\n");
         page.Append(".SH OPTIONS\n");
-        foreach (var option in Visible(root.Options)) Entry(page, Usage(option), option.Description);
+        foreach (var option in Visible(root.Options))
+        {
+            Entry(page, Usage(option), option.Description);
+        }
+
         page.Append(".SH COMMANDS\n");
         foreach (var command in Visible(root.Subcommands))
         {
             var usage = new StringBuilder("\\fB").Append(Typed(command.Name)).Append("\\fR");
-            foreach (var argument in command.Arguments) usage.Append(" \\fI").Append(Roff(argument.Name)).Append("\\fR");
+            foreach (var argument in command.Arguments)
+            {
+                usage.Append(" \\fI").Append(Roff(argument.Name)).Append("\\fR");
+            }
+
             Entry(page, usage.ToString(), command.Description);
-            foreach (var option in command.Options) page.Append(".RS\n").Append(Usage(option)).Append(": ").Append(Roff(option.Description ?? "")).Append("\n.RE\n");
+            foreach (var option in command.Options)
+            {
+                page.Append(".RS\n").Append(Usage(option)).Append(": ").Append(Roff(option.Description ?? "")).Append("\n.RE\n");
+            }
         }
         page.Append(".SH EXIT STATUS\n")
             .Append("0 when the run ended normally, 1 when it failed (no display, no content, a picture that does not pass its\n")
@@ -61,7 +79,11 @@ public static class ManualPage
     {
         var names = new[] { option.Name }.Concat(option.Aliases.Where(a => a.StartsWith('-') && a != option.Name).Order(StringComparer.Ordinal));
         var usage = string.Join(", ", names.Select(n => "\\fB" + Typed(n) + "\\fR"));
-        if (option.ValueType != typeof(bool) && option.Arity.MaximumNumberOfValues > 0) usage += " \\fI" + Roff(option.HelpName ?? "VALUE") + "\\fR";
+        if (option.ValueType != typeof(bool) && option.Arity.MaximumNumberOfValues > 0)
+        {
+            usage += " \\fI" + Roff(option.HelpName ?? "VALUE") + "\\fR";
+        }
+
         return usage;
     }
 

@@ -8,7 +8,11 @@ public static class OptionChecks
 {
     public static string? Frames(string text, out int frames)
     {
-        if (int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames >= 1) return null;
+        if (int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames >= 1)
+        {
+            return null;
+        }
+
         return $"--frames takes a whole number of frames from 1 to {int.MaxValue}, not '{Printable(text)}'";
     }
 
@@ -23,8 +27,16 @@ public static class OptionChecks
         string host = colon >= 0 && !t.EndsWith(']') ? t[..colon] : t;
         bool portOk = colon < 0 || t.EndsWith(']')
             || int.TryParse(t[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is >= 1 and <= 65535;
-        if (host.StartsWith('[') && host.EndsWith(']')) host = host[1..^1];
-        if (host.Length > 0 && Uri.CheckHostName(host) != UriHostNameType.Unknown && portOk) return null;
+        if (host.StartsWith('[') && host.EndsWith(']'))
+        {
+            host = host[1..^1];
+        }
+
+        if (host.Length > 0 && Uri.CheckHostName(host) != UriHostNameType.Unknown && portOk)
+        {
+            return null;
+        }
+
         return $"--promo-host takes a host name with an optional port such as promo.example:8080, not '{Printable(text)}'";
     }
 
@@ -33,13 +45,21 @@ public static class OptionChecks
 
     public static string? DataDir(string dir)
     {
-        if (string.IsNullOrWhiteSpace(dir)) return "--data-dir needs a folder";
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            return "--data-dir needs a folder";
+        }
+
         return File.Exists(dir) ? $"--data-dir needs a folder, and '{Printable(dir)}' is a file" : null;
     }
 
     public static string? Content(string dir)
     {
-        if (string.IsNullOrWhiteSpace(dir)) return "--content needs a folder";
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            return "--content needs a folder";
+        }
+
         return Directory.Exists(Path.Combine(dir, "scenes")) ? null : $"--content: '{Printable(dir)}' is not a content folder (it has no scenes/ folder)";
     }
 
@@ -53,7 +73,10 @@ public static class OptionChecks
         var s = text.Length > 120 ? text[..120] + "…" : text;
         return string.Create(s.Length, s, (span, src) =>
         {
-            for (int i = 0; i < src.Length; i++) span[i] = char.IsControl(src[i]) ? '?' : src[i];
+            for (int i = 0; i < src.Length; i++)
+            {
+                span[i] = char.IsControl(src[i]) ? '?' : src[i];
+            }
         });
     }
 }

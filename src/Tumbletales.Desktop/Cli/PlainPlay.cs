@@ -34,7 +34,11 @@ public static class PlainPlay
             }
         }
         int width = 1280, height = 720;
-        if (windowed != null) WindowSize.TryParse(windowed, out width, out height, out _);
+        if (windowed != null)
+        {
+            WindowSize.TryParse(windowed, out width, out height, out _);
+        }
+
         env ??= Environment.GetEnvironmentVariable;
         return new GameOptions
         {
@@ -63,8 +67,19 @@ public static class PlainPlay
 
     private static bool Digits(string s)
     {
-        if (s.Length is 0 or > 10) return false;
-        foreach (var c in s) if (!char.IsAsciiDigit(c)) return false;
+        if (s.Length is 0 or > 10)
+        {
+            return false;
+        }
+
+        foreach (var c in s)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

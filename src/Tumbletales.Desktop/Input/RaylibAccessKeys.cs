@@ -34,21 +34,41 @@ public sealed class RaylibAccessKeys
 
     private static void Key(InputFrame frame, KeyboardKey key, AccessKey access)
     {
-        if (Raylib.IsKeyPressed(key)) frame.KeysPressed |= access;
-        if (Raylib.IsKeyDown(key)) frame.KeysHeld |= access;
+        if (Raylib.IsKeyPressed(key))
+        {
+            frame.KeysPressed |= access;
+        }
+
+        if (Raylib.IsKeyDown(key))
+        {
+            frame.KeysHeld |= access;
+        }
     }
+
+    // The controller's buttons and the access key each stands for.
+    private static readonly (GamepadButton Button, AccessKey Key)[] PadButtons =
+    {
+        (GamepadButton.LeftFaceLeft, AccessKey.Left),
+        (GamepadButton.LeftFaceRight, AccessKey.Right),
+        (GamepadButton.LeftFaceUp, AccessKey.Up),
+        (GamepadButton.LeftFaceDown, AccessKey.Down),
+        (GamepadButton.RightFaceDown, AccessKey.Enter),
+        (GamepadButton.RightFaceRight, AccessKey.Escape),
+        (GamepadButton.RightTrigger1, AccessKey.Tab),
+        (GamepadButton.LeftTrigger1, AccessKey.BackTab),
+    };
 
     private static AccessKey PadHeld()
     {
         var held = StickArrows.From(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) held |= AccessKey.Left;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) held |= AccessKey.Right;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) held |= AccessKey.Up;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown)) held |= AccessKey.Down;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) held |= AccessKey.Enter;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight)) held |= AccessKey.Escape;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1)) held |= AccessKey.Tab;
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1)) held |= AccessKey.BackTab;
+        foreach (var (button, key) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, button))
+            {
+                held |= key;
+            }
+        }
+
         return held;
     }
 }

@@ -30,7 +30,11 @@ public sealed class RaylibInputSource : IInputSource
             _mouseDown = true;
             frame.Events.Add(new(InputFrame.Kind.Down, 0, mouse));
         }
-        else if (_mouseDown && mouse != _mouseLast) frame.Events.Add(new(InputFrame.Kind.Move, 0, mouse));
+        else if (_mouseDown && mouse != _mouseLast)
+        {
+            frame.Events.Add(new(InputFrame.Kind.Move, 0, mouse));
+        }
+
         if (_mouseDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             _mouseDown = false;
@@ -51,7 +55,11 @@ public sealed class RaylibInputSource : IInputSource
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         // On a desktop without a touch screen raylib reports the held mouse as one touch: that is pointer 0 already.
-        if (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left)) count = 0;
+        if (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            count = 0;
+        }
+
         for (int i = 0; i < count; i++)
         {
             _seenIds[i] = Raylib.GetTouchPointId(i) + 1;
@@ -60,7 +68,11 @@ public sealed class RaylibInputSource : IInputSource
         // Ended touches.
         for (int k = 0; k < _touchCount; k++)
         {
-            if (IndexOf(_seenIds, count, _touchIds[k]) >= 0) continue;
+            if (IndexOf(_seenIds, count, _touchIds[k]) >= 0)
+            {
+                continue;
+            }
+
             frame.Events.Add(new(InputFrame.Kind.Up, _touchIds[k], _touchPos[k]));
             _touchIds[k] = _touchIds[_touchCount - 1];
             _touchPos[k] = _touchPos[_touchCount - 1];
@@ -87,7 +99,14 @@ public sealed class RaylibInputSource : IInputSource
 
     private static int IndexOf(int[] ids, int count, int id)
     {
-        for (int i = 0; i < count; i++) if (ids[i] == id) return i;
+        for (int i = 0; i < count; i++)
+        {
+            if (ids[i] == id)
+            {
+                return i;
+            }
+        }
+
         return -1;
     }
 

@@ -10,12 +10,32 @@ public static class StickArrows
     public static AccessKey From(float x, float y)
     {
         // A broken or unplugged controller may report anything; only finite leans count.
-        if (!float.IsFinite(x) || !float.IsFinite(y)) return AccessKey.None;
+        if (!float.IsFinite(x) || !float.IsFinite(y))
+        {
+            return AccessKey.None;
+        }
+
         var keys = AccessKey.None;
-        if (x <= -DeadZone) keys |= AccessKey.Left;
-        if (x >= DeadZone) keys |= AccessKey.Right;
-        if (y <= -DeadZone) keys |= AccessKey.Up;
-        if (y >= DeadZone) keys |= AccessKey.Down;
+        if (x <= -DeadZone)
+        {
+            keys |= AccessKey.Left;
+        }
+
+        if (x >= DeadZone)
+        {
+            keys |= AccessKey.Right;
+        }
+
+        if (y <= -DeadZone)
+        {
+            keys |= AccessKey.Up;
+        }
+
+        if (y >= DeadZone)
+        {
+            keys |= AccessKey.Down;
+        }
+
         return keys;
     }
 }

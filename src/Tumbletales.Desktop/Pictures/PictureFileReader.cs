@@ -45,7 +45,13 @@ public sealed class PictureFileReader : IPictureFiles
         int w, h;
         try { rgba = RasterDecoder.Decode(body, out w, out h, maxPixels); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { rgba = null; w = h = 0; }
-        if (rgba == null) download.Fail("not a picture, or larger than allowed");
-        else download.Succeed(body, new Picture(w, h, rgba));
+        if (rgba == null)
+        {
+            download.Fail("not a picture, or larger than allowed");
+        }
+        else
+        {
+            download.Succeed(body, new Picture(w, h, rgba));
+        }
     }
 }

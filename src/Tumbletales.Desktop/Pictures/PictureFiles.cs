@@ -61,7 +61,13 @@ public sealed class PictureFiles
         {
             long sum = 0;
             foreach (var r in _ready.Values)
-                if (r.Pixels.IsValueCreated && r.Pixels.Value is { } px) sum += px.Length;
+            {
+                if (r.Pixels.IsValueCreated && r.Pixels.Value is { } px)
+                {
+                    sum += px.Length;
+                }
+            }
+
             return sum;
         }
     }
@@ -79,10 +85,18 @@ public sealed class PictureFiles
     {
         width = height = 0;
         var src = SourceOf(path);
-        if (src == null || !src.IsSvg || src.Content == null) return null;
+        if (src == null || !src.IsSvg || src.Content == null)
+        {
+            return null;
+        }
+
         (width, height) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
         // Made ahead (or being made right now by a worker: then this waits for that one picture only).
-        if (_ready.TryRemove((path, width, height), out var early)) return early.Pixels.Value;
+        if (_ready.TryRemove((path, width, height), out var early))
+        {
+            return early.Pixels.Value;
+        }
+
         Interlocked.Increment(ref _madeOnDemand);
         var pixels = Make(path, src, width, height);
         _ready.TryRemove((path, width, height), out _); // a worker that started on it meanwhile is not kept waiting for
@@ -106,10 +120,18 @@ public sealed class PictureFiles
     public Pending? Reserve(string? scene, string path, float wantWidth, float wantHeight)
     {
         var src = SourceOf(path);
-        if (src == null || !src.IsSvg || src.Content == null || src.Flat != null) return null;
+        if (src == null || !src.IsSvg || src.Content == null || src.Flat != null)
+        {
+            return null;
+        }
+
         var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
         var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication));
-        if (!_ready.TryAdd((path, w, h), ready)) return null;
+        if (!_ready.TryAdd((path, w, h), ready))
+        {
+            return null;
+        }
+
         return new Pending(ready.Pixels, !_cache.Has(src.Hash, w, h));
     }
 
@@ -127,7 +149,10 @@ public sealed class PictureFiles
     /// </summary>
     public void HoldWrites()
     {
-        lock (_writes) _heldWrites ??= new();
+        lock (_writes)
+        {
+            _heldWrites ??= new();
+        }
     }
 
     /// <summary>Writes the held rasters on a worker; rasters made from now on are written as they are made.</summary>
@@ -139,12 +164,19 @@ public sealed class PictureFiles
         {
             held = _heldWrites;
             _heldWrites = null;
-            if (held is not { Count: > 0 }) return _writing;
+            if (held is not { Count: > 0 })
+            {
+                return _writing;
+            }
+
             var before = _writing;
             return _writing = Task.Run(async () =>
             {
                 await before;
-                foreach (var (hash, w, h, px) in held) _cache.Store(hash, w, h, px);
+                foreach (var (hash, w, h, px) in held)
+                {
+                    _cache.Store(hash, w, h, px);
+                }
             });
         }
     }
@@ -164,20 +196,39 @@ public sealed class PictureFiles
     /// </summary>
     public void Forget(string path)
     {
-        if (_sources.TryRemove(path, out var old) && old.IsValueCreated && old.Value.Hash.Length > 0) _cache.Drop(old.Value.Hash);
-        foreach (var key in _ready.Keys) if (key.Path == path) _ready.TryRemove(key, out _);
+        if (_sources.TryRemove(path, out var old) && old.IsValueCreated && old.Value.Hash.Length > 0)
+        {
+            _cache.Drop(old.Value.Hash);
+        }
+
+        foreach (var key in _ready.Keys)
+        {
+            if (key.Path == path)
+            {
+                _ready.TryRemove(key, out _);
+            }
+        }
     }
 
     /// <summary>Drops pixels made ahead for any scene but <paramref name="scene"/> that nobody took (those for no scene stay).</summary>
     public void DropOthers(string scene)
     {
         foreach (var kv in _ready)
-            if (kv.Value.Scene is { } other && other != scene) _ready.TryRemove(kv);
+        {
+            if (kv.Value.Scene is { } other && other != scene)
+            {
+                _ready.TryRemove(kv);
+            }
+        }
     }
 
     private byte[]? Make(string path, Source src, int width, int height)
     {
-        if (src.Broken) return null;
+        if (src.Broken)
+        {
+            return null;
+        }
+
         if (_cache.TryLoad(src.Hash, width, height) is { } cached)
         {
             Interlocked.Increment(ref _fromCache);
@@ -188,7 +239,11 @@ public sealed class PictureFiles
         Interlocked.Add(ref _rasterTicks, System.Diagnostics.Stopwatch.GetElapsedTime(t0).Ticks);
         if (pixels == null)
         {
-            if (!src.Broken) _log.Error($"{path}: the picture is drawn as nothing: {problem}");
+            if (!src.Broken)
+            {
+                _log.Error($"{path}: the picture is drawn as nothing: {problem}");
+            }
+
             src.Broken = true;
             return null;
         }
@@ -202,7 +257,11 @@ public sealed class PictureFiles
     {
         width = height = 0;
         var src = SourceOf(path);
-        if (src == null || src.IsSvg || src.Content == null) return null;
+        if (src == null || src.IsSvg || src.Content == null)
+        {
+            return null;
+        }
+
         var pixels = RasterDecoder.Decode(src.Content, out width, out height);
         if (pixels == null) { _log.Error($"{path}: the picture could not be decoded"); src.Broken = true; }
         return pixels;
@@ -226,7 +285,10 @@ public sealed class PictureFiles
         }
         src.Content = bytes;
         src.Hash = RasterCache.HashOf(src.Content);
-        if (!src.IsSvg) return src;
+        if (!src.IsSvg)
+        {
+            return src;
+        }
         // The whole document is checked once, before the rasteriser or the cache sees it; the rasteriser is then
         // given it as checked.
         if (SvgCheck.Read(src.Content, out var problem) is not { } size)
@@ -236,7 +298,11 @@ public sealed class PictureFiles
             return src;
         }
         src.Aspect = size.X / size.Y;
-        if (src.Content.Length <= FlatProbeBytes) src.Flat = FlatColor(src);
+        if (src.Content.Length <= FlatProbeBytes)
+        {
+            src.Flat = FlatColor(src);
+        }
+
         return src;
     }
 
@@ -248,12 +314,22 @@ public sealed class PictureFiles
         var px = _cache.TryLoad(src.Hash, FlatProbeSide, FlatProbeSide);
         if (px == null)
         {
-            if (SvgRasterizer.RasterizeChecked(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made) return null;
+            if (SvgRasterizer.RasterizeChecked(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made)
+            {
+                return null;
+            }
+
             Store(src.Hash, FlatProbeSide, FlatProbeSide, made);
             px = made;
         }
         for (int i = 4; i < px.Length; i += 4)
-            if (px[i] != px[0] || px[i + 1] != px[1] || px[i + 2] != px[2] || px[i + 3] != px[3]) return null;
+        {
+            if (px[i] != px[0] || px[i + 1] != px[1] || px[i + 2] != px[2] || px[i + 3] != px[3])
+            {
+                return null;
+            }
+        }
+
         return new Color(px[0] / 255f, px[1] / 255f, px[2] / 255f, px[3] / 255f);
     }
 }

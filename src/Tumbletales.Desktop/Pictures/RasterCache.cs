@@ -40,7 +40,11 @@ public sealed class RasterCache
 
     public byte[]? TryLoad(string contentHash, int width, int height)
     {
-        if (Folder == null) return null;
+        if (Folder == null)
+        {
+            return null;
+        }
+
         Scan();
         var file = FileFor(contentHash, width, height);
         // No honest file is bigger than its raw pixels; a bigger one is not read into memory at all.
@@ -52,10 +56,18 @@ public sealed class RasterCache
             UntrustedFile.Discard(file);
             return null;
         }
-        if (read.Bytes is not { } bytes) return null;
+        if (read.Bytes is not { } bytes)
+        {
+            return null;
+        }
+
         var pixels = RasterFileFormat.Decode(bytes, width, height);
         // Last use is the write time: access times are often not kept.
-        try { if (pixels != null) File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+        try { if (pixels != null)
+            {
+                File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return pixels;
     }
@@ -63,15 +75,27 @@ public sealed class RasterCache
     /// <summary>Stores the pixels; false (and no file) when the disk refuses.</summary>
     public bool Store(string contentHash, int width, int height, byte[] rgba)
     {
-        if (Folder == null) return false;
+        if (Folder == null)
+        {
+            return false;
+        }
+
         Scan();
-        if (RasterFileFormat.Encode(width, height, rgba) is not { } bytes) return false;
+        if (RasterFileFormat.Encode(width, height, rgba) is not { } bytes)
+        {
+            return false;
+        }
+
         var file = FileFor(contentHash, width, height);
         try
         {
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(file, bytes, TempExtension);
-            if (Interlocked.Add(ref _bytes, bytes.Length) > CapBytes) Trim();
+            if (Interlocked.Add(ref _bytes, bytes.Length) > CapBytes)
+            {
+                Trim();
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
@@ -80,12 +104,21 @@ public sealed class RasterCache
     /// <summary>Deletes the rasters of one content (every size of it); the other files stay.</summary>
     public void Drop(string contentHash)
     {
-        if (Folder == null || !Directory.Exists(Folder)) return;
+        if (Folder == null || !Directory.Exists(Folder))
+        {
+            return;
+        }
+
         try
         {
             // Listed whole before the first delete: a directory read while it changes may skip entries.
             foreach (var f in new DirectoryInfo(Folder).GetFiles("*" + Extension))
-                if (f.Name.StartsWith(contentHash + "-", StringComparison.Ordinal)) Forget(f);
+            {
+                if (f.Name.StartsWith(contentHash + "-", StringComparison.Ordinal))
+                {
+                    Forget(f);
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -96,36 +129,67 @@ public sealed class RasterCache
     /// </summary>
     private void Scan()
     {
-        if (Interlocked.Exchange(ref _scanned, 1) != 0) return;
-        if (!Directory.Exists(Folder)) return;
+        if (Interlocked.Exchange(ref _scanned, 1) != 0)
+        {
+            return;
+        }
+
+        if (!Directory.Exists(Folder))
+        {
+            return;
+        }
+
         try
         {
             foreach (var f in new DirectoryInfo(Folder!).EnumerateFiles())
             {
                 if (f.Name.EndsWith(TempExtension, StringComparison.Ordinal))
                 {
-                    if (AtomicFile.IsStale(f)) TryDelete(f);
+                    if (AtomicFile.IsStale(f))
+                    {
+                        TryDelete(f);
+                    }
                 }
-                else if (!f.Name.EndsWith(Extension, StringComparison.Ordinal)) TryDelete(f);
-                else Interlocked.Add(ref _bytes, f.Length);
+                else if (!f.Name.EndsWith(Extension, StringComparison.Ordinal))
+                {
+                    TryDelete(f);
+                }
+                else
+                {
+                    Interlocked.Add(ref _bytes, f.Length);
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (Interlocked.Read(ref _bytes) > CapBytes) Trim();
+        if (Interlocked.Read(ref _bytes) > CapBytes)
+        {
+            Trim();
+        }
     }
 
     /// <summary>Deletes the least recently used files until the folder is well under the cap.</summary>
     private void Trim()
     {
-        if (Interlocked.Exchange(ref _trimming, 1) != 0) return;
+        if (Interlocked.Exchange(ref _trimming, 1) != 0)
+        {
+            return;
+        }
+
         try
         {
             var files = new DirectoryInfo(Folder!).EnumerateFiles("*" + Extension).OrderBy(f => f.LastWriteTimeUtc).ToList();
             long total = files.Sum(f => f.Length), target = CapBytes * 3 / 4;
             foreach (var f in files)
             {
-                if (total <= target) break;
-                if (Forget(f) is { } freed) total -= freed;
+                if (total <= target)
+                {
+                    break;
+                }
+
+                if (Forget(f) is { } freed)
+                {
+                    total -= freed;
+                }
             }
             Interlocked.Exchange(ref _bytes, total);
         }
@@ -137,7 +201,11 @@ public sealed class RasterCache
     private long? Forget(FileInfo f)
     {
         long length = f.Length;
-        if (!TryDelete(f)) return null;
+        if (!TryDelete(f))
+        {
+            return null;
+        }
+
         Interlocked.Add(ref _bytes, -length);
         return length;
     }

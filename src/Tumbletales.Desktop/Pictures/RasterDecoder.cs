@@ -12,16 +12,27 @@ public static class RasterDecoder
     {
         width = height = 0;
         using var codec = SKCodec.Create(new MemoryStream(file, writable: false));
-        if (codec == null) return null;
+        if (codec == null)
+        {
+            return null;
+        }
+
         var size = codec.Info;
-        if (size.Width <= 0 || size.Height <= 0 || (long)size.Width * size.Height > maxPixels) return null;
+        if (size.Width <= 0 || size.Height <= 0 || (long)size.Width * size.Height > maxPixels)
+        {
+            return null;
+        }
+
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[info.BytesSize];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
             var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
-            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+            {
+                return null;
+            }
         }
         finally { handle.Free(); }
         width = size.Width;

@@ -19,7 +19,11 @@ public static class RasterFileFormat
     /// <summary>The file's bytes for straight-alpha RGBA pixels, or null when the encoder fails.</summary>
     public static byte[]? Encode(int width, int height, byte[] rgba)
     {
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4) return null;
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            return null;
+        }
+
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
@@ -28,7 +32,11 @@ public static class RasterFileFormat
             // One cheap filter and the fastest zlib level: flat cartoon art still shrinks 50 times or more, and
             // encoding a full-window backdrop takes 4 ms instead of 35 ms with every filter tried.
             using var png = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1));
-            if (png == null) return null;
+            if (png == null)
+            {
+                return null;
+            }
+
             var payload = png.AsSpan();
             var file = new byte[HeaderBytes + payload.Length];
             Magic.CopyTo(file);
@@ -44,13 +52,29 @@ public static class RasterFileFormat
     /// <summary>The pixels of a file written by <see cref="Encode"/> for this size, or null for anything else.</summary>
     public static byte[]? Decode(ReadOnlySpan<byte> file, int width, int height)
     {
-        if (file.Length <= HeaderBytes || !file[..8].SequenceEqual(Magic)) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(file[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(file[12..]) != height) return null;
+        if (file.Length <= HeaderBytes || !file[..8].SequenceEqual(Magic))
+        {
+            return null;
+        }
+
+        if (BinaryPrimitives.ReadInt32LittleEndian(file[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(file[12..]) != height)
+        {
+            return null;
+        }
+
         var payload = file[HeaderBytes..];
-        if (!XxHash128.Hash(payload).AsSpan().SequenceEqual(file.Slice(16, ChecksumBytes))) return null;
+        if (!XxHash128.Hash(payload).AsSpan().SequenceEqual(file.Slice(16, ChecksumBytes)))
+        {
+            return null;
+        }
+
         using var data = SKData.CreateCopy(payload);
         using var codec = SKCodec.Create(data);
-        if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
+        if (codec == null || codec.Info.Width != width || codec.Info.Height != height)
+        {
+            return null;
+        }
+
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[width * height * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);

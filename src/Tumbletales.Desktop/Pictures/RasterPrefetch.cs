@@ -25,9 +25,21 @@ public static class RasterPrefetch
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
         var visible = new List<Wanted>();
-        foreach (var r in roots) Collect(r, pictures, page, visible, hidden);
-        if (parts.HasFlag(Parts.Visible)) MakeAll(scene, visible, pictures, workers, stop);
-        if (!parts.HasFlag(Parts.Hidden)) return;
+        foreach (var r in roots)
+        {
+            Collect(r, pictures, page, visible, hidden);
+        }
+
+        if (parts.HasFlag(Parts.Visible))
+        {
+            MakeAll(scene, visible, pictures, workers, stop);
+        }
+
+        if (!parts.HasFlag(Parts.Hidden))
+        {
+            return;
+        }
+
         long held = 0;
         var wanted = new List<Wanted>();
         foreach (var o in hidden)
@@ -36,7 +48,11 @@ public static class RasterPrefetch
             Collect(o, pictures, page, wanted, null);
             foreach (var w in wanted)
             {
-                if (stop.IsCancellationRequested || held >= HiddenBudgetBytes) return;
+                if (stop.IsCancellationRequested || held >= HiddenBudgetBytes)
+                {
+                    return;
+                }
+
                 held += pictures.Prefetch(scene, w.Path, w.Width, w.Height);
             }
         }
@@ -59,7 +75,13 @@ public static class RasterPrefetch
         }
         var pending = new List<PictureFiles.Pending>();
         foreach (var w in wanted)
-            if (pictures.Reserve(scene, w.Path, w.Width, w.Height) is { } p) pending.Add(p);
+        {
+            if (pictures.Reserve(scene, w.Path, w.Width, w.Height) is { } p)
+            {
+                pending.Add(p);
+            }
+        }
+
         int rasterised = pending.Count(p => p.Rasterises);
         Each(pending.Count, rasterised < 2 ? 1 : Math.Min(workers, rasterised), stop, i => pending[i].Make());
     }
@@ -69,7 +91,11 @@ public static class RasterPrefetch
     {
         if (workers <= 1)
         {
-            for (int i = 0; i < count && !stop.IsCancellationRequested; i++) body(i);
+            for (int i = 0; i < count && !stop.IsCancellationRequested; i++)
+            {
+                body(i);
+            }
+
             return;
         }
         // One at a time in order: the back pictures, drawn first, are made first.
@@ -77,8 +103,14 @@ public static class RasterPrefetch
             new ParallelOptions { MaxDegreeOfParallelism = workers },
             (i, loop) =>
             {
-                if (stop.IsCancellationRequested) loop.Stop();
-                else body(i);
+                if (stop.IsCancellationRequested)
+                {
+                    loop.Stop();
+                }
+                else
+                {
+                    body(i);
+                }
             });
     }
 
@@ -89,7 +121,13 @@ public static class RasterPrefetch
         {
             float worldHeight = 10;
             foreach (var r in roots)
-                if (r.GetComponent<Camera>() is { } cam) worldHeight = cam.orthographicSize * 2;
+            {
+                if (r.GetComponent<Camera>() is { } cam)
+                {
+                    worldHeight = cam.orthographicSize * 2;
+                }
+            }
+
             PixelsPerUnit = Camera.FitPixelsPerUnit(width, height, worldHeight);
             Height = worldHeight * PixelsPerUnit;
             Width = Height * Camera.DesignAspect;
@@ -106,15 +144,29 @@ public static class RasterPrefetch
         if (hidden != null && !o.ActiveSelf) { hidden.Add(o); return; }
         foreach (var c in o.Components)
         {
-            if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader) continue;
-            if (!pictures.IsSvg(path)) continue;
+            if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader)
+            {
+                continue;
+            }
+
+            if (!pictures.IsSvg(path))
+            {
+                continue;
+            }
+
             var scale = o.Transform.LossyScale;
             float w = sprite.Size.X * MathF.Abs(scale.X) * page.PixelsPerUnit, h = sprite.Size.Y * MathF.Abs(scale.Y) * page.PixelsPerUnit;
-            if (w < 0.5f || h < 0.5f) continue;
+            if (w < 0.5f || h < 0.5f)
+            {
+                continue;
+            }
             // The size the renderer will ask for.
             var (vw, vh) = SizeBuckets.Visible(w, h, page.Width, page.Height);
             wanted.Add(new Wanted(path, vw, vh));
         }
-        foreach (var child in o.Transform.Children) Collect(child.Object, pictures, page, wanted, hidden);
+        foreach (var child in o.Transform.Children)
+        {
+            Collect(child.Object, pictures, page, wanted, hidden);
+        }
     }
 }

@@ -13,7 +13,11 @@ public static class SizeBuckets
     public static (int Width, int Height) For(float width, float height, float aspect)
     {
         float longest = MathF.Max(MathF.Abs(width), MathF.Abs(height));
-        if (!float.IsFinite(longest) || longest < 1) longest = 1;
+        if (!float.IsFinite(longest) || longest < 1)
+        {
+            longest = 1;
+        }
+
         int side = (int)MathF.Ceiling(longest / Step) * Step;
         side = Math.Clamp(side, Step, MaxSide);
         return Fit(side, aspect);
@@ -22,7 +26,11 @@ public static class SizeBuckets
     /// <summary>Exactly <paramref name="side"/> pixels on the longer side, the aspect kept.</summary>
     public static (int Width, int Height) Fit(int side, float aspect)
     {
-        if (aspect <= 0 || !float.IsFinite(aspect)) aspect = 1;
+        if (aspect <= 0 || !float.IsFinite(aspect))
+        {
+            aspect = 1;
+        }
+
         return aspect >= 1 ? (side, Math.Max(1, (int)MathF.Round(side / aspect))) : (Math.Max(1, (int)MathF.Round(side * aspect)), side);
     }
 
@@ -44,9 +52,17 @@ public static class SizeBuckets
         // than the page has: it is rasterised to cover the page exactly rather than rounded up past its drawn
         // size, so the first frame uploads a window's worth of it. Enlarged by at most a sixteenth, it stays sharp.
         float cover = MathF.Max(pageWidth / width, pageHeight / height);
-        if (cover < 1 && cover >= 1 / MaxBleed) return (width * cover, height * cover);
+        if (cover < 1 && cover >= 1 / MaxBleed)
+        {
+            return (width * cover, height * cover);
+        }
+
         float longest = MathF.Max(width, height), limit = MaxPageMultiple * MathF.Max(pageWidth, pageHeight);
-        if (!(longest > limit && limit > 0)) return (width, height);
+        if (!(longest > limit && limit > 0))
+        {
+            return (width, height);
+        }
+
         float fit = limit / longest;
         return (width * fit, height * fit);
     }

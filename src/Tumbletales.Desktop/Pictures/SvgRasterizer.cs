@@ -36,7 +36,11 @@ public static class SvgRasterizer
 
     internal static byte[]? Rasterize(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
     {
-        if (SvgCheck.Read(svg, out problem) == null) return null;
+        if (SvgCheck.Read(svg, out problem) == null)
+        {
+            return null;
+        }
+
         return RasterizeChecked(svg, width, height, budget, out problem);
     }
 
@@ -57,7 +61,11 @@ public static class SvgRasterizer
             return null;
         }
         var pixels = work.Result;
-        if (pixels == null) problem = "the SVG library could not draw it";
+        if (pixels == null)
+        {
+            problem = "the SVG library could not draw it";
+        }
+
         return pixels;
     }
 
@@ -65,7 +73,11 @@ public static class SvgRasterizer
     internal static byte[]? Draw(byte[] svg, int width, int height)
     {
         using var doc = Load(svg, out var picture);
-        if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0) return null;
+        if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+        {
+            return null;
+        }
+
         var cull = picture.CullRect;
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -84,10 +96,21 @@ public static class SvgRasterizer
         {
             using var drawn = bitmap.PeekPixels();
             var copy = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            if (!drawn.ReadPixels(copy, handle.AddrOfPinnedObject(), width * 4)) return null;
-            if (Opaque(pixels)) return pixels;
+            if (!drawn.ReadPixels(copy, handle.AddrOfPinnedObject(), width * 4))
+            {
+                return null;
+            }
+
+            if (Opaque(pixels))
+            {
+                return pixels;
+            }
+
             var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            if (!drawn.ReadPixels(straight, handle.AddrOfPinnedObject(), width * 4)) return null;
+            if (!drawn.ReadPixels(straight, handle.AddrOfPinnedObject(), width * 4))
+            {
+                return null;
+            }
         }
         finally { handle.Free(); }
         return pixels;
@@ -99,10 +122,21 @@ public static class SvgRasterizer
         var words = MemoryMarshal.Cast<byte, uint>(rgba);
         var vectors = MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(words);
         var all = System.Numerics.Vector<uint>.AllBitsSet;
-        foreach (var v in vectors) all &= v;
+        foreach (var v in vectors)
+        {
+            all &= v;
+        }
+
         uint rest = uint.MaxValue;
-        for (int i = vectors.Length * System.Numerics.Vector<uint>.Count; i < words.Length; i++) rest &= words[i];
-        for (int i = 0; i < System.Numerics.Vector<uint>.Count; i++) rest &= all[i];
+        for (int i = vectors.Length * System.Numerics.Vector<uint>.Count; i < words.Length; i++)
+        {
+            rest &= words[i];
+        }
+
+        for (int i = 0; i < System.Numerics.Vector<uint>.Count; i++)
+        {
+            rest &= all[i];
+        }
         // Little-endian RGBA: alpha is the top byte of each word.
         return BitConverter.IsLittleEndian ? rest >> 24 == 0xFF : (rest & 0xFF) == 0xFF;
     }

@@ -59,10 +59,21 @@ public sealed class BrowserLauncher
 
     private static string Printable(string? text)
     {
-        if (text == null) return "";
+        if (text == null)
+        {
+            return "";
+        }
+
         var s = text.Length > 200 ? text[..200] + "…" : text;
         var chars = s.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+            {
+                chars[i] = '?';
+            }
+        }
+
         return new string(chars);
     }
 }

@@ -25,7 +25,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (_browser.Open(url) is not { } opened) return false;
+        if (_browser.Open(url) is not { } opened)
+        {
+            return false;
+        }
+
         _opened.Add(opened);
         return true;
     }

@@ -15,8 +15,16 @@ public static partial class DisplayProbe
     /// <summary>A connection to the display, to be disposed once the window is open; null when no window can open.</summary>
     public static Connection? Open()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return new Connection(IntPtr.Zero);
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return null;
+        }
+
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
@@ -34,7 +42,11 @@ public static partial class DisplayProbe
 
         public void Dispose()
         {
-            if (_display != IntPtr.Zero) XCloseDisplay(_display);
+            if (_display != IntPtr.Zero)
+            {
+                XCloseDisplay(_display);
+            }
+
             _display = IntPtr.Zero;
         }
     }

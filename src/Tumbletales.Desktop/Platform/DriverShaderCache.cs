@@ -28,9 +28,15 @@ public static class DriverShaderCache
     /// <summary>The variables to set for a cache under <paramref name="cacheRoot"/> on a disk with <paramref name="freeBytes"/> free (null: unknown).</summary>
     public static IReadOnlyList<(string Name, string Value)> Plan(Func<string, string?> env, string cacheRoot, long? freeBytes)
     {
-        if (UserChoices.Any(n => env(n) != null)) return Array.Empty<(string, string)>();
+        if (UserChoices.Any(n => env(n) != null))
+        {
+            return Array.Empty<(string, string)>();
+        }
+
         if (freeBytes is not { } free || free < MinFreeBytes)
+        {
             return new[] { ("MESA_SHADER_CACHE_DISABLE", "true"), ("MESA_GLSL_CACHE_DISABLE", "true") };
+        }
         // A quarter of what is free at most, so that the cache cannot be what fills the disk.
         long size = Math.Min(MaxCacheBytes, free / 4);
         var dir = Path.Combine(cacheRoot, Folder);
@@ -45,12 +51,22 @@ public static class DriverShaderCache
     /// <summary>Sets the driver's cache up for this process; call before the window opens.</summary>
     public static void Configure(string cacheRoot, Log log)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         long? free = FreeBytes(cacheRoot);
         var plan = Plan(Environment.GetEnvironmentVariable, cacheRoot, free);
-        if (plan.Count == 0) return;
+        if (plan.Count == 0)
+        {
+            return;
+        }
+
         if (plan[0].Value == "true")
+        {
             log.Warn($"only {(free ?? 0) >> 20} MB free for {cacheRoot}: the graphics driver's shader cache is off this run");
+        }
         else
         {
             try { Directory.CreateDirectory(plan[0].Value); }
@@ -75,7 +91,11 @@ public static class DriverShaderCache
         try
         {
             var dir = new DirectoryInfo(Path.GetFullPath(folder));
-            while (dir != null && !dir.Exists) dir = dir.Parent;
+            while (dir != null && !dir.Exists)
+            {
+                dir = dir.Parent;
+            }
+
             return dir == null ? null : new DriveInfo(dir.FullName).AvailableFreeSpace;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }

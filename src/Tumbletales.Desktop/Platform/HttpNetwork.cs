@@ -56,7 +56,11 @@ public sealed class HttpNetwork : INetwork, IDisposable
 
     public Download Get(string url, DownloadKind kind)
     {
-        if (!UrlPolicy.IsAllowed(url)) return Download.Failed(url, "not an http or https address");
+        if (!UrlPolicy.IsAllowed(url))
+        {
+            return Download.Failed(url, "not an http or https address");
+        }
+
         var download = new Download(url);
         _ = Task.Run(async () =>
         {
@@ -86,7 +90,11 @@ public sealed class HttpNetwork : INetwork, IDisposable
     public PingHandle Ping(string address, int port)
     {
         var ping = new PingHandle(address);
-        if (!IPAddress.TryParse(address, out var ip) || port is < 1 or > 65535) return ping;
+        if (!IPAddress.TryParse(address, out var ip) || port is < 1 or > 65535)
+        {
+            return ping;
+        }
+
         _ = Task.Run(async () =>
         {
             using var cts = Deadline(Settings.PingTimeout);
@@ -111,7 +119,11 @@ public sealed class HttpNetwork : INetwork, IDisposable
             for (int hop = 0; ; hop++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-                if (hop > 0) request.Options.Set(Redirected, true);
+                if (hop > 0)
+                {
+                    request.Options.Set(Redirected, true);
+                }
+
                 using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
@@ -144,7 +156,10 @@ public sealed class HttpNetwork : INetwork, IDisposable
             : await Dns.GetHostAddressesAsync(endpoint.Host, token).ConfigureAwait(false);
         bool redirected = context.InitialRequestMessage.Options.TryGetValue(Redirected, out var r) && r;
         if (redirected && addresses.Any(PrivateAddress.Is) && !await _hostIsPrivate.Value.ConfigureAwait(false))
+        {
             throw new HttpRequestException($"a redirect to {endpoint.Host}, a loopback, link-local or private address, refused");
+        }
+
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         try
         {
@@ -160,25 +175,46 @@ public sealed class HttpNetwork : INetwork, IDisposable
 
     private void Finish(Download download, byte[] body, DownloadKind kind)
     {
-        if (kind != DownloadKind.Picture) download.Succeed(body);
-        else PictureFileReader.Complete(download, body, Settings.MaxPicturePixels);
+        if (kind != DownloadKind.Picture)
+        {
+            download.Succeed(body);
+        }
+        else
+        {
+            PictureFileReader.Complete(download, body, Settings.MaxPicturePixels);
+        }
     }
 
     /// <summary>The body, or null once it passes <paramref name="cap"/> bytes (told by its length or while reading).</summary>
     private static async Task<byte[]?> ReadCapped(HttpContent content, long cap, Download download, CancellationToken token)
     {
         long? declared = content.Headers.ContentLength;
-        if (declared > cap) return null;
+        if (declared > cap)
+        {
+            return null;
+        }
+
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         while (true)
         {
             int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
-            if (n == 0) break;
-            if (buffer.Length + n > cap) return null;
+            if (n == 0)
+            {
+                break;
+            }
+
+            if (buffer.Length + n > cap)
+            {
+                return null;
+            }
+
             buffer.Write(chunk, 0, n);
-            if (declared is > 0) download.ReportProgress((float)buffer.Length / declared.Value);
+            if (declared is > 0)
+            {
+                download.ReportProgress((float)buffer.Length / declared.Value);
+            }
         }
         return buffer.ToArray();
     }

@@ -17,7 +17,10 @@ public static partial class NativeHeap
     /// <summary>Fixes the threshold; call before the first pictures are made.</summary>
     public static void ReturnBigBlocksWhenFreed()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
         // Another C library has no such call, or ignores it; then there is nothing to tune.
         try { MallOpt(MmapThreshold, OwnMappingBytes); }
         catch (EntryPointNotFoundException) { }

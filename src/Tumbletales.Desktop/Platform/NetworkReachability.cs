@@ -13,7 +13,11 @@ public sealed class NetworkReachability
     {
         get
         {
-            if (_clock.IsRunning && _clock.Elapsed.TotalSeconds < RecheckSeconds) return _last;
+            if (_clock.IsRunning && _clock.Elapsed.TotalSeconds < RecheckSeconds)
+            {
+                return _last;
+            }
+
             _last = Check();
             _clock.Restart();
             return _last;
@@ -25,7 +29,12 @@ public sealed class NetworkReachability
         try
         {
             foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
-                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
+            {
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                {
+                    return true;
+                }
+            }
         }
         catch (NetworkInformationException) { }
         return false;

@@ -17,9 +17,17 @@ public static class UserFolders
     {
         // The XDG rules: a relative value is invalid and ignored.
         var xdg = env(variable);
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppName);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, AppName);
+        }
+
         var home = env("HOME");
-        if (!OperatingSystem.IsWindows() && !string.IsNullOrEmpty(home)) return Path.Combine(home, homeRelative, AppName);
+        if (!OperatingSystem.IsWindows() && !string.IsNullOrEmpty(home))
+        {
+            return Path.Combine(home, homeRelative, AppName);
+        }
+
         return Path.Combine(Environment.GetFolderPath(fallback), AppName);
     }
 }

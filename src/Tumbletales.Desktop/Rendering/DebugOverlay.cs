@@ -18,15 +18,27 @@ public sealed class DebugOverlay
 
     public unsafe void Draw(Host host, in WorldView view, DrawList drawn, Utf8Texts texts)
     {
-        if (!Visible || host.Scene is not { } scene) return;
+        if (!Visible || host.Scene is not { } scene)
+        {
+            return;
+        }
+
         DrawFrameRate(texts);
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawColliders(roots[i], view);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            DrawColliders(roots[i], view);
+        }
+
         var items = drawn.Items;
         for (int i = 0; i < items.Count; i++)
         {
             var obj = items[i].Renderer.Object;
-            if (LabelPoint(host, obj.Transform.Position, view) is not { } at) continue;
+            if (LabelPoint(host, obj.Transform.Position, view) is not { } at)
+            {
+                continue;
+            }
+
             var bytes = texts.Of(obj.Name);
             fixed (byte* p = bytes)
             {
@@ -40,7 +52,11 @@ public sealed class DebugOverlay
     /// <summary>Where a name goes in the window: through the perspective camera for the 3D demos (nothing behind it).</summary>
     private static Vector2? LabelPoint(Host host, Vector3 world, in WorldView view)
     {
-        if (host.MainCamera is not { orthographic: false } cam) return view.ToScreen(world);
+        if (host.MainCamera is not { orthographic: false } cam)
+        {
+            return view.ToScreen(world);
+        }
+
         var s = cam.WorldToScreenPoint(world);
         return s.Z > 0 ? new Vector2(s.X, host.Screen.Height - s.Y) : null;
     }
@@ -64,16 +80,26 @@ public sealed class DebugOverlay
 
     private void DrawColliders(SceneObject obj, in WorldView view)
     {
-        if (!obj.ActiveInHierarchy) return;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
         _colliders.Clear();
         obj.GetComponents(_colliders);
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.Enabled) continue;
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
             var color = c.isTrigger ? Trigger : Solid;
             if (c is CircleCollider circle)
+            {
                 Raylib.DrawCircleLinesV(view.ToScreen(circle.Bounds.Center), circle.WorldRadius * view.PixelsPerUnit, color);
+            }
             else
             {
                 // Corner by corner, so the outline turns with the camera.
@@ -89,6 +115,9 @@ public sealed class DebugOverlay
             }
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawColliders(children[i].Object, view);
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawColliders(children[i].Object, view);
+        }
     }
 }

@@ -24,7 +24,11 @@ public sealed class DrawList
     private static int Compare(Item a, Item b)
     {
         int c = a.Layer.CompareTo(b.Layer);
-        if (c != 0) return c;
+        if (c != 0)
+        {
+            return c;
+        }
+
         c = a.Order.CompareTo(b.Order);
         return c != 0 ? c : a.SceneIndex.CompareTo(b.SceneIndex);
     }
@@ -40,24 +44,40 @@ public sealed class DrawList
     public void Collect(Scene? scene, Camera? camera = null)
     {
         _items.Clear();
-        if (scene == null) return;
+        if (scene == null)
+        {
+            return;
+        }
+
         _camera = camera;
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
         // The scene index makes every key distinct, so the unstable sort gives a stable order.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items).Sort(Order);
     }
 
     private void Visit(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Renderer { Enabled: true, IsDestroyed: false } r && (_camera == null || _camera.SeesDepth(obj.Transform.Position.Z)))
+            {
                 _items.Add(new Item(r, SortingLayers.ValueOf(r.SortingLayerID), r.SortingOrder, _items.Count));
+            }
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].Object);
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].Object);
+        }
     }
 }

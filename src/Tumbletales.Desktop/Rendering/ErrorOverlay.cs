@@ -29,8 +29,16 @@ public sealed class ErrorOverlay
 
     public unsafe void Draw(IReadOnlyList<ContentError> errors, int width, int height)
     {
-        if (errors.Count == 0) return;
-        if (!ReferenceEquals(errors, _laidOutFor) || width != _laidOutWidth) LayOut(errors, width, height);
+        if (errors.Count == 0)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(errors, _laidOutFor) || width != _laidOutWidth)
+        {
+            LayOut(errors, width, height);
+        }
+
         var font = _fonts.Font;
         float line = _size * 1.3f, margin = _size;
         float panel = margin * 1.5f + line * (_lines.Count + 1);
@@ -57,13 +65,20 @@ public sealed class ErrorOverlay
         // At most about half the window of lines: the page under them is what the author is working on.
         int maxLines = Math.Max(3, (int)(height * 0.5f / (_size * 1.3f)));
         var wrapped = new List<string> { Heading };
-        foreach (var e in errors) Wrap(e.ToString(), room, wrapped);
+        foreach (var e in errors)
+        {
+            Wrap(e.ToString(), room, wrapped);
+        }
+
         if (wrapped.Count > maxLines)
         {
             wrapped.RemoveRange(maxLines - 1, wrapped.Count - (maxLines - 1));
             wrapped.Add($"… and more: {errors.Count} error(s) in all, every one in the log and in check's output");
         }
-        foreach (var text in wrapped) _lines.Add(Zero(text));
+        foreach (var text in wrapped)
+        {
+            _lines.Add(Zero(text));
+        }
     }
 
     /// <summary>Greedy wrapping by measured width, at spaces when there are any, else anywhere (long paths).</summary>
@@ -87,7 +102,10 @@ public sealed class ErrorOverlay
     private unsafe float Measure(Font font, string text)
     {
         var bytes = Zero(text);
-        fixed (byte* p = bytes) return Raylib.MeasureTextEx(font, (sbyte*)p, _size, _size / 20f).X;
+        fixed (byte* p = bytes)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)p, _size, _size / 20f).X;
+        }
     }
 
     private static byte[] Zero(string text)

@@ -21,12 +21,19 @@ public static class FocusRing
     public static void Draw(Host host, in WorldView view)
     {
         var access = host.Input.Access;
-        if (!access.RingVisible) return;
+        if (!access.RingVisible)
+        {
+            return;
+        }
         // About one breath a second; drawn from engine time so a screenshot of frame N is always the same.
         float breath = 0.5f + 0.5f * MathF.Sin((float)(host.Time.Seconds * Math.Tau * 0.9));
         // The stops lie in the page's plane; a perspective view shows that plane through its own projection.
         var perspective = host.MainCamera is { orthographic: false } cam ? cam : null;
-        if (access.DropRingVisible) Glow(view, perspective, access.DropRingMin, access.DropRingMax, Sun, 0.55f, breath, core: false);
+        if (access.DropRingVisible)
+        {
+            Glow(view, perspective, access.DropRingMin, access.DropRingMax, Sun, 0.55f, breath, core: false);
+        }
+
         Glow(view, perspective, access.RingMin, access.RingMax, access.RingHolding ? Mint : Sun, 1f, breath, core: true);
     }
 
@@ -44,7 +51,11 @@ public static class FocusRing
             float alpha = strength * (0.32f + 0.18f * breath) * (1 - (float)i / (GlowSteps + 1));
             Stroke(Grow(ring, spread * 0.5f), thick + spread, Fade(tint, alpha));
         }
-        if (!core) return;
+        if (!core)
+        {
+            return;
+        }
+
         Stroke(Grow(ring, thick * 0.5f), thick * 0.45f, Fade(Plum, 0.85f));
         Stroke(ring, thick, White);
         Stroke(ring, thick * 0.45f, tint);
@@ -59,7 +70,10 @@ public static class FocusRing
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, 0);
             Vector2 p;
-            if (perspective == null) p = view.ToScreen(corner);
+            if (perspective == null)
+            {
+                p = view.ToScreen(corner);
+            }
             else
             {
                 var s = perspective.WorldToScreenPoint(corner);
@@ -73,7 +87,11 @@ public static class FocusRing
 
     private static void Stroke(Rectangle r, float thickness, RColor color)
     {
-        if (r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
         Raylib.DrawRectangleRoundedLinesEx(r, 0.9f, 24, thickness, color);
     }
 

@@ -15,17 +15,33 @@ public static class FontCharacters
     {
         var range = Engine.FontFile.Codepoints();
         var used = new HashSet<int>();
-        for (int c = 32; c < 127; c++) used.Add(c);
+        for (int c = 32; c < 127; c++)
+        {
+            used.Add(c);
+        }
+
         IEnumerable<string> files;
         try { files = Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories).ToList(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return range; }
         foreach (var file in files)
         {
-            if (!TextExtensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase)) continue;
+            if (!TextExtensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase))
+            {
+                continue;
+            }
             // A file that cannot be read whole may hold any character: the whole range, as before.
-            if (Engine.UntrustedFile.Read(file, MaxTextBytes, ownFolder: false).Bytes is not { } bytes) return range;
+            if (Engine.UntrustedFile.Read(file, MaxTextBytes, ownFolder: false).Bytes is not { } bytes)
+            {
+                return range;
+            }
+
             foreach (var c in System.Text.Encoding.UTF8.GetString(bytes))
-                if (c >= 127) used.Add(c);
+            {
+                if (c >= 127)
+                {
+                    used.Add(c);
+                }
+            }
         }
         return range.Where(used.Contains).ToArray();
     }

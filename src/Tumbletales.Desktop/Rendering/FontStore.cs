@@ -43,16 +43,28 @@ public sealed class FontStore : IDisposable
     /// <summary>Reads and checks the font and lays out its glyph atlas: pure CPU work, safe off the main thread.</summary>
     public static unsafe FontData Prepare(string? contentRoot)
     {
-        if (contentRoot == null) return new FontData { Refused = "no content folder" };
+        if (contentRoot == null)
+        {
+            return new FontData { Refused = "no content folder" };
+        }
+
         var path = Path.Combine(contentRoot, FontFile);
-        if (Checked(path, out var why) is not { } bytes) return new FontData { Refused = why };
+        if (Checked(path, out var why) is not { } bytes)
+        {
+            return new FontData { Refused = why };
+        }
+
         var codepoints = FontCharacters.For(contentRoot);
         var data = new FontData { Count = codepoints.Length };
         fixed (byte* file = bytes)
         fixed (int* cps = codepoints)
         {
             data.Glyphs = Raylib.LoadFontData(file, bytes.Length, LoadSize, cps, codepoints.Length, FontType.Default);
-            if (data.Glyphs == null) return new FontData { Refused = $"{path}: the glyphs could not be made" };
+            if (data.Glyphs == null)
+            {
+                return new FontData { Refused = $"{path}: the glyphs could not be made" };
+            }
+
             Rectangle* recs = null;
             data.Atlas = Raylib.GenImageFontAtlas(data.Glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
             data.Recs = recs;
@@ -78,12 +90,23 @@ public sealed class FontStore : IDisposable
     {
         get
         {
-            if (_loaded) return _font;
+            if (_loaded)
+            {
+                return _font;
+            }
+
             _loaded = true;
             var data = _data?.Result ?? Prepare(_contentRoot);
-            if (data.Refused == null) _font = FromData(data);
+            if (data.Refused == null)
+            {
+                _font = FromData(data);
+            }
+
             _own = _font.Texture.Id != 0;
-            if (_own) Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            if (_own)
+            {
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            }
             else
             {
                 _log.Warn($"{data.Refused ?? "the font could not be loaded"}; using the built-in font");
@@ -110,7 +133,11 @@ public sealed class FontStore : IDisposable
 
     public void Dispose()
     {
-        if (_own) Raylib.UnloadFont(_font);
+        if (_own)
+        {
+            Raylib.UnloadFont(_font);
+        }
+
         _own = false;
     }
 }

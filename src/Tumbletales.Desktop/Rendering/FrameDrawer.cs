@@ -43,12 +43,19 @@ public sealed class FrameDrawer : IDisposable
         Textures.Frame = frame;
         Raylib.BeginDrawing();
         // From right after the first frame is on screen: the start is not held up, and no story is waiting yet.
-        if (frame >= FirstWarmFrame && frame < FirstWarmFrame + SceneRenderer.WarmSteps) Renderer.Warm((int)(frame - FirstWarmFrame));
+        if (frame >= FirstWarmFrame && frame < FirstWarmFrame + SceneRenderer.WarmSteps)
+        {
+            Renderer.Warm((int)(frame - FirstWarmFrame));
+        }
+
         Renderer.Draw(host, view);
         FocusRing.Draw(host, view);
         _gui.Draw(host.Gui);
         Overlay.Draw(host, view, Renderer.List, Renderer.Texts);
-        if (Watch != null) _errors.Draw(Watch.Errors, host.Screen.Width, host.Screen.Height);
+        if (Watch != null)
+        {
+            _errors.Draw(Watch.Errors, host.Screen.Width, host.Screen.Height);
+        }
     }
 
     public void Present()

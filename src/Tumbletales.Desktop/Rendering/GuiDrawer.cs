@@ -27,13 +27,19 @@ public sealed class GuiDrawer : ITextMeasure
     public unsafe Vector2 Measure(string text, float fontSize)
     {
         var bytes = _texts.Of(text);
-        fixed (byte* p = bytes) return Raylib.MeasureTextEx(_fonts.Font, (sbyte*)p, fontSize, fontSize / 20f);
+        fixed (byte* p = bytes)
+        {
+            return Raylib.MeasureTextEx(_fonts.Font, (sbyte*)p, fontSize, fontSize / 20f);
+        }
     }
 
     public void Draw(Gui gui)
     {
         var items = gui.Items;
-        for (int i = 0; i < items.Count; i++) Draw(items[i]);
+        for (int i = 0; i < items.Count; i++)
+        {
+            Draw(items[i]);
+        }
     }
 
     private unsafe void Draw(in GuiItem item)
@@ -43,21 +49,36 @@ public sealed class GuiDrawer : ITextMeasure
         if (style.Background is { } bg)
         {
             var color = bg * item.Tint;
-            if (item.Held) color = color * new Engine.Color(0.75f, 0.75f, 0.75f);
+            if (item.Held)
+            {
+                color = color * new Engine.Color(0.75f, 0.75f, 0.75f);
+            }
+
             if (item.Kind == GuiItemKind.Button)
             {
                 Raylib.DrawRectangleRounded(r, 0.45f, 8, Colors.ToRaylib(color));
                 Raylib.DrawRectangleRounded(new Rectangle(r.X + 3, r.Y + 2, r.Width - 6, r.Height * 0.45f), 0.6f, 8, Highlight);
             }
-            else if (style.Rounded) Raylib.DrawRectangleRounded(r, Roundness(r), 8, Colors.ToRaylib(color));
-            else Raylib.DrawRectangleRec(r, Colors.ToRaylib(color));
+            else if (style.Rounded)
+            {
+                Raylib.DrawRectangleRounded(r, Roundness(r), 8, Colors.ToRaylib(color));
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(r, Colors.ToRaylib(color));
+            }
+
             if (style.Border is { } border)
             {
                 float roundness = item.Kind == GuiItemKind.Button ? 0.45f : style.Rounded ? Roundness(r) : 0;
                 Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, BorderWidth(r), Colors.ToRaylib(border * item.Tint));
             }
         }
-        if (item.Text.Length == 0) return;
+        if (item.Text.Length == 0)
+        {
+            return;
+        }
+
         var font = _fonts.Font;
         float size = style.FontSize, spacing = size / 20f;
         var bytes = _texts.Of(item.Text);

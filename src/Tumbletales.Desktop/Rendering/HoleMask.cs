@@ -36,7 +36,11 @@ public sealed class HoleMask : IDisposable
 
     public void Draw(in WorldView view, Vector3 worldCenter, float time, RColor tint)
     {
-        if (tint.A == 0 || !Covers(view, worldCenter, time, out var c, out float radius)) return;
+        if (tint.A == 0 || !Covers(view, worldCenter, time, out var c, out float radius))
+        {
+            return;
+        }
+
         Load();
         Raylib.SetShaderValue(_shader, _center, c, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _radius, radius, ShaderUniformDataType.Float);
@@ -59,7 +63,11 @@ public sealed class HoleMask : IDisposable
 
     private void Load()
     {
-        if (_loaded) return;
+        if (_loaded)
+        {
+            return;
+        }
+
         _loaded = true;
         _shader = Raylib.LoadShaderFromMemory(null, Fragment);
         _center = Raylib.GetShaderLocation(_shader, "center");
@@ -78,7 +86,11 @@ public sealed class HoleMask : IDisposable
 
     public void Dispose()
     {
-        if (_loaded && _shader.Id != 0) Raylib.UnloadShader(_shader);
+        if (_loaded && _shader.Id != 0)
+        {
+            Raylib.UnloadShader(_shader);
+        }
+
         _loaded = false;
     }
 }

@@ -29,17 +29,29 @@ public sealed class PageBars
     public void Offer(RTexture tex, Rectangle dest, bool flipped, RColor tint, in WorldView view)
     {
         var page = view.Page;
-        if (flipped || dest.Width <= 0 || dest.Height <= 0 || tint.A < 255) return;
+        if (flipped || dest.Width <= 0 || dest.Height <= 0 || tint.A < 255)
+        {
+            return;
+        }
+
         bool covers = dest.X <= page.X + Slack && dest.X + dest.Width >= page.X + page.Width - Slack
                       && dest.Y <= page.Y + Slack && dest.Y + dest.Height >= page.Y + page.Height - Slack;
-        if (!covers) return;
+        if (!covers)
+        {
+            return;
+        }
+
         (_texture, _dest, _tint, _offered) = (tex, dest, tint, true);
     }
 
     /// <summary>Draws the bars from the backdrop offered this frame; with none they keep the background colour.</summary>
     public void Fill(in WorldView view, List<SceneRenderer.DrawnQuad>? recording)
     {
-        if (!_offered) return;
+        if (!_offered)
+        {
+            return;
+        }
+
         var tex = _texture;
         var dest = _dest;
         var page = view.Page;
@@ -66,7 +78,11 @@ public sealed class PageBars
 
     private static void Draw(RTexture tex, Rectangle src, Rectangle dest, RColor tint, List<SceneRenderer.DrawnQuad>? recording)
     {
-        if (dest.Width <= 0 || dest.Height <= 0) return;
+        if (dest.Width <= 0 || dest.Height <= 0)
+        {
+            return;
+        }
+
         recording?.Add(new SceneRenderer.DrawnQuad(tex.Width, tex.Height, dest, Vector2.Zero, 0));
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
     }

@@ -57,16 +57,32 @@ public sealed class PrimitiveDrawer : IDisposable
     {
         var items = list.Items;
         int first = -1;
-        for (int i = 0; i < items.Count; i++) if (items[i].Renderer is PrimitiveRenderer) { first = i; break; }
-        if (first < 0 || host.MainCamera is not { } cam || page.Width < 1 || page.Height < 1) return;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Renderer is PrimitiveRenderer) { first = i; break; }
+        }
+
+        if (first < 0 || host.MainCamera is not { } cam || page.Width < 1 || page.Height < 1)
+        {
+            return;
+        }
+
         Load();
         Raylib.BeginMode3D(CameraOf(cam));
         FitToPage(cam, page);
         for (int i = first; i < items.Count; i++)
         {
-            if (items[i].Renderer is not PrimitiveRenderer p) continue;
+            if (items[i].Renderer is not PrimitiveRenderer p)
+            {
+                continue;
+            }
+
             var color = p.HasMaterial ? p.Material.Color : Engine.Color.White;
-            if (color.A <= 0) continue;
+            if (color.A <= 0)
+            {
+                continue;
+            }
+
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
             var mesh = p.mesh switch { PrimitiveMesh.Sphere => _sphere, PrimitiveMesh.Plane => _plane, _ => _cube };
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(ModelMatrix(p.Transform)));
@@ -126,7 +142,11 @@ public sealed class PrimitiveDrawer : IDisposable
 
     private unsafe void Load()
     {
-        if (_loaded) return;
+        if (_loaded)
+        {
+            return;
+        }
+
         _loaded = true;
         _cube = Raylib.GenMeshCube(1, 1, 1);
         _sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
@@ -136,16 +156,26 @@ public sealed class PrimitiveDrawer : IDisposable
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), light, ShaderUniformDataType.Vec3);
         _material = Raylib.LoadMaterialDefault();
         // Without GLSL 3.3 the shader falls back to raylib's default one: flat colours, still drawn.
-        if (_shader.Id != 0) _material.Shader = _shader;
+        if (_shader.Id != 0)
+        {
+            _material.Shader = _shader;
+        }
     }
 
     public void Dispose()
     {
-        if (!_loaded) return;
+        if (!_loaded)
+        {
+            return;
+        }
+
         _loaded = false;
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_plane);
-        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
+        if (_shader.Id != 0)
+        {
+            Raylib.UnloadShader(_shader);
+        }
     }
 }

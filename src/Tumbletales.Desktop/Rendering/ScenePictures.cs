@@ -52,11 +52,18 @@ public sealed class ScenePictures : IDisposable
             try
             {
                 var r = roots ?? _preview(scene);
-                if (r != null) RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token, workers);
+                if (r != null)
+                {
+                    RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token, workers);
+                }
             }
             catch (Exception e) { _log.Warn($"getting the pictures of {scene} ready failed: {e.Message}"); }
         });
-        lock (_jobs) _jobs.Add((scene, stop, work));
+        lock (_jobs)
+        {
+            _jobs.Add((scene, stop, work));
+        }
+
         return work;
     }
 
@@ -66,12 +73,20 @@ public sealed class ScenePictures : IDisposable
     /// <summary>A scene went live: work for other scenes stops, and after it settles, unused textures go.</summary>
     public void SceneLoaded(string scene)
     {
-        if (scene == _scene) return;
+        if (scene == _scene)
+        {
+            return;
+        }
+
         bool first = _scene.Length == 0;
         _scene = scene;
         StopOthers(scene);
         _pictures.DropOthers(scene);
-        if (first || _textures == null) return;
+        if (first || _textures == null)
+        {
+            return;
+        }
+
         _changedAt = _textures.Frame;
         _releaseAt = _textures.Frame + SettleFrames;
     }
@@ -80,7 +95,11 @@ public sealed class ScenePictures : IDisposable
     public void AfterFrame()
     {
         if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
-        if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt) return;
+        if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt)
+        {
+            return;
+        }
+
         _releaseAt = -1;
         var (w, h) = _window();
         long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackWindows * 4L * w * h);
@@ -97,7 +116,11 @@ public sealed class ScenePictures : IDisposable
             for (int i = _jobs.Count - 1; i >= 0; i--)
             {
                 var job = _jobs[i];
-                if (job.Scene != scene) job.Stop.Cancel();
+                if (job.Scene != scene)
+                {
+                    job.Stop.Cancel();
+                }
+
                 if (job.Work.IsCompleted) { job.Stop.Dispose(); _jobs.RemoveAt(i); }
             }
         }
@@ -124,7 +147,10 @@ public sealed class ScenePictures : IDisposable
         Task.WaitAll(busy, ExitWait);
         // What the run rasterised is written before it ends (a first start that shows one frame leaves a warm
         // cache), unless the disk is so slow that it would hold the way out.
-        if (!_pictures.WriteHeld().Wait(WriteWait)) _log.Warn("the picture cache was not all written before exit");
+        if (!_pictures.WriteHeld().Wait(WriteWait))
+        {
+            _log.Warn("the picture cache was not all written before exit");
+        }
     }
 
     private static readonly TimeSpan ExitWait = TimeSpan.FromMilliseconds(250);

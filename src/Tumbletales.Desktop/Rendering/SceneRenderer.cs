@@ -63,7 +63,11 @@ public sealed class SceneRenderer : IDisposable
         BeginPageClip(view);
         for (int i = 0; i < items.Count; i++)
         {
-            if (!_barsDone && items[i].Renderer.SortingLayerName != SortingLayers.Background) FillBars(view);
+            if (!_barsDone && items[i].Renderer.SortingLayerName != SortingLayers.Background)
+            {
+                FillBars(view);
+            }
+
             switch (items[i].Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s, view); break;
@@ -97,14 +101,22 @@ public sealed class SceneRenderer : IDisposable
         }
         var swap = s.HasMaterial ? s.Material.MainTexture : null;
         var sprite = s.sprite;
-        if (sprite == null && swap == null) return;
+        if (sprite == null && swap == null)
+        {
+            return;
+        }
+
         Vector2 size = sprite?.Size ?? new Vector2(swap!.Width, swap.Height) / ContentUnits.PixelsPerUnit;
         Vector2 pivot = sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         var t = s.Transform;
         // The pose as the transform maps it, so a turned child of a mirrored parent turns the right way.
         t.GetDrawnPose(out float degrees, out var scale);
         float w = size.X * MathF.Abs(scale.X) * view.PixelsPerUnit, h = size.Y * MathF.Abs(scale.Y) * view.PixelsPerUnit;
-        if (w < 0.5f || h < 0.5f || tint.A <= 0) return;
+        if (w < 0.5f || h < 0.5f || tint.A <= 0)
+        {
+            return;
+        }
+
         bool fx = (scale.X < 0) ^ s.flipX, fy = (scale.Y < 0) ^ s.flipY;
         if (swap == null && sprite!.Texture == null && sprite.Path is { } file && _textures.FlatColorOf(file) is { } flat)
         {
@@ -115,7 +127,11 @@ public sealed class SceneRenderer : IDisposable
             : sprite!.Texture != null ? _textures.ForTexture(sprite.Texture)
             : sprite.Path != null ? ForFile(sprite.Path, w, h, view)
             : null;
-        if (tex is not { } texture) return;
+        if (tex is not { } texture)
+        {
+            return;
+        }
+
         DrawQuad(texture, t.Position, degrees, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
         // The last unturned picture of the background layer that covers the page is its backdrop: the bars carry
         // it on once the layer is drawn.
@@ -130,7 +146,11 @@ public sealed class SceneRenderer : IDisposable
     // Drawn once the background layer is done, before anything that may cover the whole window (the transition mask).
     private void FillBars(in WorldView view)
     {
-        if (_barsDone) return;
+        if (_barsDone)
+        {
+            return;
+        }
+
         _barsDone = true;
         Raylib.EndScissorMode();
         _bars.Fill(view, Recording);
@@ -147,7 +167,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A flat-filled picture is the rectangle it covers: no texture to make, hold or sample.</summary>
     private void DrawFlat(RColor color, Vector3 world, float degrees, float w, float h, float px, float py, in WorldView view)
     {
-        if (color.A == 0) return;
+        if (color.A == 0)
+        {
+            return;
+        }
+
         var at = view.ToScreen(world);
         var dest = new Rectangle(at.X, at.Y, w, h);
         var origin = new Vector2(px * w, (1 - py) * h);
@@ -182,7 +206,11 @@ public sealed class SceneRenderer : IDisposable
     private static void DrawLine(LineRenderer l, in WorldView view)
     {
         int n = l.PositionCount;
-        if (n < 2) return;
+        if (n < 2)
+        {
+            return;
+        }
+
         var m = MaterialColor(l);
         var prev = view.ToScreen(l.WorldPosition(0));
         for (int i = 1; i < n; i++)
@@ -191,13 +219,21 @@ public sealed class SceneRenderer : IDisposable
             var next = view.ToScreen(l.WorldPosition(i));
             // A path sampled far finer than a pixel (a rope of 2,000 points) is drawn in chords of a few pixels:
             // the same picture, without thousands of joints a frame.
-            if (i < n - 1 && Vector2.DistanceSquared(prev, next) < MinSegmentPixels * MinSegmentPixels) continue;
+            if (i < n - 1 && Vector2.DistanceSquared(prev, next) < MinSegmentPixels * MinSegmentPixels)
+            {
+                continue;
+            }
+
             float width = MathUtil.Lerp(l.startWidth, l.endWidth, f) * view.PixelsPerUnit;
             var color = Colors.ToRaylib(Engine.Color.Lerp(l.startColor, l.endColor, f) * m);
             DrawSegment(prev, next, width, color);
             // Round joints, so bent lines have no notches.
             Raylib.DrawCircleV(next, width * 0.5f, color);
-            if (i == 1) Raylib.DrawCircleV(prev, width * 0.5f, color);
+            if (i == 1)
+            {
+                Raylib.DrawCircleV(prev, width * 0.5f, color);
+            }
+
             prev = next;
         }
     }
@@ -211,7 +247,11 @@ public sealed class SceneRenderer : IDisposable
     {
         var d = b - a;
         float length = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
-        if (length <= 0 || width <= 0) return;
+        if (length <= 0 || width <= 0)
+        {
+            return;
+        }
+
         float scale = width / (2 * length);
         var r = new Vector2(-scale * d.Y, scale * d.X);
         var shapes = Raylib.GetShapesTexture();
@@ -237,13 +277,21 @@ public sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawText(TextDisplay t, in WorldView view)
     {
-        if (t.text.Length == 0) return;
+        if (t.text.Length == 0)
+        {
+            return;
+        }
+
         var font = _fonts.Font;
         var layout = t.Layout;
         var scale = t.Transform.LossyScale;
         float pixelsPerSize = MathF.Abs(scale.Y) * view.PixelsPerUnit;
         float fontSize = layout.Size * pixelsPerSize;
-        if (fontSize < 1) return;
+        if (fontSize < 1)
+        {
+            return;
+        }
+
         float spacing = fontSize * FontMetrics.Spacing;
         var color = Colors.ToRaylib(t.color * MaterialColor(t));
         var at = view.ToScreen(t.Transform.Position);
@@ -272,12 +320,20 @@ public sealed class SceneRenderer : IDisposable
             ref readonly var p = ref particles[i];
             var (size, color) = ps.Look(p);
             float px = size * view.PixelsPerUnit;
-            if (px < 0.5f) continue;
+            if (px < 0.5f)
+            {
+                continue;
+            }
+
             var tint = Colors.ToRaylib(color * m);
             if (ps.sprite?.Path is { } path && _textures.ForFile(path, px, px) is { } tex)
+            {
                 DrawQuad(tex, p.Position, p.Rotation, px, px, new Vector2(0.5f, 0.5f), false, false, tint, view);
+            }
             else
+            {
                 Raylib.DrawCircleV(view.ToScreen(p.Position), px * 0.5f, tint);
+            }
         }
     }
 
@@ -315,7 +371,11 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _hole.Dispose();
-        foreach (var t in _warmed) Raylib.UnloadTexture(t);
+        foreach (var t in _warmed)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
         _warmed.Clear();
         _primitives.Dispose();
     }

@@ -9,26 +9,44 @@ public static class Screenshot
     /// <summary>Why <paramref name="file"/> cannot take a picture (empty, a folder, the root), or null when it can.</summary>
     public static string? CheckPath(string file)
     {
-        if (string.IsNullOrWhiteSpace(file)) return "the screenshot needs a file name";
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            return "the screenshot needs a file name";
+        }
+
         string full;
         try { full = Path.GetFullPath(file); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"'{file}' is not a file name: {e.Message}";
         }
-        if (Path.GetFileName(full).Length == 0 || Path.GetDirectoryName(full) == null) return $"{full} is a folder, not a file";
-        if (Directory.Exists(full)) return $"{full} is a folder, not a file";
+        if (Path.GetFileName(full).Length == 0 || Path.GetDirectoryName(full) == null)
+        {
+            return $"{full} is a folder, not a file";
+        }
+
+        if (Directory.Exists(full))
+        {
+            return $"{full} is a folder, not a file";
+        }
         // A FIFO would block the frame loop in open(), a device would take the picture somewhere else: only a
         // regular file or a link (which the picture replaces, never writes through) is overwritten.
         if (UntrustedFile.KindOf(full) is { } kind && kind != UntrustedFile.RegularFile && kind != "a link")
+        {
             return $"{full} is {kind}, not a regular file";
+        }
+
         return null;
     }
 
     public static bool Save(string file, TextWriter errors)
     {
         var error = TrySave(file);
-        if (error != null) errors.WriteLine(error);
+        if (error != null)
+        {
+            errors.WriteLine(error);
+        }
+
         return error == null;
     }
 
@@ -39,7 +57,11 @@ public static class Screenshot
     public static string? PrepareFolder(string file, out string full)
     {
         full = "";
-        if (CheckPath(file) is { } bad) return bad;
+        if (CheckPath(file) is { } bad)
+        {
+            return bad;
+        }
+
         full = Path.GetFullPath(file);
         try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -56,7 +78,10 @@ public static class Screenshot
         var image = Raylib.LoadImageFromScreen();
         var png = EncodePng(image);
         Raylib.UnloadImage(image);
-        if (png == null) return $"could not write the screenshot {full}: the picture could not be encoded";
+        if (png == null)
+        {
+            return $"could not write the screenshot {full}: the picture could not be encoded";
+        }
         // A new file renamed into place: whatever was under the name (a planted link, a FIFO made since the
         // request) is replaced, never written through or blocked on.
         try { AtomicFile.Write(full, png); }
@@ -74,7 +99,11 @@ public static class Screenshot
         fixed (byte* type = ".png\0"u8)
         {
             byte* data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (data == null) return null;
+            if (data == null)
+            {
+                return null;
+            }
+
             try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
             finally { Raylib.MemFree(data); }
         }

@@ -42,8 +42,22 @@ public sealed class TextureStore : IDisposable
         get
         {
             long sum = 0;
-            foreach (var list in _svg.Values) foreach (var t in list) sum += t.Bytes;
-            foreach (var t in _png.Values) if (t != null) sum += t.Bytes;
+            foreach (var list in _svg.Values)
+            {
+                foreach (var t in list)
+                {
+                    sum += t.Bytes;
+                }
+            }
+
+            foreach (var t in _png.Values)
+            {
+                if (t != null)
+                {
+                    sum += t.Bytes;
+                }
+            }
+
             return sum;
         }
     }
@@ -61,21 +75,37 @@ public sealed class TextureStore : IDisposable
                 var px = _files.Png(path, out int pw, out int ph);
                 _png[path] = known = px == null ? null : new Held(Upload(px, pw, ph, Engine.FilterMode.Bilinear));
             }
-            if (known == null) return null;
+            if (known == null)
+            {
+                return null;
+            }
+
             known.LastDrawn = Frame;
             return known.Texture;
         }
-        if (!_svg.TryGetValue(path, out var list)) _svg[path] = list = new List<Held>(2);
+        if (!_svg.TryGetValue(path, out var list))
+        {
+            _svg[path] = list = new List<Held>(2);
+        }
+
         var (bw, bh) = SizeBuckets.For(wantWidth, wantHeight, _files.AspectOf(path));
         int want = Math.Max(bw, bh);
         for (int i = 0; i < list.Count; i++)
         {
-            if (!SizeBuckets.Serves(Math.Max(list[i].Texture.Width, list[i].Texture.Height), want)) continue;
+            if (!SizeBuckets.Serves(Math.Max(list[i].Texture.Width, list[i].Texture.Height), want))
+            {
+                continue;
+            }
+
             list[i].LastDrawn = Frame;
             return list[i].Texture;
         }
         var pixels = _files.Svg(path, wantWidth, wantHeight, out int w, out int h);
-        if (pixels == null) return list.Count > 0 ? list[^1].Texture : null;
+        if (pixels == null)
+        {
+            return list.Count > 0 ? list[^1].Texture : null;
+        }
+
         var held = new Held(Upload(pixels, w, h, Engine.FilterMode.Bilinear)) { LastDrawn = Frame };
         list.Add(held);
         return held.Texture;
@@ -89,9 +119,24 @@ public sealed class TextureStore : IDisposable
     {
         _candidates.Clear();
         foreach (var (path, list) in _svg)
-            foreach (var t in list) if (t.LastDrawn < since) _candidates.Add((path, t));
+        {
+            foreach (var t in list)
+            {
+                if (t.LastDrawn < since)
+                {
+                    _candidates.Add((path, t));
+                }
+            }
+        }
+
         foreach (var (path, t) in _png)
-            if (t != null && t.LastDrawn < since) _candidates.Add((path, t));
+        {
+            if (t != null && t.LastDrawn < since)
+            {
+                _candidates.Add((path, t));
+            }
+        }
+
         _candidates.Sort((a, b) => b.Texture.LastDrawn.CompareTo(a.Texture.LastDrawn));
         long kept = 0, released = 0;
         foreach (var (path, t) in _candidates)
@@ -99,8 +144,14 @@ public sealed class TextureStore : IDisposable
             if (kept + t.Bytes <= keepBytes) { kept += t.Bytes; continue; }
             Raylib.UnloadTexture(t.Texture);
             released += t.Bytes;
-            if (_svg.TryGetValue(path, out var list)) list.Remove(t);
-            else _png.Remove(path);
+            if (_svg.TryGetValue(path, out var list))
+            {
+                list.Remove(t);
+            }
+            else
+            {
+                _png.Remove(path);
+            }
         }
         _candidates.Clear();
         return released;
@@ -109,14 +160,28 @@ public sealed class TextureStore : IDisposable
     /// <summary>The file was rewritten (--watch): its textures go, and the next frame that draws it uploads the new picture.</summary>
     public void Forget(string path)
     {
-        if (_svg.Remove(path, out var list)) foreach (var t in list) Raylib.UnloadTexture(t.Texture);
-        if (_png.Remove(path, out var png) && png != null) Raylib.UnloadTexture(png.Texture);
+        if (_svg.Remove(path, out var list))
+        {
+            foreach (var t in list)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+
+        if (_png.Remove(path, out var png) && png != null)
+        {
+            Raylib.UnloadTexture(png.Texture);
+        }
     }
 
     /// <summary>A run-time texture (downloaded pictures); null until it has pixels.</summary>
     public RTexture? ForTexture(ETexture texture)
     {
-        if (texture.Pixels == null || texture.Width <= 0 || texture.Height <= 0) return null;
+        if (texture.Pixels == null || texture.Width <= 0 || texture.Height <= 0)
+        {
+            return null;
+        }
+
         if (texture.BackendHandle is not Uploaded up)
         {
             up = new Uploaded();
@@ -125,7 +190,11 @@ public sealed class TextureStore : IDisposable
         }
         if (up.Version != texture.Version)
         {
-            if (up.Version >= 0) Raylib.UnloadTexture(up.Texture);
+            if (up.Version >= 0)
+            {
+                Raylib.UnloadTexture(up.Texture);
+            }
+
             up.Texture = Upload(texture.Pixels, texture.Width, texture.Height, texture.Filter);
             up.Version = texture.Version;
         }
@@ -147,9 +216,30 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in _svg.Values) foreach (var t in list) Raylib.UnloadTexture(t.Texture);
-        foreach (var t in _png.Values) if (t != null) Raylib.UnloadTexture(t.Texture);
-        foreach (var u in _runtime) if (u.Version >= 0) Raylib.UnloadTexture(u.Texture);
+        foreach (var list in _svg.Values)
+        {
+            foreach (var t in list)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+
+        foreach (var t in _png.Values)
+        {
+            if (t != null)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+
+        foreach (var u in _runtime)
+        {
+            if (u.Version >= 0)
+            {
+                Raylib.UnloadTexture(u.Texture);
+            }
+        }
+
         _svg.Clear();
         _png.Clear();
         _runtime.Clear();

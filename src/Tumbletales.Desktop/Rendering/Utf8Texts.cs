@@ -10,9 +10,16 @@ public sealed class Utf8Texts
 
     public byte[] Of(string text)
     {
-        if (_bytes.TryGetValue(text, out var b)) return b;
+        if (_bytes.TryGetValue(text, out var b))
+        {
+            return b;
+        }
         // Texts that keep changing (counters) must not grow this without bound.
-        if (_bytes.Count >= Capacity) _bytes.Clear();
+        if (_bytes.Count >= Capacity)
+        {
+            _bytes.Clear();
+        }
+
         b = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
         _bytes[text] = b;

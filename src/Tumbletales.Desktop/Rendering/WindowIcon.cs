@@ -17,15 +17,24 @@ public static class WindowIcon
     /// </summary>
     public static void Prefetch(PictureFiles pictures, string? contentRoot)
     {
-        if (contentRoot != null && PathIn(contentRoot) is { } path) pictures.Prefetch(null, path, Side, Side);
+        if (contentRoot != null && PathIn(contentRoot) is { } path)
+        {
+            pictures.Prefetch(null, path, Side, Side);
+        }
     }
 
     public static unsafe void Set(PictureFiles pictures, string contentRoot, Log log)
     {
         if (PathIn(contentRoot) is not { } path) { log.Warn($"{Path.Combine(contentRoot, File)}: no icon; the window keeps the system's"); return; }
-        if (pictures.Svg(path, Side, Side, out int w, out int h) is not { } pixels) return;
+        if (pictures.Svg(path, Side, Side, out int w, out int h) is not { } pixels)
+        {
+            return;
+        }
+
         fixed (byte* p = pixels)
+        {
             Raylib.SetWindowIcon(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private static string? PathIn(string contentRoot)

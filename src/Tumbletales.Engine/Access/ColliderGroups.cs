@@ -42,7 +42,11 @@ internal sealed class ColliderGroups
         int p = 0;
         for (int g = 0; g <= Owners.Count; g++)
         {
-            while (p < _pairs.Count && _pairs[p].Group < g) p++;
+            while (p < _pairs.Count && _pairs[p].Group < g)
+            {
+                p++;
+            }
+
             _starts.Add(p);
         }
     }

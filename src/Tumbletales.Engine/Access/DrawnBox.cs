@@ -25,9 +25,17 @@ internal static class DrawnBox
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not (SpriteRenderer or TextDisplay) || components[i] is not Renderer { IsVisible: true } r) continue;
+            if (components[i] is not (SpriteRenderer or TextDisplay) || components[i] is not Renderer { IsVisible: true } r)
+            {
+                continue;
+            }
+
             var b = r.Bounds;
-            if (b.Size.X <= 0 || b.Size.Y <= 0 || !float.IsFinite(b.Size.X) || !float.IsFinite(b.Size.Y)) continue;
+            if (b.Size.X <= 0 || b.Size.Y <= 0 || !float.IsFinite(b.Size.X) || !float.IsFinite(b.Size.Y))
+            {
+                continue;
+            }
+
             min = Vector2.Min(min, b.Min.XY());
             max = Vector2.Max(max, b.Max.XY());
         }
@@ -35,7 +43,10 @@ internal static class DrawnBox
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
-            if (child.ActiveInHierarchy && !FocusFinder.Reacts(child)) Grow(child, ref min, ref max);
+            if (child.ActiveInHierarchy && !FocusFinder.Reacts(child))
+            {
+                Grow(child, ref min, ref max);
+            }
         }
     }
 }

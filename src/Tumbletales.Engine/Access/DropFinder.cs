@@ -18,7 +18,11 @@ internal sealed class DropFinder
     public void Collect(SceneObject held, Camera cam, in ViewBox view, StopList into)
     {
         into.Clear();
-        if (!BoxOf(held, out var heldMin, out var heldMax)) return;
+        if (!BoxOf(held, out var heldMin, out var heldMax))
+        {
+            return;
+        }
+
         bool heldHasBody = held.GetComponentInChildren<RigidBody>() != null || held.GetComponentInParent<RigidBody>() != null;
         var axes = held.GetComponent<IDragAxes>();
         _groups.Clear();
@@ -26,8 +30,16 @@ internal sealed class DropFinder
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.isTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(held.Transform)) continue;
-            if (!cam.SeesDepth(c.Transform.Position.Z) || (!heldHasBody && c.AttachedBody == null)) continue;
+            if (!c.isTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(held.Transform))
+            {
+                continue;
+            }
+
+            if (!cam.SeesDepth(c.Transform.Position.Z) || (!heldHasBody && c.AttachedBody == null))
+            {
+                continue;
+            }
+
             _groups.Add(c.Object, c);
         }
         _groups.Seal();
@@ -41,9 +53,21 @@ internal sealed class DropFinder
                 min = Vector2.Min(min, b.Min.XY());
                 max = Vector2.Max(max, b.Max.XY());
             }
-            if (!view.Clip(min, max, out var lo, out var hi)) continue;
-            if (axes is { MovesY: false } && (hi.Y < heldMin.Y || lo.Y > heldMax.Y)) continue;
-            if (axes is { MovesX: false } && (hi.X < heldMin.X || lo.X > heldMax.X)) continue;
+            if (!view.Clip(min, max, out var lo, out var hi))
+            {
+                continue;
+            }
+
+            if (axes is { MovesY: false } && (hi.Y < heldMin.Y || lo.Y > heldMax.Y))
+            {
+                continue;
+            }
+
+            if (axes is { MovesX: false } && (hi.X < heldMin.X || lo.X > heldMax.X))
+            {
+                continue;
+            }
+
             into.Add(new FocusStop(_groups.Owners[g], (lo + hi) * 0.5f, lo, hi, false));
         }
         into.Sort();
@@ -60,7 +84,11 @@ internal sealed class DropFinder
         bool any = false;
         for (int i = 0; i < _heldColliders.Count; i++)
         {
-            if (!_heldColliders[i].IsActiveAndEnabled) continue;
+            if (!_heldColliders[i].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var b = _heldColliders[i].Bounds;
             min = Vector2.Min(min, b.Min.XY());
             max = Vector2.Max(max, b.Max.XY());

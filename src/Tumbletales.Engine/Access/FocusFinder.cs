@@ -40,13 +40,27 @@ internal sealed class FocusFinder
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled || !cam.SeesDepth(c.Transform.Position.Z)) continue;
-            if (StopOf(c.Object) is not { } owner || (layerOff && !AnswersWithoutCameraLayer(owner))) continue;
+            if (!c.IsActiveAndEnabled || !cam.SeesDepth(c.Transform.Position.Z))
+            {
+                continue;
+            }
+
+            if (StopOf(c.Object) is not { } owner || (layerOff && !AnswersWithoutCameraLayer(owner)))
+            {
+                continue;
+            }
+
             _groups.Add(owner, c);
         }
         _groups.Seal();
         for (int g = 0; g < _groups.Owners.Count; g++)
-            if (IsShown(_groups.Owners[g]) && Evaluate(g, cam, view) is { } stop) into.Add(stop);
+        {
+            if (IsShown(_groups.Owners[g]) && Evaluate(g, cam, view) is { } stop)
+            {
+                into.Add(stop);
+            }
+        }
+
         AddInterfaceButtons(cam, into);
         into.Sort();
         _groups.Clear();
@@ -63,7 +77,11 @@ internal sealed class FocusFinder
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Kind != GuiItemKind.Button || item.Owner is not { } owner || into.IndexOf(owner) >= 0) continue;
+            if (item.Kind != GuiItemKind.Button || item.Owner is not { } owner || into.IndexOf(owner) >= 0)
+            {
+                continue;
+            }
+
             var r = item.Rect;
             var a = OnPagePlane(cam, new Vector2(r.X, height - r.Y - r.Height));
             var b = OnPagePlane(cam, new Vector2(r.X + r.Width, height - r.Y));
@@ -77,7 +95,11 @@ internal sealed class FocusFinder
     private static Vector2 OnPagePlane(Camera cam, Vector2 screen)
     {
         var ray = cam.ScreenPointToRay(screen);
-        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return ray.Origin.XY();
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f)
+        {
+            return ray.Origin.XY();
+        }
+
         return ray.At(-ray.Origin.Z / ray.Direction.Z).XY();
     }
 
@@ -91,15 +113,27 @@ internal sealed class FocusFinder
         {
             var c = _groups[i];
             var b = c.Bounds;
-            if (!view.Clip(b.Min.XY(), b.Max.XY(), out var lo, out var hi)) continue;
+            if (!view.Clip(b.Min.XY(), b.Max.XY(), out var lo, out var hi))
+            {
+                continue;
+            }
+
             min = Vector2.Min(min, lo);
             max = Vector2.Max(max, hi);
             point ??= Reach(owner, c, lo, hi, cam);
         }
-        if (point is not { } p) return null;
+        if (point is not { } p)
+        {
+            return null;
+        }
+
         var touchMin = min; var touchMax = max;
         DrawnBox.AroundTouch(owner, ref min, ref max);
-        if (!view.Clip(min, max, out min, out max)) return null;
+        if (!view.Clip(min, max, out min, out max))
+        {
+            return null;
+        }
+
         var size = touchMax - touchMin;
         bool large = size.X * size.Y > 0.5f * view.Area;
         return new FocusStop(owner, p, min, max, large);
@@ -111,9 +145,16 @@ internal sealed class FocusFinder
         for (int k = 0; k < Samples.Length; k++)
         {
             var p = lo + (hi - lo) * Samples[k];
-            if (!c.OverlapPoint(p)) continue;
+            if (!c.OverlapPoint(p))
+            {
+                continue;
+            }
+
             var hit = _hits.TopmostAt(_host.Physics, p, cam);
-            if (hit != null && StopOf(hit) == owner) return p;
+            if (hit != null && StopOf(hit) == owner)
+            {
+                return p;
+            }
         }
         return null;
     }
@@ -121,11 +162,23 @@ internal sealed class FocusFinder
     /// <summary>The stop a touch on this object belongs to, or null when nothing reacts to it.</summary>
     internal static SceneObject? StopOf(SceneObject o)
     {
-        if (Reacts(o)) return o;
+        if (Reacts(o))
+        {
+            return o;
+        }
+
         for (var t = o.Transform.Parent; t != null; t = t.Parent)
         {
-            if (!Reacts(t.Object)) continue;
-            if (!HasCollider(t.Object)) return t.Object;
+            if (!Reacts(t.Object))
+            {
+                continue;
+            }
+
+            if (!HasCollider(t.Object))
+            {
+                return t.Object;
+            }
+
             return AnsweredBy(t.Object, o) ? o : null;
         }
         return null;
@@ -135,7 +188,13 @@ internal sealed class FocusFinder
     {
         var components = owner.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IAnsweringParts parts && components[i].IsActiveAndEnabled && !parts.Answers(part)) return false;
+        {
+            if (components[i] is IAnsweringParts parts && components[i].IsActiveAndEnabled && !parts.Answers(part))
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 
@@ -147,17 +206,30 @@ internal sealed class FocusFinder
             var c = components[i];
             if (c is PressGesture or TapGesture or LongPressGesture or ReleaseGesture or PanGesture
                     or IPointerDownHandler or IDragHandler or IPointerUpHandler
-                && c.IsActiveAndEnabled) return true;
+                && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
         }
         return false;
     }
 
     private static bool AnswersWithoutCameraLayer(SceneObject o)
     {
-        if (PointerHitTester.DrawnOnInterface(o)) return true;
+        if (PointerHitTester.DrawnOnInterface(o))
+        {
+            return true;
+        }
+
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPointerDownHandler or IDragHandler or IPointerUpHandler && components[i].IsActiveAndEnabled) return true;
+        {
+            if (components[i] is IPointerDownHandler or IDragHandler or IPointerUpHandler && components[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -166,39 +238,84 @@ internal sealed class FocusFinder
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is PanGesture or IDragHandler && components[i].IsActiveAndEnabled) return true;
+        {
+            if (components[i] is PanGesture or IDragHandler && components[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     private static bool HasCollider(SceneObject o)
     {
         var components = o.Components;
-        for (int i = 0; i < components.Count; i++) if (components[i] is Collider { IsActiveAndEnabled: true }) return true;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     /// <summary>Something of it is drawn: its own picture, a part's, or the picture of what it sits on.</summary>
     private static bool IsShown(SceneObject o)
     {
-        if (DrawnBelow(o)) return true;
+        if (DrawnBelow(o))
+        {
+            return true;
+        }
+
         for (var t = o.Transform.Parent; t != null; t = t.Parent)
-            if (DrawnHere(t.Object)) return true;
+        {
+            if (DrawnHere(t.Object))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     private static bool DrawnBelow(SceneObject o)
     {
-        if (!o.ActiveInHierarchy) return false;
-        if (DrawnHere(o)) return true;
+        if (!o.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (DrawnHere(o))
+        {
+            return true;
+        }
+
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) if (DrawnBelow(children[i].Object)) return true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (DrawnBelow(children[i].Object))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     private static bool DrawnHere(SceneObject o)
     {
         var components = o.Components;
-        for (int i = 0; i < components.Count; i++) if (components[i] is Renderer { IsVisible: true } and not ParticleSystem) return true;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer { IsVisible: true } and not ParticleSystem)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 }

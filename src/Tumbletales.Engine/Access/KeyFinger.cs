@@ -25,7 +25,11 @@ internal sealed class KeyFinger
 
     public void Move(InputFrame f, Vector2 screen)
     {
-        if (!Down) return;
+        if (!Down)
+        {
+            return;
+        }
+
         At = screen;
         f.Events.Add(new(InputFrame.Kind.Move, KeyboardAccess.PointerId, screen));
     }
@@ -33,7 +37,11 @@ internal sealed class KeyFinger
     public void Lift(InputFrame f)
     {
         Gliding = false;
-        if (!Down) return;
+        if (!Down)
+        {
+            return;
+        }
+
         Down = false;
         f.Events.Add(new(InputFrame.Kind.Up, KeyboardAccess.PointerId, At));
     }
@@ -52,11 +60,18 @@ internal sealed class KeyFinger
     /// <summary>One frame of the glide, eased in and out.</summary>
     public void Step(InputFrame f, float dt)
     {
-        if (!Gliding) return;
+        if (!Gliding)
+        {
+            return;
+        }
+
         if (!Down) { Gliding = false; return; }
         _glideDone = MathF.Min(1, _glideDone + dt / _glideSeconds);
         float t = _glideDone * _glideDone * (3 - 2 * _glideDone);
         Move(f, Vector2.Lerp(_glideFrom, _glideTo, t));
-        if (_glideDone >= 1) Gliding = false;
+        if (_glideDone >= 1)
+        {
+            Gliding = false;
+        }
     }
 }

@@ -88,15 +88,33 @@ public sealed class KeyboardAccess
         var released = (_keysHeld | pressed) & ~heldNow;
         _keysHeld = heldNow;
         // Escape is the back key unless it has something to put back.
-        if ((pressed & AccessKey.Escape) != 0 && Held == null) f.BackKey = true;
-        var engaging = pressed & ~AccessKey.Escape;
-        if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_finger.Down) return;
+        if ((pressed & AccessKey.Escape) != 0 && Held == null)
+        {
+            f.BackKey = true;
+        }
 
-        if (_host.Scene != _scene) Recover(f);
+        var engaging = pressed & ~AccessKey.Escape;
+        if (!_engaged && engaging == AccessKey.None && _scanSeconds <= 0 && !_finger.Down)
+        {
+            return;
+        }
+
+        if (_host.Scene != _scene)
+        {
+            Recover(f);
+        }
+
         _wasHidden = !_showing;
         if (engaging != AccessKey.None) { _engaged = true; _showing = true; _scanClock = 0; }
-        if (_scanSeconds > 0) _engaged = _showing = true;
-        else if (Held == null && AnotherPointerWentDown(f)) _showing = false;
+        if (_scanSeconds > 0)
+        {
+            _engaged = _showing = true;
+        }
+        else if (Held == null && AnotherPointerWentDown(f))
+        {
+            _showing = false;
+        }
+
         var cam = _host.Input.FrameCamera;
         if (cam == null) { RingVisible = DropRingVisible = false; return; }
         var view = new ViewBox(cam);
@@ -107,10 +125,20 @@ public sealed class KeyboardAccess
         {
             if (--_putBackFrames == 0) { _finger.Lift(f); Release(); }
         }
-        else if (Held != null) Holding(f, pressed, released, heldNow, dt, cam, view);
-        else Focusing(f, pressed, released, cam, view);
+        else if (Held != null)
+        {
+            Holding(f, pressed, released, heldNow, dt, cam, view);
+        }
+        else
+        {
+            Focusing(f, pressed, released, cam, view);
+        }
 
-        if (_scanSeconds > 0 && _putBackFrames == 0) Scan(dt, cam, view);
+        if (_scanSeconds > 0 && _putBackFrames == 0)
+        {
+            Scan(dt, cam, view);
+        }
+
         _finger.Step(f, dt);
         UpdateRings(view);
     }
@@ -121,9 +149,17 @@ public sealed class KeyboardAccess
     {
         if (_tapping && (released & AccessKeys.Select) != 0) { _tapping = false; _finger.Lift(f); }
         // A touch hid the ring: the page is not looked at again until a key asks for it.
-        if (!_showing) return;
+        if (!_showing)
+        {
+            return;
+        }
+
         _finder.Collect(cam, view, _stops);
-        if (_stops.IndexOf(Focus) < 0) Focus = null;
+        if (_stops.IndexOf(Focus) < 0)
+        {
+            Focus = null;
+        }
+
         pressed &= ~AccessKey.Escape;
         if ((Focus == null || _wasHidden) && pressed != AccessKey.None)
         {
@@ -132,13 +168,26 @@ public sealed class KeyboardAccess
             Focus ??= At(_stops.First(view.Center));
             pressed = AccessKey.None;
         }
-        if ((pressed & AccessKey.Tab) != 0) Focus = At(_stops.Next(Focus, 1));
-        if ((pressed & AccessKey.BackTab) != 0) Focus = At(_stops.Next(Focus, -1));
+        if ((pressed & AccessKey.Tab) != 0)
+        {
+            Focus = At(_stops.Next(Focus, 1));
+        }
+
+        if ((pressed & AccessKey.BackTab) != 0)
+        {
+            Focus = At(_stops.Next(Focus, -1));
+        }
+
         if ((pressed & AccessKeys.Arrows) != 0 && _stops.IndexOf(Focus) is var i and >= 0
             && _stops.Toward(_stops[i].Center, AccessKeys.Direction(pressed), Focus) is var j and >= 0)
+        {
             Focus = _stops[j].Object;
+        }
+
         if ((pressed & AccessKeys.Select) != 0 && !_finger.Down && _stops.IndexOf(Focus) is var k and >= 0)
+        {
             Select(f, _stops[k], cam, view, stillDown: (released & AccessKeys.Select) == 0);
+        }
     }
 
     private SceneObject? At(int index) => index >= 0 ? _stops[index].Object : null;
@@ -191,8 +240,15 @@ public sealed class KeyboardAccess
             return;
         }
         _dropFinder.Collect(held, cam, view, _drops);
-        if ((pressed & AccessKey.Tab) != 0) GlideToDrop(NextDrop(1), cam);
-        if ((pressed & AccessKey.BackTab) != 0) GlideToDrop(NextDrop(-1), cam);
+        if ((pressed & AccessKey.Tab) != 0)
+        {
+            GlideToDrop(NextDrop(1), cam);
+        }
+
+        if ((pressed & AccessKey.BackTab) != 0)
+        {
+            GlideToDrop(NextDrop(-1), cam);
+        }
 
         if ((pressed & AccessKeys.Arrows) != 0) { _arrowHeldFor = 0; _finger.StopGliding(); }
         var slide = AccessKeys.Direction((heldNow | pressed) & AccessKeys.Arrows);
@@ -207,7 +263,9 @@ public sealed class KeyboardAccess
         }
         var tapped = released & AccessKeys.Arrows;
         if (tapped != 0 && _arrowHeldFor < ArrowTapSeconds && _dropFinder.BoxOf(held, out var lo, out var hi))
+        {
             GlideToDrop(_drops.Toward((lo + hi) * 0.5f, AccessKeys.Direction(tapped), null), cam);
+        }
     }
 
     /// <summary>
@@ -216,22 +274,35 @@ public sealed class KeyboardAccess
     /// </summary>
     private int NextDrop(int step)
     {
-        if (_drops.Count == 0) return -1;
+        if (_drops.Count == 0)
+        {
+            return -1;
+        }
+
         if (DropTarget != null && _drops.IndexOf(DropTarget) < 0 && _dropIndex >= 0)
+        {
             return Math.Clamp(step > 0 ? _dropIndex : _dropIndex - 1, 0, _drops.Count - 1);
+        }
+
         return _drops.Next(DropTarget, step);
     }
 
     private void GlideToDrop(int index, Camera cam)
     {
-        if (index < 0 || Held == null || !_dropFinder.BoxOf(Held, out var lo, out var hi)) return;
+        if (index < 0 || Held == null || !_dropFinder.BoxOf(Held, out var lo, out var hi))
+        {
+            return;
+        }
+
         var place = _drops[index];
         _dropIndex = index;
         DropTarget = place.Object;
         var from = (lo + hi) * 0.5f;
         var delta = place.Point - from;
         if (Held.GetComponent<IDragAxes>() is { } axes)
+        {
             delta = new Vector2(axes.MovesX ? delta.X : 0, axes.MovesY ? delta.Y : 0);
+        }
         // Through the camera, so a letterboxed or turned view moves the finger as far as the picture shows.
         var to = ClampToPage(cam, _finger.At + ToScreen(cam, from + delta) - ToScreen(cam, from));
         float pixels = Vector2.Distance(_finger.At, to);
@@ -259,7 +330,11 @@ public sealed class KeyboardAccess
             return;
         }
         _scanClock += dt;
-        if (_scanClock < _scanSeconds - 1e-4f) return;
+        if (_scanClock < _scanSeconds - 1e-4f)
+        {
+            return;
+        }
+
         _scanClock = 0;
         if (Held != null)
         {
@@ -282,7 +357,13 @@ public sealed class KeyboardAccess
     {
         var events = f.Events;
         for (int i = 0; i < events.Count; i++)
-            if (events[i].Kind == InputFrame.Kind.Down && events[i].Id != PointerId) return true;
+        {
+            if (events[i].Kind == InputFrame.Kind.Down && events[i].Id != PointerId)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -307,7 +388,11 @@ public sealed class KeyboardAccess
     private void UpdateRings(in ViewBox view)
     {
         RingVisible = DropRingVisible = false;
-        if (!_showing) return;
+        if (!_showing)
+        {
+            return;
+        }
+
         if (Held != null)
         {
             if (_dropFinder.BoxOf(Held, out var lo, out var hi) && Ring(Held, ref lo, ref hi, view))
@@ -326,7 +411,11 @@ public sealed class KeyboardAccess
             return;
         }
         int i = _stops.IndexOf(Focus);
-        if (i < 0) return;
+        if (i < 0)
+        {
+            return;
+        }
+
         RingVisible = true;
         RingMin = _stops[i].Min;
         RingMax = _stops[i].Max;

@@ -18,7 +18,11 @@ public static class ScanSetting
     {
         var t = text.Trim();
         seconds = 0;
-        if (t == "off") return null;
+        if (t == "off")
+        {
+            return null;
+        }
+
         if (float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= MinSeconds && s <= MaxSeconds)
         {
             seconds = s;
@@ -33,7 +37,11 @@ public static class ScanSetting
         var file = Path.Combine(dataFolder, FileName);
         var read = UntrustedFile.Read(file, MaxBytes, ownFolder: true);
         if (read.Refused) { log.Warn($"{file}: {read.Problem}; scanning stays off"); return 0; }
-        if (read.Bytes is not { } bytes) return 0;
+        if (read.Bytes is not { } bytes)
+        {
+            return 0;
+        }
+
         if (Parse(System.Text.Encoding.ASCII.GetString(bytes), out var seconds) is { } error)
         {
             log.Warn($"{file}: {error}; scanning stays off");
@@ -47,7 +55,10 @@ public static class ScanSetting
         var s = text.Length > 40 ? text[..40] + "…" : text;
         return string.Create(s.Length, s, (span, src) =>
         {
-            for (int i = 0; i < src.Length; i++) span[i] = char.IsControl(src[i]) || src[i] > '~' ? '?' : src[i];
+            for (int i = 0; i < src.Length; i++)
+            {
+                span[i] = char.IsControl(src[i]) || src[i] > '~' ? '?' : src[i];
+            }
         });
     }
 }

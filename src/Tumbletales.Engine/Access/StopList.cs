@@ -10,9 +10,17 @@ internal sealed class StopList
 {
     private static readonly Comparison<FocusStop> ReadingOrder = (a, b) =>
     {
-        if (a.Large != b.Large) return a.Large ? 1 : -1;
+        if (a.Large != b.Large)
+        {
+            return a.Large ? 1 : -1;
+        }
+
         var ca = a.Center; var cb = b.Center;
-        if (MathF.Abs(ca.X - cb.X) > 0.01f) return ca.X.CompareTo(cb.X);
+        if (MathF.Abs(ca.X - cb.X) > 0.01f)
+        {
+            return ca.X.CompareTo(cb.X);
+        }
+
         return cb.Y.CompareTo(ca.Y);
     };
 
@@ -26,17 +34,36 @@ internal sealed class StopList
 
     public int IndexOf(SceneObject? o)
     {
-        if (o == null) return -1;
-        for (int i = 0; i < Items.Count; i++) if (Items[i].Object == o) return i;
+        if (o == null)
+        {
+            return -1;
+        }
+
+        for (int i = 0; i < Items.Count; i++)
+        {
+            if (Items[i].Object == o)
+            {
+                return i;
+            }
+        }
+
         return -1;
     }
 
     /// <summary>The stop one further along the order (wrapping), or the first or last when none is current.</summary>
     public int Next(SceneObject? current, int step)
     {
-        if (Items.Count == 0) return -1;
+        if (Items.Count == 0)
+        {
+            return -1;
+        }
+
         int i = IndexOf(current);
-        if (i < 0) return step > 0 ? 0 : Items.Count - 1;
+        if (i < 0)
+        {
+            return step > 0 ? 0 : Items.Count - 1;
+        }
+
         return ((i + step) % Items.Count + Items.Count) % Items.Count;
     }
 
@@ -47,7 +74,11 @@ internal sealed class StopList
         float bestDistance = float.MaxValue;
         for (int i = 0; i < Items.Count; i++)
         {
-            if (Items[i].Large) continue;
+            if (Items[i].Large)
+            {
+                continue;
+            }
+
             float d = Vector2.DistanceSquared(Items[i].Center, viewCenter);
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
@@ -60,18 +91,30 @@ internal sealed class StopList
     /// </summary>
     public int Toward(Vector2 from, Vector2 direction, SceneObject? except)
     {
-        if (direction == Vector2.Zero) return -1;
+        if (direction == Vector2.Zero)
+        {
+            return -1;
+        }
+
         var d = Vector2.Normalize(direction);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < Items.Count; i++)
         {
             var s = Items[i];
-            if (s.Object == except || s.Large) continue;
+            if (s.Object == except || s.Large)
+            {
+                continue;
+            }
+
             var v = s.Center - from;
             float ahead = Vector2.Dot(v, d);
             float aside = MathF.Abs(v.X * d.Y - v.Y * d.X);
-            if (ahead <= 0.01f || aside > ahead * 1.8f) continue;
+            if (ahead <= 0.01f || aside > ahead * 1.8f)
+            {
+                continue;
+            }
+
             float score = ahead + 2 * aside;
             if (score < bestScore) { bestScore = score; best = i; }
         }

@@ -21,7 +21,11 @@ public static class AnimatedProperties
     {
         for (int i = 0; i < Names.Length; i++)
         {
-            if (Names[i] != name) continue;
+            if (Names[i] != name)
+            {
+                continue;
+            }
+
             property = (AnimatedProperty)i;
             return true;
         }

@@ -8,7 +8,11 @@ public sealed class AnimationCurve
 {
     public AnimationCurve(string path, AnimatedProperty property, float[] times, float[] values, bool step = false)
     {
-        if (times.Length == 0 || times.Length != values.Length) throw new ArgumentException("a curve needs as many values as key times, and at least one");
+        if (times.Length == 0 || times.Length != values.Length)
+        {
+            throw new ArgumentException("a curve needs as many values as key times, and at least one");
+        }
+
         Path = path;
         Property = property;
         Times = times;
@@ -28,11 +32,27 @@ public sealed class AnimationCurve
     {
         var times = Times;
         int last = times.Length - 1;
-        if (time <= times[0]) return Values[0];
-        if (time >= times[last]) return Values[last];
+        if (time <= times[0])
+        {
+            return Values[0];
+        }
+
+        if (time >= times[last])
+        {
+            return Values[last];
+        }
+
         int i = 0;
-        while (times[i + 1] <= time) i++;
-        if (Step) return Values[i];
+        while (times[i + 1] <= time)
+        {
+            i++;
+        }
+
+        if (Step)
+        {
+            return Values[i];
+        }
+
         float span = times[i + 1] - times[i];
         float u = span <= 0 ? 1 : (time - times[i]) / span;
         return Values[i] + (Values[i + 1] - Values[i]) * u;

@@ -24,7 +24,11 @@ public sealed partial class Animator
     /// <summary>Sets up the default state the first time (and after the machine was forgotten); false without states.</summary>
     private bool EnsureState()
     {
-        if (controller == null) return false;
+        if (controller == null)
+        {
+            return false;
+        }
+
         EnsureParameters();
         if (!_initialised || !ReferenceEquals(_stateFor, controller))
         {
@@ -33,7 +37,10 @@ public sealed partial class Animator
             _fading = false;
             _source = -1;
             _state = -1;
-            if (controller.DefaultStateIndex >= 0) Enter(controller.DefaultStateIndex, 0);
+            if (controller.DefaultStateIndex >= 0)
+            {
+                Enter(controller.DefaultStateIndex, 0);
+            }
         }
         return _state >= 0;
     }
@@ -54,7 +61,10 @@ public sealed partial class Animator
             float n = MathF.Floor(seconds / len);
             loops = (int)Math.Min(n, int.MaxValue / 2f);
             time = seconds - n * len;
-            if (time >= len || time < 0) time = 0;
+            if (time >= len || time < 0)
+            {
+                time = 0;
+            }
         }
         else
         {
@@ -67,7 +77,11 @@ public sealed partial class Animator
     {
         var st = controller!.States[state];
         float len = st.Length;
-        if (len <= 0) return 1;
+        if (len <= 0)
+        {
+            return 1;
+        }
+
         return st.Loop ? loops + time / len : time / len;
     }
 
@@ -103,7 +117,11 @@ public sealed partial class Animator
     {
         var st = controller!.States[state];
         float d = dt * st.Speed;
-        if (!(d > 0)) d = 0;
+        if (!(d > 0))
+        {
+            d = 0;
+        }
+
         var clip = st.Clip;
         float len = st.Length;
         bool inclusive = atEntry;
@@ -112,7 +130,11 @@ public sealed partial class Animator
         {
             float from = time;
             time += d;
-            if (clip == null || clip.Events.Length == 0) return true;
+            if (clip == null || clip.Events.Length == 0)
+            {
+                return true;
+            }
+
             return FireEvents(clip, from, Math.Min(time, len), inclusive, version);
         }
 
@@ -122,7 +144,13 @@ public sealed partial class Animator
             float end = a + remaining;
             bool wraps = end >= len;
             if (clip != null && clip.Events.Length > 0 && guard < MaxLoopsPerFrame)
-                if (!FireEvents(clip, a, wraps ? len : end, inclusive, version)) return false;
+            {
+                if (!FireEvents(clip, a, wraps ? len : end, inclusive, version))
+                {
+                    return false;
+                }
+            }
+
             if (!wraps) { time = end; return true; }
             remaining = end - len;
             a = 0;
@@ -133,7 +161,11 @@ public sealed partial class Animator
                 int more = (int)MathF.Floor(remaining / len);
                 loops += more;
                 remaining -= more * len;
-                if (remaining >= len || remaining < 0) remaining = 0;
+                if (remaining >= len || remaining < 0)
+                {
+                    remaining = 0;
+                }
+
                 time = remaining;
                 return true;
             }
@@ -147,12 +179,29 @@ public sealed partial class Animator
         for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
-            if (e.Time > to) break;
-            if (e.Time < from || (e.Time == from && !inclusive)) continue;
-            if (e.Argument is { } arg) Object.SendMessage(e.Message, arg);
-            else Object.SendMessage(e.Message);
+            if (e.Time > to)
+            {
+                break;
+            }
+
+            if (e.Time < from || (e.Time == from && !inclusive))
+            {
+                continue;
+            }
+
+            if (e.Argument is { } arg)
+            {
+                Object.SendMessage(e.Message, arg);
+            }
+            else
+            {
+                Object.SendMessage(e.Message);
+            }
             // A handler may have switched the state, the animator or the object: the rest of this pass is void.
-            if (_version != version || !Enabled || !Object.ActiveInHierarchy) return false;
+            if (_version != version || !Enabled || !Object.ActiveInHierarchy)
+            {
+                return false;
+            }
         }
         return true;
     }
@@ -165,12 +214,18 @@ public sealed partial class Animator
         {
             var t = any[i];
             // Restarting the current state takes a trigger; a condition that stays true would restart it every frame.
-            if (t.ToIndex == _state && !t.ConsumesTrigger) continue;
+            if (t.ToIndex == _state && !t.ConsumesTrigger)
+            {
+                continue;
+            }
+
             if (Holds(t, before)) { Take(t); return; }
         }
         var own = c.TransitionsFrom[_state];
         for (int i = 0; i < own.Length; i++)
+        {
             if (Holds(own[i], before)) { Take(own[i]); return; }
+        }
     }
 
     private bool Holds(ResolvedTransition t, float before)
@@ -191,13 +246,24 @@ public sealed partial class Animator
                 AnimatorConditionMode.Greater => v > cond.Threshold,
                 _ => v < cond.Threshold,
             };
-            if (!ok) return false;
+            if (!ok)
+            {
+                return false;
+            }
         }
-        if (t.ExitTime is not { } exit) return true;
+        if (t.ExitTime is not { } exit)
+        {
+            return true;
+        }
+
         var st = controller.States[_state];
         float now = NormalizedTime;
         // A looping state may leave each time a cycle passes the exit point; a one-shot once it has reached it.
-        if (st.Loop && st.Length > 0) return MathF.Floor(now - exit) > MathF.Floor(before - exit);
+        if (st.Loop && st.Length > 0)
+        {
+            return MathF.Floor(now - exit) > MathF.Floor(before - exit);
+        }
+
         return now >= exit;
     }
 
@@ -207,7 +273,10 @@ public sealed partial class Animator
         for (int i = 0; i < t.ConditionParams.Length; i++)
         {
             int p = t.ConditionParams[i];
-            if (ps[p].Type == AnimatorParameterType.Trigger) _ints[p] = 0;
+            if (ps[p].Type == AnimatorParameterType.Trigger)
+            {
+                _ints[p] = 0;
+            }
         }
         StartTransition(t.ToIndex, t.Fade, 0);
     }

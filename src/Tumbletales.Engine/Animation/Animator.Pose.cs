@@ -37,7 +37,10 @@ public sealed partial class Animator
             _boundFor = c;
             _targetsDirty = true;
         }
-        if (_targetsDirty || !TargetsStillInPlace()) ResolveTargets();
+        if (_targetsDirty || !TargetsStillInPlace())
+        {
+            ResolveTargets();
+        }
     }
 
     private void ResolveTargets()
@@ -49,7 +52,10 @@ public sealed partial class Animator
             var t = FindChild(Transform, paths[i]);
             _targets[i] = t;
             _renderers[i] = t?.Object.GetComponent<SpriteRenderer>();
-            if (t == null) Object.Host?.Log.Info($"{Object.Path}: animation path {string.Join('/', paths[i])} of {controller.Name} not found");
+            if (t == null)
+            {
+                Object.Host?.Log.Info($"{Object.Path}: animation path {string.Join('/', paths[i])} of {controller.Name} not found");
+            }
         }
     }
 
@@ -61,8 +67,15 @@ public sealed partial class Animator
             Transform? next = null;
             var children = t.Children;
             for (int i = 0; i < children.Count; i++)
+            {
                 if (children[i].Object.Name == path[s] && !children[i].Object.IsDestroyed) { next = children[i]; break; }
-            if (next == null) return null;
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
             t = next;
         }
         return t;
@@ -75,14 +88,25 @@ public sealed partial class Animator
         for (int i = 0; i < _targets.Length; i++)
         {
             var t = _targets[i];
-            if (t == null) continue;
+            if (t == null)
+            {
+                continue;
+            }
+
             var path = paths[i];
             for (int s = path.Length - 1; s >= 0; s--)
             {
-                if (t == null || t.Object.IsDestroyed || t.Object.Name != path[s]) return false;
+                if (t == null || t.Object.IsDestroyed || t.Object.Name != path[s])
+                {
+                    return false;
+                }
+
                 t = t.Parent;
             }
-            if (t != Transform) return false;
+            if (t != Transform)
+            {
+                return false;
+            }
         }
         return true;
     }
@@ -92,7 +116,11 @@ public sealed partial class Animator
         Array.Clear(masks);
         var st = controller!.States[state];
         var clip = st.Clip;
-        if (clip == null) return;
+        if (clip == null)
+        {
+            return;
+        }
+
         float t = st.Loop ? time : Math.Min(time, clip.Length);
         var curves = clip.Curves;
         var targets = controller.CurveTargets[state];
@@ -111,7 +139,11 @@ public sealed partial class Animator
         for (int i = 0; i < _targets.Length; i++)
         {
             var t = _targets[i];
-            if (t == null) continue;
+            if (t == null)
+            {
+                continue;
+            }
+
             int k = i * P;
             var pos = t.LocalPosition;
             var rot = MathUtil.ToEuler(t.LocalRotation);
@@ -137,14 +169,22 @@ public sealed partial class Animator
     {
         Evaluate(_state, _time, _dest, _destMask);
         bool fromSource = _fading && _source >= 0;
-        if (fromSource) Evaluate(_source, _sourceTime, _src, _srcMask);
+        if (fromSource)
+        {
+            Evaluate(_source, _sourceTime, _src, _srcMask);
+        }
+
         float w = _fading && _fadeDuration > 0 ? Math.Clamp(_fadeElapsed / _fadeDuration, 0, 1) : 1;
 
         for (int i = 0; i < _targets.Length; i++)
         {
             int m = _destMask[i];
             var t = _targets[i];
-            if (m == 0 || t == null) continue;
+            if (m == 0 || t == null)
+            {
+                continue;
+            }
+
             int srcMask = fromSource ? _srcMask[i] : 0;
 
             if ((m & PositionBits) != 0)
@@ -154,7 +194,10 @@ public sealed partial class Animator
                     Value(i, AnimatedProperty.PositionX, m, srcMask, w, old.X),
                     Value(i, AnimatedProperty.PositionY, m, srcMask, w, old.Y),
                     Value(i, AnimatedProperty.PositionZ, m, srcMask, w, old.Z));
-                if (v != old) t.LocalPosition = v;
+                if (v != old)
+                {
+                    t.LocalPosition = v;
+                }
             }
             if ((m & RotationBits) != 0)
             {
@@ -163,7 +206,10 @@ public sealed partial class Animator
                     Value(i, AnimatedProperty.RotationX, m, srcMask, w, old.X),
                     Value(i, AnimatedProperty.RotationY, m, srcMask, w, old.Y),
                     Value(i, AnimatedProperty.RotationZ, m, srcMask, w, old.Z));
-                if (!MathUtil.Approximately(q, t.LocalRotation)) t.LocalRotation = q;
+                if (!MathUtil.Approximately(q, t.LocalRotation))
+                {
+                    t.LocalRotation = q;
+                }
             }
             if ((m & ScaleBits) != 0)
             {
@@ -172,7 +218,10 @@ public sealed partial class Animator
                     Value(i, AnimatedProperty.ScaleX, m, srcMask, w, old.X),
                     Value(i, AnimatedProperty.ScaleY, m, srcMask, w, old.Y),
                     Value(i, AnimatedProperty.ScaleZ, m, srcMask, w, old.Z));
-                if (v != old) t.LocalScale = v;
+                if (v != old)
+                {
+                    t.LocalScale = v;
+                }
             }
             if ((m & ColorBits) != 0 && _renderers[i] is { } r)
             {
@@ -182,19 +231,28 @@ public sealed partial class Animator
                     Value(i, AnimatedProperty.ColorG, m, srcMask, w, old.G),
                     Value(i, AnimatedProperty.ColorB, m, srcMask, w, old.B),
                     Value(i, AnimatedProperty.ColorA, m, srcMask, w, old.A));
-                if (c != old) r.color = c;
+                if (c != old)
+                {
+                    r.color = c;
+                }
             }
             // Flags and sprites take the new state's key at once; there is nothing between two of them.
             if ((m & (1 << (int)AnimatedProperty.Active)) != 0)
             {
                 bool on = _dest[i * P + (int)AnimatedProperty.Active] >= 0.5f;
-                if (t != Transform) t.Object.SetActive(on);
+                if (t != Transform)
+                {
+                    t.Object.SetActive(on);
+                }
             }
             if ((m & (1 << (int)AnimatedProperty.Sprite)) != 0 && _renderers[i] is { } sr)
             {
                 int s = (int)_dest[i * P + (int)AnimatedProperty.Sprite];
                 var sprites = controller!.Sprites;
-                if ((uint)s < (uint)sprites.Length && !ReferenceEquals(sr.sprite, sprites[s])) sr.sprite = sprites[s];
+                if ((uint)s < (uint)sprites.Length && !ReferenceEquals(sr.sprite, sprites[s]))
+                {
+                    sr.sprite = sprites[s];
+                }
             }
         }
     }
@@ -203,12 +261,24 @@ public sealed partial class Animator
     private float Value(int target, AnimatedProperty p, int destMask, int srcMask, float w, float current)
     {
         int bit = 1 << (int)p;
-        if ((destMask & bit) == 0) return current;
+        if ((destMask & bit) == 0)
+        {
+            return current;
+        }
+
         int k = target * P + (int)p;
         float dest = _dest[k];
-        if (!_fading || w >= 1) return dest;
+        if (!_fading || w >= 1)
+        {
+            return dest;
+        }
+
         float from = (srcMask & bit) != 0 ? _src[k] : _snap[k];
-        if (AnimatedProperties.IsRotation(p)) from = dest + DeltaAngle(dest, from);
+        if (AnimatedProperties.IsRotation(p))
+        {
+            from = dest + DeltaAngle(dest, from);
+        }
+
         return from + (dest - from) * w;
     }
 
@@ -216,8 +286,15 @@ public sealed partial class Animator
     private static float DeltaAngle(float a, float b)
     {
         float d = (b - a) % 360f;
-        if (d >= 180f) d -= 360f;
-        else if (d < -180f) d += 360f;
+        if (d >= 180f)
+        {
+            d -= 360f;
+        }
+        else if (d < -180f)
+        {
+            d += 360f;
+        }
+
         return d;
     }
 }

@@ -65,7 +65,11 @@ public sealed partial class Animator : Component
     /// </summary>
     public void CrossFade(string state, float normalizedDuration, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
-        if (!AcceptsChanges || !EnsureState()) return;
+        if (!AcceptsChanges || !EnsureState())
+        {
+            return;
+        }
+
         float seconds = normalizedDuration * controller!.States[_state].Length;
         CrossFadeInFixedTime(state, seconds, layer, normalizedTime);
     }
@@ -73,10 +77,22 @@ public sealed partial class Animator : Component
     /// <summary>Blends to a state over <paramref name="seconds"/>.</summary>
     public void CrossFadeInFixedTime(string state, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
-        if (!AcceptsChanges || !EnsureState()) return;
+        if (!AcceptsChanges || !EnsureState())
+        {
+            return;
+        }
+
         int target = FindState(state);
-        if (target < 0) return;
-        if (target == _state && float.IsNegativeInfinity(normalizedTime)) return;
+        if (target < 0)
+        {
+            return;
+        }
+
+        if (target == _state && float.IsNegativeInfinity(normalizedTime))
+        {
+            return;
+        }
+
         float n = float.IsFinite(normalizedTime) ? Math.Max(0, normalizedTime) : 0;
         StartTransition(target, float.IsFinite(seconds) ? seconds : 0, n * controller!.States[target].Length);
     }
@@ -87,10 +103,22 @@ public sealed partial class Animator : Component
     /// </summary>
     public void Play(string state, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
-        if (!AcceptsChanges || !EnsureState()) return;
+        if (!AcceptsChanges || !EnsureState())
+        {
+            return;
+        }
+
         int target = FindState(state);
-        if (target < 0) return;
-        if (target == _state && float.IsNegativeInfinity(normalizedTime)) return;
+        if (target < 0)
+        {
+            return;
+        }
+
+        if (target == _state && float.IsNegativeInfinity(normalizedTime))
+        {
+            return;
+        }
+
         float n = float.IsFinite(normalizedTime) ? Math.Max(0, normalizedTime) : 0;
         _fading = false;
         _source = -1;
@@ -114,16 +142,32 @@ public sealed partial class Animator : Component
 
     public override void LateUpdate()
     {
-        if (!EnsureState()) return;
+        if (!EnsureState())
+        {
+            return;
+        }
+
         EnsureTargets();
         float dt = Time.DeltaTime * speed;
-        if (!(dt > 0)) dt = 0;
+        if (!(dt > 0))
+        {
+            dt = 0;
+        }
+
         int version = _version;
         float before = NormalizedTime;
-        if (!AdvanceCurrent(dt, version)) return;
+        if (!AdvanceCurrent(dt, version))
+        {
+            return;
+        }
+
         if (_fading)
         {
-            if (_source >= 0 && !AdvanceSource(dt, version)) return;
+            if (_source >= 0 && !AdvanceSource(dt, version))
+            {
+                return;
+            }
+
             _fadeElapsed += dt;
             if (_fadeElapsed >= _fadeDuration) { _fading = false; _source = -1; }
         }
@@ -152,7 +196,11 @@ public sealed partial class Animator : Component
     private void EnsureParameters()
     {
         var c = controller;
-        if (c == null || ReferenceEquals(_paramsFor, c)) return;
+        if (c == null || ReferenceEquals(_paramsFor, c))
+        {
+            return;
+        }
+
         _paramsFor = c;
         _ints = new int[c.Parameters.Length];
         _floats = new float[c.Parameters.Length];
@@ -173,25 +221,44 @@ public sealed partial class Animator : Component
 
     private int Lookup(int id)
     {
-        if (controller == null) return -1;
+        if (controller == null)
+        {
+            return -1;
+        }
+
         EnsureParameters();
         return controller.ParameterIndex(id);
     }
 
     private void Write(int id, AnimatorParameterType type, int value, float floatValue)
     {
-        if (!AcceptsChanges) return;
+        if (!AcceptsChanges)
+        {
+            return;
+        }
+
         int i = Lookup(id);
         if (i < 0) { Object.Host?.Log.Info($"{Object.Path}: animation controller {controller!.Name} has no parameter with identifier {id}"); return; }
         var p = controller!.Parameters[i];
         if (p.Type != type) { Object.Host?.Log.Info($"{Object.Path}: animation parameter {p.Name} is a {p.Type}, not a {type}"); return; }
-        if (type == AnimatorParameterType.Float) _floats[i] = floatValue; else _ints[i] = value;
+        if (type == AnimatorParameterType.Float)
+        {
+            _floats[i] = floatValue;
+        }
+        else
+        {
+            _ints[i] = value;
+        }
     }
 
     private int FindState(string name)
     {
         int i = controller!.StateIndex(name);
-        if (i < 0) Object.Host?.Log.Info($"{Object.Path}: animation controller {controller.Name} has no state {name}");
+        if (i < 0)
+        {
+            Object.Host?.Log.Info($"{Object.Path}: animation controller {controller.Name} has no state {name}");
+        }
+
         return i;
     }
 
@@ -202,6 +269,9 @@ public sealed partial class Animator : Component
         _fading = false;
         _source = -1;
         _version++;
-        if (controller != null && ReferenceEquals(_paramsFor, controller)) ResetParameters();
+        if (controller != null && ReferenceEquals(_paramsFor, controller))
+        {
+            ResetParameters();
+        }
     }
 }

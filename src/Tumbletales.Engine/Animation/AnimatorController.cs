@@ -21,12 +21,27 @@ public sealed class AnimatorController
         Transitions = transitions.ToArray();
 
         for (int i = 0; i < Parameters.Length; i++)
-            if (!_parameterByHash.TryAdd(Parameters[i].Hash, i)) throw new ArgumentException($"parameter '{Parameters[i].Name}' is declared twice (or its identifier collides)");
+        {
+            if (!_parameterByHash.TryAdd(Parameters[i].Hash, i))
+            {
+                throw new ArgumentException($"parameter '{Parameters[i].Name}' is declared twice (or its identifier collides)");
+            }
+        }
+
         for (int i = 0; i < States.Length; i++)
-            if (!_stateByName.TryAdd(States[i].Name, i)) throw new ArgumentException($"state '{States[i].Name}' is declared twice");
+        {
+            if (!_stateByName.TryAdd(States[i].Name, i))
+            {
+                throw new ArgumentException($"state '{States[i].Name}' is declared twice");
+            }
+        }
 
         int def = States.Length > 0 ? 0 : -1;
-        if (defaultState != null && !_stateByName.TryGetValue(defaultState, out def)) throw new ArgumentException($"no default state '{defaultState}'");
+        if (defaultState != null && !_stateByName.TryGetValue(defaultState, out def))
+        {
+            throw new ArgumentException($"no default state '{defaultState}'");
+        }
+
         DefaultStateIndex = def;
 
         ResolveTransitions();
@@ -60,24 +75,50 @@ public sealed class AnimatorController
     {
         var any = new List<ResolvedTransition>();
         var from = new List<ResolvedTransition>[States.Length];
-        for (int i = 0; i < from.Length; i++) from[i] = new List<ResolvedTransition>();
+        for (int i = 0; i < from.Length; i++)
+        {
+            from[i] = new List<ResolvedTransition>();
+        }
+
         foreach (var t in Transitions)
         {
             int to = StateIndex(t.To);
-            if (to < 0) throw new ArgumentException($"a transition goes to the unknown state '{t.To}'");
+            if (to < 0)
+            {
+                throw new ArgumentException($"a transition goes to the unknown state '{t.To}'");
+            }
+
             int source = t.From == null ? -1 : StateIndex(t.From);
-            if (t.From != null && source < 0) throw new ArgumentException($"a transition comes from the unknown state '{t.From}'");
+            if (t.From != null && source < 0)
+            {
+                throw new ArgumentException($"a transition comes from the unknown state '{t.From}'");
+            }
+
             var ps = new int[t.Conditions.Length];
             bool consumes = false;
             for (int c = 0; c < ps.Length; c++)
             {
                 int p = ParameterIndex(Animator.StringToHash(t.Conditions[c].Parameter));
-                if (p < 0) throw new ArgumentException($"a transition tests the unknown parameter '{t.Conditions[c].Parameter}'");
+                if (p < 0)
+                {
+                    throw new ArgumentException($"a transition tests the unknown parameter '{t.Conditions[c].Parameter}'");
+                }
+
                 ps[c] = p;
-                if (Parameters[p].Type == AnimatorParameterType.Trigger) consumes = true;
+                if (Parameters[p].Type == AnimatorParameterType.Trigger)
+                {
+                    consumes = true;
+                }
             }
             var r = new ResolvedTransition(t, source, to, ps, consumes);
-            if (source < 0) any.Add(r); else from[source].Add(r);
+            if (source < 0)
+            {
+                any.Add(r);
+            }
+            else
+            {
+                from[source].Add(r);
+            }
         }
         AnyStateTransitions = any.ToArray();
         TransitionsFrom = Array.ConvertAll(from, l => l.ToArray());

@@ -25,7 +25,11 @@ internal sealed class ClipReader
     public AnimationClip? Read(string name, YamlNode node)
     {
         var m = _r.Mapping(node, $"clip {name}");
-        if (m == null) return null;
+        if (m == null)
+        {
+            return null;
+        }
+
         int before = _r.ErrorCount;
         float? length = null;
         YamlNode? lengthNode = null;
@@ -42,11 +46,29 @@ internal sealed class ClipReader
                     break;
                 case "curves":
                     if (_r.Sequence(v, $"the curves of clip {name}") is { } curves)
-                        foreach (var c in curves.Children) if (ReadCurve(name, c) is { } rc) raw.Add(rc);
+                    {
+                        foreach (var c in curves.Children)
+                        {
+                            if (ReadCurve(name, c) is { } rc)
+                            {
+                                raw.Add(rc);
+                            }
+                        }
+                    }
+
                     break;
                 case "events":
                     if (_r.Sequence(v, $"the events of clip {name}") is { } list)
-                        foreach (var e in list.Children) if (ReadEvent(name, e) is { } ev) events.Add(ev);
+                    {
+                        foreach (var e in list.Children)
+                        {
+                            if (ReadEvent(name, e) is { } ev)
+                            {
+                                events.Add(ev);
+                            }
+                        }
+                    }
+
                     break;
             }
         }
@@ -55,9 +77,20 @@ internal sealed class ClipReader
         float len = length ?? 0;
         if (length == null)
         {
-            foreach (var c in raw) len = Math.Max(len, c.Keys[^1].Time);
-            foreach (var (e, _) in events) len = Math.Max(len, e.Time);
-            if (len <= 0 && lengthNode == null) _r.Error(m, $"clip {name} has no length: give 'length' or keys after time 0");
+            foreach (var c in raw)
+            {
+                len = Math.Max(len, c.Keys[^1].Time);
+            }
+
+            foreach (var (e, _) in events)
+            {
+                len = Math.Max(len, e.Time);
+            }
+
+            if (len <= 0 && lengthNode == null)
+            {
+                _r.Error(m, $"clip {name} has no length: give 'length' or keys after time 0");
+            }
         }
 
         var curvesOut = new List<AnimationCurve>();
@@ -66,31 +99,62 @@ internal sealed class ClipReader
         {
             bool fits = true;
             foreach (var key in c.Keys)
+            {
                 if (key.Time > len + 1e-5f) { _r.Error(key.Node, $"key at {key.Time} is after the end of clip {name} ({len})"); fits = false; }
+            }
+
             foreach (var p in c.Properties)
+            {
                 if (!seen.Add((c.Path, p))) { _r.Error(c.Node, $"clip {name} animates {AnimatedProperties.NameOf(p)} of '{c.Path}' twice"); fits = false; }
+            }
+
             for (int i = 0; i < c.Properties.Length; i++)
             {
                 var values = Values(c, i);
-                if (values == null || !fits) continue;
+                if (values == null || !fits)
+                {
+                    continue;
+                }
+
                 var times = new float[c.Keys.Count];
-                for (int k = 0; k < times.Length; k++) times[k] = c.Keys[k].Time;
+                for (int k = 0; k < times.Length; k++)
+                {
+                    times[k] = c.Keys[k].Time;
+                }
+
                 curvesOut.Add(new AnimationCurve(c.Path, c.Properties[i], times, values, c.Step));
             }
         }
         foreach (var (e, n) in events)
-            if (e.Time > len + 1e-5f) _r.Error(n, $"event {e.Message} at {e.Time} is after the end of clip {name} ({len})");
+        {
+            if (e.Time > len + 1e-5f)
+            {
+                _r.Error(n, $"event {e.Message} at {e.Time} is after the end of clip {name} ({len})");
+            }
+        }
 
-        if (_r.ErrorCount != before) return null;
+        if (_r.ErrorCount != before)
+        {
+            return null;
+        }
+
         var kept = new List<AnimationEvent>();
-        foreach (var (e, _) in events) kept.Add(e);
+        foreach (var (e, _) in events)
+        {
+            kept.Add(e);
+        }
+
         return new AnimationClip(name, len, curvesOut, kept);
     }
 
     private RawCurve? ReadCurve(string clip, YamlNode node)
     {
         var m = _r.Mapping(node, $"a curve of clip {clip}");
-        if (m == null) return null;
+        if (m == null)
+        {
+            return null;
+        }
+
         string path = "";
         string? propertyName = null;
         AnimatedProperty[]? properties = null;
@@ -102,17 +166,25 @@ internal sealed class ClipReader
             {
                 case "path":
                     var p = _r.Scalar(v, "path");
-                    if (p == null || !ValidPath(p)) { if (p != null) _r.Error(v, $"path '{p}' must be child names separated by '/' (\"Head\", \"Arm/Hand\")"); ok = false; }
-                    else path = p;
+                    if (p == null || !ValidPath(p)) { if (p != null) { _r.Error(v, $"path '{p}' must be child names separated by '/' (\"Head\", \"Arm/Hand\")"); } ok = false; }
+                    else
+                    {
+                        path = p;
+                    }
+
                     break;
                 case "property":
                     propertyName = _r.Scalar(v, "property");
                     properties = propertyName == null ? null : ParseProperty(propertyName);
-                    if (properties == null) { if (propertyName != null) _r.Error(v, $"unknown property '{propertyName}' (expected one of: {AnimatedProperties.AllNames})"); ok = false; }
+                    if (properties == null) { if (propertyName != null) { _r.Error(v, $"unknown property '{propertyName}' (expected one of: {AnimatedProperties.AllNames})"); } ok = false; }
                     break;
                 case "keys":
                     keysNode = _r.Sequence(v, "keys");
-                    if (keysNode == null) ok = false;
+                    if (keysNode == null)
+                    {
+                        ok = false;
+                    }
+
                     break;
                 case "step":
                     step = _r.Bool(v, "step") ?? false;
@@ -127,7 +199,10 @@ internal sealed class ClipReader
             _r.Error(m, "the active flag of the animated object itself cannot be keyed (it would stop its own animator); key a child");
             ok = false;
         }
-        if (!ok || keysNode == null || properties == null) return null;
+        if (!ok || keysNode == null || properties == null)
+        {
+            return null;
+        }
 
         var keys = new List<Key>();
         float last = float.NegativeInfinity;
@@ -156,9 +231,19 @@ internal sealed class ClipReader
 
     private static bool ValidPath(string path)
     {
-        if (path.Length == 0) return true;
+        if (path.Length == 0)
+        {
+            return true;
+        }
+
         foreach (var part in path.Split('/'))
-            if (part.Length == 0 || part == "." || part == ".." || part.Trim() != part) return false;
+        {
+            if (part.Length == 0 || part == "." || part == ".." || part.Trim() != part)
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 
@@ -174,21 +259,47 @@ internal sealed class ClipReader
             switch (p)
             {
                 case AnimatedProperty.Active:
-                    if (_r.Bool(node, "an active key") is { } b) values[i] = b ? 1 : 0; else ok = false;
+                    if (_r.Bool(node, "an active key") is { } b)
+                    {
+                        values[i] = b ? 1 : 0;
+                    }
+                    else
+                    {
+                        ok = false;
+                    }
+
                     break;
                 case AnimatedProperty.Sprite:
-                    if (SpriteIndex(node) is { } s) values[i] = s; else ok = false;
+                    if (SpriteIndex(node) is { } s)
+                    {
+                        values[i] = s;
+                    }
+                    else
+                    {
+                        ok = false;
+                    }
+
                     break;
                 default:
                     if (c.PropertyName == "color")
                     {
                         // Report a bad colour once, not once per channel.
                         var text = component == 0 ? _r.Scalar(node, "a colour key") : (node as YamlScalarNode)?.Value;
-                        if (text != null && Color.TryParse(text, out var col)) values[i] = component switch { 0 => col.R, 1 => col.G, 2 => col.B, _ => col.A };
-                        else { if (component == 0 && text != null) _r.Error(node, $"'{text}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")"); ok = false; }
+                        if (text != null && Color.TryParse(text, out var col))
+                        {
+                            values[i] = component switch { 0 => col.R, 1 => col.G, 2 => col.B, _ => col.A };
+                        }
+                        else { if (component == 0 && text != null) { _r.Error(node, $"'{text}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")"); } ok = false; }
                     }
-                    else if (_r.Float(node, $"a {AnimatedProperties.NameOf(p)} key") is { } f) values[i] = f;
-                    else ok = false;
+                    else if (_r.Float(node, $"a {AnimatedProperties.NameOf(p)} key") is { } f)
+                    {
+                        values[i] = f;
+                    }
+                    else
+                    {
+                        ok = false;
+                    }
+
                     break;
             }
         }
@@ -198,8 +309,16 @@ internal sealed class ClipReader
     private int? SpriteIndex(YamlNode node)
     {
         var path = _r.Scalar(node, "a sprite key");
-        if (path == null) return null;
-        if (_spriteIndex.TryGetValue(path, out var known)) return known;
+        if (path == null)
+        {
+            return null;
+        }
+
+        if (_spriteIndex.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+
         if (path.Length == 0 || Path.IsPathRooted(path) || path.Replace('\\', '/').Split('/').Contains(".."))
         {
             _r.Error(node, $"sprite '{path}' must be a path inside the content folder (\"sprites/elephant/eye-closed.svg\")");
@@ -223,7 +342,11 @@ internal sealed class ClipReader
     private (AnimationEvent, YamlNode)? ReadEvent(string clip, YamlNode node)
     {
         var m = _r.Mapping(node, $"an event of clip {clip}");
-        if (m == null) return null;
+        if (m == null)
+        {
+            return null;
+        }
+
         float? time = null;
         string? message = null;
         int? arg = null;
@@ -242,12 +365,16 @@ internal sealed class ClipReader
                     break;
                 case "arg":
                     arg = _r.Int(v, "an event argument");
-                    if (arg == null) ok = false;
+                    if (arg == null)
+                    {
+                        ok = false;
+                    }
+
                     break;
             }
         }
-        if (time == null) { if (YamlReading.Get(m, "time") == null) _r.Error(m, "the event has no 'time'"); ok = false; }
-        if (message == null) { if (YamlReading.Get(m, "message") == null) _r.Error(m, "the event has no 'message'"); ok = false; }
+        if (time == null) { if (YamlReading.Get(m, "time") == null) { _r.Error(m, "the event has no 'time'"); } ok = false; }
+        if (message == null) { if (YamlReading.Get(m, "message") == null) { _r.Error(m, "the event has no 'message'"); } ok = false; }
         return ok ? (new AnimationEvent(time!.Value, message!, arg), m) : null;
     }
 }

@@ -38,7 +38,11 @@ internal sealed partial class ControllerFileReader
     public AnimatorController? Read(YamlNode rootNode)
     {
         var root = _r.Mapping(rootNode, "a controller file");
-        if (root == null) return null;
+        if (root == null)
+        {
+            return null;
+        }
+
         string? name = null, defaultState = null;
         YamlNode? defaultNode = null, statesNode = null, transitionsNode = null, clipsNode = null, parametersNode = null;
         bool hasFormat = false;
@@ -58,18 +62,46 @@ internal sealed partial class ControllerFileReader
                 case "clips": clipsNode = value; break;
             }
         }
-        if (!hasFormat) _r.MissingFormat(root);
-        if (name == null && YamlReading.Get(root, "controller") == null) _r.Error(root, "the file has no 'controller: <name>'");
+        if (!hasFormat)
+        {
+            _r.MissingFormat(root);
+        }
 
-        if (parametersNode != null) ReadParameters(parametersNode);
-        if (clipsNode != null) ReadClips(clipsNode);
-        if (statesNode != null) ReadStates(statesNode);
-        else _r.Error(root, "the file has no 'states'");
+        if (name == null && YamlReading.Get(root, "controller") == null)
+        {
+            _r.Error(root, "the file has no 'controller: <name>'");
+        }
 
-        if (defaultNode == null) { if (statesNode != null) _r.Error(root, "the file has no 'default: <state>'"); }
+        if (parametersNode != null)
+        {
+            ReadParameters(parametersNode);
+        }
+
+        if (clipsNode != null)
+        {
+            ReadClips(clipsNode);
+        }
+
+        if (statesNode != null)
+        {
+            ReadStates(statesNode);
+        }
+        else
+        {
+            _r.Error(root, "the file has no 'states'");
+        }
+
+        if (defaultNode == null) { if (statesNode != null)
+            {
+                _r.Error(root, "the file has no 'default: <state>'");
+            }
+        }
         else if (defaultState != null && !_stateNames.Contains(defaultState)) { _r.Error(defaultNode, $"the default state '{defaultState}' is not among the states"); defaultState = null; }
 
-        if (transitionsNode != null) ReadTransitions(transitionsNode);
+        if (transitionsNode != null)
+        {
+            ReadTransitions(transitionsNode);
+        }
 
         try
         {
@@ -86,7 +118,11 @@ internal sealed partial class ControllerFileReader
     private void ReadParameters(YamlNode node)
     {
         var map = _r.Mapping(node, "parameters");
-        if (map == null) return;
+        if (map == null)
+        {
+            return;
+        }
+
         var hashes = new Dictionary<int, string>();
         foreach (var (name, keyNode, value) in _r.Entries(map, "parameters"))
         {
@@ -97,12 +133,26 @@ internal sealed partial class ControllerFileReader
             {
                 YamlNode? t = null;
                 foreach (var (k, _, v) in _r.Entries(m, $"parameter {name}", "type", "default"))
-                    if (k == "type") t = v; else defaultNode = v;
+                {
+                    if (k == "type")
+                    {
+                        t = v;
+                    }
+                    else
+                    {
+                        defaultNode = v;
+                    }
+                }
+
                 if (t == null) { _r.Error(m, $"parameter {name} has no 'type'"); continue; }
                 typeNode = t;
             }
             var typeName = _r.Scalar(typeNode, $"the type of parameter {name}");
-            if (typeName == null) continue;
+            if (typeName == null)
+            {
+                continue;
+            }
+
             AnimatorParameterType type;
             switch (typeName)
             {
@@ -134,22 +184,40 @@ internal sealed partial class ControllerFileReader
     private void ReadClips(YamlNode node)
     {
         var map = _r.Mapping(node, "clips");
-        if (map == null) return;
+        if (map == null)
+        {
+            return;
+        }
+
         foreach (var (name, _, value) in _r.Entries(map, "clips"))
+        {
             _clipByName[name] = _clips.Read(name, value);
+        }
     }
 
     private void ReadStates(YamlNode node)
     {
         var map = _r.Mapping(node, "states");
-        if (map == null) return;
-        if (map.Children.Count == 0) _r.Error(map, "there are no states");
+        if (map == null)
+        {
+            return;
+        }
+
+        if (map.Children.Count == 0)
+        {
+            _r.Error(map, "there are no states");
+        }
+
         foreach (var (name, keyNode, value) in _r.Entries(map, "states"))
         {
             if (name == AnyState) { _r.Error(keyNode, $"'{AnyState}' is reserved for transitions from any state; name the state otherwise"); continue; }
             if (name.Length == 0 || name.Trim() != name) { _r.Error(keyNode, $"state name '{name}' is not a name"); continue; }
             var m = _r.Mapping(value, $"state {name}");
-            if (m == null) continue;
+            if (m == null)
+            {
+                continue;
+            }
+
             AnimationClip? clip = null;
             float speed = 1;
             bool loop = false, ok = true;
@@ -178,11 +246,19 @@ internal sealed partial class ControllerFileReader
     private void ReadTransitions(YamlNode node)
     {
         var seq = _r.Sequence(node, "transitions");
-        if (seq == null) return;
+        if (seq == null)
+        {
+            return;
+        }
+
         foreach (var item in seq.Children)
         {
             var m = _r.Mapping(item, "a transition");
-            if (m == null) continue;
+            if (m == null)
+            {
+                continue;
+            }
+
             string? from = null, to = null;
             bool ok = true, hasFrom = false, hasTo = false;
             float? exit = null;
@@ -197,18 +273,32 @@ internal sealed partial class ControllerFileReader
                     case "from":
                         hasFrom = true;
                         from = _r.Name(v, "from");
-                        if (from == null) ok = false;
+                        if (from == null)
+                        {
+                            ok = false;
+                        }
                         else if (from != AnyState && !_stateNames.Contains(from)) { _r.Error(v, $"transition from the unknown state '{from}'"); ok = false; }
                         break;
                     case "to":
                         hasTo = true;
                         to = _r.Name(v, "to");
-                        if (to == null) ok = false;
+                        if (to == null)
+                        {
+                            ok = false;
+                        }
                         else if (!_stateNames.Contains(to)) { _r.Error(v, $"transition to the unknown state '{to}'"); ok = false; }
                         break;
                     case "when":
-                        if (v is YamlSequenceNode list) { foreach (var c in list.Children) ok &= ReadCondition(c, conditions); }
-                        else ok &= ReadCondition(v, conditions);
+                        if (v is YamlSequenceNode list) { foreach (var c in list.Children)
+                            {
+                                ok &= ReadCondition(c, conditions);
+                            }
+                        }
+                        else
+                        {
+                            ok &= ReadCondition(v, conditions);
+                        }
+
                         break;
                     case "exit":
                         exitNode = keyNode;
@@ -228,10 +318,18 @@ internal sealed partial class ControllerFileReader
             if (!hasFrom) { _r.Error(m, "the transition has no 'from' (a state, or any)"); ok = false; }
             if (!hasTo) { _r.Error(m, "the transition has no 'to'"); ok = false; }
             if (atEnd && exit != null) { _r.Error(exitNode!, "give either 'exit' or 'atEnd', not both"); ok = false; }
-            if (atEnd) exit = 1;
+            if (atEnd)
+            {
+                exit = 1;
+            }
+
             if (from == AnyState && exit != null) { _r.Error(exitNode!, "a transition from any state cannot wait for an exit time"); ok = false; }
             if (ok && conditions.Count == 0 && exit == null) { _r.Error(m, "the transition would fire at once and forever: give it conditions ('when') or an exit time ('exit', 'atEnd')"); ok = false; }
-            if (!ok) continue;
+            if (!ok)
+            {
+                continue;
+            }
+
             _transitions.Add(new AnimatorTransition(from == AnyState ? null : from, to!, conditions, exit, fade));
         }
     }
@@ -239,7 +337,11 @@ internal sealed partial class ControllerFileReader
     private bool ReadCondition(YamlNode node, List<AnimatorCondition> into)
     {
         var text = _r.Scalar(node, "a condition");
-        if (text == null) return false;
+        if (text == null)
+        {
+            return false;
+        }
+
         var match = ConditionPattern().Match(text);
         if (!match.Success) { _r.Error(node, $"condition '{text}' is not of the form Name, !Name, or Name == / != / > / < value"); return false; }
         var name = match.Groups["name"].Value;

@@ -24,7 +24,10 @@ public sealed class AudioSource : Component
 
     public override void OnEnable()
     {
-        if (playOnAwake && clip != null && !IsPlaying) Play();
+        if (playOnAwake && clip != null && !IsPlaying)
+        {
+            Play();
+        }
     }
 
     public override void OnDisable() => StopInternal();
@@ -43,7 +46,11 @@ public sealed class AudioSource : Component
         PlaybackTime = 0;
         if (clip == null) { IsPlaying = false; return; }
         // The prompt in the scene's language; its own length then runs the clock.
-        if (Object.Host is { } host) clip = clip.In(host.Language.Current);
+        if (Object.Host is { } host)
+        {
+            clip = clip.In(host.Language.Current);
+        }
+
         IsPlaying = true;
         Object.Host?.Audio.Play(this, clip, loop, volume);
     }
@@ -51,14 +58,21 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip oneShot)
     {
         PlayCount++;
-        if (Object.Host is { } host) host.Audio.Play(this, oneShot.In(host.Language.Current), false, volume);
+        if (Object.Host is { } host)
+        {
+            host.Audio.Play(this, oneShot.In(host.Language.Current), false, volume);
+        }
     }
 
     public void Stop() => StopInternal();
 
     private void StopInternal()
     {
-        if (!IsPlaying) return;
+        if (!IsPlaying)
+        {
+            return;
+        }
+
         IsPlaying = false;
         PlaybackTime = 0;
         Object.Host?.Audio.Stop(this);
@@ -66,10 +80,21 @@ public sealed class AudioSource : Component
 
     public override void LateUpdate()
     {
-        if (!IsPlaying || clip == null) return;
+        if (!IsPlaying || clip == null)
+        {
+            return;
+        }
+
         PlaybackTime += Time.DeltaTime;
-        if (PlaybackTime < clip.Length) return;
-        if (loop && clip.Length > 0) PlaybackTime %= clip.Length;
+        if (PlaybackTime < clip.Length)
+        {
+            return;
+        }
+
+        if (loop && clip.Length > 0)
+        {
+            PlaybackTime %= clip.Length;
+        }
         else { IsPlaying = false; PlaybackTime = 0; }
     }
 }

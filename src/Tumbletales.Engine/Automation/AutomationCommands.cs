@@ -51,8 +51,16 @@ public sealed class AutomationCommands
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Error("a request is a JSON object");
-            if (!root.TryGetProperty("cmd", out var cmdEl) || cmdEl.ValueKind != JsonValueKind.String) return Error("missing \"cmd\"");
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return Error("a request is a JSON object");
+            }
+
+            if (!root.TryGetProperty("cmd", out var cmdEl) || cmdEl.ValueKind != JsonValueKind.String)
+            {
+                return Error("missing \"cmd\"");
+            }
+
             try { return Run(cmdEl.GetString()!, root); }
             catch (RequestException e) { return Error(e.Message); }
             catch (InvalidOperationException e) { return Error(e.Message); }
@@ -63,7 +71,11 @@ public sealed class AutomationCommands
     public string FinishPending()
     {
         if (Driver.TakeFailure() is { } failure) { _pendingScreenshot = false; return Error("the request failed: " + failure); }
-        if (!_pendingScreenshot) return _pendingReply;
+        if (!_pendingScreenshot)
+        {
+            return _pendingReply;
+        }
+
         _pendingScreenshot = false;
         var (file, error) = _screenshots!.Outcome;
         return error != null || file == null ? Error(error ?? "the screenshot was not taken") : Ok(w => w.WriteString("file", file));
@@ -90,20 +102,38 @@ public sealed class AutomationCommands
             case "key":
                 var key = Str(r, "key");
                 float hold = Number(r, "hold", 0, 0, 60);
-                if (key == "back") return Act(() => Driver.Back(hold));
+                if (key == "back")
+                {
+                    return Act(() => Driver.Back(hold));
+                }
+
                 if (!AccessKeys.TryParse(key, out var access))
+                {
                     throw new RequestException($"unknown key '{key}' (known: back, tab, shift+tab, enter, space, escape, left, right, up, down)");
+                }
+
                 return Act(() => Driver.Key(access, hold));
             case "step": return Act(() => Driver.StepFrames((int)Number(r, "frames", 1, 0, 1_000_000)));
             case "wait": return Act(() => Driver.Wait(Number(r, "seconds", 0, 0, 3600)));
             case "load":
                 var name = Str(r, "scene");
-                if (!Host.Scenes.Source.Has(name)) throw new RequestException($"no scene named '{name}'");
+                if (!Host.Scenes.Source.Has(name))
+                {
+                    throw new RequestException($"no scene named '{name}'");
+                }
+
                 return Act(() => Driver.Load(name));
             case "screenshot":
-                if (_screenshots == null) throw new RequestException("screenshots need a window (not --headless)");
+                if (_screenshots == null)
+                {
+                    throw new RequestException("screenshots need a window (not --headless)");
+                }
+
                 var err = _screenshots.Request(Str(r, "file"));
-                if (err != null) return Error(err);
+                if (err != null)
+                {
+                    return Error(err);
+                }
                 // The picture is taken while the next frame is drawn; the reply waits for it and says how it went.
                 Driver.StepFrames(1);
                 _pendingScreenshot = true;
@@ -136,14 +166,25 @@ public sealed class AutomationCommands
             Number(w, "time", Host.Time.Seconds);
             w.WriteString("language", Host.Language.Current);
             w.WriteStartArray("opened");
-            foreach (var url in Host.Platform.OpenedUrls) w.WriteStringValue(url);
+            foreach (var url in Host.Platform.OpenedUrls)
+            {
+                w.WriteStringValue(url);
+            }
+
             w.WriteEndArray();
             var access = Host.Input.Access;
             WritePath(w, "focus", access.Focus);
             WritePath(w, "held", access.Held);
             WritePath(w, "drop", access.DropTarget);
             w.WriteStartArray("errors");
-            if (_watch != null) foreach (var e in _watch.Errors) w.WriteStringValue(e.ToString());
+            if (_watch != null)
+            {
+                foreach (var e in _watch.Errors)
+                {
+                    w.WriteStringValue(e.ToString());
+                }
+            }
+
             w.WriteEndArray();
             w.WriteNumber("reloads", _watch?.Reloads ?? 0);
             WriteSettings(w, Host.Preferences);
@@ -163,14 +204,24 @@ public sealed class AutomationCommands
         w.WriteString("language", s.Language);
         w.WriteEndObject();
         w.WriteStartArray("stars");
-        foreach (var star in s.Stars) w.WriteStringValue(star);
+        foreach (var star in s.Stars)
+        {
+            w.WriteStringValue(star);
+        }
+
         w.WriteEndArray();
     }
 
     private static void WritePath(Utf8JsonWriter w, string name, SceneObject? o)
     {
-        if (o is { ActiveInHierarchy: true }) w.WriteString(name, o.Path);
-        else w.WriteNull(name);
+        if (o is { ActiveInHierarchy: true })
+        {
+            w.WriteString(name, o.Path);
+        }
+        else
+        {
+            w.WriteNull(name);
+        }
     }
 
     private string ObjectsReply() => Ok(w =>
@@ -182,18 +233,56 @@ public sealed class AutomationCommands
             w.WriteString("path", o.Path);
             w.WriteString("name", o.Name);
             w.WriteString("tag", o.Tag);
-            w.WriteStartArray("components"); foreach (var c in o.Components) w.WriteStringValue(c); w.WriteEndArray();
-            w.WriteStartArray("gestures"); foreach (var g in o.Gestures) w.WriteStringValue(g); w.WriteEndArray();
+            w.WriteStartArray("components"); foreach (var c in o.Components)
+            {
+                w.WriteStringValue(c);
+            }
+
+            w.WriteEndArray();
+            w.WriteStartArray("gestures"); foreach (var g in o.Gestures)
+            {
+                w.WriteStringValue(g);
+            }
+
+            w.WriteEndArray();
             w.WriteBoolean("pointer", o.Pointer);
             w.WriteBoolean("trigger", o.Trigger);
             w.WriteBoolean("visible", o.Visible);
             w.WriteStartArray("world"); NumberValue(w, o.World.X); NumberValue(w, o.World.Y); NumberValue(w, o.World.Z); w.WriteEndArray();
-            if (o.Rect is { } rect) { w.WriteStartArray("rect"); foreach (var v in rect) NumberValue(w, v); w.WriteEndArray(); }
-            else w.WriteNull("rect");
-            if (o.Layer != null) w.WriteString("layer", o.Layer); else w.WriteNull("layer");
+            if (o.Rect is { } rect) { w.WriteStartArray("rect"); foreach (var v in rect) { NumberValue(w, v); } w.WriteEndArray(); }
+            else
+            {
+                w.WriteNull("rect");
+            }
+
+            if (o.Layer != null)
+            {
+                w.WriteString("layer", o.Layer);
+            }
+            else
+            {
+                w.WriteNull("layer");
+            }
+
             w.WriteNumber("order", o.Order);
-            if (o.Text != null) w.WriteString("text", o.Text); else w.WriteNull("text");
-            if (o.Color != null) w.WriteString("color", o.Color); else w.WriteNull("color");
+            if (o.Text != null)
+            {
+                w.WriteString("text", o.Text);
+            }
+            else
+            {
+                w.WriteNull("text");
+            }
+
+            if (o.Color != null)
+            {
+                w.WriteString("color", o.Color);
+            }
+            else
+            {
+                w.WriteNull("color");
+            }
+
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -207,9 +296,21 @@ public sealed class AutomationCommands
 
     private static float Number(JsonElement r, string name, float fallback, float min, float max)
     {
-        if (!r.TryGetProperty(name, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number) throw new RequestException($"\"{name}\" must be a number");
-        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max) throw new RequestException($"\"{name}\" must be between {min} and {max}");
+        if (!r.TryGetProperty(name, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind != JsonValueKind.Number)
+        {
+            throw new RequestException($"\"{name}\" must be a number");
+        }
+
+        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max)
+        {
+            throw new RequestException($"\"{name}\" must be between {min} and {max}");
+        }
+
         return (float)d;
     }
 
@@ -217,29 +318,56 @@ public sealed class AutomationCommands
 
     private static float Coordinate(JsonElement r, string name)
     {
-        if (!r.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) throw new RequestException($"missing number \"{name}\"");
+        if (!r.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number)
+        {
+            throw new RequestException($"missing number \"{name}\"");
+        }
+
         return InRange(v, name);
     }
 
     private static float InRange(JsonElement v, string name)
     {
-        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > 100_000) throw new RequestException($"\"{name}\" is out of range");
+        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > 100_000)
+        {
+            throw new RequestException($"\"{name}\" is out of range");
+        }
+
         return (float)d;
     }
 
     private static List<Vector2> Points(JsonElement r)
     {
-        if (!r.TryGetProperty("points", out var arr) || arr.ValueKind != JsonValueKind.Array) throw new RequestException("missing array \"points\"");
+        if (!r.TryGetProperty("points", out var arr) || arr.ValueKind != JsonValueKind.Array)
+        {
+            throw new RequestException("missing array \"points\"");
+        }
+
         var list = new List<Vector2>();
         foreach (var p in arr.EnumerateArray())
         {
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2) throw new RequestException("each point is [x, y]");
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2)
+            {
+                throw new RequestException("each point is [x, y]");
+            }
+
             var x = p[0]; var y = p[1];
-            if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) throw new RequestException("each point is [x, y] of numbers");
+            if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number)
+            {
+                throw new RequestException("each point is [x, y] of numbers");
+            }
+
             list.Add(new Vector2(InRange(x, "x"), InRange(y, "y")));
-            if (list.Count > 10_000) throw new RequestException("too many points");
+            if (list.Count > 10_000)
+            {
+                throw new RequestException("too many points");
+            }
         }
-        if (list.Count == 0) throw new RequestException("\"points\" is empty");
+        if (list.Count == 0)
+        {
+            throw new RequestException("\"points\" is empty");
+        }
+
         return list;
     }
 
@@ -247,12 +375,26 @@ public sealed class AutomationCommands
     // A broken value somewhere in a scene must not take the whole reply down: JSON has no NaN, so null.
     private static void Number(Utf8JsonWriter w, string name, double value)
     {
-        if (double.IsFinite(value)) w.WriteNumber(name, value); else w.WriteNull(name);
+        if (double.IsFinite(value))
+        {
+            w.WriteNumber(name, value);
+        }
+        else
+        {
+            w.WriteNull(name);
+        }
     }
 
     private static void NumberValue(Utf8JsonWriter w, float value)
     {
-        if (float.IsFinite(value)) w.WriteNumberValue(value); else w.WriteNullValue();
+        if (float.IsFinite(value))
+        {
+            w.WriteNumberValue(value);
+        }
+        else
+        {
+            w.WriteNullValue();
+        }
     }
 
     private static string Ok(Action<Utf8JsonWriter>? body)

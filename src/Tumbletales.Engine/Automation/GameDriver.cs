@@ -30,9 +30,13 @@ public sealed class GameDriver
     // --- queries ----------------------------------------------------------------
     public SceneObject? Find(string pathOrName)
     {
-        if (pathOrName.StartsWith('/')) return _host.Find(pathOrName) is { ActiveInHierarchy: true } o ? o : null;
+        if (pathOrName.StartsWith('/'))
+        {
+            return _host.Find(pathOrName) is { ActiveInHierarchy: true } o ? o : null;
+        }
+
         SceneObject? found = null;
-        _host.Scene?.Walk(o => { if (found == null && o.ActiveInHierarchy && o.Name == pathOrName) found = o; });
+        _host.Scene?.Walk(o => { if (found == null && o.ActiveInHierarchy && o.Name == pathOrName) { found = o; } });
         return found;
     }
 
@@ -87,7 +91,11 @@ public sealed class GameDriver
         int frames = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
         for (int i = 0; i < frames; i++)
         {
-            if (condition()) return true;
+            if (condition())
+            {
+                return true;
+            }
+
             Run(Frames(1));
         }
         return condition();
@@ -101,11 +109,18 @@ public sealed class GameDriver
     {
         if (!StepsHost)
         {
-            if (_current != null) throw new InvalidOperationException("the driver is busy");
+            if (_current != null)
+            {
+                throw new InvalidOperationException("the driver is busy");
+            }
+
             _current = script;
             return;
         }
-        while (script.MoveNext()) _host.Step(FrameSeconds);
+        while (script.MoveNext())
+        {
+            _host.Step(FrameSeconds);
+        }
     }
 
     /// <summary>
@@ -114,10 +129,17 @@ public sealed class GameDriver
     /// </summary>
     public void Pump()
     {
-        if (_current == null) return;
+        if (_current == null)
+        {
+            return;
+        }
+
         try
         {
-            if (!_current.MoveNext()) _current = null;
+            if (!_current.MoveNext())
+            {
+                _current = null;
+            }
         }
         catch (Exception e)
         {
@@ -146,12 +168,19 @@ public sealed class GameDriver
     private IEnumerator GameTime(float seconds)
     {
         double end = _host.Time.Seconds + seconds - 1e-4;
-        do yield return null; while (_host.Time.Seconds < end);
+        do
+        {
+            yield return null;
+        }
+        while (_host.Time.Seconds < end);
     }
 
     private IEnumerator Frames(int n)
     {
-        for (int i = 0; i < n; i++) yield return null;
+        for (int i = 0; i < n; i++)
+        {
+            yield return null;
+        }
     }
 
     private IEnumerator TapScript(Vector2 window)
@@ -165,12 +194,20 @@ public sealed class GameDriver
 
     private IEnumerator DragScript(IReadOnlyList<Vector2> points, float seconds)
     {
-        if (points.Count == 0) yield break;
+        if (points.Count == 0)
+        {
+            yield break;
+        }
+
         _host.Input.SimulateDown(PointerId, WindowToScreen(points[0]));
         yield return null;
         int frames = Math.Max(points.Count - 1, (int)MathF.Ceiling(seconds / FrameSeconds));
         float total = 0;
-        for (int i = 1; i < points.Count; i++) total += Vector2.Distance(points[i - 1], points[i]);
+        for (int i = 1; i < points.Count; i++)
+        {
+            total += Vector2.Distance(points[i - 1], points[i]);
+        }
+
         for (int f = 1; f <= frames; f++)
         {
             _host.Input.SimulateMove(PointerId, WindowToScreen(PointAlong(points, total * f / frames)));
@@ -185,7 +222,10 @@ public sealed class GameDriver
         _host.Input.SimulateBackKey();
         yield return null;
         var wait = GameTime(hold);
-        while (hold > 0 && wait.MoveNext()) yield return null;
+        while (hold > 0 && wait.MoveNext())
+        {
+            yield return null;
+        }
     }
 
     private IEnumerator KeyScript(AccessKey key, float hold)
@@ -195,12 +235,18 @@ public sealed class GameDriver
         if (hold > 0)
         {
             double end = _host.Time.Seconds + hold - 1e-4;
-            while (_host.Time.Seconds < end) yield return null;
+            while (_host.Time.Seconds < end)
+            {
+                yield return null;
+            }
         }
         _host.Input.SimulateKey(key, false);
         yield return null;
         // A glide or a put-back runs a few frames; a bounded wait, so a page that keeps it going cannot hang us.
-        for (int i = 0; i < 120 && _host.Input.Access.Busy; i++) yield return null;
+        for (int i = 0; i < 120 && _host.Input.Access.Busy; i++)
+        {
+            yield return null;
+        }
     }
 
     private static Vector2 PointAlong(IReadOnlyList<Vector2> points, float distance)
@@ -209,7 +255,10 @@ public sealed class GameDriver
         {
             float seg = Vector2.Distance(points[i - 1], points[i]);
             if (distance <= seg || i == points.Count - 1)
+            {
                 return seg <= 0 ? points[i] : Vector2.Lerp(points[i - 1], points[i], MathF.Min(1, distance / seg));
+            }
+
             distance -= seg;
         }
         return points[^1];

@@ -11,7 +11,7 @@ public sealed record ObjectReport(
     public static IReadOnlyList<ObjectReport> Collect(Host host)
     {
         var list = new List<ObjectReport>();
-        host.Scene?.Walk(o => { if (o.ActiveInHierarchy) list.Add(Of(host, o)); });
+        host.Scene?.Walk(o => { if (o.ActiveInHierarchy) { list.Add(Of(host, o)); } });
         AddInterface(host, list);
         return list;
     }
@@ -40,13 +40,32 @@ public sealed record ObjectReport(
         string? text = null;
         foreach (var c in o.Components)
         {
-            if (c.IsDestroyed) continue;
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
             comps.Add(c.GetType().Name);
-            if (c is Gesture g && g.Enabled) gestures.Add(GestureName(g));
-            if (c is IPointerDownHandler or IDragHandler or IPointerUpHandler) pointer = true;
-            if (c is Collider { Enabled: true, IsTrigger: true }) trigger = true;
+            if (c is Gesture g && g.Enabled)
+            {
+                gestures.Add(GestureName(g));
+            }
+
+            if (c is IPointerDownHandler or IDragHandler or IPointerUpHandler)
+            {
+                pointer = true;
+            }
+
+            if (c is Collider { Enabled: true, IsTrigger: true })
+            {
+                trigger = true;
+            }
+
             if (c is Renderer { Enabled: true } r) { visible = true; renderer ??= r; }
-            if (c is TextDisplay t) text = t.Layout.Joined;
+            if (c is TextDisplay t)
+            {
+                text = t.Layout.Joined;
+            }
         }
         return new ObjectReport(o.Path, o.Name, o.Tag, comps, gestures, pointer, trigger, visible, o.Transform.Position,
             WindowRect(host, o), renderer?.SortingLayerName, renderer?.SortingOrder ?? 0, text, renderer is { HasMaterial: true } ? Hex(renderer.Material.Color) : null);
@@ -77,8 +96,15 @@ public sealed record ObjectReport(
         Bounds? collider = null;
         foreach (var c in o.Components)
         {
-            if (c is Renderer { Enabled: true } r && r is not ParticleSystem) return r.Bounds;
-            if (c is Collider { Enabled: true } col) collider ??= col.Bounds;
+            if (c is Renderer { Enabled: true } r && r is not ParticleSystem)
+            {
+                return r.Bounds;
+            }
+
+            if (c is Collider { Enabled: true } col)
+            {
+                collider ??= col.Bounds;
+            }
         }
         return collider;
     }
@@ -86,7 +112,14 @@ public sealed record ObjectReport(
     /// <summary>Where to touch an object: its collider's centre, else its picture's, else its position.</summary>
     public static Vector3 TouchCenter(SceneObject o)
     {
-        foreach (var c in o.Components) if (c is Collider { Enabled: true } col) return col.Bounds.Center;
+        foreach (var c in o.Components)
+        {
+            if (c is Collider { Enabled: true } col)
+            {
+                return col.Bounds.Center;
+            }
+        }
+
         return WorldBounds(o)?.Center ?? o.Transform.Position;
     }
 
@@ -96,12 +129,20 @@ public sealed record ObjectReport(
     /// </summary>
     private static Bounds? DrawnBounds(SceneObject o)
     {
-        if (WorldBounds(o) is { } own) return own;
+        if (WorldBounds(o) is { } own)
+        {
+            return own;
+        }
+
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         bool any = false;
         foreach (var child in o.Transform.Children)
         {
-            if (!child.Object.ActiveInHierarchy || DrawnBounds(child.Object) is not { } b) continue;
+            if (!child.Object.ActiveInHierarchy || DrawnBounds(child.Object) is not { } b)
+            {
+                continue;
+            }
+
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
             any = true;
@@ -112,7 +153,10 @@ public sealed record ObjectReport(
     /// <summary>The object's rectangle in window pixels, clipped to the window; null when nothing of it is in the window.</summary>
     public static float[]? WindowRect(Host host, SceneObject o)
     {
-        if (DrawnBounds(o) is not { } b || host.MainCamera is not { } cam) return null;
+        if (DrawnBounds(o) is not { } b || host.MainCamera is not { } cam)
+        {
+            return null;
+        }
         // Every corner of the box, so a turned or perspective camera can put any of them at the top left.
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < 8; i++)
@@ -126,7 +170,11 @@ public sealed record ObjectReport(
         // A corner behind a perspective camera lands far outside; clipped, the centre of what is left is on screen.
         float left = Math.Clamp(min.X, 0, w), right = Math.Clamp(max.X, 0, w);
         float bottom = Math.Clamp(min.Y, 0, h), top = Math.Clamp(max.Y, 0, h);
-        if (right <= left || top <= bottom) return null;
+        if (right <= left || top <= bottom)
+        {
+            return null;
+        }
+
         return new[] { MathF.Round(left, 1), MathF.Round(h - top, 1), MathF.Round(right - left, 1), MathF.Round(top - bottom, 1) };
     }
 }

@@ -30,8 +30,16 @@ internal sealed class AssetStore
     public string? Locate(string relative, string folder, out string full)
     {
         full = "";
-        if (ContentPath.Problem(relative) is { } bad) return bad;
-        if (!relative.StartsWith(folder + "/", StringComparison.Ordinal)) return $"'{relative}' must be a file under {folder}/";
+        if (ContentPath.Problem(relative) is { } bad)
+        {
+            return bad;
+        }
+
+        if (!relative.StartsWith(folder + "/", StringComparison.Ordinal))
+        {
+            return $"'{relative}' must be a file under {folder}/";
+        }
+
         full = ContentPath.Full(_root, relative);
         return File.Exists(full) ? null : $"missing file '{relative}'";
     }
@@ -42,11 +50,26 @@ internal sealed class AssetStore
         if (_clips.TryGetValue(relative, out var known)) { problem = known.Problem; return known.Clip; }
         AudioClip? clip = null;
         problem = Locate(relative, "sounds", out var full);
-        if (problem == null && !relative.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) problem = "sounds must be .wav files";
+        if (problem == null && !relative.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = "sounds must be .wav files";
+        }
+
         if (problem == null && WavFile.Read(full, out problem, out _) is { } wav)
+        {
             clip = new AudioClip(Path.GetFileNameWithoutExtension(relative), wav.Seconds, full);
-        if (clip != null) clip.Translations = TranslationsOf(relative);
-        if (problem != null && clip == null && !problem.StartsWith("missing", StringComparison.Ordinal)) problem = $"{relative}: {problem}";
+        }
+
+        if (clip != null)
+        {
+            clip.Translations = TranslationsOf(relative);
+        }
+
+        if (problem != null && clip == null && !problem.StartsWith("missing", StringComparison.Ordinal))
+        {
+            problem = $"{relative}: {problem}";
+        }
+
         _clips[relative] = (clip, problem);
         return clip;
     }
@@ -57,15 +80,35 @@ internal sealed class AssetStore
         var found = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         var rest = relative["sounds/".Length..];
         var codes = _languages().ToList();
-        if (codes.Count == 0 || codes.Any(c => rest.StartsWith(c + "/", StringComparison.Ordinal))) return found;
+        if (codes.Count == 0 || codes.Any(c => rest.StartsWith(c + "/", StringComparison.Ordinal)))
+        {
+            return found;
+        }
+
         foreach (var code in codes)
         {
             var translated = $"sounds/{code}/{rest}";
-            if (!File.Exists(ContentPath.Full(_root, translated))) continue;
-            if (Clip(translated, out _) is { } c) found[code] = c;
+            if (!File.Exists(ContentPath.Full(_root, translated)))
+            {
+                continue;
+            }
+
+            if (Clip(translated, out _) is { } c)
+            {
+                found[code] = c;
+            }
         }
         if (found.Count > 0)
-            foreach (var code in codes) if (!found.ContainsKey(code)) Untranslated.Add((relative, code));
+        {
+            foreach (var code in codes)
+            {
+                if (!found.ContainsKey(code))
+                {
+                    Untranslated.Add((relative, code));
+                }
+            }
+        }
+
         return found;
     }
 
@@ -76,14 +119,30 @@ internal sealed class AssetStore
         {
             Vector2? pixels = null;
             var p = Locate(relative, "sprites", out var full);
-            if (p == null) pixels = PictureSize.Read(full, out p);
-            if (p != null && !p.StartsWith("missing", StringComparison.Ordinal)) p = $"{relative}: {p}";
+            if (p == null)
+            {
+                pixels = PictureSize.Read(full, out p);
+            }
+
+            if (p != null && !p.StartsWith("missing", StringComparison.Ordinal))
+            {
+                p = $"{relative}: {p}";
+            }
+
             _pictures[relative] = pic = (pixels, p);
         }
         problem = pic.Problem;
-        if (pic.Pixels is not { } px) return null;
+        if (pic.Pixels is not { } px)
+        {
+            return null;
+        }
+
         var key = (relative, pivot ?? new Vector2(0.5f, 0.5f));
-        if (_sprites.TryGetValue(key, out var sprite)) return sprite;
+        if (_sprites.TryGetValue(key, out var sprite))
+        {
+            return sprite;
+        }
+
         sprite = new Sprite(Path.GetFileNameWithoutExtension(relative), px / ContentUnits.PixelsPerUnit, ContentPath.Full(_root, relative), key.Item2);
         _sprites[key] = sprite;
         return sprite;
@@ -95,7 +154,10 @@ internal sealed class AssetStore
     /// <summary>A sound file was rewritten: the clip everything shares takes the new file's length.</summary>
     public void SoundChanged(string relative, float seconds)
     {
-        if (_clips.TryGetValue(relative, out var known) && known.Clip is { } clip) clip.Length = seconds;
+        if (_clips.TryGetValue(relative, out var known) && known.Clip is { } clip)
+        {
+            clip.Length = seconds;
+        }
     }
 
     /// <summary>A controller file; its own problems are kept with it (see <see cref="ControllerErrors"/>).</summary>
@@ -103,21 +165,37 @@ internal sealed class AssetStore
     {
         Named.Add(relative);
         problem = Locate(relative, "animations", out var full);
-        if (problem != null) return null;
+        if (problem != null)
+        {
+            return null;
+        }
+
         var controller = LoadController(relative, full).Controller;
-        if (controller == null) problem = $"animation controller '{relative}' could not be loaded (see the errors of that file)";
+        if (controller == null)
+        {
+            problem = $"animation controller '{relative}' could not be loaded (see the errors of that file)";
+        }
+
         return controller;
     }
 
     public IReadOnlyList<ContentError> ControllerErrors(string relative)
     {
-        if (Locate(relative, "animations", out var full) != null) return Array.Empty<ContentError>();
+        if (Locate(relative, "animations", out var full) != null)
+        {
+            return Array.Empty<ContentError>();
+        }
+
         return LoadController(relative, full).Errors;
     }
 
     private (AnimatorController? Controller, List<ContentError> Errors) LoadController(string relative, string full)
     {
-        if (_controllers.TryGetValue(relative, out var known)) return known;
+        if (_controllers.TryGetValue(relative, out var known))
+        {
+            return known;
+        }
+
         var errors = new List<ContentError>();
         AnimatorController? controller = null;
         try { controller = CallControllerLoader(full, relative, errors); }

@@ -38,7 +38,11 @@ internal sealed class BuildContext
             parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) { problem = "empty object path '/'"; return null; }
             current = Pick(Roots, parts[0], "/", path, ref problem);
-            if (current == null) return null;
+            if (current == null)
+            {
+                return null;
+            }
+
             return Walk(current, parts, 1, path, ref problem);
         }
         if (RelativeBase == null)
@@ -46,7 +50,11 @@ internal sealed class BuildContext
             problem = $"object path '{path}' must start with '/' (relative paths are for templates)";
             return null;
         }
-        if (path == ".") return RelativeBase;
+        if (path == ".")
+        {
+            return RelativeBase;
+        }
+
         parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         return Walk(RelativeBase, parts, 0, path, ref problem);
     }
@@ -56,12 +64,20 @@ internal sealed class BuildContext
         var current = from;
         for (int i = start; i < parts.Length && current != null; i++)
         {
-            if (parts[i] == ".") continue;
+            if (parts[i] == ".")
+            {
+                continue;
+            }
+
             var children = current.Transform.Children;
             SceneObject? next = null;
             foreach (var c in children)
             {
-                if (c.Object.Name != parts[i]) continue;
+                if (c.Object.Name != parts[i])
+                {
+                    continue;
+                }
+
                 if (next != null) { problem = $"object path '{path}' is ambiguous: {current.Path} has more than one child named '{parts[i]}'"; return null; }
                 next = c.Object;
             }
@@ -76,11 +92,19 @@ internal sealed class BuildContext
         SceneObject? found = null;
         foreach (var r in roots)
         {
-            if (r.Name != name) continue;
+            if (r.Name != name)
+            {
+                continue;
+            }
+
             if (found != null) { problem = $"object path '{path}' is ambiguous: more than one object named '{name}' at {where}"; return null; }
             found = r;
         }
-        if (found == null) problem = $"no object at '{path}' (nothing named '{name}' at {where})";
+        if (found == null)
+        {
+            problem = $"no object at '{path}' (nothing named '{name}' at {where})";
+        }
+
         return found;
     }
 }

@@ -13,8 +13,16 @@ internal static class BuildOrderFile
     {
         var dir = ContentPath.Full(contentRoot, "scenes");
         var list = new List<string>();
-        if (!Directory.Exists(dir)) return list;
-        foreach (var f in Directory.GetFiles(dir, "build-order.*.txt")) list.Add("scenes/" + Path.GetFileName(f));
+        if (!Directory.Exists(dir))
+        {
+            return list;
+        }
+
+        foreach (var f in Directory.GetFiles(dir, "build-order.*.txt"))
+        {
+            list.Add("scenes/" + Path.GetFileName(f));
+        }
+
         list.Sort(StringComparer.Ordinal);
         return list;
     }
@@ -35,18 +43,28 @@ internal static class BuildOrderFile
             var line = lines[i];
             int hash = line.IndexOf('#');
             var name = (hash >= 0 ? line[..hash] : line).Trim();
-            if (name.Length == 0) continue;
+            if (name.Length == 0)
+            {
+                continue;
+            }
+
             int column = line.IndexOf(name, StringComparison.Ordinal) + 1;
             if (!ContentPath.IsPlainName(name))
+            {
                 errors.Add(new ContentError(file, i + 1, column, $"'{name}' is not a scene name (letters, digits, '_', '-', ' ' only)"));
+            }
             else if (names.Contains(name))
+            {
                 errors.Add(new ContentError(file, i + 1, column, $"scene '{name}' is listed twice"));
+            }
             else
             {
                 // Kept in the list even without a file, so the build indices of the others do not shift.
                 names.Add(name);
                 if (!System.IO.File.Exists(ContentPath.Full(contentRoot, $"scenes/{name}.yaml")))
+                {
                     errors.Add(new ContentError(file, i + 1, column, $"scene '{name}' has no file scenes/{name}.yaml"));
+                }
             }
         }
         return names;

@@ -20,7 +20,11 @@ internal sealed class ComponentCatalog
             foreach (var c in list)
             {
                 var t = c.Type;
-                if (!seen.Add(t)) continue;
+                if (!seen.Add(t))
+                {
+                    continue;
+                }
+
                 if (_ambiguous.TryGetValue(t.Name, out var names)) { names.Add(t); continue; }
                 if (_byName.Remove(t.Name, out var other)) { _ambiguous[t.Name] = new List<Type> { other.Type, t }; continue; }
                 _byName[t.Name] = c;
@@ -39,9 +43,14 @@ internal sealed class ComponentCatalog
             return c.Type;
         }
         if (_ambiguous.TryGetValue(name, out var list))
+        {
             problem = $"component name '{name}' is ambiguous: {string.Join(", ", list.Select(x => x.FullName))}";
+        }
         else
+        {
             problem = $"unknown component '{name}'";
+        }
+
         return null;
     }
 
@@ -54,8 +63,16 @@ internal sealed class ComponentCatalog
         var unnamed = new List<string>();
         foreach (var t in _byName.Values.Select(c => c.Type))
         {
-            if (t.Assembly != assembly || _named.Contains(t) || t.IsDefined(typeof(NoSceneUseAttribute), inherit: false)) continue;
-            if (_named.Any(n => n.IsSubclassOf(t))) continue;
+            if (t.Assembly != assembly || _named.Contains(t) || t.IsDefined(typeof(NoSceneUseAttribute), inherit: false))
+            {
+                continue;
+            }
+
+            if (_named.Any(n => n.IsSubclassOf(t)))
+            {
+                continue;
+            }
+
             unnamed.Add(t.FullName ?? t.Name);
         }
         unnamed.Sort(StringComparer.Ordinal);
@@ -65,16 +82,36 @@ internal sealed class ComponentCatalog
     /// <summary>Settable fields by code name: public instance fields and [SceneField] private ones, inherited too.</summary>
     public IReadOnlyDictionary<string, FieldInfo> FieldsOf([DynamicallyAccessedMembers(ComponentType.Members)] Type type)
     {
-        if (_fields.TryGetValue(type, out var known)) return known;
+        if (_fields.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (map.ContainsKey(f.Name)) continue; // a derived class's field hides the base one
-                if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.IsDefined(typeof(NotSceneFieldAttribute))) continue;
-                if (!f.IsPublic && !f.IsDefined(typeof(SceneFieldAttribute))) continue;
+                if (map.ContainsKey(f.Name))
+                {
+                    continue; // a derived class's field hides the base one
+                }
+
+                if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType))
+                {
+                    continue;
+                }
+
+                if (f.IsDefined(typeof(NotSceneFieldAttribute)))
+                {
+                    continue;
+                }
+
+                if (!f.IsPublic && !f.IsDefined(typeof(SceneFieldAttribute)))
+                {
+                    continue;
+                }
+
                 map[f.Name] = f;
             }
         }

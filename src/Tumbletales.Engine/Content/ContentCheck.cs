@@ -17,13 +17,31 @@ public static class ContentCheck
         var loader = new ContentLoader(contentDir, componentLists);
         var errors = new List<ContentError>(loader.CheckAll());
         errors.AddRange(ContentUsage.UnlistedScenes(loader));
-        foreach (var e in errors) output.WriteLine(e.ToString());
+        foreach (var e in errors)
+        {
+            output.WriteLine(e.ToString());
+        }
         // Unused files cost nothing at play, so they are worth a line but not a failure.
-        foreach (var file in ContentUsage.Unused(loader)) output.WriteLine($"{file}:1:1: warning: nothing uses this file");
-        foreach (var w in loader.Warnings) output.WriteLine(w.ToString());
-        foreach (var line in TouchAreas.Warnings(loader)) output.WriteLine(line);
+        foreach (var file in ContentUsage.Unused(loader))
+        {
+            output.WriteLine($"{file}:1:1: warning: nothing uses this file");
+        }
+
+        foreach (var w in loader.Warnings)
+        {
+            output.WriteLine(w.ToString());
+        }
+
+        foreach (var line in TouchAreas.Warnings(loader))
+        {
+            output.WriteLine(line);
+        }
+
         foreach (var name in loader.UnusedComponentClasses())
+        {
             output.WriteLine($"{BuildOrderFile.File}:1:1: warning: no scene uses the component class {name}");
+        }
+
         output.WriteLine(errors.Count == 0
             ? $"content OK: {loader.BuildOrder.Count} scene(s) in the build order"
             : $"{errors.Count} error(s) in {CountFiles(errors)} file(s)");
@@ -33,7 +51,11 @@ public static class ContentCheck
     private static int CountFiles(IReadOnlyList<ContentError> errors)
     {
         var files = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var e in errors) files.Add(e.File);
+        foreach (var e in errors)
+        {
+            files.Add(e.File);
+        }
+
         return files.Count;
     }
 }

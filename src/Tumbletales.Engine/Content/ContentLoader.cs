@@ -33,7 +33,11 @@ public sealed class ContentLoader : ISceneSource
         ContentRoot = Path.GetFullPath(contentRoot);
         var list = componentLists.ToList();
         // The engine's own components (cameras, renderers, colliders, audio sources) are always available.
-        if (!list.Contains(ComponentList.All)) list.Insert(0, ComponentList.All);
+        if (!list.Contains(ComponentList.All))
+        {
+            list.Insert(0, ComponentList.All);
+        }
+
         ComponentLists = list;
         _assets = new AssetStore(ContentRoot, () => Strings.Languages.Select(t => t.Code).Where(c => c != StringTables.English));
     }
@@ -52,7 +56,10 @@ public sealed class ContentLoader : ISceneSource
             for (var dir = new DirectoryInfo(Path.GetFullPath(from)); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+                if (Directory.Exists(Path.Combine(candidate, "scenes")))
+                {
+                    return candidate;
+                }
             }
         }
         return null;
@@ -63,7 +70,11 @@ public sealed class ContentLoader : ISceneSource
     /// <summary>The texts of every language (content/lang), read on first use.</summary>
     public StringTables Strings
     {
-        get { lock (_gate) return _strings ??= StringTables.Read(ContentRoot); }
+        get { lock (_gate)
+            {
+                return _strings ??= StringTables.Read(ContentRoot);
+            }
+        }
     }
 
     /// <summary>The game font's widths, or null when it is missing or refused (the window then uses a built-in font).</summary>
@@ -73,7 +84,11 @@ public sealed class ContentLoader : ISceneSource
         {
             lock (_gate)
             {
-                if (_metricsRead) return _metrics;
+                if (_metricsRead)
+                {
+                    return _metrics;
+                }
+
                 _metricsRead = true;
                 var read = UntrustedFile.Read(ContentPath.Full(ContentRoot, FontFile.GameFont), FontFile.MaxBytes, ownFolder: false);
                 _metrics = read.Bytes is { } bytes ? FontFile.Metrics(bytes) : null;
@@ -89,33 +104,58 @@ public sealed class ContentLoader : ISceneSource
     /// <summary>The pixel size a picture had when this loader read it, or null when it has not (a reload compares).</summary>
     internal System.Numerics.Vector2? KnownPictureSize(string relative)
     {
-        lock (_gate) return _assets.KnownPictureSize(relative);
+        lock (_gate)
+        {
+            return _assets.KnownPictureSize(relative);
+        }
     }
 
     /// <summary>A sound file was rewritten with a clip of <paramref name="seconds"/>: the shared clip takes its length.</summary>
     internal void SoundChanged(string relative, float seconds)
     {
-        lock (_gate) _assets.SoundChanged(relative, seconds);
+        lock (_gate)
+        {
+            _assets.SoundChanged(relative, seconds);
+        }
     }
 
     private ComponentCatalog Catalog => _catalog ??= new ComponentCatalog(ComponentLists);
 
     public IReadOnlyList<string> BuildOrder
     {
-        get { lock (_gate) return _buildOrder ??= BuildOrderFile.Read(ContentRoot, _buildOrderErrors); }
+        get { lock (_gate)
+            {
+                return _buildOrder ??= BuildOrderFile.Read(ContentRoot, _buildOrderErrors);
+            }
+        }
     }
 
     /// <summary>The other build lists (scenes/build-order.NAME.txt), such as the demos'.</summary>
     public IReadOnlyList<IReadOnlyList<string>> OtherBuildLists
     {
-        get { lock (_gate) return _otherLists ??= BuildOrderFile.OtherLists(ContentRoot).Select(f => (IReadOnlyList<string>)BuildOrderFile.Read(ContentRoot, _buildOrderErrors, f)).ToList(); }
+        get { lock (_gate)
+            {
+                return _otherLists ??= BuildOrderFile.OtherLists(ContentRoot).Select(f => (IReadOnlyList<string>)BuildOrderFile.Read(ContentRoot, _buildOrderErrors, f)).ToList();
+            }
+        }
     }
 
     /// <summary>The build list that names the scene: the main build order, or else the first other list that does.</summary>
     public IReadOnlyList<string> BuildListOf(string name)
     {
-        if (BuildOrder.Contains(name)) return BuildOrder;
-        foreach (var list in OtherBuildLists) if (list.Contains(name)) return list;
+        if (BuildOrder.Contains(name))
+        {
+            return BuildOrder;
+        }
+
+        foreach (var list in OtherBuildLists)
+        {
+            if (list.Contains(name))
+            {
+                return list;
+            }
+        }
+
         return BuildOrder;
     }
 
@@ -125,14 +165,24 @@ public sealed class ContentLoader : ISceneSource
     public void Build(string name, Scene scene)
     {
         var errors = new List<ContentError>();
-        foreach (var root in BuildRoots(name, errors, scene.Host)) scene.Add(root);
-        foreach (var e in errors) scene.Host.Log.Error(e.ToString());
+        foreach (var root in BuildRoots(name, errors, scene.Host))
+        {
+            scene.Add(root);
+        }
+
+        foreach (var e in errors)
+        {
+            scene.Host.Log.Error(e.ToString());
+        }
     }
 
     /// <summary>Builds a scene's root objects detached (no scene); its problems go to <paramref name="errors"/>.</summary>
     public List<SceneObject> BuildRoots(string name, List<ContentError> errors, Host? host = null)
     {
-        lock (_gate) return BuildRootsLocked(name, errors, host);
+        lock (_gate)
+        {
+            return BuildRootsLocked(name, errors, host);
+        }
     }
 
     private List<SceneObject> BuildRootsLocked(string name, List<ContentError> errors, Host? host)
@@ -146,8 +196,16 @@ public sealed class ContentLoader : ISceneSource
         errors.AddRange(file.Errors);
         var context = new BuildContext(this, new YamlReading(file.File, errors), host);
         var builder = new TreeBuilder(context);
-        if (file.HasCamera) context.Roots.Add(MakeCamera(file));
-        foreach (var entry in file.Objects) context.Roots.Add(builder.Build(entry, null));
+        if (file.HasCamera)
+        {
+            context.Roots.Add(MakeCamera(file));
+        }
+
+        foreach (var entry in file.Objects)
+        {
+            context.Roots.Add(builder.Build(entry, null));
+        }
+
         builder.ApplyFields(null);
         _requirements.Check(context.Roots, context);
         return context.Roots;
@@ -158,7 +216,11 @@ public sealed class ContentLoader : ISceneSource
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         obj.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
         var camera = new Camera { orthographicSize = file.CameraHeight / 2 };
-        if (file.Background is { } bg) camera.background = bg;
+        if (file.Background is { } bg)
+        {
+            camera.background = bg;
+        }
+
         obj.AddComponent(camera);
         // The gesture hits go through this layer; a page may switch it off by referencing /Main Camera.
         obj.AddComponent<CameraTouchLayer>();
@@ -168,7 +230,10 @@ public sealed class ContentLoader : ISceneSource
     /// <summary>Validates the build order, every scene, template and animation controller; returns all errors.</summary>
     public IReadOnlyList<ContentError> CheckAll()
     {
-        lock (_gate) return CheckAllLocked();
+        lock (_gate)
+        {
+            return CheckAllLocked();
+        }
     }
 
     private IReadOnlyList<ContentError> CheckAllLocked()
@@ -189,12 +254,18 @@ public sealed class ContentLoader : ISceneSource
             errors.AddRange(TemplateOf(name).Errors);
         }
         foreach (var name in FileNames("animations"))
+        {
             errors.AddRange(_assets.ControllerErrors($"animations/{name}.yaml"));
+        }
+
         CheckFonts(errors);
         Warnings.Clear();
         LanguageCheck.Run(Strings, _textUses, CodeTextKeys(), TextMetrics, errors, Warnings);
         foreach (var (sound, code) in _assets.Untranslated)
+        {
             Warnings.Add(new ContentError(sound, 1, 1, $"warning: no version in '{code}' (sounds/{code}/{sound["sounds/".Length..]}); the English one plays"));
+        }
+
         return errors;
     }
 
@@ -202,13 +273,20 @@ public sealed class ContentLoader : ISceneSource
     private void CheckFonts(List<ContentError> errors)
     {
         var dir = Path.Combine(ContentRoot, FontFile.Folder);
-        if (!Directory.Exists(dir)) return;
+        if (!Directory.Exists(dir))
+        {
+            return;
+        }
+
         foreach (var full in Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal))
         {
             var relative = $"{FontFile.Folder}/{Path.GetFileName(full)}";
             var read = UntrustedFile.Read(full, FontFile.MaxBytes, ownFolder: false);
             var problem = read.Bytes is { } bytes ? FontFile.Problem(bytes) : $"cannot read the font: {read.Problem ?? "no such file"}";
-            if (problem != null) errors.Add(new ContentError(relative, 1, 1, problem));
+            if (problem != null)
+            {
+                errors.Add(new ContentError(relative, 1, 1, problem));
+            }
         }
     }
 
@@ -222,9 +300,18 @@ public sealed class ContentLoader : ISceneSource
         {
             var errors = new List<ContentError>();
             foreach (var name in _namedTemplates.Order(StringComparer.Ordinal))
-                if (_templates.TryGetValue(name, out var t)) errors.AddRange(t.Errors);
+            {
+                if (_templates.TryGetValue(name, out var t))
+                {
+                    errors.AddRange(t.Errors);
+                }
+            }
+
             foreach (var relative in _assets.Named.Where(n => n.StartsWith("animations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+            {
                 errors.AddRange(_assets.ControllerErrors(relative));
+            }
+
             return errors;
         }
     }
@@ -236,23 +323,41 @@ public sealed class ContentLoader : ISceneSource
         var unused = new List<string>();
         // The engine's own classes are building blocks; the shipped behaviour libraries are what a scene should show.
         foreach (var asm in ComponentLists.SelectMany(l => l).Select(c => c.Type.Assembly).Distinct())
-            if (asm.IsDefined(typeof(BehaviourLibraryAttribute), inherit: false)) unused.AddRange(Catalog.Unnamed(asm));
+        {
+            if (asm.IsDefined(typeof(BehaviourLibraryAttribute), inherit: false))
+            {
+                unused.AddRange(Catalog.Unnamed(asm));
+            }
+        }
+
         return unused;
     }
 
     internal HashSet<string> NamedFiles()
     {
         var named = new HashSet<string>(_assets.Named, StringComparer.Ordinal);
-        foreach (var t in _namedTemplates) named.Add($"templates/{t}.yaml");
+        foreach (var t in _namedTemplates)
+        {
+            named.Add($"templates/{t}.yaml");
+        }
+
         return named;
     }
 
     private IEnumerable<string> FileNames(string folder)
     {
         var dir = Path.Combine(ContentRoot, folder);
-        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        if (!Directory.Exists(dir))
+        {
+            return Array.Empty<string>();
+        }
+
         var names = new List<string>();
-        foreach (var f in Directory.GetFiles(dir, "*.yaml")) names.Add(Path.GetFileNameWithoutExtension(f));
+        foreach (var f in Directory.GetFiles(dir, "*.yaml"))
+        {
+            names.Add(Path.GetFileNameWithoutExtension(f));
+        }
+
         names.Sort(StringComparer.Ordinal);
         return names;
     }
@@ -267,9 +372,16 @@ public sealed class ContentLoader : ISceneSource
         var keys = new HashSet<string>(StringComparer.Ordinal);
         var seen = new HashSet<Type>();
         foreach (var component in ComponentLists.SelectMany(l => l))
+        {
             for (var type = component.Type; type != null && seen.Add(type); type = type.BaseType)
+            {
                 foreach (var uses in type.GetCustomAttributes<UsesTextAttribute>(false))
+                {
                     keys.UnionWith(uses.Keys);
+                }
+            }
+        }
+
         return keys;
     }
 
@@ -281,13 +393,21 @@ public sealed class ContentLoader : ISceneSource
 
     private SceneFile SceneOf(string name)
     {
-        if (!_scenes.TryGetValue(name, out var file)) _scenes[name] = file = SceneFile.Read(this, name);
+        if (!_scenes.TryGetValue(name, out var file))
+        {
+            _scenes[name] = file = SceneFile.Read(this, name);
+        }
+
         return file;
     }
 
     private TemplateFile TemplateOf(string name)
     {
-        if (!_templates.TryGetValue(name, out var file)) _templates[name] = file = TemplateFile.Read(this, name);
+        if (!_templates.TryGetValue(name, out var file))
+        {
+            _templates[name] = file = TemplateFile.Read(this, name);
+        }
+
         return file;
     }
 
@@ -295,8 +415,16 @@ public sealed class ContentLoader : ISceneSource
     internal string? TemplateProblem(string name)
     {
         var relative = $"templates/{name}.yaml";
-        if (ContentPath.Problem(relative) is { } bad) return bad;
-        if (!ContentPath.IsPlainName(name)) return $"'{name}' is not a template name";
+        if (ContentPath.Problem(relative) is { } bad)
+        {
+            return bad;
+        }
+
+        if (!ContentPath.IsPlainName(name))
+        {
+            return $"'{name}' is not a template name";
+        }
+
         return File.Exists(ContentPath.Full(ContentRoot, relative)) ? null : $"missing template file '{relative}'";
     }
 
@@ -323,7 +451,13 @@ public sealed class ContentLoader : ISceneSource
             _nesting++;
             try { BuildTemplate(file); }
             finally { _nesting--; file.Building = false; file.Built = true; }
-            if (host != null) foreach (var e in file.Errors) host.Log.Error(e.ToString());
+            if (host != null)
+            {
+                foreach (var e in file.Errors)
+                {
+                    host.Log.Error(e.ToString());
+                }
+            }
         }
         if (file.Root != null && _nesting + file.Depth > ContentBounds.MaxTemplateDepth)
         {
@@ -338,7 +472,11 @@ public sealed class ContentLoader : ISceneSource
 
     private void BuildTemplate(TemplateFile file)
     {
-        if (file.Entry == null) return;
+        if (file.Entry == null)
+        {
+            return;
+        }
+
         var context = new BuildContext(this, new YamlReading(file.File, file.Errors), null);
         var builder = new TreeBuilder(context);
         var root = builder.Build(file.Entry, null);

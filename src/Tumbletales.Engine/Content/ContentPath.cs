@@ -6,14 +6,32 @@ internal static class ContentPath
     /// <summary>Null when <paramref name="relative"/> is safe; otherwise why it is not.</summary>
     public static string? Problem(string relative)
     {
-        if (string.IsNullOrWhiteSpace(relative)) return "empty path";
-        if (relative.Contains('\\')) return $"path '{relative}' must use '/' separators";
+        if (string.IsNullOrWhiteSpace(relative))
+        {
+            return "empty path";
+        }
+
+        if (relative.Contains('\\'))
+        {
+            return $"path '{relative}' must use '/' separators";
+        }
+
         if (relative.StartsWith('/') || Path.IsPathRooted(relative) || relative.Contains(':'))
+        {
             return $"path '{relative}' must be relative to the content folder";
+        }
+
         foreach (var part in relative.Split('/'))
         {
-            if (part == "..") return $"path '{relative}' must not leave the content folder ('..')";
-            if (part.Length == 0 || part == ".") return $"path '{relative}' has an empty or '.' segment";
+            if (part == "..")
+            {
+                return $"path '{relative}' must not leave the content folder ('..')";
+            }
+
+            if (part.Length == 0 || part == ".")
+            {
+                return $"path '{relative}' has an empty or '.' segment";
+            }
         }
         return null;
     }
@@ -24,9 +42,19 @@ internal static class ContentPath
     /// <summary>A scene or template name: letters, digits, '_', '-', '.', ' ' only, so it can never name another folder.</summary>
     public static bool IsPlainName(string name)
     {
-        if (name.Length == 0 || name == "." || name == "..") return false;
+        if (name.Length == 0 || name == "." || name == "..")
+        {
+            return false;
+        }
+
         foreach (var ch in name)
-            if (!(char.IsLetterOrDigit(ch) || ch is '_' or '-' or '.' or ' ')) return false;
+        {
+            if (!(char.IsLetterOrDigit(ch) || ch is '_' or '-' or '.' or ' '))
+            {
+                return false;
+            }
+        }
+
         return !name.Contains("..");
     }
 }

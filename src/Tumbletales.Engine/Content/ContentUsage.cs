@@ -11,15 +11,24 @@ public static class ContentUsage
     {
         var scenes = Path.Combine(loader.ContentRoot, "scenes");
         var errors = new List<ContentError>();
-        if (!Directory.Exists(scenes)) return errors;
+        if (!Directory.Exists(scenes))
+        {
+            return errors;
+        }
         // The loader has read every build list already; its lists are the ones a scene can be loaded from.
         var listed = new HashSet<string>(loader.BuildOrder, StringComparer.Ordinal);
-        foreach (var list in loader.OtherBuildLists) listed.UnionWith(list);
+        foreach (var list in loader.OtherBuildLists)
+        {
+            listed.UnionWith(list);
+        }
+
         foreach (var file in Directory.GetFiles(scenes, "*.yaml").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             if (!listed.Contains(name))
+            {
                 errors.Add(new ContentError($"scenes/{name}.yaml", 1, 1, $"scene '{name}' is in no build list (add it to {BuildOrderFile.File})"));
+            }
         }
         return errors;
     }
@@ -36,13 +45,22 @@ public static class ContentUsage
                  })
         {
             var dir = Path.Combine(loader.ContentRoot, folder);
-            if (!Directory.Exists(dir)) continue;
+            if (!Directory.Exists(dir))
+            {
+                continue;
+            }
+
             foreach (var pattern in patterns)
+            {
                 foreach (var full in Directory.GetFiles(dir, pattern, SearchOption.AllDirectories))
                 {
                     var relative = Path.GetRelativePath(loader.ContentRoot, full).Replace('\\', '/');
-                    if (!named.Contains(relative)) unused.Add(relative);
+                    if (!named.Contains(relative))
+                    {
+                        unused.Add(relative);
+                    }
                 }
+            }
         }
         unused.Sort(StringComparer.Ordinal);
         return unused;

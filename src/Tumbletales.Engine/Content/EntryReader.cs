@@ -28,16 +28,34 @@ internal sealed class EntryReader
     public List<ObjectEntry> Objects(YamlNode node, string what)
     {
         var list = new List<ObjectEntry>();
-        if (YamlReading.IsNull(node)) return list;
-        if (_r.Sequence(node, what) is not { } seq) return list;
+        if (YamlReading.IsNull(node))
+        {
+            return list;
+        }
+
+        if (_r.Sequence(node, what) is not { } seq)
+        {
+            return list;
+        }
+
         foreach (var item in seq.Children)
-            if (Object(item) is { } entry) list.Add(entry);
+        {
+            if (Object(item) is { } entry)
+            {
+                list.Add(entry);
+            }
+        }
+
         return list;
     }
 
     public ObjectEntry? Object(YamlNode node)
     {
-        if (_r.Mapping(node, "an object") is not { } map) return null;
+        if (_r.Mapping(node, "an object") is not { } map)
+        {
+            return null;
+        }
+
         var entry = new ObjectEntry { Line = (int)node.Start.Line, Column = (int)node.Start.Column };
         YamlNode? components = null, children = null;
         foreach (var (keyNode, value) in map.Children)
@@ -63,15 +81,30 @@ internal sealed class EntryReader
             }
         }
         if (entry.Name == null && entry.Template == null && !map.Children.Any(kv => YamlReading.KeyOf(kv.Key) == "name"))
+        {
             _r.Error(node, "an object needs a 'name'");
-        if (components != null) Components(entry, components);
-        if (children != null) entry.Children.AddRange(Objects(children, "children"));
+        }
+
+        if (components != null)
+        {
+            Components(entry, components);
+        }
+
+        if (children != null)
+        {
+            entry.Children.AddRange(Objects(children, "children"));
+        }
+
         return entry;
     }
 
     private void Template(ObjectEntry entry, YamlNode value)
     {
-        if (_r.Scalar(value, "template") is not { } text) return;
+        if (_r.Scalar(value, "template") is not { } text)
+        {
+            return;
+        }
+
         if (!text.StartsWith(TemplateRefPlan.Prefix, StringComparison.Ordinal))
         {
             _r.Error(value, $"template must be written 'templates/NAME', not '{text}'");
@@ -86,13 +119,24 @@ internal sealed class EntryReader
 
     private void Components(ObjectEntry owner, YamlNode node)
     {
-        if (YamlReading.IsNull(node)) return;
-        if (_r.Sequence(node, "components") is not { } seq) return;
+        if (YamlReading.IsNull(node))
+        {
+            return;
+        }
+
+        if (_r.Sequence(node, "components") is not { } seq)
+        {
+            return;
+        }
+
         foreach (var item in seq.Children)
         {
             YamlNode nameNode;
             YamlNode? fields = null;
-            if (item is YamlScalarNode) nameNode = item;
+            if (item is YamlScalarNode)
+            {
+                nameNode = item;
+            }
             else if (item is YamlMappingNode { Children.Count: 1 } one)
             {
                 var kv = one.Children.First();
@@ -104,12 +148,22 @@ internal sealed class EntryReader
                 _r.Error(item, "a component entry is 'ClassName' or 'ClassName: { field: value, ... }'");
                 continue;
             }
-            if (_r.Scalar(nameNode, "component name") is not { } className) continue;
+            if (_r.Scalar(nameNode, "component name") is not { } className)
+            {
+                continue;
+            }
+
             var type = _catalog.Find(className, out var problem);
             if (type == null) { _r.Error(nameNode, problem!); continue; }
             var component = new ComponentEntry(type, (int)nameNode.Start.Line, (int)nameNode.Start.Column);
             if (fields != null && !YamlReading.IsNull(fields) && _r.Mapping(fields, $"the fields of {className}") is { } map)
-                foreach (var (k, v) in map.Children) Field(component, k, v);
+            {
+                foreach (var (k, v) in map.Children)
+                {
+                    Field(component, k, v);
+                }
+            }
+
             owner.Components.Add(component);
         }
     }
@@ -117,12 +171,26 @@ internal sealed class EntryReader
     /// <summary>Checks the range or the sorting layer that the field declares.</summary>
     private bool InRange(System.Reflection.FieldInfo field, ValuePlan plan, string what)
     {
-        if (plan is not ConstantPlan { Value: var value }) return true;
+        if (plan is not ConstantPlan { Value: var value })
+        {
+            return true;
+        }
+
         string? problem = null;
-        if (field.GetCustomAttribute<SceneRangeAttribute>() is { } range) problem = ValueLimits.Problem(range, value, what);
+        if (field.GetCustomAttribute<SceneRangeAttribute>() is { } range)
+        {
+            problem = ValueLimits.Problem(range, value, what);
+        }
         else if (field.IsDefined(typeof(SortingLayerNameAttribute), false) && value is string layer && !SortingLayers.IsValid(layer))
+        {
             problem = $"{what}: '{layer}' is not a sorting layer (one of: {string.Join(", ", SortingLayers.Names)})";
-        if (problem == null) return true;
+        }
+
+        if (problem == null)
+        {
+            return true;
+        }
+
         _r.Error(plan.Line, plan.Column, problem);
         return false;
     }
@@ -130,10 +198,16 @@ internal sealed class EntryReader
     /// <summary>Tells the loader of a text key or a shown text, for the language check.</summary>
     private void NoteText(System.Reflection.FieldInfo field, ValuePlan plan)
     {
-        if (_textUsed == null || plan is not ConstantPlan { Value: string { Length: > 0 } value }) return;
+        if (_textUsed == null || plan is not ConstantPlan { Value: string { Length: > 0 } value })
+        {
+            return;
+        }
+
         bool isKey = field.IsDefined(typeof(TextKeyAttribute), false);
         if (isKey || field.IsDefined(typeof(ShownTextAttribute), false))
+        {
             _textUsed(new TextUse(value, isKey, _r.File, plan.Line, plan.Column));
+        }
     }
 
     private void Field(ComponentEntry component, YamlNode keyNode, YamlNode value)
@@ -154,13 +228,19 @@ internal sealed class EntryReader
         if (name == "enabled")
         {
             if (_values.Bool(value, "enabled") is { } on)
+            {
                 component.Fields.Add(new FieldSetting(name, (c, _) => c.Enabled = on, new ConstantPlan(on, (int)value.Start.Line, (int)value.Start.Column)));
+            }
+
             return;
         }
         if (name == "material" && typeof(Renderer).IsAssignableFrom(type))
         {
             if (_values.MaterialValue(value, $"{type.Name}.material") is { } m)
+            {
                 component.Fields.Add(new FieldSetting(name, (c, v) => ((Renderer)c).Material = (Material)v!, m));
+            }
+
             return;
         }
         var known = string.Join(", ", fields.Keys.Order(StringComparer.Ordinal));

@@ -20,7 +20,11 @@ internal sealed class GuardedYamlParser(IParser inner) : IParser
 
     public bool MoveNext()
     {
-        if (!inner.MoveNext()) return false;
+        if (!inner.MoveNext())
+        {
+            return false;
+        }
+
         LastGood = inner.Current?.End;
         switch (inner.Current)
         {
@@ -30,7 +34,10 @@ internal sealed class GuardedYamlParser(IParser inner) : IParser
                 throw new RefusedYamlException(node.Start, $"YAML anchors ('&{node.Anchor}') are not allowed in content files");
             case MappingStart or SequenceStart:
                 if (++_depth > MaxDepth)
+                {
                     throw new RefusedYamlException(inner.Current.Start, $"the file nests lists and maps more than {MaxDepth} levels deep");
+                }
+
                 break;
             case MappingEnd or SequenceEnd:
                 _depth--;

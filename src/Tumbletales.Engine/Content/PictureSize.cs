@@ -35,12 +35,22 @@ internal static class PictureSize
     {
         Span<byte> head = stackalloc byte[24];
         using var s = UntrustedFile.Open(path, ownFolder: false, out var refused);
-        if (s == null) return Fail($"cannot read the picture: {refused ?? "no such file"}", out problem);
+        if (s == null)
+        {
+            return Fail($"cannot read the picture: {refused ?? "no such file"}", out problem);
+        }
+
         if (s.ReadAtLeast(head, 24, false) < 24 || head[0] != 0x89 || !head[1..4].SequenceEqual("PNG"u8) || !head[12..16].SequenceEqual("IHDR"u8))
+        {
             return Fail("not a PNG file", out problem);
+        }
+
         uint w = BinaryPrimitives.ReadUInt32BigEndian(head[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
         if (w == 0 || h == 0 || w > SvgCheck.MaxSide || h > SvgCheck.MaxSide)
+        {
             return Fail($"a PNG of {w} × {h} pixels is not a usable size (1 to {SvgCheck.MaxSide} a side)", out problem);
+        }
+
         problem = null;
         return new Vector2(w, h);
     }
@@ -48,7 +58,11 @@ internal static class PictureSize
     private static Vector2? Svg(string path, out string? problem)
     {
         var read = UntrustedFile.Read(path, SvgCheck.MaxBytes, ownFolder: false);
-        if (read.Bytes is not { } bytes) return Fail($"cannot read the picture: {read.Problem ?? "no such file"}", out problem);
+        if (read.Bytes is not { } bytes)
+        {
+            return Fail($"cannot read the picture: {read.Problem ?? "no such file"}", out problem);
+        }
+
         return SvgCheck.Read(bytes, out problem);
     }
 }

@@ -23,8 +23,16 @@ internal sealed class Requirements
         public string Condition()
         {
             var parts = new List<string>();
-            if (when != null) parts.Add($"{when.Name} is on");
-            if (unless != null) parts.Add($"{unless.Name} is off");
+            if (when != null)
+            {
+                parts.Add($"{when.Name} is on");
+            }
+
+            if (unless != null)
+            {
+                parts.Add($"{unless.Name} is off");
+            }
+
             return parts.Count == 0 ? "" : $" ({string.Join(", ", parts)})";
         }
     }
@@ -50,7 +58,11 @@ internal sealed class Requirements
     {
         public override string? Missing(Component c)
         {
-            if (!onParent) return Carries(c.Object, type) ? null : A(type);
+            if (!onParent)
+            {
+                return Carries(c.Object, type) ? null : A(type);
+            }
+
             return c.Object.Transform.Parent is { } p && Carries(p.Object, type) ? null : $"{A(type)} on its parent";
         }
     }
@@ -65,7 +77,14 @@ internal sealed class Requirements
 
     private static bool Carries(SceneObject o, Type type)
     {
-        foreach (var c in o.Components) if (type.IsInstanceOfType(c)) return true;
+        foreach (var c in o.Components)
+        {
+            if (type.IsInstanceOfType(c))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -75,7 +94,10 @@ internal sealed class Requirements
     /// </summary>
     public void Check(IEnumerable<SceneObject> roots, BuildContext context, bool references = true)
     {
-        foreach (var root in roots) Walk(root, context, null, references);
+        foreach (var root in roots)
+        {
+            Walk(root, context, null, references);
+        }
     }
 
     private void Walk(SceneObject obj, BuildContext context, (int Line, int Column)? inherited, bool references)
@@ -85,24 +107,48 @@ internal sealed class Requirements
         {
             foreach (var rule in RulesOf(c.GetType()))
             {
-                if ((!references && rule is FieldRule) || !rule.Applies(c) || rule.Missing(c) is not { } missing) continue;
+                if ((!references && rule is FieldRule) || !rule.Applies(c) || rule.Missing(c) is not { } missing)
+                {
+                    continue;
+                }
+
                 var at = context.ComponentPositions.TryGetValue(c, out var cp) ? cp : here ?? (1, 1);
                 context.Reading.Error(at.Line, at.Column, $"{c.GetType().Name} needs {missing}{rule.Condition()}");
             }
         }
-        foreach (var child in obj.Transform.Children) Walk(child.Object, context, here, references);
+        foreach (var child in obj.Transform.Children)
+        {
+            Walk(child.Object, context, here, references);
+        }
     }
 
     private Rule[] RulesOf([DynamicallyAccessedMembers(ComponentType.Members)] Type type)
     {
-        if (_rules.TryGetValue(type, out var known)) return known;
+        if (_rules.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         var rules = new List<Rule>();
         foreach (var a in type.GetCustomAttributes<RequiresComponentAttribute>(true))
-            if (Flags(type, a.When, a.Unless, rules) is var (when, unless)) rules.Add(new SiblingRule(a.Type, a.OnParent, when, unless));
+        {
+            if (Flags(type, a.When, a.Unless, rules) is var (when, unless))
+            {
+                rules.Add(new SiblingRule(a.Type, a.OnParent, when, unless));
+            }
+        }
+
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
                 if (f.GetCustomAttribute<RequiredAttribute>() is { } r && Flags(type, r.When, r.Unless, rules) is var (when, unless))
+                {
                     rules.Add(new FieldRule(f, r.Has, when, unless));
+                }
+            }
+        }
+
         return _rules[type] = rules.ToArray();
     }
 
@@ -121,8 +167,13 @@ internal sealed class Requirements
     private static FieldInfo? Flag([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name)
     {
         for (var t = type; t != null; t = t.BaseType)
+        {
             if (t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { FieldType: var ft } f && ft == typeof(bool))
+            {
                 return f;
+            }
+        }
+
         return null;
     }
 }

@@ -28,7 +28,11 @@ internal sealed class SceneFile
         var file = new SceneFile(name, $"scenes/{name}.yaml");
         var reading = new YamlReading(file.File, file.Errors);
         var root = reading.Parse(ContentPath.Full(loader.ContentRoot, file.File));
-        if (root == null || reading.Mapping(root, "a scene file") is not { } map) return file;
+        if (root == null || reading.Mapping(root, "a scene file") is not { } map)
+        {
+            return file;
+        }
+
         var parser = loader.NewEntryReader(reading);
         bool sawFormat = false;
         foreach (var (k, v) in map.Children)
@@ -41,20 +45,31 @@ internal sealed class SceneFile
                     break;
                 case "scene":
                     if (reading.Scalar(v, "scene") is { } declared && declared != name)
+                    {
                         reading.Error(v, $"the file declares scene '{declared}' but is named {name}.yaml");
+                    }
+
                     break;
                 case "camera": file.ReadCamera(reading, parser, v); break;
                 case "objects": file.Objects = parser.Objects(v, "objects"); break;
                 default: reading.UnknownKey(k, YamlReading.TopLevel, new[] { "format", "scene", "camera", "objects" }); break;
             }
         }
-        if (!sawFormat) reading.MissingFormat(root);
+        if (!sawFormat)
+        {
+            reading.MissingFormat(root);
+        }
+
         return file;
     }
 
     private void ReadCamera(YamlReading reading, EntryReader parser, YamlNode node)
     {
-        if (reading.Mapping(node, "camera") is not { } map) return;
+        if (reading.Mapping(node, "camera") is not { } map)
+        {
+            return;
+        }
+
         HasCamera = true;
         foreach (var (k, v) in map.Children)
         {
@@ -63,8 +78,14 @@ internal sealed class SceneFile
                 case "height":
                     if (parser.Values.Float(v, "camera height") is { } h)
                     {
-                        if (h > 0 && h <= MaxCameraHeight) CameraHeight = h;
-                        else reading.Error(v, $"camera height must be above 0 and at most {MaxCameraHeight} world units, not {ValueLimits.Text(h)}");
+                        if (h > 0 && h <= MaxCameraHeight)
+                        {
+                            CameraHeight = h;
+                        }
+                        else
+                        {
+                            reading.Error(v, $"camera height must be above 0 and at most {MaxCameraHeight} world units, not {ValueLimits.Text(h)}");
+                        }
                     }
                     break;
                 case "background": Background = parser.Values.Colour(v, "camera background"); break;

@@ -30,7 +30,11 @@ internal sealed class TemplateFile
         var file = new TemplateFile(name, $"templates/{name}.yaml");
         var reading = new YamlReading(file.File, file.Errors);
         var root = reading.Parse(ContentPath.Full(loader.ContentRoot, file.File));
-        if (root == null || reading.Mapping(root, "a template file") is not { } map) return file;
+        if (root == null || reading.Mapping(root, "a template file") is not { } map)
+        {
+            return file;
+        }
+
         var parser = loader.NewEntryReader(reading);
         bool sawFormat = false;
         YamlNode? rootNode = null;
@@ -44,15 +48,29 @@ internal sealed class TemplateFile
                     break;
                 case "template":
                     if (reading.Scalar(v, "template") is { } declared && declared != name)
+                    {
                         reading.Error(v, $"the file declares template '{declared}' but is named {name}.yaml");
+                    }
+
                     break;
                 case "root": rootNode = v; break;
                 default: reading.UnknownKey(k, YamlReading.TopLevel, new[] { "format", "template", "root" }); break;
             }
         }
-        if (!sawFormat) reading.MissingFormat(root);
-        if (rootNode == null) reading.Error(root, "a template needs a 'root' object");
-        else file.Entry = parser.Object(rootNode);
+        if (!sawFormat)
+        {
+            reading.MissingFormat(root);
+        }
+
+        if (rootNode == null)
+        {
+            reading.Error(root, "a template needs a 'root' object");
+        }
+        else
+        {
+            file.Entry = parser.Object(rootNode);
+        }
+
         return file;
     }
 }

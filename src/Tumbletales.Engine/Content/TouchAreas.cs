@@ -18,12 +18,23 @@ public static class TouchAreas
     {
         var warnings = new List<string>();
         var scenes = new SortedSet<string>(loader.BuildOrder, StringComparer.Ordinal);
-        foreach (var list in loader.OtherBuildLists) scenes.UnionWith(list);
+        foreach (var list in loader.OtherBuildLists)
+        {
+            scenes.UnionWith(list);
+        }
+
         foreach (var name in scenes)
         {
-            if (!loader.Has(name)) continue;
+            if (!loader.Has(name))
+            {
+                continue;
+            }
+
             var errors = new List<ContentError>();
-            foreach (var root in loader.BuildRoots(name, errors)) Visit(root, name, warnings);
+            foreach (var root in loader.BuildRoots(name, errors))
+            {
+                Visit(root, name, warnings);
+            }
         }
         return warnings;
     }
@@ -35,13 +46,22 @@ public static class TouchAreas
             warnings.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"scenes/{scene}.yaml:1:1: warning: the touch area of {o.Path} is {size.X:0.##} × {size.Y:0.##} world units, under {MinSide} × {MinSide}"));
         }
-        foreach (var child in o.Transform.Children) Visit(child.Object, scene, warnings);
+        foreach (var child in o.Transform.Children)
+        {
+            Visit(child.Object, scene, warnings);
+        }
     }
 
     private static bool Answers(SceneObject o)
     {
         foreach (var c in o.Components)
-            if (c is Gesture or IPointerDownHandler or IPointerUpHandler or IDragHandler) return true;
+        {
+            if (c is Gesture or IPointerDownHandler or IPointerUpHandler or IDragHandler)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -57,13 +77,20 @@ public static class TouchAreas
     {
         foreach (var c in o.Components)
         {
-            if (c is not Collider collider) continue;
+            if (c is not Collider collider)
+            {
+                continue;
+            }
+
             var b = collider.Bounds;
             var lo = new System.Numerics.Vector2(b.Min.X, b.Min.Y);
             var hi = new System.Numerics.Vector2(b.Max.X, b.Max.Y);
             min = min is { } m ? System.Numerics.Vector2.Min(m, lo) : lo;
             max = max is { } n ? System.Numerics.Vector2.Max(n, hi) : hi;
         }
-        foreach (var child in o.Transform.Children) Collect(child.Object, ref min, ref max);
+        foreach (var child in o.Transform.Children)
+        {
+            Collect(child.Object, ref min, ref max);
+        }
     }
 }

@@ -51,7 +51,9 @@ internal sealed class TreeBuilder
             obj = new SceneObject(entry.Name ?? "Object");
         }
         if (entry.Name != null && entry.Name.Contains('/'))
+        {
             _context.Reading.Error(entry.Line, entry.Column, $"object name '{entry.Name}' contains '/': only a template instance's children may name a template child by path");
+        }
 
         Apply(entry, obj, instance, relativeBase);
         return obj;
@@ -65,12 +67,35 @@ internal sealed class TreeBuilder
     private void Apply(ObjectEntry entry, SceneObject obj, bool instance, SceneObject? relativeBase)
     {
         _context.ObjectPositions[obj] = (entry.Line, entry.Column);
-        if (entry.Name != null && !entry.Name.Contains('/')) obj.Name = entry.Name;
-        if (entry.Tag != null) obj.Tag = entry.Tag;
-        if (entry.Active is { } active) obj.SetActiveRaw(active);
-        if (entry.Position is { } p) obj.Transform.LocalPosition = p;
-        if (entry.Rotation is { } r) obj.Transform.LocalRotation = r;
-        if (entry.Scale is { } s) obj.Transform.LocalScale = s;
+        if (entry.Name != null && !entry.Name.Contains('/'))
+        {
+            obj.Name = entry.Name;
+        }
+
+        if (entry.Tag != null)
+        {
+            obj.Tag = entry.Tag;
+        }
+
+        if (entry.Active is { } active)
+        {
+            obj.SetActiveRaw(active);
+        }
+
+        if (entry.Position is { } p)
+        {
+            obj.Transform.LocalPosition = p;
+        }
+
+        if (entry.Rotation is { } r)
+        {
+            obj.Transform.LocalRotation = r;
+        }
+
+        if (entry.Scale is { } s)
+        {
+            obj.Transform.LocalScale = s;
+        }
 
         foreach (var cs in entry.Components)
         {
@@ -136,7 +161,10 @@ internal sealed class TreeBuilder
         var parts = name.Split('/');
         var found = own.FirstOrDefault(o => o.Name == parts[0]);
         for (int i = 1; i < parts.Length && found != null; i++)
+        {
             found = found.Transform.Children.Select(t => t.Object).FirstOrDefault(o => o.Name == parts[i]);
+        }
+
         return found;
     }
 
@@ -145,7 +173,13 @@ internal sealed class TreeBuilder
     {
         // So two AudioSource entries override the instance's first and second sources.
         foreach (var c in obj.Components)
-            if (c.GetType() == cs.Type && _claimed.Add(c)) return c;
+        {
+            if (c.GetType() == cs.Type && _claimed.Add(c))
+            {
+                return c;
+            }
+        }
+
         return null;
     }
 
@@ -158,7 +192,11 @@ internal sealed class TreeBuilder
             foreach (var field in entry.Fields)
             {
                 var value = field.Value.Create(_context);
-                if (field.MustBeInactive) ReportActive(entry, field, value);
+                if (field.MustBeInactive)
+                {
+                    ReportActive(entry, field, value);
+                }
+
                 try { field.Set(component, value); }
                 catch (Exception e) when (e is ArgumentException or InvalidCastException or FieldAccessException or System.Reflection.TargetException)
                 {
@@ -175,8 +213,12 @@ internal sealed class TreeBuilder
     {
         IEnumerable<object?> items = value is System.Collections.IEnumerable list ? list.Cast<object?>() : new[] { value };
         foreach (var item in items)
+        {
             if (item is SceneObject { ActiveSelf: true } page)
+            {
                 _context.Reading.Error(field.Value.Line, field.Value.Column,
                     $"{entry.Type.Name}.{field.Name}: '{page.Path}' must be authored inactive (active: false)");
+            }
+        }
     }
 }

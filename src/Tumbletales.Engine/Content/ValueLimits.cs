@@ -17,7 +17,13 @@ public static class ValueLimits
     internal static string? Problem(SceneRangeAttribute range, object? value, string what)
     {
         foreach (var v in Coordinates(value))
-            if (!range.Holds(v)) return $"{what}: {(value is int i ? i.ToString(CultureInfo.InvariantCulture) : Text(v))} is out of range ({range.Describe()})";
+        {
+            if (!range.Holds(v))
+            {
+                return $"{what}: {(value is int i ? i.ToString(CultureInfo.InvariantCulture) : Text(v))} is out of range ({range.Describe()})";
+            }
+        }
+
         return null;
     }
 

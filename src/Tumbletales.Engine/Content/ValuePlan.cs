@@ -36,11 +36,19 @@ internal sealed class ListPlan(Type collectionType, ValuePlan[] items, int line,
         if (collectionType.IsArray)
         {
             var array = Array.CreateInstanceFromArrayType(collectionType, items.Length);
-            for (int i = 0; i < items.Length; i++) array.SetValue(items[i].Create(context), i);
+            for (int i = 0; i < items.Length; i++)
+            {
+                array.SetValue(items[i].Create(context), i);
+            }
+
             return array;
         }
         var list = ValueKinds.NewList(collectionType, items.Length)!;
-        foreach (var item in items) list.Add(item.Create(context));
+        foreach (var item in items)
+        {
+            list.Add(item.Create(context));
+        }
+
         return list;
     }
 }
@@ -51,7 +59,11 @@ internal sealed class ObjectRefPlan(string path, int line, int column) : ValuePl
     public override object? Create(BuildContext context)
     {
         var found = context.Resolve(path, out var problem);
-        if (found == null) Fail(context, problem!);
+        if (found == null)
+        {
+            Fail(context, problem!);
+        }
+
         return found;
     }
 }
@@ -64,13 +76,28 @@ internal sealed class ComponentRefPlan(string path, Type type, int line, int col
         SceneObject? target;
         string? problem;
         if (path.StartsWith(TemplateRefPlan.Prefix, StringComparison.Ordinal))
+        {
             target = context.TemplateRoot(path[TemplateRefPlan.Prefix.Length..], out problem);
+        }
         else
+        {
             target = context.Resolve(path, out problem);
+        }
+
         if (target == null) { Fail(context, problem!); return null; }
-        if (type == typeof(Transform)) return target.Transform;
+        if (type == typeof(Transform))
+        {
+            return target.Transform;
+        }
+
         foreach (var c in target.Components)
-            if (type.IsInstanceOfType(c)) return c;
+        {
+            if (type.IsInstanceOfType(c))
+            {
+                return c;
+            }
+        }
+
         Fail(context, $"object '{path}' has no {type.Name}");
         return null;
     }
@@ -84,7 +111,11 @@ internal sealed class TemplateRefPlan(string name, int line, int column) : Value
     public override object? Create(BuildContext context)
     {
         var root = context.TemplateRoot(name, out var problem);
-        if (root == null) Fail(context, problem!);
+        if (root == null)
+        {
+            Fail(context, problem!);
+        }
+
         return root;
     }
 }
@@ -95,8 +126,16 @@ internal sealed class MaterialPlan(string shader, Color? color, Dictionary<strin
     public override object? Create(BuildContext context)
     {
         var m = new Material(shader);
-        if (color is { } c) m.Color = c;
-        foreach (var kv in floats) m.SetFloat(kv.Key, kv.Value);
+        if (color is { } c)
+        {
+            m.Color = c;
+        }
+
+        foreach (var kv in floats)
+        {
+            m.SetFloat(kv.Key, kv.Value);
+        }
+
         return m;
     }
 }
@@ -107,7 +146,11 @@ internal sealed class RecordPlan(ValueKind kind, List<(System.Reflection.FieldIn
     public override object? Create(BuildContext context)
     {
         var boxed = kind.NewRecord!();
-        foreach (var (field, value) in fields) field.SetValue(boxed, value.Create(context));
+        foreach (var (field, value) in fields)
+        {
+            field.SetValue(boxed, value.Create(context));
+        }
+
         return boxed;
     }
 }

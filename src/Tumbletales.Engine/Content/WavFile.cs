@@ -29,11 +29,18 @@ public static class WavFile
     public static WavInfo? Read(ReadOnlySpan<byte> b, out string? problem)
     {
         if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8))
+        {
             return Fail("not a WAV file (no RIFF/WAVE header)", out problem);
+        }
+
         uint riffSize = BinaryPrimitives.ReadUInt32LittleEndian(b[4..]);
         // Streaming writers leave 0 or all ones in the RIFF size; then the file's end is the end.
         long riffEnd = riffSize is 0 or uint.MaxValue ? b.Length : 8 + (long)riffSize;
-        if (riffEnd > b.Length) return Fail($"the RIFF header claims {riffEnd} bytes but the file has {b.Length}", out problem);
+        if (riffEnd > b.Length)
+        {
+            return Fail($"the RIFF header claims {riffEnd} bytes but the file has {b.Length}", out problem);
+        }
+
         int format = 0, channels = 0, rate = 0, bits = 0;
         bool sawFormat = false;
         long at = 12;
@@ -43,11 +50,18 @@ public static class WavFile
             long size = BinaryPrimitives.ReadUInt32LittleEndian(b[(int)(at + 4)..]);
             long body = at + 8;
             if (body + size > riffEnd)
+            {
                 return Fail($"the '{Printable(id)}' chunk at byte {at} claims {size} bytes but only {riffEnd - body} follow", out problem);
+            }
+
             var chunk = b.Slice((int)body, (int)size);
             if (id.SequenceEqual("fmt "u8))
             {
-                if (size < 16) return Fail($"the 'fmt ' chunk is {size} bytes (at least 16)", out problem);
+                if (size < 16)
+                {
+                    return Fail($"the 'fmt ' chunk is {size} bytes (at least 16)", out problem);
+                }
+
                 format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
                 rate = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]));
@@ -56,17 +70,33 @@ public static class WavFile
                 if (format == Extensible)
                 {
                     // The sub-format GUID starts with the plain format tag.
-                    if (size < 40) return Fail("the extensible 'fmt ' chunk is shorter than 40 bytes", out problem);
+                    if (size < 40)
+                    {
+                        return Fail("the extensible 'fmt ' chunk is shorter than 40 bytes", out problem);
+                    }
+
                     format = BinaryPrimitives.ReadUInt16LittleEndian(chunk[24..]);
                 }
-                if (FormatProblem(format, channels, rate, bits, blockAlign) is { } bad) return Fail(bad, out problem);
+                if (FormatProblem(format, channels, rate, bits, blockAlign) is { } bad)
+                {
+                    return Fail(bad, out problem);
+                }
+
                 sawFormat = true;
             }
             else if (id.SequenceEqual("data"u8))
             {
-                if (!sawFormat) return Fail("the 'data' chunk comes before a 'fmt ' chunk", out problem);
+                if (!sawFormat)
+                {
+                    return Fail("the 'data' chunk comes before a 'fmt ' chunk", out problem);
+                }
+
                 int frame = channels * bits / 8;
-                if (size < frame) return Fail("the sound has no samples (an empty 'data' chunk)", out problem);
+                if (size < frame)
+                {
+                    return Fail("the sound has no samples (an empty 'data' chunk)", out problem);
+                }
+
                 problem = null;
                 return new WavInfo(format, channels, rate, bits, (int)body, (int)(size - size % frame));
             }
@@ -77,19 +107,47 @@ public static class WavFile
 
     private static string? FormatProblem(int format, int channels, int rate, int bits, int blockAlign)
     {
-        if (format == Pcm && bits is not (8 or 16 or 24 or 32)) return $"{bits}-bit PCM is not supported (8, 16, 24 or 32)";
-        if (format == Float && bits is not (32 or 64)) return $"{bits}-bit float samples are not supported (32 or 64)";
-        if (format is not (Pcm or Float)) return $"sample format {format} is not supported (PCM or IEEE float)";
-        if (channels is < 1 or > 8) return $"{channels} channels is not supported (1 to 8)";
-        if (rate is < 1000 or > 384_000) return $"a sample rate of {rate} Hz is not supported (1000 to 384000)";
-        if (blockAlign != channels * bits / 8) return $"the block size {blockAlign} does not match {channels} channel(s) of {bits} bits";
+        if (format == Pcm && bits is not (8 or 16 or 24 or 32))
+        {
+            return $"{bits}-bit PCM is not supported (8, 16, 24 or 32)";
+        }
+
+        if (format == Float && bits is not (32 or 64))
+        {
+            return $"{bits}-bit float samples are not supported (32 or 64)";
+        }
+
+        if (format is not (Pcm or Float))
+        {
+            return $"sample format {format} is not supported (PCM or IEEE float)";
+        }
+
+        if (channels is < 1 or > 8)
+        {
+            return $"{channels} channels is not supported (1 to 8)";
+        }
+
+        if (rate is < 1000 or > 384_000)
+        {
+            return $"a sample rate of {rate} Hz is not supported (1000 to 384000)";
+        }
+
+        if (blockAlign != channels * bits / 8)
+        {
+            return $"the block size {blockAlign} does not match {channels} channel(s) of {bits} bits";
+        }
+
         return null;
     }
 
     private static string Printable(ReadOnlySpan<byte> id)
     {
         Span<char> c = stackalloc char[4];
-        for (int i = 0; i < 4; i++) c[i] = id[i] is >= 32 and < 127 ? (char)id[i] : '?';
+        for (int i = 0; i < 4; i++)
+        {
+            c[i] = id[i] is >= 32 and < 127 ? (char)id[i] : '?';
+        }
+
         return new string(c);
     }
 

@@ -75,12 +75,23 @@ internal sealed class YamlReading
         {
             // The parser gives some malformed input up without a position: point after the last thing it read.
             const string message = "YAML syntax: the file cannot be read past here; look for an unclosed bracket or quote";
-            if (parser.LastGood is { } last) Error(last, message);
-            else Error(message);
+            if (parser.LastGood is { } last)
+            {
+                Error(last, message);
+            }
+            else
+            {
+                Error(message);
+            }
+
             return null;
         }
         if (stream.Documents.Count == 0) { Error("the file is empty"); return null; }
-        if (stream.Documents.Count > 1) Error(stream.Documents[1].RootNode, "only one YAML document is allowed in a file");
+        if (stream.Documents.Count > 1)
+        {
+            Error(stream.Documents[1].RootNode, "only one YAML document is allowed in a file");
+        }
+
         return stream.Documents[0].RootNode;
     }
 
@@ -99,7 +110,11 @@ internal sealed class YamlReading
                 found = true;
                 leading = false;
             }
-            else if (ch != ' ' && ch != '\r') leading = false;
+            else if (ch != ' ' && ch != '\r')
+            {
+                leading = false;
+            }
+
             column++;
         }
         return found;
@@ -108,7 +123,11 @@ internal sealed class YamlReading
     // YamlDotNet prefixes its messages with the position, which the error already carries.
     private static string Trim(string message)
     {
-        if (message.StartsWith("(Line") && message.IndexOf("): ", StringComparison.Ordinal) is var i and > 0) return message[(i + 3)..];
+        if (message.StartsWith("(Line") && message.IndexOf("): ", StringComparison.Ordinal) is var i and > 0)
+        {
+            return message[(i + 3)..];
+        }
+
         return message;
     }
 
@@ -119,7 +138,10 @@ internal sealed class YamlReading
 
     public void CheckFormat(YamlNode value)
     {
-        if (Int(value, "format") is { } f && f != Format) Error(value, $"format {f} is not supported (this build reads format {Format})");
+        if (Int(value, "format") is { } f && f != Format)
+        {
+            Error(value, $"format {f} is not supported (this build reads format {Format})");
+        }
     }
 
     public void MissingFormat(YamlNode root) => Error(root, $"missing 'format: {Format}'");
@@ -128,21 +150,33 @@ internal sealed class YamlReading
 
     public YamlMappingNode? Mapping(YamlNode node, string what)
     {
-        if (node is YamlMappingNode m) return m;
+        if (node is YamlMappingNode m)
+        {
+            return m;
+        }
+
         Error(node, $"{what} must be a map of keys and values");
         return null;
     }
 
     public YamlSequenceNode? Sequence(YamlNode node, string what)
     {
-        if (node is YamlSequenceNode s) return s;
+        if (node is YamlSequenceNode s)
+        {
+            return s;
+        }
+
         Error(node, $"{what} must be a list");
         return null;
     }
 
     public string? Scalar(YamlNode node, string what)
     {
-        if (node is YamlScalarNode { Value: { } v }) return v;
+        if (node is YamlScalarNode { Value: { } v })
+        {
+            return v;
+        }
+
         Error(node, $"{what} must be a single value");
         return null;
     }
@@ -151,15 +185,27 @@ internal sealed class YamlReading
     public string? Name(YamlNode node, string what)
     {
         var s = Scalar(node, what);
-        if (s == null) return null;
+        if (s == null)
+        {
+            return null;
+        }
+
         if (s.Length == 0 || s.Trim() != s) { Error(node, $"{what} '{s}' is not a name"); return null; }
         return s;
     }
 
     public int? Int(YamlNode node, string what)
     {
-        if (Scalar(node, what) is not { } s) return null;
-        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
+        if (Scalar(node, what) is not { } s)
+        {
+            return null;
+        }
+
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+        {
+            return v;
+        }
+
         Error(node, $"{what} must be a whole number, not '{s}'");
         return null;
     }
@@ -167,25 +213,53 @@ internal sealed class YamlReading
     /// <summary>A finite number ("1e39" and ".nan" are refused: they would poison every sum they reach).</summary>
     public float? Float(YamlNode node, string what)
     {
-        if (Scalar(node, what) is not { } s) return null;
-        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        if (Scalar(node, what) is not { } s)
+        {
+            return null;
+        }
+
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
+        {
+            return v;
+        }
+
         Error(node, $"{what} must be a number, not '{s}'");
         return null;
     }
 
     public double? Double(YamlNode node, string what)
     {
-        if (Scalar(node, what) is not { } s) return null;
-        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+        if (Scalar(node, what) is not { } s)
+        {
+            return null;
+        }
+
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v))
+        {
+            return v;
+        }
+
         Error(node, $"{what} must be a number, not '{s}'");
         return null;
     }
 
     public bool? Bool(YamlNode node, string what)
     {
-        if (Scalar(node, what) is not { } s) return null;
-        if (s is "true" or "True" or "TRUE") return true;
-        if (s is "false" or "False" or "FALSE") return false;
+        if (Scalar(node, what) is not { } s)
+        {
+            return null;
+        }
+
+        if (s is "true" or "True" or "TRUE")
+        {
+            return true;
+        }
+
+        if (s is "false" or "False" or "FALSE")
+        {
+            return false;
+        }
+
         Error(node, $"{what} must be true or false, not '{s}'");
         return null;
     }
@@ -196,7 +270,11 @@ internal sealed class YamlReading
         foreach (var (k, v) in map.Children)
         {
             var key = Scalar(k, $"a key of {what}");
-            if (key == null) continue;
+            if (key == null)
+            {
+                continue;
+            }
+
             if (allowed.Length > 0 && Array.IndexOf(allowed, key) < 0)
             {
                 UnknownKey(k, what, allowed);
@@ -217,7 +295,13 @@ internal sealed class YamlReading
     public static YamlNode? Get(YamlMappingNode map, string key)
     {
         foreach (var (k, v) in map.Children)
-            if (k is YamlScalarNode { Value: { } s } && s == key) return v;
+        {
+            if (k is YamlScalarNode { Value: { } s } && s == key)
+            {
+                return v;
+            }
+        }
+
         return null;
     }
 

@@ -37,8 +37,16 @@ internal static class Cloner
         var map = new CloneMap();
         var copies = new List<Component>();
         var root = CloneTree(template, map, copies);
-        foreach (var c in copies) Remap(c, map);
-        foreach (var c in copies) c.OnCloned(map);
+        foreach (var c in copies)
+        {
+            Remap(c, map);
+        }
+
+        foreach (var c in copies)
+        {
+            c.OnCloned(map);
+        }
+
         return root;
     }
 
@@ -53,7 +61,11 @@ internal static class Cloner
         dst.Transform.LocalScale = src.Transform.LocalScale;
         foreach (var c in src.Components)
         {
-            if (c.Destroyed) continue;
+            if (c.Destroyed)
+            {
+                continue;
+            }
+
             var copy = c.CloneRaw();
             copy.Object = dst;
             dst.AddComponentRaw(copy);
@@ -73,7 +85,11 @@ internal static class Cloner
         foreach (var f in FieldsOf(c.GetType()))
         {
             var v = f.GetValue(c);
-            if (v == null) continue;
+            if (v == null)
+            {
+                continue;
+            }
+
             if (v is Delegate or Routine) { f.SetValue(c, null); continue; }
             f.SetValue(c, MapValue(v, map));
         }
@@ -87,31 +103,66 @@ internal static class Cloner
             case string: return v;
             case Array a:
                 var elementType = a.GetType().GetElementType()!;
-                if (elementType.IsValueType && !HoldsReferences(elementType)) return a.Clone();
+                if (elementType.IsValueType && !HoldsReferences(elementType))
+                {
+                    return a.Clone();
+                }
+
                 var arr = (Array)a.Clone();
                 for (int i = 0; i < arr.Length; i++) { var e = arr.GetValue(i); arr.SetValue(e == null ? null : MapValue(e, map), i); }
                 return arr;
             // Every list a component keeps is registered (see ValueKinds); one that is not stays shared.
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                if (ValueKinds.NewList(v.GetType(), list.Count) is not { } copy) return v;
-                foreach (var e in list) copy.Add(e == null ? null : MapValue(e, map));
+                if (ValueKinds.NewList(v.GetType(), list.Count) is not { } copy)
+                {
+                    return v;
+                }
+
+                foreach (var e in list)
+                {
+                    copy.Add(e == null ? null : MapValue(e, map));
+                }
+
                 return copy;
         }
         var type = v.GetType();
         if (type.IsValueType)
         {
-            if (!HoldsReferences(type)) return v;
+            if (!HoldsReferences(type))
+            {
+                return v;
+            }
             // v is a boxed copy already: remap its fields in place.
             foreach (var f in FieldsOf(ValueKinds.Of(type)!.Type))
-                if (f.GetValue(v) is { } fv) f.SetValue(v, MapValue(fv, map));
+            {
+                if (f.GetValue(v) is { } fv)
+                {
+                    f.SetValue(v, MapValue(fv, map));
+                }
+            }
+
             return v;
         }
-        if (!IsSettingsGroup(type) || ValueKinds.Of(type) is not { } group) return v;
-        if (map.TryGet(v, out var done)) return done; // one group listed twice stays one group in the copy
+        if (!IsSettingsGroup(type) || ValueKinds.Of(type) is not { } group)
+        {
+            return v;
+        }
+
+        if (map.TryGet(v, out var done))
+        {
+            return done; // one group listed twice stays one group in the copy
+        }
+
         var groupCopy = ShallowCopy.Invoke(v, null)!;
         map.Add(v, groupCopy);
         foreach (var f in FieldsOf(group.Type))
-            if (f.GetValue(groupCopy) is { } fv) f.SetValue(groupCopy, MapValue(fv, map));
+        {
+            if (f.GetValue(groupCopy) is { } fv)
+            {
+                f.SetValue(groupCopy, MapValue(fv, map));
+            }
+        }
+
         return groupCopy;
     }
 
@@ -121,14 +172,22 @@ internal static class Cloner
     /// </summary>
     private static bool HoldsReferences(Type type)
     {
-        if (RefHolders.TryGetValue(type, out var known)) return known;
+        if (RefHolders.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         bool holds = false;
         if (!type.IsPrimitive && !type.IsEnum && ValueKinds.Of(type) is { } kind)
         {
             foreach (var f in kind.Type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 var ft = f.FieldType;
-                if (ft == typeof(string) || ft.IsPrimitive || ft.IsEnum || ft == type) continue;
+                if (ft == typeof(string) || ft.IsPrimitive || ft.IsEnum || ft == type)
+                {
+                    continue;
+                }
+
                 if (!ft.IsValueType || HoldsReferences(ft)) { holds = true; break; }
             }
         }
@@ -147,10 +206,17 @@ internal static class Cloner
 
     private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ValueKind.Fields)] Type type)
     {
-        if (Fields.TryGetValue(type, out var known)) return known;
+        if (Fields.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component) && x != typeof(object) && x != typeof(ValueType); x = x.BaseType)
+        {
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+
         return Fields.GetOrAdd(type, list.ToArray());
     }
 }

@@ -12,7 +12,11 @@ public sealed class CodeSceneSource : ISceneSource
 
     public CodeSceneSource Add(string name, Action<Scene> build)
     {
-        if (!_builders.ContainsKey(name)) _order.Add(name);
+        if (!_builders.ContainsKey(name))
+        {
+            _order.Add(name);
+        }
+
         _builders[name] = build;
         return this;
     }

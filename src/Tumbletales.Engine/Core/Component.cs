@@ -27,7 +27,11 @@ public abstract class Component
         get
         {
             var t = _transform;
-            if (t == null || t.Object != Object) _transform = t = Object.Transform; // a template's copy starts with the original's
+            if (t == null || t.Object != Object)
+            {
+                _transform = t = Object.Transform; // a template's copy starts with the original's
+            }
+
             return t;
         }
     }
@@ -53,7 +57,11 @@ public abstract class Component
         get => _enabled;
         set
         {
-            if (_enabled == value) return;
+            if (_enabled == value)
+            {
+                return;
+            }
+
             _enabled = value;
             Object.Host?.Lifecycle.ComponentEnabledChanged(this);
         }

@@ -27,7 +27,9 @@ internal sealed class ComponentInfo
         foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
             if (m.Name == name && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component))
+            {
                 return true;
+            }
         }
         return false;
     }

@@ -37,7 +37,11 @@ public sealed class Host
 
     internal void Drop3D(World3D world)
     {
-        if (World3D != world) return;
+        if (World3D != world)
+        {
+            return;
+        }
+
         World3D = null;
         world.Dispose();
     }
@@ -112,7 +116,11 @@ public sealed class Host
     private static Type? DeclaringClass(System.Reflection.MethodInfo method)
     {
         var t = method.DeclaringType;
-        while (t is { DeclaringType: not null } && t.Name.StartsWith('<')) t = t.DeclaringType;
+        while (t is { DeclaringType: not null } && t.Name.StartsWith('<'))
+        {
+            t = t.DeclaringType;
+        }
+
         return t;
     }
 
@@ -142,7 +150,11 @@ public sealed class Host
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
-        if (dt < 0) dt = 0;
+        if (dt < 0)
+        {
+            dt = 0;
+        }
+
         FrameStarting?.Invoke();
         Time.FrameCount++;
         Time.DeltaTime = dt;
@@ -165,7 +177,10 @@ public sealed class Host
             // engine time never runs backwards from a fixed step to the frame steps after it.
             FixedStep(frameEnd - MathF.Max(0, _fixedAccumulator));
         }
-        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt)
+        {
+            _fixedAccumulator = 0;
+        }
 
         Time.Seconds = frameEnd;
         Time.DeltaTime = dt;
@@ -197,12 +212,25 @@ public sealed class Host
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c == null) continue;
+            if (c == null)
+            {
+                continue;
+            }
+
             try
             {
-                if (kind == Lifecycle.UpdateKind) c.Update();
-                else if (kind == Lifecycle.FixedKind) c.FixedUpdate();
-                else c.LateUpdate();
+                if (kind == Lifecycle.UpdateKind)
+                {
+                    c.Update();
+                }
+                else if (kind == Lifecycle.FixedKind)
+                {
+                    c.FixedUpdate();
+                }
+                else
+                {
+                    c.LateUpdate();
+                }
             }
             catch (Exception e)
             {
@@ -216,13 +244,25 @@ public sealed class Host
     {
         for (int i = 0; i < _delayedDestroys.Count; i++)
         {
-            if (_delayedDestroys[i].At > Time.Seconds) continue;
+            if (_delayedDestroys[i].At > Time.Seconds)
+            {
+                continue;
+            }
+
             _destroyQueue.Add(_delayedDestroys[i].Obj);
             _delayedDestroys.RemoveAt(i--);
         }
-        for (int i = 0; i < _componentDestroyQueue.Count; i++) Lifecycle.DestroyComponentNow(_componentDestroyQueue[i]);
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            Lifecycle.DestroyComponentNow(_componentDestroyQueue[i]);
+        }
+
         _componentDestroyQueue.Clear();
-        for (int i = 0; i < _destroyQueue.Count; i++) Lifecycle.DestroyNow(_destroyQueue[i]);
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            Lifecycle.DestroyNow(_destroyQueue[i]);
+        }
+
         _destroyQueue.Clear();
         Scenes.ApplyPending();
     }
@@ -232,8 +272,15 @@ public sealed class Host
     public SceneObject Instantiate(SceneObject template, Transform? parent)
     {
         var copy = Cloner.Clone(template);
-        if (parent != null) copy.Transform.SetParent(parent, keepWorld: false);
-        else (Scene ?? throw new InvalidOperationException("no scene loaded")).Add(copy);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            (Scene ?? throw new InvalidOperationException("no scene loaded")).Add(copy);
+        }
+
         return copy;
     }
 
@@ -260,16 +307,28 @@ public sealed class Host
     /// <summary>Destroys the object and its subtree at the end of the frame (or after a delay).</summary>
     public void Destroy(SceneObject? obj, float delay = 0)
     {
-        if (obj == null || obj.IsDestroyed) return;
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
         if (delay > 0) { _delayedDestroys.Add((obj, Time.Seconds + delay)); return; }
-        if (obj.DestroyQueued) return;
+        if (obj.DestroyQueued)
+        {
+            return;
+        }
+
         obj.DestroyQueued = true;
         _destroyQueue.Add(obj);
     }
 
     public void Destroy(Component? c)
     {
-        if (c == null || c.Destroyed) return;
+        if (c == null || c.Destroyed)
+        {
+            return;
+        }
+
         _componentDestroyQueue.Add(c);
     }
 
@@ -278,33 +337,70 @@ public sealed class Host
     /// <summary>The first active object with the tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        if (Scene is not { } s) return null;
+        if (Scene is not { } s)
+        {
+            return null;
+        }
+
         var roots = s.Roots;
-        for (int i = 0; i < roots.Count; i++) if (FindTag(roots[i], tag) is { } f) return f;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (FindTag(roots[i], tag) is { } f)
+            {
+                return f;
+            }
+        }
+
         return null;
     }
 
     private static SceneObject? FindTag(SceneObject o, string tag)
     {
-        if (!o.ActiveInHierarchy) return null;
-        if (o.Tag == tag) return o;
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.Tag == tag)
+        {
+            return o;
+        }
+
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) if (FindTag(children[i].Object, tag) is { } f) return f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindTag(children[i].Object, tag) is { } f)
+            {
+                return f;
+            }
+        }
+
         return null;
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        Scene?.Walk(o => { if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o); });
+        Scene?.Walk(o => { if (o.ActiveInHierarchy && o.Tag == tag) { list.Add(o); } });
         return list;
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        if (Scene is not { } s) return null;
+        if (Scene is not { } s)
+        {
+            return null;
+        }
+
         var roots = s.Roots;
-        for (int i = 0; i < roots.Count; i++) if (roots[i].GetComponentInChildren<T>() is { } f) return f;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponentInChildren<T>() is { } f)
+            {
+                return f;
+            }
+        }
+
         return null;
     }
 }

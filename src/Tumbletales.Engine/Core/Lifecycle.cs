@@ -28,8 +28,14 @@ internal sealed class Lifecycle
         {
             var o = changed[i];
             // Act on the current state: a component called here may already have switched o back.
-            if (o.ActiveInHierarchy) ActivateComponents(o);
-            else DeactivateComponents(o);
+            if (o.ActiveInHierarchy)
+            {
+                ActivateComponents(o);
+            }
+            else
+            {
+                DeactivateComponents(o);
+            }
         }
         changed.Clear();
         _changedPool.Push(changed);
@@ -44,7 +50,10 @@ internal sealed class Lifecycle
             changed.Add(obj);
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Mark(children[i].Object, changed);
+        for (int i = 0; i < children.Count; i++)
+        {
+            Mark(children[i].Object, changed);
+        }
     }
 
     private void ActivateComponents(SceneObject obj)
@@ -52,11 +61,22 @@ internal sealed class Lifecycle
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (!obj.ActiveInHierarchy) return; // a component's Awake/OnEnable switched the object off again
+            if (!obj.ActiveInHierarchy)
+            {
+                return; // a component's Awake/OnEnable switched the object off again
+            }
+
             var c = comps[i];
-            if (c.Destroyed) continue;
+            if (c.Destroyed)
+            {
+                continue;
+            }
+
             EnsureAwake(c);
-            if (c.Enabled && !c.EnableNotified && obj.ActiveInHierarchy) Enable(c);
+            if (c.Enabled && !c.EnableNotified && obj.ActiveInHierarchy)
+            {
+                Enable(c);
+            }
         }
     }
 
@@ -66,29 +86,58 @@ internal sealed class Lifecycle
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (obj.ActiveInHierarchy) return; // a component's OnDisable switched the object on again
+            if (obj.ActiveInHierarchy)
+            {
+                return; // a component's OnDisable switched the object on again
+            }
+
             var c = comps[i];
-            if (c.EnableNotified) Disable(c);
+            if (c.EnableNotified)
+            {
+                Disable(c);
+            }
         }
     }
 
     public void ComponentAdded(Component c)
     {
-        if (!c.Object.ActiveInHierarchy) return;
+        if (!c.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
         EnsureAwake(c);
-        if (c.Enabled && !c.EnableNotified && c.Object.ActiveInHierarchy) Enable(c);
+        if (c.Enabled && !c.EnableNotified && c.Object.ActiveInHierarchy)
+        {
+            Enable(c);
+        }
     }
 
     public void ComponentEnabledChanged(Component c)
     {
-        if (!c.Object.ActiveInHierarchy || c.Destroyed) return;
-        if (c.Enabled && !c.EnableNotified) { EnsureAwake(c); if (c.Enabled) Enable(c); }
-        else if (!c.Enabled && c.EnableNotified) Disable(c);
+        if (!c.Object.ActiveInHierarchy || c.Destroyed)
+        {
+            return;
+        }
+
+        if (c.Enabled && !c.EnableNotified) { EnsureAwake(c); if (c.Enabled)
+            {
+                Enable(c);
+            }
+        }
+        else if (!c.Enabled && c.EnableNotified)
+        {
+            Disable(c);
+        }
     }
 
     private void EnsureAwake(Component c)
     {
-        if (c.Awoken) return;
+        if (c.Awoken)
+        {
+            return;
+        }
+
         c.Awoken = true;
         try { c.Awake(); } catch (Exception e) { _host.Report(e, c, nameof(Component.Awake)); }
     }
@@ -97,9 +146,21 @@ internal sealed class Lifecycle
     {
         c.EnableNotified = true;
         var info = c.Info;
-        if (info.HasUpdate) Updates.Add(c);
-        if (info.HasFixedUpdate) FixedUpdates.Add(c);
-        if (info.HasLateUpdate) LateUpdates.Add(c);
+        if (info.HasUpdate)
+        {
+            Updates.Add(c);
+        }
+
+        if (info.HasFixedUpdate)
+        {
+            FixedUpdates.Add(c);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            LateUpdates.Add(c);
+        }
+
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; _pendingStarts.Add(c); }
         try { c.OnEnable(); } catch (Exception e) { _host.Report(e, c, nameof(Component.OnEnable)); }
     }
@@ -120,7 +181,11 @@ internal sealed class Lifecycle
         {
             var c = _pendingStarts[i];
             c.StartQueued = false;
-            if (c.Started || c.Destroyed || !c.EnableNotified) continue; // queued again when next enabled
+            if (c.Started || c.Destroyed || !c.EnableNotified)
+            {
+                continue; // queued again when next enabled
+            }
+
             c.Started = true;
             try { c.Start(); } catch (Exception e) { _host.Report(e, c, nameof(Component.Start)); }
         }
@@ -130,12 +195,20 @@ internal sealed class Lifecycle
     /// <summary>Disables and destroys an object's subtree at once.</summary>
     public void DestroyNow(SceneObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
         obj.IsDestroyed = true;
         HierarchyChanged(obj);
         MarkDestroyed(obj);
         var parent = obj.Transform.Parent;
-        if (parent != null) obj.Transform.SetParent(null, keepWorld: false);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(null, keepWorld: false);
+        }
+
         obj.Scene?.RemoveRoot(obj);
     }
 
@@ -144,15 +217,30 @@ internal sealed class Lifecycle
         obj.IsDestroyed = true;
         _host.Routines.StopAllOnObject(obj);
         var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], removeFromObject: false);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            DestroyComponentNow(comps[i], removeFromObject: false);
+        }
+
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].Object);
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkDestroyed(children[i].Object);
+        }
     }
 
     public void DestroyComponentNow(Component c, bool removeFromObject = true)
     {
-        if (c.Destroyed) return;
-        if (c.EnableNotified) Disable(c);
+        if (c.Destroyed)
+        {
+            return;
+        }
+
+        if (c.EnableNotified)
+        {
+            Disable(c);
+        }
+
         c.Destroyed = true;
         _host.Routines.StopAll(c);
         _host.Routines.CancelInvokes(c);
@@ -160,6 +248,9 @@ internal sealed class Lifecycle
         {
             try { c.OnDestroy(); } catch (Exception e) { _host.Report(e, c, nameof(Component.OnDestroy)); }
         }
-        if (removeFromObject) c.Object.RemoveComponentRaw(c);
+        if (removeFromObject)
+        {
+            c.Object.RemoveComponentRaw(c);
+        }
     }
 }

@@ -14,7 +14,10 @@ public sealed class Log
     public void Info(string text)
     {
         Remember(text);
-        if (Verbose) Output.WriteLine(text);
+        if (Verbose)
+        {
+            Output.WriteLine(text);
+        }
     }
 
     public void Warn(string text)
@@ -34,7 +37,11 @@ public sealed class Log
     {
         lock (_recent)
         {
-            if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
+            if (_recent.Count >= RecentCapacity)
+            {
+                _recent.RemoveAt(0);
+            }
+
             _recent.Add(text);
         }
     }

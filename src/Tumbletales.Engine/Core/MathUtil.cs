@@ -34,11 +34,19 @@ public static class MathUtil
     {
         from = Vector3.Normalize(from); to = Vector3.Normalize(to);
         float d = Vector3.Dot(from, to);
-        if (d >= 1f - 1e-6f) return Quaternion.Identity;
+        if (d >= 1f - 1e-6f)
+        {
+            return Quaternion.Identity;
+        }
+
         if (d <= -1f + 1e-6f)
         {
             var axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
+            if (axis.LengthSquared() < 1e-6f)
+            {
+                axis = Vector3.Cross(Vector3.UnitY, from);
+            }
+
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
         }
         var c = Vector3.Cross(from, to);

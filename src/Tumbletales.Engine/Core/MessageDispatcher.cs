@@ -27,10 +27,21 @@ public sealed class MessageDispatcher
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Destroyed) continue;
-            if (Call(c, name)) n++;
+            if (c.Destroyed)
+            {
+                continue;
+            }
+
+            if (Call(c, name))
+            {
+                n++;
+            }
         }
-        if (n == 0) _host.Log.Info($"message {name} had no receiver on {obj.Path}");
+        if (n == 0)
+        {
+            _host.Log.Info($"message {name} had no receiver on {obj.Path}");
+        }
+
         return n;
     }
 
@@ -41,16 +52,27 @@ public sealed class MessageDispatcher
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Destroyed) continue;
+            if (c.Destroyed)
+            {
+                continue;
+            }
+
             var withArg = Resolve(c.GetType(), name);
             if (withArg != null)
             {
                 n++;
                 try { withArg(c, value); } catch (Exception e) { _host.Report(e, c, name); }
             }
-            else if (Call(c, name)) n++;
+            else if (Call(c, name))
+            {
+                n++;
+            }
         }
-        if (n == 0) _host.Log.Info($"message {name} had no receiver on {obj.Path}");
+        if (n == 0)
+        {
+            _host.Log.Info($"message {name} had no receiver on {obj.Path}");
+        }
+
         return n;
     }
 
@@ -58,8 +80,16 @@ public sealed class MessageDispatcher
     public bool Call(Component c, string name)
     {
         var type = c.GetType();
-        if (!NoArg.TryGetValue((type, name), out var action)) action = NoArg.GetOrAdd((type, name), Compile(type, name));
-        if (action == null) return false;
+        if (!NoArg.TryGetValue((type, name), out var action))
+        {
+            action = NoArg.GetOrAdd((type, name), Compile(type, name));
+        }
+
+        if (action == null)
+        {
+            return false;
+        }
+
         try { action(c); } catch (Exception e) { _host.Report(e, c, name); }
         return true;
     }
@@ -76,9 +106,16 @@ public sealed class MessageDispatcher
         {
             foreach (var m in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (m.Name != name || m.IsGenericMethodDefinition)
+                {
+                    continue;
+                }
+
                 var ps = m.GetParameters();
-                if (arg == null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == arg) return m;
+                if (arg == null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == arg)
+                {
+                    return m;
+                }
             }
         }
         return null;
@@ -87,7 +124,11 @@ public sealed class MessageDispatcher
     private static Action<Component>? Compile([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name)
     {
         var m = FindMethod(type, name, null);
-        if (m == null) return null;
+        if (m == null)
+        {
+            return null;
+        }
+
         var p = Expression.Parameter(typeof(Component));
         Expression call = Expression.Call(Expression.Convert(p, type), m);
         return Expression.Lambda<Action<Component>>(call, p).Compile();
@@ -96,7 +137,11 @@ public sealed class MessageDispatcher
     private static Action<Component, int>? CompileInt([DynamicallyAccessedMembers(ComponentType.Members)] Type type, string name)
     {
         var m = FindMethod(type, name, typeof(int));
-        if (m == null) return null;
+        if (m == null)
+        {
+            return null;
+        }
+
         var p = Expression.Parameter(typeof(Component));
         var v = Expression.Parameter(typeof(int));
         Expression call = Expression.Call(Expression.Convert(p, type), m, v);

@@ -26,7 +26,10 @@ public sealed class RandomService
             while (true)
             {
                 var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
+                if (v.LengthSquared() <= 1f)
+                {
+                    return v;
+                }
             }
         }
     }
@@ -38,7 +41,10 @@ public sealed class RandomService
             while (true)
             {
                 var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
+                if (v.LengthSquared() <= 1f)
+                {
+                    return v;
+                }
             }
         }
     }

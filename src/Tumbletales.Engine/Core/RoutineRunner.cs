@@ -37,13 +37,29 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
-        if (_walking == 0) _routines.RemoveAll(static r => r.IsDone);
+        foreach (var r in _routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.IsDone = true;
+            }
+        }
+
+        if (_walking == 0)
+        {
+            _routines.RemoveAll(static r => r.IsDone);
+        }
     }
 
     internal void StopAllOnObject(SceneObject obj)
     {
-        for (int i = 0; i < _routines.Count; i++) if (_routines[i].Owner.Object == obj) _routines[i].IsDone = true;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner.Object == obj)
+            {
+                _routines[i].IsDone = true;
+            }
+        }
     }
 
     internal void Invoke(Component target, string method, float delay)
@@ -57,15 +73,32 @@ public sealed class RoutineRunner
     {
         for (int i = _calls.Count - 1; i >= 0; i--)
         {
-            if (_calls[i].Target != target) continue;
-            if (_runningCalls) _calls[i] = default;
-            else _calls.RemoveAt(i);
+            if (_calls[i].Target != target)
+            {
+                continue;
+            }
+
+            if (_runningCalls)
+            {
+                _calls[i] = default;
+            }
+            else
+            {
+                _calls.RemoveAt(i);
+            }
         }
     }
 
     public bool IsInvoking(Component target)
     {
-        foreach (var c in _calls) if (c.Target == target) return true;
+        foreach (var c in _calls)
+        {
+            if (c.Target == target)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -80,14 +113,29 @@ public sealed class RoutineRunner
         for (int i = 0; i < _calls.Count; i++)
         {
             var call = _calls[i];
-            if (call.Target == null || call.At > now || call.AfterFrame >= frame) continue;
+            if (call.Target == null || call.At > now || call.AfterFrame >= frame)
+            {
+                continue;
+            }
+
             _calls[i] = default;
-            if (call.Target.IsDestroyed) continue;
+            if (call.Target.IsDestroyed)
+            {
+                continue;
+            }
+
             _host.Messages.Call(call.Target, call.Method);
         }
         _runningCalls = false;
         int w = 0;
-        for (int i = 0; i < _calls.Count; i++) if (_calls[i].Target != null) _calls[w++] = _calls[i];
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Target != null)
+            {
+                _calls[w++] = _calls[i];
+            }
+        }
+
         _calls.RemoveRange(w, _calls.Count - w);
     }
 
@@ -100,15 +148,30 @@ public sealed class RoutineRunner
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone || frame < r.ResumeFrame || now < r.ResumeAt) continue;
-            if (r.Wait != null && !r.Wait.IsDone) continue;
+            if (r.IsDone || frame < r.ResumeFrame || now < r.ResumeAt)
+            {
+                continue;
+            }
+
+            if (r.Wait != null && !r.Wait.IsDone)
+            {
+                continue;
+            }
+
             Advance(r);
         }
         _walking--;
         if (_walking == 0)
         {
             int w = 0;
-            for (int i = 0; i < _routines.Count; i++) if (!_routines[i].IsDone) _routines[w++] = _routines[i];
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                if (!_routines[i].IsDone)
+                {
+                    _routines[w++] = _routines[i];
+                }
+            }
+
             _routines.RemoveRange(w, _routines.Count - w);
         }
     }

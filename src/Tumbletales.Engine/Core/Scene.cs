@@ -22,8 +22,16 @@ public sealed class Scene
     /// <summary>Adds a detached object (and its subtree) as a root of this scene.</summary>
     public SceneObject Add(SceneObject obj)
     {
-        if (obj.Transform.Parent != null) obj.Transform.SetParent(null);
-        if (obj.Scene == this && _roots.Contains(obj)) return obj;
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.SetParent(null);
+        }
+
+        if (obj.Scene == this && _roots.Contains(obj))
+        {
+            return obj;
+        }
+
         obj.Scene?.RemoveRoot(obj);
         obj.Transform.SetSceneRecursive(this);
         AppendRoot(obj);
@@ -31,11 +39,18 @@ public sealed class Scene
         return obj;
     }
 
-    internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) AppendRoot(obj); }
+    internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj))
+        {
+            AppendRoot(obj);
+        }
+    }
 
     internal void RemoveRoot(SceneObject obj)
     {
-        if (_roots.Remove(obj)) _rootIndicesStale = true;
+        if (_roots.Remove(obj))
+        {
+            _rootIndicesStale = true;
+        }
     }
 
     private void AppendRoot(SceneObject obj)
@@ -49,7 +64,11 @@ public sealed class Scene
     {
         if (_rootIndicesStale)
         {
-            for (int i = 0; i < _roots.Count; i++) _roots[i].Transform.CachedIndex = i;
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                _roots[i].Transform.CachedIndex = i;
+            }
+
             _rootIndicesStale = false;
         }
         int at = obj.Transform.CachedIndex;
@@ -64,9 +83,20 @@ public sealed class Scene
         var rootName = slash < 0 ? trimmed : trimmed[..slash];
         foreach (var r in _roots)
         {
-            if (r.Name != rootName || r.IsDestroyed) continue;
-            if (slash < 0) return r;
-            if (r.Transform.Find(trimmed[(slash + 1)..]) is { } t) return t.Object;
+            if (r.Name != rootName || r.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                return r;
+            }
+
+            if (r.Transform.Find(trimmed[(slash + 1)..]) is { } t)
+            {
+                return t.Object;
+            }
         }
         return null;
     }
@@ -74,13 +104,19 @@ public sealed class Scene
     /// <summary>Every object of the scene, depth first in child order.</summary>
     public void Walk(Action<SceneObject> visit)
     {
-        for (int i = 0; i < _roots.Count; i++) WalkFrom(_roots[i], visit);
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            WalkFrom(_roots[i], visit);
+        }
     }
 
     public static void WalkFrom(SceneObject obj, Action<SceneObject> visit)
     {
         visit(obj);
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) WalkFrom(children[i].Object, visit);
+        for (int i = 0; i < children.Count; i++)
+        {
+            WalkFrom(children[i].Object, visit);
+        }
     }
 }

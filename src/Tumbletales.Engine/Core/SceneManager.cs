@@ -27,7 +27,10 @@ public sealed class SceneManager
     /// <summary>Says that <paramref name="name"/> is about to be loaded (a launcher's transition is playing); loads nothing.</summary>
     public void Announce(string name)
     {
-        if (Source.Has(name)) Upcoming?.Invoke(name);
+        if (Source.Has(name))
+        {
+            Upcoming?.Invoke(name);
+        }
     }
 
     public void LoadScene(string name)
@@ -45,7 +48,11 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
-        if (_pending is not { } name) return;
+        if (_pending is not { } name)
+        {
+            return;
+        }
+
         _pending = null;
         LoadNow(name);
     }
@@ -56,8 +63,12 @@ public sealed class SceneManager
         int n = 0;
         foreach (var root in old.Roots.ToArray())
         {
-            if (root.IsDestroyed) continue;
-            if (root.KeepAcrossLoads) { if (!kept.Contains(root)) kept.Add(root); continue; }
+            if (root.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (root.KeepAcrossLoads) { if (!kept.Contains(root)) { kept.Add(root); } continue; }
             _host.Lifecycle.DestroyNow(root);
             n++;
         }
@@ -78,11 +89,22 @@ public sealed class SceneManager
         }
         int index = -1;
         var order = _build = Source.BuildListOf(name);
-        for (int i = 0; i < order.Count; i++) if (order[i] == name) { index = i; break; }
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] == name) { index = i; break; }
+        }
+
         var scene = new Scene(_host, name, index);
         Current = scene;
-        if (Source.Strings is { } strings) _host.Language.Tables = strings;
-        if (Source.TextMetrics is { } metrics) _host.TextMetrics = metrics;
+        if (Source.Strings is { } strings)
+        {
+            _host.Language.Tables = strings;
+        }
+
+        if (Source.TextMetrics is { } metrics)
+        {
+            _host.TextMetrics = metrics;
+        }
         // A language chosen while the last scene ran shows from this scene on, never halfway through a page.
         _host.Language.Apply();
         try { Source.Build(name, scene); }
@@ -93,7 +115,11 @@ public sealed class SceneManager
             k.Transform.SetSceneRecursive(scene);
         }
         scene.IsLive = true;
-        foreach (var root in scene.Roots.ToArray()) _host.Lifecycle.HierarchyChanged(root);
+        foreach (var root in scene.Roots.ToArray())
+        {
+            _host.Lifecycle.HierarchyChanged(root);
+        }
+
         SceneLoaded?.Invoke(scene);
         return scene;
     }

@@ -36,9 +36,16 @@ public sealed class SceneObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value) return;
+        if (_activeSelf == value)
+        {
+            return;
+        }
+
         _activeSelf = value;
-        if (Host is { } host) host.Lifecycle.HierarchyChanged(this);
+        if (Host is { } host)
+        {
+            host.Lifecycle.HierarchyChanged(this);
+        }
     }
 
     /// <summary>Sets the flag without lifecycle calls; for loaders building a scene before it goes live.</summary>
@@ -72,20 +79,34 @@ public sealed class SceneObject
     internal void AddComponentRaw(Component c)
     {
         _components.Add(c);
-        if (Host is { } host) Interlocked.Increment(ref host.ComponentAdds);
+        if (Host is { } host)
+        {
+            Interlocked.Increment(ref host.ComponentAdds);
+        }
     }
 
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.Destroyed) return t;
+        {
+            if (c is T t && !c.Destroyed)
+            {
+                return t;
+            }
+        }
+
         return null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.Destroyed) into.Add(t);
+        {
+            if (c is T t && !c.Destroyed)
+            {
+                into.Add(t);
+            }
+        }
     }
 
     public List<T> GetComponents<T>() where T : class
@@ -99,26 +120,53 @@ public sealed class SceneObject
     public Component? GetComponent(string className)
     {
         foreach (var c in _components)
-            if (!c.Destroyed && c.GetType().Name == className) return c;
+        {
+            if (!c.Destroyed && c.GetType().Name == className)
+            {
+                return c;
+            }
+        }
+
         return null;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
-        if (GetComponent<T>() is { } own) return own;
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].Object.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        {
+            if (children[i].Object.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
         return null;
     }
 
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return;
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
         GetComponents(into);
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.GetComponentsInChildren(into, includeInactive);
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Object.GetComponentsInChildren(into, includeInactive);
+        }
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -131,7 +179,13 @@ public sealed class SceneObject
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
-            if (t.Object.GetComponent<T>() is { } found) return found;
+        {
+            if (t.Object.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
         return null;
     }
 
@@ -139,13 +193,21 @@ public sealed class SceneObject
     /// <summary>Runs the operation <paramref name="name"/> on every component of this object that has one.</summary>
     public void SendMessage(string name)
     {
-        if (!ActiveInHierarchy || Host is not { } host) return;
+        if (!ActiveInHierarchy || Host is not { } host)
+        {
+            return;
+        }
+
         host.Messages.Send(this, name);
     }
 
     public void SendMessage(string name, int value)
     {
-        if (!ActiveInHierarchy || Host is not { } host) return;
+        if (!ActiveInHierarchy || Host is not { } host)
+        {
+            return;
+        }
+
         host.Messages.Send(this, name, value);
     }
 

@@ -95,7 +95,11 @@ public sealed class Transform
         float sx = new Vector2(ax.X, ax.Y).Length(), sy = new Vector2(ay.X, ay.Y).Length();
         bool mirrored = ax.X * ay.Y - ax.Y * ay.X < 0;
         float angle = mirrored ? MathF.Atan2(-ax.Y, -ax.X) : MathF.Atan2(ax.Y, ax.X);
-        if (sx == 0) angle = sy == 0 ? 0 : MathF.Atan2(ay.Y, ay.X) - MathF.PI / 2;
+        if (sx == 0)
+        {
+            angle = sy == 0 ? 0 : MathF.Atan2(ay.Y, ay.X) - MathF.PI / 2;
+        }
+
         degrees = angle * MathUtil.Rad2Deg;
         scale = new Vector2(mirrored ? -sx : sx, sy);
     }
@@ -110,18 +114,40 @@ public sealed class Transform
     /// <summary>Re-parents; by default the world placement is kept.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
-        if (parent == Parent) return;
+        if (parent == Parent)
+        {
+            return;
+        }
+
         for (var p = parent; p != null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException($"cannot parent {Object.Path} under its own descendant");
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"cannot parent {Object.Path} under its own descendant");
+            }
+        }
+
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         var oldScene = Object.Scene;
         Parent?.RemoveChildRaw(this);
-        if (Parent == null) oldScene?.RemoveRoot(Object);
+        if (Parent == null)
+        {
+            oldScene?.RemoveRoot(Object);
+        }
+
         Parent = parent;
         parent?.AddChildRaw(this);
         var newScene = parent != null ? parent.Object.Scene : oldScene;
-        if (parent == null) newScene?.AddRoot(Object);
-        if (newScene != oldScene) SetSceneRecursive(newScene);
+        if (parent == null)
+        {
+            newScene?.AddRoot(Object);
+        }
+
+        if (newScene != oldScene)
+        {
+            SetSceneRecursive(newScene);
+        }
+
         if (keepWorld)
         {
             Position = pos; Rotation = rot;
@@ -143,19 +169,30 @@ public sealed class Transform
     internal void SetSceneRecursive(Scene? scene)
     {
         Object.Scene = scene;
-        foreach (var c in _children) c.SetSceneRecursive(scene);
+        foreach (var c in _children)
+        {
+            c.SetSceneRecursive(scene);
+        }
     }
 
     internal void SetSiblingIndexRaw(int i)
     {
-        if (Parent == null) return;
+        if (Parent == null)
+        {
+            return;
+        }
+
         Parent.RemoveChildRaw(this);
         Parent._children.Insert(Math.Clamp(i, 0, Parent._children.Count), this);
     }
 
     public int GetSiblingIndex()
     {
-        if (Parent == null) return 0;
+        if (Parent == null)
+        {
+            return 0;
+        }
+
         Parent.NumberChildren();
         return CachedIndex;
     }
@@ -174,8 +211,16 @@ public sealed class Transform
 
     private void NumberChildren()
     {
-        if (!_childIndicesStale) return;
-        for (int i = 0; i < _children.Count; i++) _children[i].CachedIndex = i;
+        if (!_childIndicesStale)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].CachedIndex = i;
+        }
+
         _childIndicesStale = false;
     }
     public void SetSiblingIndex(int i) => SetSiblingIndexRaw(i);
@@ -187,8 +232,16 @@ public sealed class Transform
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            foreach (var c in t._children) if (c.Object.Name == part) { next = c; break; }
-            if (next == null) return null;
+            foreach (var c in t._children)
+            {
+                if (c.Object.Name == part) { next = c; break; }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
             t = next;
         }
         return t;
@@ -196,13 +249,23 @@ public sealed class Transform
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t != null; t = t.Parent) if (t == other) return true;
+        for (var t = this; t != null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     private void Touch()
     {
         Version++;
-        foreach (var c in _children) c.Touch();
+        foreach (var c in _children)
+        {
+            c.Touch();
+        }
     }
 }

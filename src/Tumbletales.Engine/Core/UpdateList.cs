@@ -18,7 +18,11 @@ internal sealed class UpdateList
 
     public void Add(Component c)
     {
-        if (c.Slots[_kind] >= 0) return;
+        if (c.Slots[_kind] >= 0)
+        {
+            return;
+        }
+
         c.Slots[_kind] = _items.Count;
         _items.Add(c);
     }
@@ -26,16 +30,27 @@ internal sealed class UpdateList
     public void Remove(Component c)
     {
         int slot = c.Slots[_kind];
-        if (slot < 0) return;
+        if (slot < 0)
+        {
+            return;
+        }
+
         _items[slot] = null;
         c.Slots[_kind] = -1;
         _holes++;
-        if (_walking == 0 && _holes * 2 > _items.Count) Compact();
+        if (_walking == 0 && _holes * 2 > _items.Count)
+        {
+            Compact();
+        }
     }
 
     public int BeginWalk() { _walking++; return _items.Count; }
     public Component? this[int i] => _items[i];
-    public void EndWalk() { if (--_walking == 0 && _holes * 2 > _items.Count) Compact(); }
+    public void EndWalk() { if (--_walking == 0 && _holes * 2 > _items.Count)
+        {
+            Compact();
+        }
+    }
 
     private void Compact()
     {
@@ -43,7 +58,11 @@ internal sealed class UpdateList
         for (int r = 0; r < _items.Count; r++)
         {
             var c = _items[r];
-            if (c == null) continue;
+            if (c == null)
+            {
+                continue;
+            }
+
             c.Slots[_kind] = w;
             _items[w++] = c;
         }

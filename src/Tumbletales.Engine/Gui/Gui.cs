@@ -29,18 +29,30 @@ public sealed class Gui
     /// <summary>What the last pass laid out, in order (later elements on top).</summary>
     public IReadOnlyList<GuiItem> Items => _items;
 
-    internal void Register(GuiComponent c) { if (!_drawers.Contains(c)) _drawers.Add(c); }
+    internal void Register(GuiComponent c) { if (!_drawers.Contains(c))
+        {
+            _drawers.Add(c);
+        }
+    }
     internal void Unregister(GuiComponent c) => _drawers.Remove(c);
 
     internal void Run()
     {
-        if (_drawers.Count == 0 && _items.Count == 0) return;
+        if (_drawers.Count == 0 && _items.Count == 0)
+        {
+            return;
+        }
+
         _items.Clear();
         for (int i = 0; i < _drawers.Count; i++)
         {
             var d = _drawers[i];
             BackgroundColor = Color.White;
-            if (!d.IsActiveAndEnabled) continue;
+            if (!d.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             _laying = d.Object;
             try { d.OnGUI(this); }
             catch (Exception e) { _host.Report(e, d, nameof(GuiComponent.OnGUI)); }
@@ -76,11 +88,22 @@ public sealed class Gui
     {
         text ??= "";
         bool held = false;
-        foreach (var h in _held.Values) if (h.Rect == rect && h.Text == text) held = true;
+        foreach (var h in _held.Values)
+        {
+            if (h.Rect == rect && h.Text == text)
+            {
+                held = true;
+            }
+        }
+
         _items.Add(new GuiItem(GuiItemKind.Button, rect, text, style ?? Skin.Button, BackgroundColor, held, _laying));
         for (int i = 0; i < _clicks.Count; i++)
         {
-            if (_clicks[i].Rect != rect || _clicks[i].Text != text) continue;
+            if (_clicks[i].Rect != rect || _clicks[i].Text != text)
+            {
+                continue;
+            }
+
             _clicks.RemoveAt(i);
             return true;
         }
@@ -94,12 +117,20 @@ public sealed class Gui
     /// <summary>Whether the pointer went down on a button of the last pass (the topmost one takes it).</summary>
     internal bool PointerDown(Pointer p)
     {
-        if (_items.Count == 0) return false;
+        if (_items.Count == 0)
+        {
+            return false;
+        }
+
         var at = TopLeft(p.Position);
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
-            if (item.Kind != GuiItemKind.Button || !item.Rect.Contains(at)) continue;
+            if (item.Kind != GuiItemKind.Button || !item.Rect.Contains(at))
+            {
+                continue;
+            }
+
             _held[p.Id] = (item.Rect, item.Text);
             return true;
         }
@@ -108,7 +139,14 @@ public sealed class Gui
 
     internal void PointerUp(Pointer p)
     {
-        if (!_held.Remove(p.Id, out var held)) return;
-        if (held.Rect.Contains(TopLeft(p.Position))) _clicks.Add(held);
+        if (!_held.Remove(p.Id, out var held))
+        {
+            return;
+        }
+
+        if (held.Rect.Contains(TopLeft(p.Position)))
+        {
+            _clicks.Add(held);
+        }
     }
 }

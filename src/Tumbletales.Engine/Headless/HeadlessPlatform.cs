@@ -16,7 +16,11 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsAllowed(url)) return false;
+        if (!UrlPolicy.IsAllowed(url))
+        {
+            return false;
+        }
+
         OpenedUrls.Add(url);
         return true;
     }

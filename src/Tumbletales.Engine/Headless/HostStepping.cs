@@ -7,7 +7,10 @@ public static class HostStepping
 
     public static void StepFrames(this Host host, int frames, float dt = FrameSeconds)
     {
-        for (int i = 0; i < frames; i++) host.Step(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(dt);
+        }
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
@@ -20,7 +23,11 @@ public static class HostStepping
     /// <summary>Loads a scene built in code and makes it current at once.</summary>
     public static Scene LoadTestScene(this Host host, string name, Action<Scene> build)
     {
-        if (host.Scenes.Source is not CodeSceneSource code) host.Scenes.Source = code = new CodeSceneSource();
+        if (host.Scenes.Source is not CodeSceneSource code)
+        {
+            host.Scenes.Source = code = new CodeSceneSource();
+        }
+
         code.Add(name, build);
         return host.Scenes.LoadNow(name);
     }

@@ -13,7 +13,10 @@ public sealed partial class InputSystem
     public void SimulateKey(AccessKey key, bool down)
     {
         if (down) { _simulatedKeysPressed |= key & ~_simulatedKeysHeld; _simulatedKeysHeld |= key; }
-        else _simulatedKeysHeld &= ~key;
+        else
+        {
+            _simulatedKeysHeld &= ~key;
+        }
     }
     public void SimulateWheel(float amount) => _simulated.Wheel += amount;
     /// <summary>Holds or lets go of the rotate modifier until changed again.</summary>

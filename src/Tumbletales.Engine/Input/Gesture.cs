@@ -35,7 +35,9 @@ public abstract class Gesture : Component
         State = next;
         bool reported = next is >= GestureState.Began and <= GestureState.Failed;
         if (reported && (prev != next || next == GestureState.Changed) && StateChanged != null)
+        {
             Raise(StateChanged, GestureStateChangeEventArgs.For(next, prev));
+        }
     }
 
     /// <summary>Back to rest without telling anyone; the gesture forgets its pointers.</summary>
@@ -53,16 +55,30 @@ public abstract class Gesture : Component
     /// <summary>Raises an event; an exception in a handler is reported and the others still run.</summary>
     protected void Raise(EventHandler? handler)
     {
-        if (handler == null) return;
+        if (handler == null)
+        {
+            return;
+        }
+
         if (handler.HasSingleTarget) { Call(handler); return; }
-        foreach (var d in handler.GetInvocationList()) Call((EventHandler)d);
+        foreach (var d in handler.GetInvocationList())
+        {
+            Call((EventHandler)d);
+        }
     }
 
     protected void Raise<T>(EventHandler<T>? handler, T args)
     {
-        if (handler == null) return;
+        if (handler == null)
+        {
+            return;
+        }
+
         if (handler.HasSingleTarget) { Call(handler, args); return; }
-        foreach (var d in handler.GetInvocationList()) Call((EventHandler<T>)d, args);
+        foreach (var d in handler.GetInvocationList())
+        {
+            Call((EventHandler<T>)d, args);
+        }
     }
 
     private void Call(EventHandler d)
@@ -79,7 +95,11 @@ public abstract class Gesture : Component
 
     public override void OnDisable()
     {
-        if (InPlay) SetState(GestureState.Cancelled);
+        if (InPlay)
+        {
+            SetState(GestureState.Cancelled);
+        }
+
         ResetToIdle();
     }
 
@@ -97,7 +117,11 @@ public abstract class Gesture : Component
 
     internal void PointerDown(Pointer p, double now)
     {
-        if (Tracked.Contains(p)) return;
+        if (Tracked.Contains(p))
+        {
+            return;
+        }
+
         Tracked.Add(p);
         ActivePointers = Tracked.Count;
         OnPointerDown(p, now);
@@ -105,12 +129,23 @@ public abstract class Gesture : Component
 
     internal void PointerUp(Pointer p, double now)
     {
-        if (!Tracked.Remove(p)) return;
+        if (!Tracked.Remove(p))
+        {
+            return;
+        }
+
         ActivePointers = Tracked.Count;
-        if (IsActiveAndEnabled) OnPointerUp(p, now);
+        if (IsActiveAndEnabled)
+        {
+            OnPointerUp(p, now);
+        }
     }
 
-    internal void PointersMoved(double now) { if (Tracked.Count > 0) OnPointersMoved(now); }
+    internal void PointersMoved(double now) { if (Tracked.Count > 0)
+        {
+            OnPointersMoved(now);
+        }
+    }
 
     /// <summary>A pointer was added to <see cref="Tracked"/>.</summary>
     private protected virtual void OnPointerDown(Pointer p, double now) { }
@@ -130,7 +165,11 @@ public abstract class Gesture : Component
     private protected Vector2 Centroid()
     {
         var sum = Vector2.Zero;
-        for (int i = 0; i < Tracked.Count; i++) sum += Tracked[i].Position;
+        for (int i = 0; i < Tracked.Count; i++)
+        {
+            sum += Tracked[i].Position;
+        }
+
         return Tracked.Count == 0 ? sum : sum / Tracked.Count;
     }
 }

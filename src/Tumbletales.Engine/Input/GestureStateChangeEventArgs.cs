@@ -20,7 +20,13 @@ public sealed class GestureStateChangeEventArgs : EventArgs
     {
         var all = new GestureStateChangeEventArgs[StateCount * StateCount];
         for (int n = 0; n < StateCount; n++)
-        for (int p = 0; p < StateCount; p++) all[n * StateCount + p] = new((GestureState)n, (GestureState)p);
+        {
+            for (int p = 0; p < StateCount; p++)
+            {
+                all[n * StateCount + p] = new((GestureState)n, (GestureState)p);
+            }
+        }
+
         return all;
     }
 

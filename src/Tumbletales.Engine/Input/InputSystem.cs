@@ -72,10 +72,17 @@ public sealed partial class InputSystem
     {
         get
         {
-            if (_cameraKnown) return _camera;
+            if (_cameraKnown)
+            {
+                return _camera;
+            }
+
             _cameraKnown = true;
             if (_camera is not { IsActiveAndEnabled: true, IsDestroyed: false } c || c.Object.Tag != Camera.MainTag || c.Object.Scene != _host.Scene)
+            {
                 _camera = _host.MainCamera;
+            }
+
             return _camera;
         }
     }
@@ -104,17 +111,35 @@ public sealed partial class InputSystem
         BackKeyDown = _frame.BackKey;
         RotateModifierHeld = _frame.RotateModifier;
         PrimaryDown = false;
-        for (int i = 0; i < _pointers.Count; i++) _pointers[i].PreviousPosition = _pointers[i].Position;
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            _pointers[i].PreviousPosition = _pointers[i].Position;
+        }
 
         var events = _frame.Events;
-        for (int i = 0; i < events.Count; i++) Apply(events[i]);
+        for (int i = 0; i < events.Count; i++)
+        {
+            Apply(events[i]);
+        }
+
         FlushMoves();
-        if (_frame.Wheel != 0) ApplyWheel(_frame.Wheel);
+        if (_frame.Wheel != 0)
+        {
+            ApplyWheel(_frame.Wheel);
+        }
+
         TickGestures();
-        if (_began.Count > 0) RaiseTouchesBegan(_touchesArgs);
+        if (_began.Count > 0)
+        {
+            RaiseTouchesBegan(_touchesArgs);
+        }
 
         _began.Clear();
-        for (int i = 0; i < _released.Count; i++) _pool.Add(_released[i]);
+        for (int i = 0; i < _released.Count; i++)
+        {
+            _pool.Add(_released[i]);
+        }
+
         _released.Clear();
     }
 
@@ -135,16 +160,31 @@ public sealed partial class InputSystem
 
     private Pointer? Find(int id)
     {
-        for (int i = 0; i < _pointers.Count; i++) if (_pointers[i].Id == id) return _pointers[i];
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].Id == id)
+            {
+                return _pointers[i];
+            }
+        }
+
         return null;
     }
 
     private void Down(int id, Vector2 at)
     {
-        if (Find(id) is { } stale) Up(id, stale.Position);
+        if (Find(id) is { } stale)
+        {
+            Up(id, stale.Position);
+        }
+
         if (_pointers.Count >= MaxPointers)
         {
-            if (!_warnedFull) _host.Log.Warn($"input: more than {MaxPointers} pointers down; further ones ignored");
+            if (!_warnedFull)
+            {
+                _host.Log.Warn($"input: more than {MaxPointers} pointers down; further ones ignored");
+            }
+
             _warnedFull = true;
             return;
         }
@@ -152,7 +192,11 @@ public sealed partial class InputSystem
         if (_pointers.Count == 0) { PrimaryDown = true; PointerPosition = at; }
         Pointer p;
         if (_pool.Count > 0) { p = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
-        else p = new Pointer();
+        else
+        {
+            p = new Pointer();
+        }
+
         p.Reset(id, at, _host.Time.Seconds);
         _pointers.Add(p);
         // A press on an interface button is the interface's alone: no gesture or touch handler sees it.
@@ -166,11 +210,23 @@ public sealed partial class InputSystem
         var p = Find(id);
         if (p == null)
         {
-            if (_pointers.Count == 0) PointerPosition = at; // a hovering mouse
+            if (_pointers.Count == 0)
+            {
+                PointerPosition = at; // a hovering mouse
+            }
+
             return;
         }
-        if (p == _pointers[0]) PointerPosition = at;
-        if (p.Position == at) return;
+        if (p == _pointers[0])
+        {
+            PointerPosition = at;
+        }
+
+        if (p.Position == at)
+        {
+            return;
+        }
+
         p.Position = at;
         p.Moved = true;
     }
@@ -178,14 +234,30 @@ public sealed partial class InputSystem
     private void Up(int id, Vector2 at)
     {
         var p = Find(id);
-        if (p == null) return;
+        if (p == null)
+        {
+            return;
+        }
+
         Move(id, at);
         double now = _host.Time.Seconds;
-        if (p.OnGui) _host.Gui.PointerUp(p);
-        if (p.Moved) FlushPointer(p, now);
+        if (p.OnGui)
+        {
+            _host.Gui.PointerUp(p);
+        }
+
+        if (p.Moved)
+        {
+            FlushPointer(p, now);
+        }
+
         UiPointerRouter.Up(_host, p);
         var gestures = p.Gestures;
-        for (int i = 0; i < gestures.Count; i++) gestures[i].PointerUp(p, now);
+        for (int i = 0; i < gestures.Count; i++)
+        {
+            gestures[i].PointerUp(p, now);
+        }
+
         _pointers.Remove(p);
         _released.Add(p);
     }
@@ -194,13 +266,20 @@ public sealed partial class InputSystem
     private void Route(Pointer p)
     {
         var cam = FrameCamera;
-        if (cam == null) return;
+        if (cam == null)
+        {
+            return;
+        }
+
         SceneObject? target = null;
         if (cam.orthographic)
         {
             var world = cam.ScreenToWorldPoint(p.Position.ToVector3());
             target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
-            if (target != null) p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
+            if (target != null)
+            {
+                p.HitPoint = new Vector3(world.X, world.Y, target.Transform.Position.Z);
+            }
         }
         // 3D objects are hit by the ray through the pointer where nothing 2D was.
         if (target == null && _host.World3D is { } world3D)
@@ -214,7 +293,11 @@ public sealed partial class InputSystem
                 p.HitIs3D = true;
             }
         }
-        if (target == null) return;
+        if (target == null)
+        {
+            return;
+        }
+
         p.Target = target;
         // The camera's touch layer feeds the gestures of the scene's objects; user-interface pointer handlers and
         // what is drawn on the UI layer (menu button, gate) answer whether it is on or off.
@@ -224,7 +307,12 @@ public sealed partial class InputSystem
             {
                 var components = t.Object.Components;
                 for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Gesture { IsActiveAndEnabled: true } g) p.Gestures.Add(g);
+                {
+                    if (components[i] is Gesture { IsActiveAndEnabled: true } g)
+                    {
+                        p.Gestures.Add(g);
+                    }
+                }
             }
         }
         p.UiTarget = UiPointerRouter.FindTarget(target);
@@ -232,7 +320,13 @@ public sealed partial class InputSystem
         double now = _host.Time.Seconds;
         var gestures = p.Gestures;
         for (int i = 0; i < gestures.Count; i++)
-            if (gestures[i].IsActiveAndEnabled) gestures[i].PointerDown(p, now);
+        {
+            if (gestures[i].IsActiveAndEnabled)
+            {
+                gestures[i].PointerDown(p, now);
+            }
+        }
+
         UiPointerRouter.Down(_host, p);
     }
 
@@ -246,7 +340,10 @@ public sealed partial class InputSystem
         for (int i = 0; i < gestures.Count; i++)
         {
             var g = gestures[i];
-            if (g.IsActiveAndEnabled && g.IsTracking(p)) g.PointersMoved(now);
+            if (g.IsActiveAndEnabled && g.IsTracking(p))
+            {
+                g.PointersMoved(now);
+            }
         }
         UiPointerRouter.Drag(_host, p);
     }
@@ -257,13 +354,21 @@ public sealed partial class InputSystem
         for (int i = 0; i < _pointers.Count; i++)
         {
             var p = _pointers[i];
-            if (!p.Moved) continue;
+            if (!p.Moved)
+            {
+                continue;
+            }
+
             p.Moved = false;
             var gestures = p.Gestures;
             for (int j = 0; j < gestures.Count; j++)
             {
                 var g = gestures[j];
-                if (g.MoveQueued || !g.IsTracking(p)) continue;
+                if (g.MoveQueued || !g.IsTracking(p))
+                {
+                    continue;
+                }
+
                 g.MoveQueued = true;
                 _moved.Add(g);
             }
@@ -274,7 +379,10 @@ public sealed partial class InputSystem
         {
             var g = _moved[i];
             g.MoveQueued = false;
-            if (g.IsActiveAndEnabled) g.PointersMoved(now);
+            if (g.IsActiveAndEnabled)
+            {
+                g.PointersMoved(now);
+            }
         }
         _moved.Clear();
     }
@@ -283,24 +391,43 @@ public sealed partial class InputSystem
     private void ApplyWheel(float notches)
     {
         var cam = FrameCamera;
-        if (cam == null || !float.IsFinite(notches) || !CameraLayerOn(cam)) return;
+        if (cam == null || !float.IsFinite(notches) || !CameraLayerOn(cam))
+        {
+            return;
+        }
+
         var world = cam.ScreenToWorldPoint(PointerPosition.ToVector3());
         var target = _hitTester.TopmostAt(_host.Physics, world.XY(), cam);
         for (var t = target?.Transform; t != null; t = t.Parent)
         {
             var components = t.Object.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is ScaleGesture { IsActiveAndEnabled: true } g) _wheelTargets.Add(g);
+            {
+                if (components[i] is ScaleGesture { IsActiveAndEnabled: true } g)
+                {
+                    _wheelTargets.Add(g);
+                }
+            }
         }
         int frame = _host.Time.FrameCount;
         for (int i = 0; i < _wheelTargets.Count; i++)
-            if (_wheelTargets[i].IsActiveAndEnabled) _wheelTargets[i].Wheel(notches, frame);
+        {
+            if (_wheelTargets[i].IsActiveAndEnabled)
+            {
+                _wheelTargets[i].Wheel(notches, frame);
+            }
+        }
+
         _wheelTargets.Clear();
     }
 
     internal void Engage(Gesture g)
     {
-        if (g.Engaged) return;
+        if (g.Engaged)
+        {
+            return;
+        }
+
         g.Engaged = true;
         _engaged.Add(g);
     }
@@ -311,7 +438,11 @@ public sealed partial class InputSystem
         for (int i = 0; i < _engaged.Count; i++)
         {
             var g = _engaged[i];
-            if (g.IsActiveAndEnabled && g.Tick(now)) continue;
+            if (g.IsActiveAndEnabled && g.Tick(now))
+            {
+                continue;
+            }
+
             g.Engaged = false;
             _engaged.RemoveAt(i--);
         }
@@ -320,9 +451,16 @@ public sealed partial class InputSystem
     internal void RaiseTouchesBegan(TouchesEventArgs args)
     {
         var handler = TouchesBegan;
-        if (handler == null) return;
+        if (handler == null)
+        {
+            return;
+        }
+
         if (handler.HasSingleTarget) { CallTouches(handler, args); return; }
-        foreach (var d in handler.GetInvocationList()) CallTouches((EventHandler<TouchesEventArgs>)d, args);
+        foreach (var d in handler.GetInvocationList())
+        {
+            CallTouches((EventHandler<TouchesEventArgs>)d, args);
+        }
     }
 
     private void CallTouches(EventHandler<TouchesEventArgs> d, TouchesEventArgs args)

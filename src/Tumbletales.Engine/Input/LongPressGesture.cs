@@ -20,7 +20,11 @@ public sealed class LongPressGesture : Gesture
 
     private protected override void OnPointerDown(Pointer p, double now)
     {
-        if (Tracked.Count != 1) return;
+        if (Tracked.Count != 1)
+        {
+            return;
+        }
+
         _start = now;
         _startPosition = p.Position;
         ScreenPosition = PreviousScreenPosition = p.Position;
@@ -30,21 +34,39 @@ public sealed class LongPressGesture : Gesture
 
     private protected override void OnPointersMoved(double now)
     {
-        if (State != GestureState.Possible) return;
+        if (State != GestureState.Possible)
+        {
+            return;
+        }
+
         PreviousScreenPosition = ScreenPosition;
         ScreenPosition = Tracked[0].Position;
-        if (distanceLimit > 0 && Vector2.Distance(ScreenPosition, _startPosition) > distanceLimit) Finish(GestureState.Failed);
+        if (distanceLimit > 0 && Vector2.Distance(ScreenPosition, _startPosition) > distanceLimit)
+        {
+            Finish(GestureState.Failed);
+        }
     }
 
     private protected override void OnPointerUp(Pointer p, double now)
     {
-        if (Tracked.Count == 0 && State == GestureState.Possible) Finish(GestureState.Failed);
+        if (Tracked.Count == 0 && State == GestureState.Possible)
+        {
+            Finish(GestureState.Failed);
+        }
     }
 
     internal override bool Tick(double now)
     {
-        if (State != GestureState.Possible) return false;
-        if (now - _start < timeToPress - 1e-4f) return true;
+        if (State != GestureState.Possible)
+        {
+            return false;
+        }
+
+        if (now - _start < timeToPress - 1e-4f)
+        {
+            return true;
+        }
+
         Finish(GestureState.Ended);
         return false;
     }
@@ -52,7 +74,10 @@ public sealed class LongPressGesture : Gesture
     private void Finish(GestureState end)
     {
         SetState(end);
-        if (end == GestureState.Ended && State == GestureState.Ended) RaiseLongPressed();
+        if (end == GestureState.Ended && State == GestureState.Ended)
+        {
+            RaiseLongPressed();
+        }
         // The pointers still down are let go: their release must not count again.
         ResetToIdle();
     }

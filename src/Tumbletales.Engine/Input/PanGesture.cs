@@ -46,22 +46,38 @@ public sealed class PanGesture : Gesture
     private protected override void OnPointersMoved(double now)
     {
         var c = Centroid();
-        if (c == _last || !InPlay) return;
+        if (c == _last || !InPlay)
+        {
+            return;
+        }
+
         if (Tracked.Count == 1 && RotatingInstead())
         {
             _last = c;
-            if (State == GestureState.Possible) _start = c;
+            if (State == GestureState.Possible)
+            {
+                _start = c;
+            }
+
             return;
         }
         if (State == GestureState.Possible)
         {
-            if (Vector2.Distance(c, _start) <= threshold) return;
+            if (Vector2.Distance(c, _start) <= threshold)
+            {
+                return;
+            }
+
             SetDeltas(Vector2.Zero, Vector2.Zero);
             PreviousScreenPosition = ScreenPosition;
             ScreenPosition = c;
             SetState(GestureState.Began);
             RaisePanStarted();
-            if (State != GestureState.Began) return; // a handler stopped it
+            if (State != GestureState.Began)
+            {
+                return; // a handler stopped it
+            }
+
             Move(_start, c);
             return;
         }
@@ -77,7 +93,11 @@ public sealed class PanGesture : Gesture
             SetState(GestureState.Ended);
             RaisePanCompleted();
         }
-        else if (State == GestureState.Possible) SetState(GestureState.Failed);
+        else if (State == GestureState.Possible)
+        {
+            SetState(GestureState.Failed);
+        }
+
         ResetToIdle();
     }
 

@@ -26,10 +26,22 @@ internal sealed class PointerHitTester
         for (int i = 0; i < _hits.Count; i++)
         {
             var c = _hits[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var o = c.Object;
-            if (camera != null && !camera.SeesDepth(o.Transform.Position.Z)) continue;
-            if (o == best) continue;
+            if (camera != null && !camera.SeesDepth(o.Transform.Position.Z))
+            {
+                continue;
+            }
+
+            if (o == best)
+            {
+                continue;
+            }
+
             var rank = RankOf(o);
             if (best == null || Compare(rank, o, bestRank, best) > 0) { best = o; bestRank = rank; }
         }
@@ -43,18 +55,44 @@ internal sealed class PointerHitTester
 
     private static int Compare(Rank ra, SceneObject a, Rank rb, SceneObject b)
     {
-        if (ra.Drawn != rb.Drawn) return ra.Drawn ? 1 : -1;
-        if (ra.Layer != rb.Layer) return ra.Layer.CompareTo(rb.Layer);
-        if (ra.Order != rb.Order) return ra.Order.CompareTo(rb.Order);
+        if (ra.Drawn != rb.Drawn)
+        {
+            return ra.Drawn ? 1 : -1;
+        }
+
+        if (ra.Layer != rb.Layer)
+        {
+            return ra.Layer.CompareTo(rb.Layer);
+        }
+
+        if (ra.Order != rb.Order)
+        {
+            return ra.Order.CompareTo(rb.Order);
+        }
+
         return SceneOrder(a, b);
     }
 
     private static Rank RankOf(SceneObject o)
     {
-        if (OwnRank(o) is { } own) return own;
-        if (DescendantRank(o) is { } below) return below;
+        if (OwnRank(o) is { } own)
+        {
+            return own;
+        }
+
+        if (DescendantRank(o) is { } below)
+        {
+            return below;
+        }
+
         for (var t = o.Transform.Parent; t != null; t = t.Parent)
-            if (OwnRank(t.Object) is { } above) return above;
+        {
+            if (OwnRank(t.Object) is { } above)
+            {
+                return above;
+            }
+        }
+
         return default;
     }
 
@@ -64,9 +102,16 @@ internal sealed class PointerHitTester
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Renderer { IsVisible: true } r) continue;
+            if (components[i] is not Renderer { IsVisible: true } r)
+            {
+                continue;
+            }
+
             var rank = new Rank(true, SortingLayers.ValueOf(r.SortingLayerID), r.SortingOrder);
-            if (best is not { } b || rank.Layer > b.Layer || (rank.Layer == b.Layer && rank.Order > b.Order)) best = rank;
+            if (best is not { } b || rank.Layer > b.Layer || (rank.Layer == b.Layer && rank.Order > b.Order))
+            {
+                best = rank;
+            }
         }
         return best;
     }
@@ -77,8 +122,15 @@ internal sealed class PointerHitTester
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
-            if (!child.ActiveInHierarchy) continue;
-            if ((OwnRank(child) ?? DescendantRank(child)) is { } found) return found;
+            if (!child.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if ((OwnRank(child) ?? DescendantRank(child)) is { } found)
+            {
+                return found;
+            }
         }
         return null;
     }
@@ -86,13 +138,21 @@ internal sealed class PointerHitTester
     /// <summary>Positive when <paramref name="a"/> comes later than <paramref name="b"/> in depth-first scene order.</summary>
     internal static int SceneOrder(SceneObject a, SceneObject b)
     {
-        if (a == b) return 0;
+        if (a == b)
+        {
+            return 0;
+        }
+
         int da = Depth(a.Transform), db = Depth(b.Transform);
         var ta = a.Transform; var tb = b.Transform;
         while (da > db) { ta = ta.Parent!; da--; }
         while (db > da) { tb = tb.Parent!; db--; }
         // One is an ancestor of the other: the ancestor comes first.
-        if (ta == tb) return Depth(a.Transform) > Depth(b.Transform) ? 1 : -1;
+        if (ta == tb)
+        {
+            return Depth(a.Transform) > Depth(b.Transform) ? 1 : -1;
+        }
+
         while (ta.Parent != tb.Parent) { ta = ta.Parent!; tb = tb.Parent!; }
         return SiblingIndex(ta).CompareTo(SiblingIndex(tb));
     }
@@ -100,7 +160,11 @@ internal sealed class PointerHitTester
     private static int Depth(Transform t)
     {
         int d = 0;
-        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            d++;
+        }
+
         return d;
     }
 

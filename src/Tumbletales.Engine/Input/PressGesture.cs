@@ -8,7 +8,11 @@ public sealed class PressGesture : Gesture
 
     private protected override void OnPointerDown(Pointer p, double now)
     {
-        if (Tracked.Count != 1) return;
+        if (Tracked.Count != 1)
+        {
+            return;
+        }
+
         PreviousScreenPosition = ScreenPosition;
         ScreenPosition = p.Position;
         SetState(GestureState.Ended);

@@ -8,7 +8,11 @@ public sealed class ReleaseGesture : Gesture
 
     private protected override void OnPointerUp(Pointer p, double now)
     {
-        if (Tracked.Count != 0) return;
+        if (Tracked.Count != 0)
+        {
+            return;
+        }
+
         PreviousScreenPosition = ScreenPosition;
         ScreenPosition = p.Position;
         SetState(GestureState.Ended);

@@ -25,16 +25,26 @@ public sealed class RotateGesture : Gesture
     private protected override void OnPointerUp(Pointer p, double now)
     {
         Regroup();
-        if (Tracked.Count == 0) ResetToIdle();
+        if (Tracked.Count == 0)
+        {
+            ResetToIdle();
+        }
     }
 
     /// <summary>The pointers changed: a running turn ends and measuring starts again from here.</summary>
     private void Regroup()
     {
         EndTurn();
-        if (Tracked.Count == 0) return;
+        if (Tracked.Count == 0)
+        {
+            return;
+        }
+
         _startAngle = _lastAngle = Angle(_lastAngle);
-        if (Tracked.Count >= 2) State = GestureState.Possible;
+        if (Tracked.Count >= 2)
+        {
+            State = GestureState.Possible;
+        }
     }
 
     private void EndTurn()
@@ -55,7 +65,11 @@ public sealed class RotateGesture : Gesture
             bool modifier = Object.Host is { Input.RotateModifierHeld: true };
             if (!modifier)
             {
-                if (State != GestureState.Idle) EndTurn();
+                if (State != GestureState.Idle)
+                {
+                    EndTurn();
+                }
+
                 _lastAngle = a;
                 return;
             }
@@ -68,15 +82,27 @@ public sealed class RotateGesture : Gesture
         if (State == GestureState.Possible)
         {
             float total = Wrap(a - _startAngle);
-            if (MathF.Abs(total) <= ThresholdDegrees) return;
+            if (MathF.Abs(total) <= ThresholdDegrees)
+            {
+                return;
+            }
+
             DeltaRotation = total;
             _lastAngle = a;
             SetState(GestureState.Began);
             return;
         }
-        if (State is not (GestureState.Began or GestureState.Changed)) return;
+        if (State is not (GestureState.Began or GestureState.Changed))
+        {
+            return;
+        }
+
         float d = Wrap(a - _lastAngle);
-        if (d == 0) return;
+        if (d == 0)
+        {
+            return;
+        }
+
         DeltaRotation = d;
         _lastAngle = a;
         SetState(GestureState.Changed);
@@ -86,9 +112,19 @@ public sealed class RotateGesture : Gesture
     private float Angle(float fallback)
     {
         Vector2 v;
-        if (Tracked.Count >= 2) v = Tracked[1].Position - Tracked[0].Position;
-        else if (Camera is { } cam && Tracked.Count == 1) v = Tracked[0].Position - cam.WorldToScreenPoint(Transform.Position).XY();
-        else return fallback;
+        if (Tracked.Count >= 2)
+        {
+            v = Tracked[1].Position - Tracked[0].Position;
+        }
+        else if (Camera is { } cam && Tracked.Count == 1)
+        {
+            v = Tracked[0].Position - cam.WorldToScreenPoint(Transform.Position).XY();
+        }
+        else
+        {
+            return fallback;
+        }
+
         return v.LengthSquared() < 1f ? fallback : MathF.Atan2(v.Y, v.X) * MathUtil.Rad2Deg;
     }
 

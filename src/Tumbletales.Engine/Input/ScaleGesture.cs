@@ -28,38 +28,61 @@ public sealed class ScaleGesture : Gesture
     private protected override void OnPointerUp(Pointer p, double now)
     {
         Regroup();
-        if (Tracked.Count == 0) ResetToIdle();
+        if (Tracked.Count == 0)
+        {
+            ResetToIdle();
+        }
     }
 
     /// <summary>The pair of pointers changed: a running scale ends, measuring starts again.</summary>
     private void Regroup()
     {
-        if (_wheel) return;
+        if (_wheel)
+        {
+            return;
+        }
+
         if (State is GestureState.Began or GestureState.Changed)
         {
             LocalDeltaScale = 1f;
             SetState(GestureState.Ended);
         }
         State = GestureState.Idle;
-        if (Tracked.Count < 2) return;
+        if (Tracked.Count < 2)
+        {
+            return;
+        }
+
         _startDistance = _lastDistance = Distance();
         State = GestureState.Possible;
     }
 
     private protected override void OnPointersMoved(double now)
     {
-        if (_wheel || Tracked.Count < 2 || !InPlay) return;
+        if (_wheel || Tracked.Count < 2 || !InPlay)
+        {
+            return;
+        }
+
         float d = Distance();
         if (State == GestureState.Possible)
         {
-            if (MathF.Abs(d - _startDistance) <= ThresholdPixels) return;
+            if (MathF.Abs(d - _startDistance) <= ThresholdPixels)
+            {
+                return;
+            }
+
             if (_startDistance < 1f) { _startDistance = _lastDistance = d; return; }
             LocalDeltaScale = d / _startDistance;
             _lastDistance = d;
             SetState(GestureState.Began);
             return;
         }
-        if (d == _lastDistance) return;
+        if (d == _lastDistance)
+        {
+            return;
+        }
+
         if (_lastDistance < 1f) { _lastDistance = d; return; }
         LocalDeltaScale = d / _lastDistance;
         _lastDistance = d;
@@ -68,7 +91,11 @@ public sealed class ScaleGesture : Gesture
 
     internal void Wheel(float notches, int frame)
     {
-        if (Tracked.Count >= 2 || !float.IsFinite(notches) || notches == 0) return;
+        if (Tracked.Count >= 2 || !float.IsFinite(notches) || notches == 0)
+        {
+            return;
+        }
+
         LocalDeltaScale = MathF.Pow(WheelStep, Math.Clamp(notches, -MaxNotchesPerFrame, MaxNotchesPerFrame));
         _wheelFrame = frame;
         bool running = _wheel && State is GestureState.Began or GestureState.Changed;
@@ -79,11 +106,23 @@ public sealed class ScaleGesture : Gesture
 
     internal override bool Tick(double now)
     {
-        if (!_wheel) return false;
-        if (Object.Host is { } host && host.Time.FrameCount <= _wheelFrame) return true;
+        if (!_wheel)
+        {
+            return false;
+        }
+
+        if (Object.Host is { } host && host.Time.FrameCount <= _wheelFrame)
+        {
+            return true;
+        }
+
         _wheel = false;
         LocalDeltaScale = 1f;
-        if (State is GestureState.Began or GestureState.Changed) SetState(GestureState.Ended);
+        if (State is GestureState.Began or GestureState.Changed)
+        {
+            SetState(GestureState.Ended);
+        }
+
         Regroup();
         return false;
     }

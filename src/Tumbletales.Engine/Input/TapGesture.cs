@@ -33,11 +33,19 @@ public sealed class TapGesture : Gesture
 
     private protected override void OnPointerDown(Pointer p, double now)
     {
-        if (Tracked.Count > 1) return; // more fingers of the same tap
+        if (Tracked.Count > 1)
+        {
+            return; // more fingers of the same tap
+        }
+
         if (State == GestureState.Possible && _tapsDone > 0 && TooFar(p.Position))
         {
             Fail();
-            if (!IsActiveAndEnabled) return;
+            if (!IsActiveAndEnabled)
+            {
+                return;
+            }
+
             Tracked.Add(p);
             ActivePointers = 1;
         }
@@ -57,15 +65,25 @@ public sealed class TapGesture : Gesture
     private protected override void OnPointersMoved(double now)
     {
         for (int i = 0; i < Tracked.Count; i++)
+        {
             if (TooFar(Tracked[i].Position)) { Fail(); return; }
+        }
     }
 
     private protected override void OnPointerUp(Pointer p, double now)
     {
-        if (Tracked.Count > 0 || State != GestureState.Possible) return;
+        if (Tracked.Count > 0 || State != GestureState.Possible)
+        {
+            return;
+        }
+
         if (TooLate(now) || TooFar(p.Position)) { Fail(); return; }
         _tapsDone++;
-        if (_tapsDone < Math.Max(1, numberOfTapsRequired)) return;
+        if (_tapsDone < Math.Max(1, numberOfTapsRequired))
+        {
+            return;
+        }
+
         SetState(GestureState.Ended);
         RaiseTapped();
         ResetToIdle();
@@ -73,7 +91,11 @@ public sealed class TapGesture : Gesture
 
     internal override bool Tick(double now)
     {
-        if (State != GestureState.Possible) return false;
+        if (State != GestureState.Possible)
+        {
+            return false;
+        }
+
         if (TooLate(now)) { Fail(); return false; }
         return true;
     }

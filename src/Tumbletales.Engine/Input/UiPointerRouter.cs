@@ -15,8 +15,12 @@ internal static class UiPointerRouter
         {
             var components = t.Object.Components;
             for (int i = 0; i < components.Count; i++)
+            {
                 if (components[i] is IPointerDownHandler or IDragHandler or IPointerUpHandler && components[i].IsActiveAndEnabled)
+                {
                     return t.Object;
+                }
+            }
         }
         return null;
     }
@@ -28,7 +32,11 @@ internal static class UiPointerRouter
     private static void Send(Host host, Pointer p, Kind kind)
     {
         var target = p.UiTarget;
-        if (target == null || !target.ActiveInHierarchy) return;
+        if (target == null || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
         PointerEventData? data = null;
         var components = target.Components;
         // Handlers may add components; those wait for the next event.
@@ -36,7 +44,11 @@ internal static class UiPointerRouter
         for (int i = 0; i < n && i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             try
             {
                 switch (kind)

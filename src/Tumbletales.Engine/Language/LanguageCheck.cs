@@ -19,17 +19,26 @@ public static class LanguageCheck
             if (!use.IsKey)
             {
                 if (metrics != null && Undrawable(use.Value, metrics) is { } bad)
+                {
                     errors.Add(new ContentError(use.File, use.Line, use.Column, $"the text \"{use.Value}\" has {bad}, which the font cannot draw"));
+                }
+
                 continue;
             }
             used.Add(use.Value);
             if (english?.Find(use.Value) == null)
+            {
                 errors.Add(new ContentError(use.File, use.Line, use.Column, $"text key '{use.Value}' is not in {StringTables.Folder}/{StringTables.English}.yaml"));
+            }
         }
         // A content folder with no languages at all (a small test folder) shows no code's texts to anyone.
         foreach (var key in codeKeys.Order(StringComparer.Ordinal))
+        {
             if (english != null && english.Find(key) == null)
+            {
                 errors.Add(new ContentError($"{StringTables.Folder}/{StringTables.English}.yaml", 1, 1, $"text key '{key}', which the game's code shows, is missing"));
+            }
+        }
 
         foreach (var table in tables.Languages)
         {
@@ -37,13 +46,24 @@ public static class LanguageCheck
             {
                 var (line, column) = table.Places[key];
                 if (!used.Contains(key))
+                {
                     warnings.Add(new ContentError(table.File, line, column, $"warning: no scene or script uses text key '{key}'"));
+                }
+
                 if (metrics != null && Undrawable(text, metrics) is { } bad)
+                {
                     errors.Add(new ContentError(table.File, line, column, $"text '{key}' has {bad}, which the font cannot draw"));
+                }
             }
-            if (english == null || table == english) continue;
+            if (english == null || table == english)
+            {
+                continue;
+            }
+
             foreach (var key in english.Texts.Keys.Where(k => used.Contains(k) && table.Find(k) == null).OrderBy(k => english.Places[k].Line))
+            {
                 warnings.Add(new ContentError(table.File, 1, 1, $"warning: text key '{key}' is missing (the English text is shown)"));
+            }
         }
     }
 
@@ -52,7 +72,11 @@ public static class LanguageCheck
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value == ' ' || metrics.CanDraw(rune.Value)) continue;
+            if (rune.Value == ' ' || metrics.CanDraw(rune.Value))
+            {
+                continue;
+            }
+
             var shown = Rune.IsControl(rune) ? "" : $"'{rune}' ";
             return $"{shown}(U+{rune.Value:X4})";
         }

@@ -25,7 +25,11 @@ public sealed class LanguageState
     /// <summary>Asks for a language from the next scene load on; false (and no change) for a language the content lacks.</summary>
     public bool Request(string code)
     {
-        if (!_tables.Has(code) && code != StringTables.English) return false;
+        if (!_tables.Has(code) && code != StringTables.English)
+        {
+            return false;
+        }
+
         Requested = code;
         return true;
     }

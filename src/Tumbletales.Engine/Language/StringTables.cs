@@ -32,7 +32,11 @@ public sealed class StringTables
     {
         var set = new StringTables();
         var dir = Path.Combine(contentRoot, Folder);
-        if (!Directory.Exists(dir)) return set;
+        if (!Directory.Exists(dir))
+        {
+            return set;
+        }
+
         var files = Directory.GetFiles(dir, "*.yaml").Order(StringComparer.Ordinal).ToList();
         if (files.Count > MaxLanguages)
         {
@@ -44,7 +48,10 @@ public sealed class StringTables
             var code = Path.GetFileNameWithoutExtension(full);
             var relative = $"{Folder}/{code}.yaml";
             if (!IsCode(code)) { set.Errors.Add(new ContentError(relative, 1, 1, $"'{code}' is not a language code (two lower-case letters, like 'fr')")); continue; }
-            if (ReadTable(full, relative, code, set.Errors) is { } table) set._tables[code] = table;
+            if (ReadTable(full, relative, code, set.Errors) is { } table)
+            {
+                set._tables[code] = table;
+            }
         }
         set.Order();
         return set;
@@ -60,7 +67,11 @@ public sealed class StringTables
     {
         var reading = new YamlReading(relative, errors);
         var root = reading.Parse(full);
-        if (root == null || reading.Mapping(root, "a language file") is not { } map) return null;
+        if (root == null || reading.Mapping(root, "a language file") is not { } map)
+        {
+            return null;
+        }
+
         string? name = null;
         YamlMappingNode? texts = null;
         bool sawFormat = false;
@@ -71,21 +82,36 @@ public sealed class StringTables
                 case "format": sawFormat = true; reading.CheckFormat(value); break;
                 case "language":
                     if (reading.Scalar(value, "language") is { } declared && declared != code)
+                    {
                         reading.Error(value, $"the file declares language '{declared}' but is named {code}.yaml");
+                    }
+
                     break;
                 case "name": name = reading.Scalar(value, "name"); break;
                 case "texts": texts = reading.Mapping(value, "texts"); break;
             }
         }
-        if (!sawFormat) reading.MissingFormat(root);
-        if (name == null) reading.Error(root, "a language file needs a 'name' (the language's name in itself, like 'Français')");
+        if (!sawFormat)
+        {
+            reading.MissingFormat(root);
+        }
+
+        if (name == null)
+        {
+            reading.Error(root, "a language file needs a 'name' (the language's name in itself, like 'Français')");
+        }
+
         var table = new StringTable(code, name ?? code, relative);
         if (texts == null) { reading.Error(root, "a language file needs 'texts' (key: text)"); return table; }
         foreach (var (k, v) in texts.Children)
         {
             var key = YamlReading.KeyOf(k);
             if (!IsKey(key)) { reading.Error(k, $"'{key}' is not a text key (letters, digits, '.', '-' and '_')"); continue; }
-            if (reading.Scalar(v, $"text '{key}'") is not { } text) continue;
+            if (reading.Scalar(v, $"text '{key}'") is not { } text)
+            {
+                continue;
+            }
+
             if (text.Length == 0) { reading.Error(v, $"text '{key}' is empty"); continue; }
             if (text.Length > MaxTextLength) { reading.Error(v, $"text '{key}' is {text.Length} characters; at most {MaxTextLength}"); continue; }
             if (text.Any(char.IsControl)) { reading.Error(v, $"text '{key}' holds a control character"); continue; }

@@ -14,7 +14,11 @@ public static class SystemLanguage
         foreach (var name in Variables)
         {
             var value = environment(name);
-            if (string.IsNullOrEmpty(value)) continue;
+            if (string.IsNullOrEmpty(value))
+            {
+                continue;
+            }
+
             var code = CodeOf(value);
             return code != null && available(code) ? code : StringTables.English;
         }
@@ -25,9 +29,21 @@ public static class SystemLanguage
     public static string? CodeOf(string value)
     {
         int end = 0;
-        while (end < value.Length && char.IsAsciiLetter(value[end])) end++;
-        if (end != 2) return null;
-        if (end < value.Length && value[end] is not ('_' or '.' or '@' or '-')) return null;
+        while (end < value.Length && char.IsAsciiLetter(value[end]))
+        {
+            end++;
+        }
+
+        if (end != 2)
+        {
+            return null;
+        }
+
+        if (end < value.Length && value[end] is not ('_' or '.' or '@' or '-'))
+        {
+            return null;
+        }
+
         return value[..2].ToLowerInvariant();
     }
 }

@@ -21,19 +21,30 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, float Size, float W
     /// </summary>
     public static TextLayout Fit(string text, float size, System.Numerics.Vector2 box, FontMetrics metrics)
     {
-        if (box.X <= 0 || text.Length == 0) return new TextLayout(new[] { Plain(text) }, size, metrics.Width(Plain(text), size));
+        if (box.X <= 0 || text.Length == 0)
+        {
+            return new TextLayout(new[] { Plain(text) }, size, metrics.Width(Plain(text), size));
+        }
+
         for (float s = size; s >= size * MinShrink; s *= ShrinkStep)
         {
             var lines = Wrap(text, s, box.X, metrics);
             var layout = new TextLayout(lines, s, lines.Max(l => metrics.Width(l, s)));
             bool tallEnough = box.Y <= 0 ? lines.Count == 1 : layout.Height <= box.Y;
-            if (layout.Width <= box.X && tallEnough) return layout;
+            if (layout.Width <= box.X && tallEnough)
+            {
+                return layout;
+            }
         }
         // Nothing fitted at a readable size: one line, exactly as wide as the box, so it still never spills.
         var one = Plain(text);
         float width = metrics.Width(one, size);
         float fitted = width > 0 ? size * box.X / width : size;
-        if (box.Y > 0) fitted = MathF.Min(fitted, box.Y);
+        if (box.Y > 0)
+        {
+            fitted = MathF.Min(fitted, box.Y);
+        }
+
         return new TextLayout(new[] { one }, fitted, metrics.Width(one, fitted));
     }
 
@@ -58,7 +69,10 @@ public sealed record TextLayout(IReadOnlyList<string> Lines, float Size, float W
                 lines.Add(Plain(line));
                 line = word;
             }
-            else line = candidate;
+            else
+            {
+                line = candidate;
+            }
         }
         lines.Add(Plain(line));
         return lines;

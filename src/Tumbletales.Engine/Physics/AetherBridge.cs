@@ -65,7 +65,11 @@ internal sealed class AetherBridge
             }
             Synced(rb, pos, angle);
         }
-        if (body == null) return;
+        if (body == null)
+        {
+            return;
+        }
+
         var type = rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
         if (body.BodyType != type) { body.BodyType = type; rb.MassDirty = true; }
         if (body.FixedRotation != rb.freezeRotation) { body.FixedRotation = rb.freezeRotation; rb.MassDirty = true; }
@@ -89,12 +93,20 @@ internal sealed class AetherBridge
     {
         if (rb.gravityScale != rb.AppliedGravityScale)
         {
-            if (rb.gravityScale != 0) rb.Sleeping = false;
+            if (rb.gravityScale != 0)
+            {
+                rb.Sleeping = false;
+            }
+
             rb.AppliedGravityScale = rb.gravityScale;
         }
         if (rb.isKinematic != rb.AppliedKinematic)
         {
-            if (!rb.isKinematic) rb.Sleeping = false;
+            if (!rb.isKinematic)
+            {
+                rb.Sleeping = false;
+            }
+
             rb.AppliedKinematic = rb.isKinematic;
         }
         float drag = MathF.Max(0, rb.drag), angularDrag = MathF.Max(0, rb.angularDrag);
@@ -113,19 +125,42 @@ internal sealed class AetherBridge
 
         Debug.Assert(rb.FixtureCount == body.FixtureList.Count);
         float m = MathF.Max(RigidBody.MinMass, rb.mass);
-        if (rb.MassDirty || m != rb.AppliedMass) ApplyMass(rb, body, m);
-        if (body.LinearDamping != drag) body.LinearDamping = drag;
-        if (body.AngularDamping != angularDrag) body.AngularDamping = angularDrag;
+        if (rb.MassDirty || m != rb.AppliedMass)
+        {
+            ApplyMass(rb, body, m);
+        }
+
+        if (body.LinearDamping != drag)
+        {
+            body.LinearDamping = drag;
+        }
+
+        if (body.AngularDamping != angularDrag)
+        {
+            body.AngularDamping = angularDrag;
+        }
 
         if (rb.Sleeping)
         {
-            if (body.Awake) body.Awake = false;
+            if (body.Awake)
+            {
+                body.Awake = false;
+            }
+
             return;
         }
         var v = rb.VelocityValue;
-        if (!rb.isKinematic) v += gravity * (rb.gravityScale * dt);
+        if (!rb.isKinematic)
+        {
+            v += gravity * (rb.gravityScale * dt);
+        }
+
         float w = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
-        if (!body.Awake) body.Awake = true;
+        if (!body.Awake)
+        {
+            body.Awake = true;
+        }
+
         body.LinearVelocity = ToA(v);
         body.AngularVelocity = w;
     }
@@ -139,12 +174,20 @@ internal sealed class AetherBridge
         rb.FreeMoved = false;
         if (rb.Sleeping) { rb.FreeVelocity = Vector2.Zero; rb.FreeAngularVelocity = 0; return; }
         var v = rb.VelocityValue;
-        if (!rb.isKinematic) v += gravity * (rb.gravityScale * dt);
+        if (!rb.isKinematic)
+        {
+            v += gravity * (rb.gravityScale * dt);
+        }
+
         float w = rb.freezeRotation ? 0 : rb.AngularVelocityValue * MathUtil.Deg2Rad;
         if (!rb.isKinematic) { v *= 1f / (1f + dt * drag); w *= 1f / (1f + dt * angularDrag); }
         rb.FreeVelocity = v;
         rb.FreeAngularVelocity = w;
-        if (v == Vector2.Zero && w == 0) return;
+        if (v == Vector2.Zero && w == 0)
+        {
+            return;
+        }
+
         rb.FreeMoved = true;
         rb.FreePosition = rb.SyncedPosition + v * dt;
         rb.FreeAngle = rb.SyncedAngle + w * dt;
@@ -154,12 +197,18 @@ internal sealed class AetherBridge
     {
         rb.MassDirty = false;
         rb.AppliedMass = m;
-        if (body.BodyType != BodyType.Dynamic) return;
+        if (body.BodyType != BodyType.Dynamic)
+        {
+            return;
+        }
         // Fixtures have density 1, so the solver's own mass is the shapes' area; keep its inertia in proportion.
         body.ResetMassData();
         float areaMass = body.Mass, inertia = body.Inertia;
         body.Mass = m;
-        if (!rb.freezeRotation && inertia > 0 && areaMass > 0) body.Inertia = inertia * m / areaMass;
+        if (!rb.freezeRotation && inertia > 0 && areaMass > 0)
+        {
+            body.Inertia = inertia * m / areaMass;
+        }
     }
 
     /// <summary>Reads the step's result back: velocity, sleep, and the new place into the transform (true when it moved).</summary>
@@ -182,17 +231,28 @@ internal sealed class AetherBridge
         {
             rb.VelocityValue = rb.FreeVelocity;
             rb.AngularVelocityValue = rb.freezeRotation ? 0 : rb.FreeAngularVelocity * MathUtil.Rad2Deg;
-            if (!rb.FreeMoved) return false;
+            if (!rb.FreeMoved)
+            {
+                return false;
+            }
+
             pos = rb.FreePosition;
             angle = rb.freezeRotation ? rb.SyncedAngle : rb.FreeAngle;
         }
-        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle)) return false;
+        if (SamePose(pos, angle, rb.SyncedPosition, rb.SyncedAngle))
+        {
+            return false;
+        }
 
         var t = rb.Transform;
         var old = t.Position;
         t.Position = new Vector3(pos.X, pos.Y, old.Z);
         float turn = WrapAngle(angle - rb.SyncedAngle);
-        if (MathF.Abs(turn) > 1e-6f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation);
+        if (MathF.Abs(turn) > 1e-6f)
+        {
+            t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation);
+        }
+
         Synced(rb, pos, angle);
         return true;
     }
@@ -203,7 +263,11 @@ internal sealed class AetherBridge
         rb.VelocityValue = Vector2.Zero;
         rb.AngularVelocityValue = 0;
         rb.FreeMoved = false;
-        if (rb.Aether is not Body body) return;
+        if (rb.Aether is not Body body)
+        {
+            return;
+        }
+
         var p = ToA(rb.SyncedPosition);
         body.SetTransform(ref p, rb.SyncedAngle);
         body.LinearVelocity = AVector2.Zero;
@@ -250,9 +314,17 @@ internal sealed class AetherBridge
         }
 
         var local = ToLocal(c.Shape, framePos, frameAngle);
-        if (c.Fixture != null && owner != null && c.FixtureOwner == owner && owner.World != null && local.SameAs(c.FixtureShape)) return;
+        if (c.Fixture != null && owner != null && c.FixtureOwner == owner && owner.World != null && local.SameAs(c.FixtureShape))
+        {
+            return;
+        }
+
         DropFixture(c);
-        if (CreateShape(local) is not { } shape) return; // no area: nothing to collide with
+        if (CreateShape(local) is not { } shape)
+        {
+            return; // no area: nothing to collide with
+        }
+
         owner ??= CreateSolverBody(c.Attached!);
         var fixture = owner.CreateFixture(shape);
         fixture.Tag = c;
@@ -286,7 +358,10 @@ internal sealed class AetherBridge
     {
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
         {
-            if (edge.Other?.Tag is RigidBody rb) rb.Sleeping = false;
+            if (edge.Other?.Tag is RigidBody rb)
+            {
+                rb.Sleeping = false;
+            }
         }
     }
 
@@ -321,7 +396,11 @@ internal sealed class AetherBridge
 
     private void ReleaseStatic(Collider c)
     {
-        if (c.StaticBody is not Body body) return;
+        if (c.StaticBody is not Body body)
+        {
+            return;
+        }
+
         if (c.FixtureOwner == body) { c.Fixture = null; c.FixtureOwner = null; }
         if (body.World != null) { WakeTouching(body); _world.Remove(body); }
         c.StaticBody = null;
@@ -345,11 +424,19 @@ internal sealed class AetherBridge
     {
         if (l.IsCircle)
         {
-            if (l.Radius < 1e-4f) return null;
+            if (l.Radius < 1e-4f)
+            {
+                return null;
+            }
+
             return new CircleShape(l.Radius, 1f) { Position = ToA(l.Center) };
         }
         float det = l.HalfU.X * l.HalfV.Y - l.HalfU.Y * l.HalfV.X;
-        if (MathF.Abs(det) < 1e-6f) return null;
+        if (MathF.Abs(det) < 1e-6f)
+        {
+            return null;
+        }
+
         var u = det > 0 ? l.HalfU : -l.HalfU; // counter-clockwise corners even when mirrored
         var v = l.HalfV;
         var corners = new Vertices(4)
@@ -380,8 +467,16 @@ internal sealed class AetherBridge
 
     private static float WrapAngle(float a)
     {
-        while (a > MathF.PI) a -= 2 * MathF.PI;
-        while (a < -MathF.PI) a += 2 * MathF.PI;
+        while (a > MathF.PI)
+        {
+            a -= 2 * MathF.PI;
+        }
+
+        while (a < -MathF.PI)
+        {
+            a += 2 * MathF.PI;
+        }
+
         return a;
     }
 

@@ -55,17 +55,37 @@ internal sealed class BroadPhaseGrid
         Pairs.Clear();
         _largeCount = _triggerCount = 0;
         int n = items.Length;
-        if (n < 2) return;
+        if (n < 2)
+        {
+            return;
+        }
+
         for (int i = 0; i < n; i++)
-            if (items[i].Trigger) Push(ref _triggerList, _triggerCount++, i);
-        if (_triggerCount == 0) return;
-        if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
+        {
+            if (items[i].Trigger)
+            {
+                Push(ref _triggerList, _triggerCount++, i);
+            }
+        }
+
+        if (_triggerCount == 0)
+        {
+            return;
+        }
+
+        if (_ranges.Length < n)
+        {
+            _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
+        }
 
         float sum = 0;
         for (int i = 0; i < n; i++)
         {
             float e = MathF.Max(items[i].Max.X - items[i].Min.X, items[i].Max.Y - items[i].Min.Y);
-            if (float.IsFinite(e)) sum += e;
+            if (float.IsFinite(e))
+            {
+                sum += e;
+            }
         }
         // Cells twice the average collider: most then cover one to four cells instead of always four, which
         // halves the filing, while a cell still holds only a few.
@@ -102,7 +122,11 @@ internal sealed class BroadPhaseGrid
         if (_hashed)
         {
             int size = 64;
-            while (size < entries * 2) size <<= 1;
+            while (size < entries * 2)
+            {
+                size <<= 1;
+            }
+
             _buckets = size;
         }
         else
@@ -113,7 +137,11 @@ internal sealed class BroadPhaseGrid
             _width = maxX - minX + 1;
         }
         int starts = 2 * _buckets + 2; // one past the last bucket, so its end reads like any other's
-        if (_start.Length < starts) _start = new int[Math.Max(starts, _start.Length * 2)];
+        if (_start.Length < starts)
+        {
+            _start = new int[Math.Max(starts, _start.Length * 2)];
+        }
+
         Array.Clear(_start, 0, starts);
     }
 
@@ -128,25 +156,43 @@ internal sealed class BroadPhaseGrid
             _entries = new int[Math.Max(entries, _entries.Length * 2)];
             _entryBuckets = new int[_entries.Length];
         }
-        if (_filed.Length <= items.Length) _filed = new int[Math.Max(items.Length + 1, _filed.Length * 2)];
+        if (_filed.Length <= items.Length)
+        {
+            _filed = new int[Math.Max(items.Length + 1, _filed.Length * 2)];
+        }
+
         var start = _start;
         int e = 0;
         for (int i = 0; i < items.Length; i++)
         {
             _filed[i] = e;
-            if (_ranges[i].Large) continue;
+            if (_ranges[i].Large)
+            {
+                continue;
+            }
+
             int side = items[i].Trigger ? 1 : 2;
             int k = BucketsOf(i, _entryBuckets.AsSpan(e));
-            for (int j = e; j < e + k; j++) start[2 * _entryBuckets[j] + side]++;
+            for (int j = e; j < e + k; j++)
+            {
+                start[2 * _entryBuckets[j] + side]++;
+            }
+
             e += k;
         }
         _filed[items.Length] = e;
-        for (int b = 1; b < 2 * _buckets + 2; b++) start[b] += start[b - 1];
+        for (int b = 1; b < 2 * _buckets + 2; b++)
+        {
+            start[b] += start[b - 1];
+        }
         // start[2b + side] now ends that part of the bucket; filing counts it back down to its beginning.
         for (int i = items.Length - 1; i >= 0; i--)
         {
             int side = items[i].Trigger ? 1 : 2;
-            for (int j = _filed[i]; j < _filed[i + 1]; j++) _entries[--start[2 * _entryBuckets[j] + side]] = i;
+            for (int j = _filed[i]; j < _filed[i + 1]; j++)
+            {
+                _entries[--start[2 * _entryBuckets[j] + side]] = i;
+            }
         }
     }
 
@@ -156,12 +202,19 @@ internal sealed class BroadPhaseGrid
         ref readonly var r = ref _ranges[i];
         int k = 0;
         for (int cy = r.Y0; cy <= r.Y1; cy++)
+        {
             for (int cx = r.X0; cx <= r.X1; cx++)
             {
                 int b = Bucket(cx, cy);
-                if (_hashed && into[..k].Contains(b)) continue;
+                if (_hashed && into[..k].Contains(b))
+                {
+                    continue;
+                }
+
                 into[k++] = b;
             }
+        }
+
         return k;
     }
 
@@ -174,7 +227,10 @@ internal sealed class BroadPhaseGrid
             for (int p = t0; p < t1; p++)
             {
                 int a = _entries[p];
-                for (int q = p + 1; q < end; q++) TryCellPair(items, a, _entries[q], b);
+                for (int q = p + 1; q < end; q++)
+                {
+                    TryCellPair(items, a, _entries[q], b);
+                }
             }
         }
     }
@@ -183,10 +239,22 @@ internal sealed class BroadPhaseGrid
     {
         ref readonly var ia = ref items[a];
         ref readonly var ib = ref items[b];
-        if (ia.Body == ib.Body) return;
+        if (ia.Body == ib.Body)
+        {
+            return;
+        }
+
         float ix = MathF.Max(ia.Min.X, ib.Min.X), iy = MathF.Max(ia.Min.Y, ib.Min.Y);
-        if (ix > MathF.Min(ia.Max.X, ib.Max.X) || iy > MathF.Min(ia.Max.Y, ib.Max.Y)) return;
-        if (Bucket(CellOf(ix), CellOf(iy)) != bucket) return; // reported by another cell
+        if (ix > MathF.Min(ia.Max.X, ib.Max.X) || iy > MathF.Min(ia.Max.Y, ib.Max.Y))
+        {
+            return;
+        }
+
+        if (Bucket(CellOf(ix), CellOf(iy)) != bucket)
+        {
+            return; // reported by another cell
+        }
+
         Pairs.Add((a, b));
     }
 
@@ -201,11 +269,17 @@ internal sealed class BroadPhaseGrid
             for (int j = 0; j < count; j++)
             {
                 int b = ia.Trigger ? j : _triggerList[j];
-                if (b == a || (_ranges[b].Large && b < a)) continue;
+                if (b == a || (_ranges[b].Large && b < a))
+                {
+                    continue;
+                }
+
                 ref readonly var ib = ref items[b];
                 if ((ia.Trigger || ib.Trigger) && ia.Body != ib.Body
                     && ia.Min.X <= ib.Max.X && ib.Min.X <= ia.Max.X && ia.Min.Y <= ib.Max.Y && ib.Min.Y <= ia.Max.Y)
+                {
                     Pairs.Add((a, b));
+                }
             }
         }
     }
@@ -218,7 +292,11 @@ internal sealed class BroadPhaseGrid
 
     private int Bucket(int cx, int cy)
     {
-        if (!_hashed) return cx - _minX + (cy - _minY) * _width;
+        if (!_hashed)
+        {
+            return cx - _minX + (cy - _minY) * _width;
+        }
+
         ulong z = ((ulong)(uint)cx << 32) | (uint)cy;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
@@ -227,7 +305,11 @@ internal sealed class BroadPhaseGrid
 
     private static void Push(ref int[] array, int index, int value)
     {
-        if (index >= array.Length) Array.Resize(ref array, Math.Max(index + 1, array.Length * 2));
+        if (index >= array.Length)
+        {
+            Array.Resize(ref array, Math.Max(index + 1, array.Length * 2));
+        }
+
         array[index] = value;
     }
 }

@@ -80,7 +80,11 @@ public abstract class Collider : Component
     {
         int v = Transform.Version;
         var p = ShapeParams;
-        if (v == _shapeVersion && p == _shapeParams) return;
+        if (v == _shapeVersion && p == _shapeParams)
+        {
+            return;
+        }
+
         Shape = ComputeShape();
         _shapeVersion = v;
         _shapeParams = p;

@@ -28,7 +28,11 @@ public sealed class PhysicsWorld
 
     internal void Register(RigidBody b)
     {
-        if (b.WorldIndex >= 0 && b.WorldIndex < _bodies.Count && _bodies[b.WorldIndex] == b) return;
+        if (b.WorldIndex >= 0 && b.WorldIndex < _bodies.Count && _bodies[b.WorldIndex] == b)
+        {
+            return;
+        }
+
         b.WorldIndex = _bodies.Count;
         b.Sleeping = false;
         _bodies.Add(b);
@@ -36,23 +40,39 @@ public sealed class PhysicsWorld
 
     internal void Unregister(RigidBody b)
     {
-        if (!SwapRemove(_bodies, b, b.WorldIndex)) return;
+        if (!SwapRemove(_bodies, b, b.WorldIndex))
+        {
+            return;
+        }
+
         b.WorldIndex = -1;
         _solver.Release(b);
     }
 
     internal void Register(Collider c)
     {
-        if (c.WorldIndex >= 0 && c.WorldIndex < _colliders.Count && _colliders[c.WorldIndex] == c) return;
+        if (c.WorldIndex >= 0 && c.WorldIndex < _colliders.Count && _colliders[c.WorldIndex] == c)
+        {
+            return;
+        }
+
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
-        if (++_nextColliderId <= 0) _nextColliderId = 1;
+        if (++_nextColliderId <= 0)
+        {
+            _nextColliderId = 1;
+        }
+
         c.Id = _nextColliderId;
     }
 
     internal void Unregister(Collider c)
     {
-        if (!SwapRemove(_colliders, c, c.WorldIndex)) return;
+        if (!SwapRemove(_colliders, c, c.WorldIndex))
+        {
+            return;
+        }
+
         c.WorldIndex = -1;
         c.Id = 0;
         c.Attached = null;
@@ -61,15 +81,25 @@ public sealed class PhysicsWorld
 
     private static bool SwapRemove<T>(List<T> list, T item, int index) where T : Component
     {
-        if (index < 0 || index >= list.Count || list[index] != item) return false;
+        if (index < 0 || index >= list.Count || list[index] != item)
+        {
+            return false;
+        }
+
         int last = list.Count - 1;
         var moved = list[last];
         list[index] = moved;
         list.RemoveAt(last);
         if (index < last)
         {
-            if (moved is RigidBody rb) rb.WorldIndex = index;
-            else if (moved is Collider mc) mc.WorldIndex = index;
+            if (moved is RigidBody rb)
+            {
+                rb.WorldIndex = index;
+            }
+            else if (moved is Collider mc)
+            {
+                mc.WorldIndex = index;
+            }
         }
         return true;
     }
@@ -77,26 +107,47 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: integrate bodies, solve solid contacts, report trigger contacts.</summary>
     internal void Step(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++) _solver.PrepareBody(_bodies[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _solver.PrepareBody(_bodies[i]);
+        }
+
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             c.Attached = FindBody(c);
             c.RefreshShape();
-            if (c.isTrigger) _solver.ReleaseSolid(c);
-            else _solver.SyncSolid(c);
+            if (c.isTrigger)
+            {
+                _solver.ReleaseSolid(c);
+            }
+            else
+            {
+                _solver.SyncSolid(c);
+            }
+
             _contacts.Capture(i, c);
         }
         var g = Gravity;
-        for (int i = 0; i < _bodies.Count; i++) _solver.PushDynamics(_bodies[i], g, dt);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _solver.PushDynamics(_bodies[i], g, dt);
+        }
+
         _solver.Step(dt);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             // A body inside another body's object is carried by it: what the solver did to it (a push from a
             // collision) is undone, or the child would drift off its parent for good.
-            if (CarriedByAncestor(rb)) _solver.Hold(rb);
-            else if (_solver.PullBack(rb)) RecaptureUnder(rb.Transform);
+            if (CarriedByAncestor(rb))
+            {
+                _solver.Hold(rb);
+            }
+            else if (_solver.PullBack(rb))
+            {
+                RecaptureUnder(rb.Transform);
+            }
         }
 
         _contacts.Detect(_colliders);
@@ -109,18 +160,28 @@ public sealed class PhysicsWorld
         var comps = t.Object.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Collider c || c.WorldIndex < 0 || c.WorldIndex >= _colliders.Count || _colliders[c.WorldIndex] != c) continue;
+            if (comps[i] is not Collider c || c.WorldIndex < 0 || c.WorldIndex >= _colliders.Count || _colliders[c.WorldIndex] != c)
+            {
+                continue;
+            }
+
             c.RefreshShape();
             _contacts.Capture(c.WorldIndex, c);
         }
-        for (int i = 0; i < t.ChildCount; i++) RecaptureUnder(t.GetChild(i));
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            RecaptureUnder(t.GetChild(i));
+        }
     }
 
     private static bool CarriedByAncestor(RigidBody rb)
     {
         for (var t = rb.Transform.Parent; t != null; t = t.Parent)
         {
-            if (t.Object.GetComponent<RigidBody>() is { WorldIndex: >= 0 }) return true;
+            if (t.Object.GetComponent<RigidBody>() is { WorldIndex: >= 0 })
+            {
+                return true;
+            }
         }
         return false;
     }
@@ -131,7 +192,10 @@ public sealed class PhysicsWorld
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.Object.GetComponent<RigidBody>();
-            if (rb != null && rb.WorldIndex >= 0 && rb.Prepared) return rb;
+            if (rb != null && rb.WorldIndex >= 0 && rb.Prepared)
+            {
+                return rb;
+            }
         }
         return null;
     }
@@ -140,7 +204,13 @@ public sealed class PhysicsWorld
     public Collider? OverlapPoint(Vector2 worldPoint)
     {
         for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].OverlapPoint(worldPoint)) return _colliders[i];
+        {
+            if (_colliders[i].OverlapPoint(worldPoint))
+            {
+                return _colliders[i];
+            }
+        }
+
         return null;
     }
 
@@ -148,6 +218,11 @@ public sealed class PhysicsWorld
     public void OverlapPointAll(Vector2 worldPoint, List<Collider> into)
     {
         for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].OverlapPoint(worldPoint)) into.Add(_colliders[i]);
+        {
+            if (_colliders[i].OverlapPoint(worldPoint))
+            {
+                into.Add(_colliders[i]);
+            }
+        }
     }
 }

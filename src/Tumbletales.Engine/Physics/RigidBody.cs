@@ -59,7 +59,11 @@ public sealed class RigidBody : Component
     /// <summary>Changes the velocity at once; a kinematic body ignores forces.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic) return;
+        if (isKinematic)
+        {
+            return;
+        }
+
         float m = MathF.Max(MinMass, mass);
         switch (mode)
         {

@@ -69,7 +69,11 @@ internal sealed class TriggerContacts
     /// <summary>Takes collider <paramref name="index"/>'s shape, body and flags as they are now.</summary>
     public void Capture(int index, Collider c)
     {
-        if (index >= _items.Length) Grow(index + 1);
+        if (index >= _items.Length)
+        {
+            Grow(index + 1);
+        }
+
         ref var item = ref _items[index];
         item.Shape = c.Shape;
         item.Body = c.Attached;
@@ -88,7 +92,13 @@ internal sealed class TriggerContacts
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i].Destroyed && comps[i].Info.HasTrigger) return true;
+        {
+            if (!comps[i].Destroyed && comps[i].Info.HasTrigger)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -113,18 +123,31 @@ internal sealed class TriggerContacts
         _current.Clear();
         int n = colliders.Count;
         // Bodies captured for colliders that have gone since would otherwise be kept alive.
-        if (n < _itemsUsed) Array.Clear(_items, n, _itemsUsed - n);
+        if (n < _itemsUsed)
+        {
+            Array.Clear(_items, n, _itemsUsed - n);
+        }
+
         _itemsUsed = n;
         _grid.Build(_items.AsSpan(0, n));
         var pairs = _grid.Pairs;
         for (int i = 0; i < pairs.Count; i++)
         {
             var (a, b) = pairs[i];
-            if (_items[a].Shape.Overlaps(_items[b].Shape)) Touch(colliders, a, b);
+            if (_items[a].Shape.Overlaps(_items[b].Shape))
+            {
+                Touch(colliders, a, b);
+            }
         }
 
         foreach (var kv in _live)
-            if (kv.Value.Stamp != _stamp) _ended.Add(kv.Key);
+        {
+            if (kv.Value.Stamp != _stamp)
+            {
+                _ended.Add(kv.Key);
+            }
+        }
+
         for (int i = 0; i < _ended.Count; i++)
         {
             var key = _ended[i];
@@ -137,7 +160,11 @@ internal sealed class TriggerContacts
 
     private void Touch(List<Collider> colliders, int ia, int ib)
     {
-        if (_ids[ia] > _ids[ib]) (ia, ib) = (ib, ia);
+        if (_ids[ia] > _ids[ib])
+        {
+            (ia, ib) = (ib, ia);
+        }
+
         ulong key = ((ulong)(uint)_ids[ia] << 32) | (uint)_ids[ib];
         var a = colliders[ia];
         var b = colliders[ib];
@@ -159,14 +186,22 @@ internal sealed class TriggerContacts
     public void Deliver()
     {
         _handlersRan = false;
-        for (int i = 0; i < _exits.Count; i++) Send(_exits[i]);
+        for (int i = 0; i < _exits.Count; i++)
+        {
+            Send(_exits[i]);
+        }
+
         for (int i = 0; i < _current.Count; i++)
         {
             var e = _current[i];
             // Until a handler has run, nothing can have gone since the contacts were found.
             if (_handlersRan && (e.A.Id != e.IdA || e.B.Id != e.IdB))
             {
-                if (e.Kind == Kind.Enter) _live.Remove(e.Key);
+                if (e.Kind == Kind.Enter)
+                {
+                    _live.Remove(e.Key);
+                }
+
                 continue;
             }
             Send(e);
@@ -178,8 +213,15 @@ internal sealed class TriggerContacts
     /// <summary>A side with no handler is passed over without looking at its object, unless components were added since the capture.</summary>
     private void Send(in Event e)
     {
-        if (e.HearA || _host.ComponentAdds != _componentAdds) SendTo(e.A.Object, e.B, e.Kind);
-        if (e.HearB || _host.ComponentAdds != _componentAdds) SendTo(e.B.Object, e.A, e.Kind);
+        if (e.HearA || _host.ComponentAdds != _componentAdds)
+        {
+            SendTo(e.A.Object, e.B, e.Kind);
+        }
+
+        if (e.HearB || _host.ComponentAdds != _componentAdds)
+        {
+            SendTo(e.B.Object, e.A, e.Kind);
+        }
     }
 
     /// <summary>
@@ -188,12 +230,20 @@ internal sealed class TriggerContacts
     /// </summary>
     private void SendTo(SceneObject obj, Collider other, Kind kind)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Destroyed || !c.Info.HasTrigger) continue;
+            if (c.Destroyed || !c.Info.HasTrigger)
+            {
+                continue;
+            }
+
             _handlersRan = true;
             try
             {

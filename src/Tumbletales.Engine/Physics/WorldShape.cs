@@ -31,8 +31,16 @@ internal struct WorldShape
 
     public readonly bool Contains(Vector2 p)
     {
-        if (IsCircle) return Vector2.DistanceSquared(p, Center) <= Radius * Radius;
-        if (!ToBoxCoordinates(p - Center, out float s, out float t)) return false;
+        if (IsCircle)
+        {
+            return Vector2.DistanceSquared(p, Center) <= Radius * Radius;
+        }
+
+        if (!ToBoxCoordinates(p - Center, out float s, out float t))
+        {
+            return false;
+        }
+
         const float edge = 1f + 1e-5f;
         return MathF.Abs(s) <= edge && MathF.Abs(t) <= edge;
     }
@@ -40,14 +48,26 @@ internal struct WorldShape
     /// <summary>Exact overlap (touching counts): box–box by separating axes, box–circle by the closest point.</summary>
     public readonly bool Overlaps(in WorldShape o)
     {
-        if (!BoundsOverlap(o)) return false;
+        if (!BoundsOverlap(o))
+        {
+            return false;
+        }
+
         if (IsCircle && o.IsCircle)
         {
             float r = Radius + o.Radius;
             return Vector2.DistanceSquared(Center, o.Center) <= r * r;
         }
-        if (IsCircle) return o.BoxTouchesCircle(Center, Radius);
-        if (o.IsCircle) return BoxTouchesCircle(o.Center, o.Radius);
+        if (IsCircle)
+        {
+            return o.BoxTouchesCircle(Center, Radius);
+        }
+
+        if (o.IsCircle)
+        {
+            return BoxTouchesCircle(o.Center, o.Radius);
+        }
+
         var d = o.Center - Center;
         return !Separates(Perp(HalfU), d, o) && !Separates(Perp(HalfV), d, o)
             && !Separates(Perp(o.HalfU), d, o) && !Separates(Perp(o.HalfV), d, o);
@@ -55,7 +75,11 @@ internal struct WorldShape
 
     private readonly bool Separates(Vector2 axis, Vector2 d, in WorldShape o)
     {
-        if (axis.LengthSquared() < 1e-20f) return false; // a flat box: its bounds already decided this axis
+        if (axis.LengthSquared() < 1e-20f)
+        {
+            return false; // a flat box: its bounds already decided this axis
+        }
+
         float ra = MathF.Abs(Vector2.Dot(HalfU, axis)) + MathF.Abs(Vector2.Dot(HalfV, axis));
         float rb = MathF.Abs(Vector2.Dot(o.HalfU, axis)) + MathF.Abs(Vector2.Dot(o.HalfV, axis));
         return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
@@ -64,7 +88,11 @@ internal struct WorldShape
     private readonly bool BoxTouchesCircle(Vector2 c, float r)
     {
         // Clamp the centre into the box in its own axes; a flat box keeps the bounds result.
-        if (!ToBoxCoordinates(c - Center, out float s, out float t)) return true;
+        if (!ToBoxCoordinates(c - Center, out float s, out float t))
+        {
+            return true;
+        }
+
         s = Math.Clamp(s, -1f, 1f);
         t = Math.Clamp(t, -1f, 1f);
         var closest = Center + HalfU * s + HalfV * t;

@@ -38,10 +38,22 @@ public static class AtomicFile
     /// </summary>
     public static bool IsStale(FileInfo temp)
     {
-        if (temp.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1)) return true;
+        if (temp.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1))
+        {
+            return true;
+        }
+
         var parts = temp.Name.Split('.');
-        if (parts.Length < 4 || !int.TryParse(parts[^3], out var pid)) return true;
-        if (pid == Environment.ProcessId) return false;
+        if (parts.Length < 4 || !int.TryParse(parts[^3], out var pid))
+        {
+            return true;
+        }
+
+        if (pid == Environment.ProcessId)
+        {
+            return false;
+        }
+
         try
         {
             using var p = System.Diagnostics.Process.GetProcessById(pid);

@@ -31,7 +31,11 @@ public sealed class Download : IWait
 
     public void Succeed(byte[] bytes, Picture? picture = null)
     {
-        if (_done) return;
+        if (_done)
+        {
+            return;
+        }
+
         _bytes = bytes;
         _picture = picture;
         _progress = 1;
@@ -40,7 +44,11 @@ public sealed class Download : IWait
 
     public void Fail(string error)
     {
-        if (_done) return;
+        if (_done)
+        {
+            return;
+        }
+
         _error = string.IsNullOrEmpty(error) ? "failed" : error;
         _done = true;
     }

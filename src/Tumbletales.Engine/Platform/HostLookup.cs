@@ -13,14 +13,22 @@ public sealed class HostLookup : IWait
 
     public void Succeed(string[] addresses)
     {
-        if (_done) return;
+        if (_done)
+        {
+            return;
+        }
+
         _addresses = addresses;
         _done = true;
     }
 
     public void Fail(string error)
     {
-        if (_done) return;
+        if (_done)
+        {
+            return;
+        }
+
         _error = error;
         _done = true;
     }

@@ -22,8 +22,16 @@ public static class UntrustedFile
         try
         {
             using var stream = Open(path, ownFolder, out var problem);
-            if (stream == null) return new UntrustedRead(null, problem);
-            if (stream.Length > maxBytes) return new UntrustedRead(null, TooBig(stream.Length, maxBytes), OverCap: true);
+            if (stream == null)
+            {
+                return new UntrustedRead(null, problem);
+            }
+
+            if (stream.Length > maxBytes)
+            {
+                return new UntrustedRead(null, TooBig(stream.Length, maxBytes), OverCap: true);
+            }
+
             return ReadCapped(stream, maxBytes, out var bytes) ? new UntrustedRead(bytes, null) : new UntrustedRead(null, TooBig(maxBytes + 1, maxBytes), OverCap: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -40,7 +48,11 @@ public static class UntrustedFile
     {
         problem = null;
         if (string.IsNullOrEmpty(path) || path.Contains('\0')) { problem = "not a file name"; return null; }
-        if (UntrustedFileNative.Flags() is { } flags) return OpenNative(path, ownFolder, flags, out problem);
+        if (UntrustedFileNative.Flags() is { } flags)
+        {
+            return OpenNative(path, ownFolder, flags, out problem);
+        }
+
         return OpenManaged(path, ownFolder, out problem);
     }
 
@@ -50,13 +62,29 @@ public static class UntrustedFile
         try
         {
             var info = new FileInfo(path);
-            if (info.LinkTarget != null) return "a link";
-            if (Directory.Exists(path)) return "a folder";
-            if (!info.Exists) return null;
+            if (info.LinkTarget != null)
+            {
+                return "a link";
+            }
+
+            if (Directory.Exists(path))
+            {
+                return "a folder";
+            }
+
+            if (!info.Exists)
+            {
+                return null;
+            }
+
             if (UntrustedFileNative.Flags() is { } flags)
             {
                 var fd = UntrustedFileNative.Open(path, flags.ReadOnly | flags.NoFollow);
-                if (fd < 0) return Marshal.GetLastPInvokeError() == flags.Loop ? "a link" : "a file that cannot be opened";
+                if (fd < 0)
+                {
+                    return Marshal.GetLastPInvokeError() == flags.Loop ? "a link" : "a file that cannot be opened";
+                }
+
                 using var handle = new SafeFileHandle(fd, ownsHandle: true);
                 return UntrustedFileNative.Kind(handle);
             }
@@ -78,8 +106,15 @@ public static class UntrustedFile
         try
         {
             var info = new FileInfo(path);
-            if (info.LinkTarget == null && Directory.Exists(path)) Directory.Delete(path, recursive: true);
-            else File.Delete(path);
+            if (info.LinkTarget == null && Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            else
+            {
+                File.Delete(path);
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
@@ -94,7 +129,11 @@ public static class UntrustedFile
         {
             int want = (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length);
             int n = stream.Read(chunk, 0, want);
-            if (n <= 0) break;
+            if (n <= 0)
+            {
+                break;
+            }
+
             buffer.Write(chunk, 0, n);
             if (buffer.Length > maxBytes) { bytes = Array.Empty<byte>(); return false; }
         }
@@ -111,7 +150,11 @@ public static class UntrustedFile
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            if (errno == flags.NotFound) return null;
+            if (errno == flags.NotFound)
+            {
+                return null;
+            }
+
             problem = errno == flags.Loop ? (ownFolder ? "a link, which is not read here" : "a loop of links")
                 : errno == flags.IsFolder ? "a folder, not a file"
                 : $"cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)})";
@@ -135,7 +178,11 @@ public static class UntrustedFile
         var info = new FileInfo(path);
         if (info.LinkTarget != null && ownFolder) { problem = "a link, which is not read here"; return null; }
         if (Directory.Exists(path)) { problem = "a folder, not a file"; return null; }
-        if (!info.Exists) return null;
+        if (!info.Exists)
+        {
+            return null;
+        }
+
         var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         if (!stream.CanSeek)
         {

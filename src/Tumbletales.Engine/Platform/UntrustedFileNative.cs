@@ -32,7 +32,11 @@ internal static class UntrustedFileNative
             };
             return noFollow == 0 ? null : new OpenFlags(0x800 | 0x100 | 0x80000, noFollow, NotFound: 2, Loop: 40, IsFolder: 21);
         }
-        if (OperatingSystem.IsMacOS()) return new OpenFlags(0x4 | 0x20000 | 0x1000000, 0x100, NotFound: 2, Loop: 62, IsFolder: 21);
+        if (OperatingSystem.IsMacOS())
+        {
+            return new OpenFlags(0x4 | 0x20000 | 0x1000000, 0x100, NotFound: 2, Loop: 62, IsFolder: 21);
+        }
+
         return null;
     }
 
@@ -74,7 +78,11 @@ internal static class UntrustedFileNative
             {
                 // statx's layout is the same on every architecture (fstat's is not): stx_mode is at byte 28.
                 const int AtEmptyPath = 0x1000, StatxType = 0x1;
-                if (Statx(fd, "", AtEmptyPath, StatxType, buffer) != 0) return -1;
+                if (Statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
+                {
+                    return -1;
+                }
+
                 return BitConverter.ToUInt16(buffer, 28);
             }
             // macOS's 64-bit-inode stat: st_mode after the 32-bit st_dev.

@@ -12,7 +12,11 @@ public readonly record struct UntrustedRead(byte[]? Bytes, string? Problem, bool
     /// <summary>The bytes as text: UTF-8 unless a byte-order mark says otherwise, as the runtime's own text readers do.</summary>
     public string? Text()
     {
-        if (Bytes == null) return null;
+        if (Bytes == null)
+        {
+            return null;
+        }
+
         using var reader = new StreamReader(new MemoryStream(Bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }

@@ -23,7 +23,11 @@ public sealed class Preferences
     {
         get
         {
-            if (_languages != null) return _languages;
+            if (_languages != null)
+            {
+                return _languages;
+            }
+
             var available = _host.Language.Available;
             return available.Count == 0
                 ? new[] { new LanguageChoice(PlayerSettings.DefaultLanguage, "English") }
@@ -45,7 +49,11 @@ public sealed class Preferences
     {
         Folder = folder;
         var loaded = SettingsFile.Load(folder, _host.Log);
-        if (loaded == null) _host.Log.Info($"{Path.Combine(folder, SettingsFile.FileName)}: none yet; the default settings are used");
+        if (loaded == null)
+        {
+            _host.Log.Info($"{Path.Combine(folder, SettingsFile.FileName)}: none yet; the default settings are used");
+        }
+
         Current = loaded ?? new PlayerSettings();
         var since = loaded != null ? WrittenAt(Path.Combine(folder, SettingsFile.FileName)) : DateTime.MinValue;
         if (WrittenAt(Path.Combine(folder, SoundPreference.FileName)) > since)
@@ -53,7 +61,11 @@ public sealed class Preferences
             bool on = !SoundPreference.LoadMuted(folder, _host.Log);
             Current.Music = Current.Effects = on;
         }
-        if (WrittenAt(Path.Combine(folder, ScanSetting.FileName)) > since) Current.ScanSeconds = ScanSetting.Load(folder, _host.Log);
+        if (WrittenAt(Path.Combine(folder, ScanSetting.FileName)) > since)
+        {
+            Current.ScanSeconds = ScanSetting.Load(folder, _host.Log);
+        }
+
         _host.Input.Access.ScanSeconds = commandLineScan ?? Current.ScanSeconds;
     }
 
@@ -61,8 +73,16 @@ public sealed class Preferences
     private static DateTime WrittenAt(string file)
     {
         var kind = UntrustedFile.KindOf(file);
-        if (kind == null) return DateTime.MinValue;
-        if (kind != UntrustedFile.RegularFile) return DateTime.MaxValue;
+        if (kind == null)
+        {
+            return DateTime.MinValue;
+        }
+
+        if (kind != UntrustedFile.RegularFile)
+        {
+            return DateTime.MaxValue;
+        }
+
         try { return File.GetLastWriteTimeUtc(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MaxValue; }
     }
@@ -95,7 +115,11 @@ public sealed class Preferences
 
     public void AddStar(string story)
     {
-        if (story.Length == 0 || HasStar(story)) return;
+        if (story.Length == 0 || HasStar(story))
+        {
+            return;
+        }
+
         Change(s => s.Stars.Add(story));
     }
 
@@ -106,7 +130,10 @@ public sealed class Preferences
     public void CountPlay(float seconds)
     {
         RollDay();
-        if (seconds > 0 && float.IsFinite(seconds)) Current.PlayedSeconds += seconds;
+        if (seconds > 0 && float.IsFinite(seconds))
+        {
+            Current.PlayedSeconds += seconds;
+        }
     }
 
     /// <summary>True once today's play reached the limit (a new day starts from nothing).</summary>
@@ -125,13 +152,20 @@ public sealed class Preferences
     /// <summary>Remembers the day's play so far (at page turns: a restart does not start the day again).</summary>
     public void SavePlayTime()
     {
-        if (Current.PlayLimitMinutes > 0) Save();
+        if (Current.PlayLimitMinutes > 0)
+        {
+            Save();
+        }
     }
 
     private void RollDay()
     {
         var today = Day();
-        if (Current.PlayedDay == today) return;
+        if (Current.PlayedDay == today)
+        {
+            return;
+        }
+
         Current.PlayedDay = today;
         Current.PlayedSeconds = 0;
     }
@@ -140,10 +174,18 @@ public sealed class Preferences
 
     private void Save()
     {
-        if (Folder == null) return;
+        if (Folder == null)
+        {
+            return;
+        }
+
         var error = SettingsFile.Save(Folder, Current);
         // A folder that refuses says so once a run, not at every page turn; the settings still hold for the run.
-        if (error != null && !_saveRefused) _host.Log.Warn($"could not remember the settings in {Folder}: {error}; they hold for this run");
+        if (error != null && !_saveRefused)
+        {
+            _host.Log.Warn($"could not remember the settings in {Folder}: {error}; they hold for this run");
+        }
+
         _saveRefused = error != null;
     }
 

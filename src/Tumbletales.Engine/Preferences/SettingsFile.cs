@@ -24,14 +24,22 @@ public static class SettingsFile
         var file = Path.Combine(folder, FileName);
         RemoveLeftoverTemps(folder);
         var read = UntrustedFile.Read(file, MaxBytes, ownFolder: true);
-        if (read.Missing) return null;
+        if (read.Missing)
+        {
+            return null;
+        }
+
         if (read.Bytes is not { } bytes)
         {
             log.Warn($"{file}: {read.Problem}; the default settings are used");
             return new PlayerSettings();
         }
         var settings = Parse(bytes, out var problem);
-        if (problem != null) log.Warn($"{file}: {problem}");
+        if (problem != null)
+        {
+            log.Warn($"{file}: {problem}");
+        }
+
         return settings;
     }
 
@@ -68,8 +76,15 @@ public static class SettingsFile
                 return settings;
             }
             var wrong = new List<string>();
-            foreach (var p in root.EnumerateObject()) Read(settings, p, wrong);
-            if (wrong.Count > 0) problem = $"{string.Join(", ", wrong)} not understood; the default is used for {(wrong.Count == 1 ? "it" : "them")}";
+            foreach (var p in root.EnumerateObject())
+            {
+                Read(settings, p, wrong);
+            }
+
+            if (wrong.Count > 0)
+            {
+                problem = $"{string.Join(", ", wrong)} not understood; the default is used for {(wrong.Count == 1 ? "it" : "them")}";
+            }
         }
         return settings;
     }
@@ -87,11 +102,19 @@ public static class SettingsFile
             case "scan":
                 ok = v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var scan)
                      && (scan == 0 || (scan >= ScanSetting.MinSeconds && scan <= ScanSetting.MaxSeconds));
-                if (ok) s.ScanSeconds = (float)v.GetDouble();
+                if (ok)
+                {
+                    s.ScanSeconds = (float)v.GetDouble();
+                }
+
                 break;
             case "playLimit":
                 ok = v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var limit) && limit >= 0 && limit <= 24 * 60;
-                if (ok) s.PlayLimitMinutes = v.GetInt32();
+                if (ok)
+                {
+                    s.PlayLimitMinutes = v.GetInt32();
+                }
+
                 break;
             case "language":
                 ok = v.ValueKind == JsonValueKind.String && IsName(v.GetString()!, 16);
@@ -101,23 +124,38 @@ public static class SettingsFile
             case "played": ok = Played(s, v); break;
             default: return; // a newer game's keys, or a grown-up's notes: not ours to judge
         }
-        if (!ok) wrong.Add($"\"{Printable(p.Name)}\"");
+        if (!ok)
+        {
+            wrong.Add($"\"{Printable(p.Name)}\"");
+        }
     }
 
     private static bool Bool(JsonElement v, Action<bool> set)
     {
-        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return false;
+        }
+
         set(v.GetBoolean());
         return true;
     }
 
     private static bool Stars(PlayerSettings s, JsonElement v)
     {
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() > MaxStars) return false;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() > MaxStars)
+        {
+            return false;
+        }
+
         var names = new List<string>();
         foreach (var item in v.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.String || !IsName(item.GetString()!, MaxNameLength)) return false;
+            if (item.ValueKind != JsonValueKind.String || !IsName(item.GetString()!, MaxNameLength))
+            {
+                return false;
+            }
+
             names.Add(item.GetString()!);
         }
         s.Stars.UnionWith(names);
@@ -126,21 +164,36 @@ public static class SettingsFile
 
     private static bool Played(PlayerSettings s, JsonElement v)
     {
-        if (v.ValueKind != JsonValueKind.Object) return false;
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
         string day = "";
         double seconds = 0;
         foreach (var p in v.EnumerateObject())
         {
             if (p.Name == "day")
             {
-                if (p.Value.ValueKind != JsonValueKind.String) return false;
+                if (p.Value.ValueKind != JsonValueKind.String)
+                {
+                    return false;
+                }
+
                 if (p.Value.GetString() is { Length: > 0 } text
-                    && !DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _)) return false;
+                    && !DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+                {
+                    return false;
+                }
+
                 day = p.Value.GetString()!;
             }
             else if (p.Name == "seconds")
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out seconds) || !(seconds >= 0 && seconds <= 2 * 86400)) return false;
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out seconds) || !(seconds >= 0 && seconds <= 2 * 86400))
+                {
+                    return false;
+                }
             }
         }
         s.PlayedDay = day;
@@ -150,8 +203,19 @@ public static class SettingsFile
 
     private static bool IsName(string text, int maxLength)
     {
-        if (text.Length == 0 || text.Length > maxLength) return false;
-        foreach (char c in text) if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return false;
+        if (text.Length == 0 || text.Length > maxLength)
+        {
+            return false;
+        }
+
+        foreach (char c in text)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 
@@ -168,9 +232,17 @@ public static class SettingsFile
             w.WriteNumber("scan", Math.Round(s.ScanSeconds, 3));
             w.WriteNumber("playLimit", s.PlayLimitMinutes);
             // Only a grown-up's choice is remembered: the system's language is looked up again at every start.
-            if (s.LanguageChosen) w.WriteString("language", s.Language);
+            if (s.LanguageChosen)
+            {
+                w.WriteString("language", s.Language);
+            }
+
             w.WriteStartArray("stars");
-            foreach (var star in s.Stars) w.WriteStringValue(star);
+            foreach (var star in s.Stars)
+            {
+                w.WriteStringValue(star);
+            }
+
             w.WriteEndArray();
             w.WriteStartObject("played");
             w.WriteString("day", s.PlayedDay);
@@ -202,11 +274,19 @@ public static class SettingsFile
     {
         try
         {
-            if (!Directory.Exists(folder)) return;
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
             foreach (var f in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
             {
                 var info = new FileInfo(f);
-                if (info.LinkTarget != null || !AtomicFile.IsStale(info)) continue;
+                if (info.LinkTarget != null || !AtomicFile.IsStale(info))
+                {
+                    continue;
+                }
+
                 try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }
@@ -217,7 +297,11 @@ public static class SettingsFile
     {
         var s = text.Length > 80 ? text[..80] + "…" : text;
         var b = new StringBuilder(s.Length);
-        foreach (char c in s) b.Append(char.IsControl(c) || c > '~' ? '?' : c);
+        foreach (char c in s)
+        {
+            b.Append(char.IsControl(c) || c > '~' ? '?' : c);
+        }
+
         return b.ToString();
     }
 }

@@ -47,7 +47,11 @@ public sealed class Camera : Component
     /// <summary>The scale at which a page area <paramref name="worldHeight"/> units tall fits a window whole.</summary>
     public static float FitPixelsPerUnit(int pixelWidth, int pixelHeight, float worldHeight)
     {
-        if (!(worldHeight > 0) || pixelWidth <= 0 || pixelHeight <= 0) return 1;
+        if (!(worldHeight > 0) || pixelWidth <= 0 || pixelHeight <= 0)
+        {
+            return 1;
+        }
+
         return MathF.Min(pixelHeight / worldHeight, pixelWidth / (worldHeight * DesignAspect));
     }
 
@@ -79,10 +83,17 @@ public sealed class Camera : Component
         get
         {
             var q = Transform.Rotation;
-            if (q.X == 0 && q.Y == 0 && q.Z == 0) return 0; // the usual camera: no turn, nothing to work out
+            if (q.X == 0 && q.Y == 0 && q.Z == 0)
+            {
+                return 0; // the usual camera: no turn, nothing to work out
+            }
             // Behaviours may set a rotation that is not of unit length; a degenerate one counts as no turn.
             float length = q.Length();
-            if (!(length > 1e-6f) || !float.IsFinite(length)) return 0;
+            if (!(length > 1e-6f) || !float.IsFinite(length))
+            {
+                return 0;
+            }
+
             var right = Vector3.Transform(Vector3.UnitX, q * (1 / length));
             return right.X == 0 && right.Y == 0 ? 0 : MathF.Atan2(right.Y, right.X);
         }
@@ -116,7 +127,11 @@ public sealed class Camera : Component
 
     private static Vector2 Turn(Vector2 v, float radians)
     {
-        if (radians == 0) return v;
+        if (radians == 0)
+        {
+            return v;
+        }
+
         var (sin, cos) = MathF.SinCos(radians);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
@@ -134,7 +149,11 @@ public sealed class Camera : Component
     public Ray3 ScreenPointToRay(Vector2 screen)
     {
         var forward = Vector3.Normalize(Transform.Forward);
-        if (orthographic) return new Ray3(ScreenToWorldPoint(screen.ToVector3()), forward);
+        if (orthographic)
+        {
+            return new Ray3(ScreenToWorldPoint(screen.ToVector3()), forward);
+        }
+
         var far = ScreenToWorldPoint(screen.ToVector3(1));
         var eye = Transform.Position;
         var d = far - eye;
@@ -150,30 +169,48 @@ public sealed class Camera : Component
 
     internal static Camera? FindMain(Host host)
     {
-        if (host.Scene is not { } scene) return null;
+        if (host.Scene is not { } scene)
+        {
+            return null;
+        }
+
         Camera? first = null;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             var found = FindIn(roots[i], ref first);
-            if (found != null) return found;
+            if (found != null)
+            {
+                return found;
+            }
         }
         return first;
     }
 
     private static Camera? FindIn(SceneObject o, ref Camera? first)
     {
-        if (!o.ActiveInHierarchy) return null;
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
         if (o.GetComponent<Camera>() is { Enabled: true } cam)
         {
-            if (o.Tag == MainTag) return cam;
+            if (o.Tag == MainTag)
+            {
+                return cam;
+            }
+
             first ??= cam;
         }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var f = FindIn(children[i].Object, ref first);
-            if (f != null) return f;
+            if (f != null)
+            {
+                return f;
+            }
         }
         return null;
     }

@@ -24,9 +24,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         color = White;
         var s = text.Trim().TrimStart('#');
-        if (s.Length != 6 && s.Length != 8) return false;
-        if (!uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v)) return false;
-        if (s.Length == 6) v = (v << 8) | 0xff;
+        if (s.Length != 6 && s.Length != 8)
+        {
+            return false;
+        }
+
+        if (!uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v))
+        {
+            return false;
+        }
+
+        if (s.Length == 6)
+        {
+            v = (v << 8) | 0xff;
+        }
+
         color = new Color(((v >> 24) & 0xff) / 255f, ((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f);
         return true;
     }

@@ -13,7 +13,11 @@ public sealed class LineRenderer : Renderer
     public int PositionCount
     {
         get => _positions.Length;
-        set { if (value != _positions.Length) Array.Resize(ref _positions, Math.Max(0, value)); }
+        set { if (value != _positions.Length)
+            {
+                Array.Resize(ref _positions, Math.Max(0, value));
+            }
+        }
     }
 
     public void SetPosition(int index, Vector3 p) => _positions[index] = p;
@@ -30,7 +34,11 @@ public sealed class LineRenderer : Renderer
     {
         get
         {
-            if (_positions.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            if (_positions.Length == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+
             var min = WorldPosition(0); var max = min;
             for (int i = 1; i < _positions.Length; i++) { var p = WorldPosition(i); min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
             return new Bounds((min + max) * 0.5f, max - min);

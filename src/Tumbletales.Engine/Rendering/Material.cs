@@ -29,7 +29,11 @@ public sealed class Material
     public Material Clone()
     {
         var m = new Material(Shader) { Color = Color, MainTexture = MainTexture };
-        foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
+        foreach (var kv in _floats)
+        {
+            m._floats[kv.Key] = kv.Value;
+        }
+
         return m;
     }
 }

@@ -50,12 +50,19 @@ public sealed class ParticleSystem : Renderer
 
     public override void OnEnable()
     {
-        if (playOnAwake) Play();
+        if (playOnAwake)
+        {
+            Play();
+        }
     }
 
     public void Play()
     {
-        if (_pool.Length != maxParticles) _pool = new Particle[Math.Max(1, maxParticles)];
+        if (_pool.Length != maxParticles)
+        {
+            _pool = new Particle[Math.Max(1, maxParticles)];
+        }
+
         IsPlaying = true;
         _elapsed = 0;
         _emitAccumulator = 0;
@@ -68,7 +75,11 @@ public sealed class ParticleSystem : Renderer
 
     public void Emit(int count)
     {
-        if (_pool.Length == 0) _pool = new Particle[Math.Max(1, maxParticles)];
+        if (_pool.Length == 0)
+        {
+            _pool = new Particle[Math.Max(1, maxParticles)];
+        }
+
         var host = Object.Host;
         var origin = Transform.Position;
         for (int i = 0; i < count && _alive < _pool.Length; i++)
@@ -100,12 +111,18 @@ public sealed class ParticleSystem : Renderer
                 _emitAccumulator += rateOverTime * dt;
                 int n = (int)_emitAccumulator;
                 _emitAccumulator -= n;
-                if (n > 0) Emit(n);
+                if (n > 0)
+                {
+                    Emit(n);
+                }
             }
             if (_elapsed >= duration)
             {
                 if (loop) { _elapsed = 0; Emit(burstCount); }
-                else IsPlaying = false;
+                else
+                {
+                    IsPlaying = false;
+                }
             }
         }
         for (int i = 0; i < _alive; i++)

@@ -3,7 +3,9 @@ namespace Tumbletales.Engine;
 /// <summary>Anything drawn: a sorting layer and an order within it.</summary>
 public abstract class Renderer : Component
 {
+#pragma warning disable IDE1006 // the scenes write this field by its name, "sortingLayer"
     [SceneField, SortingLayerName] private string sortingLayer = SortingLayers.Default;
+#pragma warning restore IDE1006
     public int sortingOrder;
     private Material? _material;
 

@@ -14,7 +14,14 @@ public static class SortingLayers
 
     public static int IdOf(string name)
     {
-        for (int i = 0; i < Names.Count; i++) if (Names[i] == name) return i;
+        for (int i = 0; i < Names.Count; i++)
+        {
+            if (Names[i] == name)
+            {
+                return i;
+            }
+        }
+
         return -1;
     }
 

@@ -24,7 +24,10 @@ public sealed class TextDisplay : Renderer
 
     public override void Awake()
     {
-        if (key.Length > 0) text = Host.Language.Text(key);
+        if (key.Length > 0)
+        {
+            text = Host.Language.Text(key);
+        }
     }
 
     /// <summary>The lines and size the text is drawn with, in its own units (before the object's scale).</summary>

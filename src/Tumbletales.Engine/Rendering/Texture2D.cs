@@ -22,7 +22,11 @@ public sealed class Texture2D
 
     public void SetPixels(int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("pixel buffer does not match the size");
+        }
+
         Width = width;
         Height = height;
         Pixels = rgba;

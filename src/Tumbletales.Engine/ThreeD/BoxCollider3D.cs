@@ -28,19 +28,42 @@ public sealed class BoxCollider3D : Collider3D
             float oi = o[i], di = d[i], hi = half[i];
             if (MathF.Abs(di) < 1e-9f)
             {
-                if (oi < -hi || oi > hi) return false;
+                if (oi < -hi || oi > hi)
+                {
+                    return false;
+                }
+
                 continue;
             }
             float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
             float s = -1;
             if (t1 > t2) { (t1, t2) = (t2, t1); s = 1; }
             if (t1 > near) { near = t1; axis = i; sign = s; }
-            if (t2 < far) far = t2;
-            if (near > far) return false;
+            if (t2 < far)
+            {
+                far = t2;
+            }
+
+            if (near > far)
+            {
+                return false;
+            }
         }
-        if (far < 0 || axis < 0) return false;
-        if (near < 0) near = 0; // the ray starts inside
-        if (near > maxDistance) return false;
+        if (far < 0 || axis < 0)
+        {
+            return false;
+        }
+
+        if (near < 0)
+        {
+            near = 0; // the ray starts inside
+        }
+
+        if (near > maxDistance)
+        {
+            return false;
+        }
+
         var local = Vector3.Zero;
         local[axis] = sign;
         distance = near;

@@ -39,7 +39,11 @@ public sealed class RigidBody3D : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !Finite(force)) return;
+        if (isKinematic || !Finite(force))
+        {
+            return;
+        }
+
         float m = MathF.Max(MinMass, mass);
         switch (mode)
         {

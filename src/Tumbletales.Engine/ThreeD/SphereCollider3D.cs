@@ -26,11 +26,23 @@ public sealed class SphereCollider3D : Collider3D
         float b = Vector3.Dot(oc, ray.Direction);
         float q = oc.LengthSquared() - r * r;
         float disc = b * b - q;
-        if (disc < 0) return false;
+        if (disc < 0)
+        {
+            return false;
+        }
+
         float sq = MathF.Sqrt(disc);
         float hit = -b - sq;
-        if (hit < 0) hit = -b + sq;
-        if (hit < 0 || hit > maxDistance) return false;
+        if (hit < 0)
+        {
+            hit = -b + sq;
+        }
+
+        if (hit < 0 || hit > maxDistance)
+        {
+            return false;
+        }
+
         distance = hit;
         var n = ray.At(hit) - c;
         normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -ray.Direction;

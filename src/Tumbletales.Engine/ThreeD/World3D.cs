@@ -61,7 +61,11 @@ public sealed class World3D : IDisposable
 
     internal void Register(Collider3D c)
     {
-        if (c.WorldIndex >= 0) return;
+        if (c.WorldIndex >= 0)
+        {
+            return;
+        }
+
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         var e = EntryFor(c.Object);
@@ -72,7 +76,11 @@ public sealed class World3D : IDisposable
     internal void Unregister(Collider3D c)
     {
         int i = c.WorldIndex;
-        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) return;
+        if (i < 0 || i >= _colliders.Count || _colliders[i] != c)
+        {
+            return;
+        }
+
         int last = _colliders.Count - 1;
         _colliders[i] = _colliders[last];
         _colliders[i].WorldIndex = i;
@@ -88,7 +96,11 @@ public sealed class World3D : IDisposable
 
     internal void Register(RigidBody3D b)
     {
-        if (b.InWorld) return;
+        if (b.InWorld)
+        {
+            return;
+        }
+
         var e = EntryFor(b.Object);
         if (e.Body != null && e.Body != b) { _host.Log.Warn($"{b.Object.Path}: a second 3D rigid body is ignored"); return; }
         b.InWorld = true;
@@ -98,16 +110,28 @@ public sealed class World3D : IDisposable
 
     internal void Unregister(RigidBody3D b)
     {
-        if (!b.InWorld) return;
+        if (!b.InWorld)
+        {
+            return;
+        }
+
         b.InWorld = false;
-        if (!_byObject.TryGetValue(b.Object, out var e) || e.Body != b) return;
+        if (!_byObject.TryGetValue(b.Object, out var e) || e.Body != b)
+        {
+            return;
+        }
+
         e.Body = null;
         DropIfEmpty(e);
     }
 
     private Entry EntryFor(SceneObject o)
     {
-        if (_byObject.TryGetValue(o, out var e)) return e;
+        if (_byObject.TryGetValue(o, out var e))
+        {
+            return e;
+        }
+
         e = new Entry { Object = o };
         _byObject[o] = e;
         _entries.Add(e);
@@ -116,12 +140,23 @@ public sealed class World3D : IDisposable
 
     private void DropIfEmpty(Entry e)
     {
-        if (e.Body != null || e.Colliders.Count > 0) return;
-        if (e.Solver != null) _world.Remove(e.Solver);
+        if (e.Body != null || e.Colliders.Count > 0)
+        {
+            return;
+        }
+
+        if (e.Solver != null)
+        {
+            _world.Remove(e.Solver);
+        }
+
         e.Solver = null;
         _byObject.Remove(e.Object);
         _entries.Remove(e);
-        if (_entries.Count == 0) _host.Drop3D(this);
+        if (_entries.Count == 0)
+        {
+            _host.Drop3D(this);
+        }
     }
 
     // --- stepping ---------------------------------------------------------------------------------
@@ -130,9 +165,16 @@ public sealed class World3D : IDisposable
     {
         try
         {
-            for (int i = 0; i < _entries.Count; i++) PushToSolver(_entries[i], dt);
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                PushToSolver(_entries[i], dt);
+            }
+
             _world.Step(dt, multiThread: false);
-            for (int i = 0; i < _entries.Count; i++) PullFromSolver(_entries[i]);
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                PullFromSolver(_entries[i]);
+            }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
         {
@@ -151,8 +193,15 @@ public sealed class World3D : IDisposable
             e.SyncedVersion = -1;
         }
         var s = e.Solver;
-        if (!e.ShapesDirty && ShapeSizesChanged(e)) e.ShapesDirty = true;
-        if (e.ShapesDirty) RebuildShapes(e);
+        if (!e.ShapesDirty && ShapeSizesChanged(e))
+        {
+            e.ShapesDirty = true;
+        }
+
+        if (e.ShapesDirty)
+        {
+            RebuildShapes(e);
+        }
 
         var motion = e.Body == null ? MotionType.Static : e.Body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if ((int)motion != e.AppliedMotion || s.MotionType != motion)
@@ -167,9 +216,16 @@ public sealed class World3D : IDisposable
             s.Orientation = ToJ(Quaternion.Normalize(t.Rotation));
             e.SyncedVersion = t.Version;
         }
-        if (e.Body is not { } b) return;
+        if (e.Body is not { } b)
+        {
+            return;
+        }
         // Set only when they change: the solver may wake a body for every setting, and resting bodies must sleep.
-        if (b.useGravity != e.AppliedGravity) s.AffectedByGravity = e.AppliedGravity = b.useGravity;
+        if (b.useGravity != e.AppliedGravity)
+        {
+            s.AffectedByGravity = e.AppliedGravity = b.useGravity;
+        }
+
         float linear = Math.Clamp(float.IsFinite(b.drag) ? b.drag : 0, 0, 1);
         if (linear != e.AppliedDrag)
         {
@@ -205,9 +261,16 @@ public sealed class World3D : IDisposable
 
     private void PullFromSolver(Entry e)
     {
-        if (e.Body is not { } b || e.Solver is not { } s) return;
+        if (e.Body is not { } b || e.Solver is not { } s)
+        {
+            return;
+        }
         // A sleeping body has not moved: its transform already says where it is.
-        if (!s.IsActive && e.SyncedVersion == e.Object.Transform.Version) return;
+        if (!s.IsActive && e.SyncedVersion == e.Object.Transform.Version)
+        {
+            return;
+        }
+
         if (e.AppliedMotion == (int)MotionType.Dynamic)
         {
             var t = e.Object.Transform;
@@ -221,16 +284,30 @@ public sealed class World3D : IDisposable
 
     private static bool ShapeSizesChanged(Entry e)
     {
-        if (e.ShapeSizes.Count != e.Colliders.Count) return true;
+        if (e.ShapeSizes.Count != e.Colliders.Count)
+        {
+            return true;
+        }
+
         for (int i = 0; i < e.Colliders.Count; i++)
-            if (Vector3.DistanceSquared(e.ShapeSizes[i], Clamp(e.Colliders[i].WorldSize())) > 1e-10f) return true;
+        {
+            if (Vector3.DistanceSquared(e.ShapeSizes[i], Clamp(e.Colliders[i].WorldSize())) > 1e-10f)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
     private void RebuildShapes(Entry e)
     {
         var s = e.Solver!;
-        if (s.Shapes.Count > 0) s.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (s.Shapes.Count > 0)
+        {
+            s.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
         e.Shapes.Clear();
         e.ShapeSizes.Clear();
         foreach (var c in e.Colliders)
@@ -238,11 +315,19 @@ public sealed class World3D : IDisposable
             var size = Clamp(c.WorldSize());
             RigidBodyShape shape = c is SphereCollider3D ? new SphereShape(size.X * 0.5f) : new BoxShape(ToJ(size));
             var offset = c.center * c.Transform.LossyScale;
-            if (Finite(offset) && offset.LengthSquared() > 1e-12f) shape = new TransformedShape(shape, ToJ(offset));
+            if (Finite(offset) && offset.LengthSquared() > 1e-12f)
+            {
+                shape = new TransformedShape(shape, ToJ(offset));
+            }
+
             e.Shapes.Add(shape);
             e.ShapeSizes.Add(size);
         }
-        if (e.Shapes.Count > 0) s.AddShapes(e.Shapes, MassInertiaUpdateMode.Update);
+        if (e.Shapes.Count > 0)
+        {
+            s.AddShapes(e.Shapes, MassInertiaUpdateMode.Update);
+        }
+
         e.ShapesDirty = false;
         e.AppliedMass = -1;
     }
@@ -250,7 +335,11 @@ public sealed class World3D : IDisposable
     /// <summary>Shapes are kept between these sizes: the solver refuses empty shapes, and huge or broken ones would wreck its tree.</summary>
     private static Vector3 Clamp(Vector3 size)
     {
-        if (!Finite(size)) size = Vector3.One;
+        if (!Finite(size))
+        {
+            size = Vector3.One;
+        }
+
         return Vector3.Clamp(size, new Vector3(MinShapeSize), new Vector3(MaxShapeSize));
     }
 
@@ -268,7 +357,11 @@ public sealed class World3D : IDisposable
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsActiveAndEnabled || (accept != null && !accept(c))) continue;
+            if (!c.IsActiveAndEnabled || (accept != null && !accept(c)))
+            {
+                continue;
+            }
+
             if (c.Raycast(ray, bestDistance, out float d, out var n) && (best == null || d < bestDistance))
             {
                 best = c; bestDistance = d; bestNormal = n;

@@ -19,7 +19,11 @@ public sealed class ChangeBatcher
     /// <summary>A content path (relative, with forward slashes) changed at <paramref name="now"/>.</summary>
     public void Note(string relative, double now)
     {
-        if (_pending.Count == 0) _first = now;
+        if (_pending.Count == 0)
+        {
+            _first = now;
+        }
+
         _last = now;
         _pending.Add(relative);
     }
@@ -27,8 +31,16 @@ public sealed class ChangeBatcher
     /// <summary>The batch once it is complete, else null; taking it empties the batcher.</summary>
     public IReadOnlyCollection<string>? Take(double now)
     {
-        if (_pending.Count == 0) return null;
-        if (now - _last < QuietSeconds && now - _first < LongestSeconds) return null;
+        if (_pending.Count == 0)
+        {
+            return null;
+        }
+
+        if (now - _last < QuietSeconds && now - _first < LongestSeconds)
+        {
+            return null;
+        }
+
         var batch = _pending.Order(StringComparer.Ordinal).ToArray();
         _pending.Clear();
         return batch;

@@ -54,11 +54,23 @@ public sealed class ContentReload : IDisposable
 
     private void Poll()
     {
-        if (_watcher == null) return;
+        if (_watcher == null)
+        {
+            return;
+        }
+
         double now = _host.Time.Seconds;
         long first = _watcher.Drain(_batcher, now);
-        if (first != 0 && _gatheringSince == 0) _gatheringSince = first;
-        if (_batcher.Take(now) is not { } batch) return;
+        if (first != 0 && _gatheringSince == 0)
+        {
+            _gatheringSince = first;
+        }
+
+        if (_batcher.Take(now) is not { } batch)
+        {
+            return;
+        }
+
         LastChangeSeenAt = _gatheringSince;
         _gatheringSince = 0;
         TakeIn(batch);
@@ -82,10 +94,24 @@ public sealed class ContentReload : IDisposable
         var root = Loader.ContentRoot;
         // Files that were wrong are looked at again, so mending one clears its error whatever else changed.
         var look = new HashSet<string>(changed, StringComparer.Ordinal);
-        foreach (var e in _errors) look.Add(e.File);
+        foreach (var e in _errors)
+        {
+            look.Add(e.File);
+        }
+
         bool everything = look.Contains(ContentWatcher.Everything);
         // Notifications were lost: every picture and sound in use is looked at again.
-        if (everything) foreach (var f in Loader.NamedFiles()) if (f.StartsWith("sprites/", StringComparison.Ordinal) || f.StartsWith("sounds/", StringComparison.Ordinal)) look.Add(f);
+        if (everything)
+        {
+            foreach (var f in Loader.NamedFiles())
+            {
+                if (f.StartsWith("sprites/", StringComparison.Ordinal) || f.StartsWith("sounds/", StringComparison.Ordinal))
+                {
+                    look.Add(f);
+                }
+            }
+        }
+
         bool reloadScene = everything || look.Any(IsYaml);
         var errors = new List<ContentError>();
         var pictures = new List<string>();
@@ -96,14 +122,21 @@ public sealed class ContentReload : IDisposable
             var full = Path.Combine(root, relative);
             bool picture = relative.StartsWith("sprites/", StringComparison.Ordinal);
             bool sound = relative.StartsWith("sounds/", StringComparison.Ordinal);
-            if (!picture && !sound) continue;
+            if (!picture && !sound)
+            {
+                continue;
+            }
             // A file that went away is for the scene's check to report, where something names it.
             if (!File.Exists(full)) { reloadScene = true; continue; }
             if (picture)
             {
                 if (PictureSize.Read(full, out var problem) is not { } pixels) { errors.Add(new ContentError(relative, 1, 1, problem ?? "not a usable picture")); continue; }
                 // A picture of another shape changes the size of what shows it: the scene is built again.
-                if (Loader.KnownPictureSize(relative) is { } before && before != pixels) reloadScene = true;
+                if (Loader.KnownPictureSize(relative) is { } before && before != pixels)
+                {
+                    reloadScene = true;
+                }
+
                 pictures.Add(full);
             }
             else
@@ -123,23 +156,50 @@ public sealed class ContentReload : IDisposable
             fresh.BuildRoots(scene, sceneErrors);
             sceneErrors.AddRange(fresh.UsedFileErrors());
             sceneErrors.AddRange(fresh.Strings.Errors);
-            if (sceneErrors.Count == 0) next = fresh;
+            if (sceneErrors.Count == 0)
+            {
+                next = fresh;
+            }
+
             errors.AddRange(sceneErrors);
             // A changed file the scene does not use (another scene, a template for later) is checked as the check
             // command would: its errors show, but they do not hold back the scene being made.
             var named = fresh.NamedFiles();
             named.Add($"scenes/{scene}.yaml");
             var others = look.Where(f => IsYaml(f) && !named.Contains(f)).ToHashSet(StringComparer.Ordinal);
-            if (others.Count > 0) errors.AddRange(fresh.CheckAll().Where(e => others.Contains(e.File)));
+            if (others.Count > 0)
+            {
+                errors.AddRange(fresh.CheckAll().Where(e => others.Contains(e.File)));
+            }
         }
         _errors = Distinct(errors);
-        foreach (var e in _errors) _host.Log.Error(e.ToString());
+        foreach (var e in _errors)
+        {
+            _host.Log.Error(e.ToString());
+        }
 
         double checkMs = System.Diagnostics.Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds;
-        if (next != null) Reload(next, scene, checkMs);
-        else foreach (var (relative, _, seconds) in sounds) Loader.SoundChanged(relative, seconds);
-        if (pictures.Count > 0) PicturesChanged?.Invoke(pictures);
-        foreach (var (_, full, _) in sounds) _host.Audio.Forget(full);
+        if (next != null)
+        {
+            Reload(next, scene, checkMs);
+        }
+        else
+        {
+            foreach (var (relative, _, seconds) in sounds)
+            {
+                Loader.SoundChanged(relative, seconds);
+            }
+        }
+
+        if (pictures.Count > 0)
+        {
+            PicturesChanged?.Invoke(pictures);
+        }
+
+        foreach (var (_, full, _) in sounds)
+        {
+            _host.Audio.Forget(full);
+        }
     }
 
     /// <summary>The scene built again from <paramref name="next"/> and shown on the page it was on.</summary>
@@ -150,7 +210,11 @@ public sealed class ContentReload : IDisposable
         Loader = next;
         _host.Scenes.Source = next;
         _host.Scenes.LoadNow(scene);
-        if (page is { } p) _host.FindObjectOfType<IStoryProgress>()?.StartAt(p);
+        if (page is { } p)
+        {
+            _host.FindObjectOfType<IStoryProgress>()?.StartAt(p);
+        }
+
         _host.Log.Info($"reloaded {scene}" + (page is { } shown ? $" on page {shown}" : "")
             + $": checked in {checkMs:0} ms, built in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }

@@ -42,9 +42,17 @@ public sealed class ContentWatcher : IDisposable
     public static string? ContentPathOf(string root, string fullPath)
     {
         var relative = Path.GetRelativePath(root, fullPath).Replace('\\', '/');
-        if (relative.StartsWith("../", StringComparison.Ordinal) || Path.IsPathRooted(relative)) return null;
+        if (relative.StartsWith("../", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+        {
+            return null;
+        }
+
         var name = relative[(relative.LastIndexOf('/') + 1)..];
-        if (name.StartsWith('.')) return null;
+        if (name.StartsWith('.'))
+        {
+            return null;
+        }
+
         var ext = Path.GetExtension(name).ToLowerInvariant();
         int slash = relative.IndexOf('/');
         var folder = slash < 0 ? "" : relative[..slash];
@@ -64,13 +72,20 @@ public sealed class ContentWatcher : IDisposable
     public long Drain(ChangeBatcher into, double now)
     {
         long first = Interlocked.Exchange(ref _firstSeen, 0);
-        while (_changes.TryDequeue(out var relative)) into.Note(relative, now);
+        while (_changes.TryDequeue(out var relative))
+        {
+            into.Note(relative, now);
+        }
+
         return first;
     }
 
     private void Queue(string fullPath)
     {
-        if (ContentPathOf(Root, fullPath) is { } relative) Enqueue(relative);
+        if (ContentPathOf(Root, fullPath) is { } relative)
+        {
+            Enqueue(relative);
+        }
     }
 
     private void Enqueue(string relative)

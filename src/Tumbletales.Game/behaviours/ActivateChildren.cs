@@ -9,7 +9,10 @@ public class ActivateChildren : Component
 
     public override void OnEnable()
     {
-        if (automatic) Activate();
+        if (automatic)
+        {
+            Activate();
+        }
     }
 
     public override void OnDisable() => Desactivate();

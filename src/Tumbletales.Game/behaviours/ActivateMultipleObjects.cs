@@ -13,8 +13,19 @@ public class ActivateMultipleObjects : Component
 
     public override void OnDisable()
     {
-        if (!reverseOnDisable) return;
-        for (int i = 0; i < objToActive.Count; i++) objToActive[i].SetActive(false);
-        for (int i = 0; i < objToDesactive.Count; i++) objToDesactive[i].SetActive(true);
+        if (!reverseOnDisable)
+        {
+            return;
+        }
+
+        for (int i = 0; i < objToActive.Count; i++)
+        {
+            objToActive[i].SetActive(false);
+        }
+
+        for (int i = 0; i < objToDesactive.Count; i++)
+        {
+            objToDesactive[i].SetActive(true);
+        }
     }
 }

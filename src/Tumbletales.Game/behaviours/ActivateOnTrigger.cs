@@ -20,9 +20,17 @@ public class ActivateOnTrigger : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!string.Equals(other.Object.Tag, tagToMatch, StringComparison.Ordinal)) return;
+        if (!string.Equals(other.Object.Tag, tagToMatch, StringComparison.Ordinal))
+        {
+            return;
+        }
+
         nbTimesPassed++;
-        if (nbTimesPassed != nbTimes || finished) return;
+        if (nbTimesPassed != nbTimes || finished)
+        {
+            return;
+        }
+
         ObjectActivation.Apply(objectToActive, objectToDesactive);
         finished = true;
     }

@@ -15,7 +15,11 @@ public class AddParticles : Component, IPointerDownHandler
 
     public override void Start()
     {
-        if (autostart) run = true;
+        if (autostart)
+        {
+            run = true;
+        }
+
         if (particles == null && GetComponent<ParticleSystem>() is { } own)
         {
             particles = own;
@@ -25,9 +29,17 @@ public class AddParticles : Component, IPointerDownHandler
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         t += Time.DeltaTime;
-        if (t <= delay) return;
+        if (t <= delay)
+        {
+            return;
+        }
+
         EmitParticles();
         run = false;
     }
@@ -36,7 +48,11 @@ public class AddParticles : Component, IPointerDownHandler
 
     public void EmitParticles()
     {
-        if (displayed || particles == null) return;
+        if (displayed || particles == null)
+        {
+            return;
+        }
+
         if (!nocopy)
         {
             var copy = Instantiate(particles.Object, Transform.Position, Transform.Rotation, Transform);

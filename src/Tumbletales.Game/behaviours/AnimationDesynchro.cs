@@ -13,7 +13,10 @@ public class AnimationDesynchro : Component
 
     public override void OnEnable()
     {
-        if (autoStart) DesynchroAnimation();
+        if (autoStart)
+        {
+            DesynchroAnimation();
+        }
     }
 
     public void DesynchroAnimation()

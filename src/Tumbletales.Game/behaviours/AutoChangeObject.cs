@@ -23,12 +23,18 @@ public class AutoChangeObject : Component
 
     public override void OnEnable()
     {
-        if (onenable) ActionOnObject();
+        if (onenable)
+        {
+            ActionOnObject();
+        }
     }
 
     public override void OnDisable()
     {
-        if (ondisable) ActionOnObject();
+        if (ondisable)
+        {
+            ActionOnObject();
+        }
     }
 
     public void ActionOnObject()

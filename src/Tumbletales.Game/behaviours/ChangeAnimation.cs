@@ -19,7 +19,11 @@ public class ChangeAnimation : Component
         for (int i = 0; i < Objets.Count; i++)
         {
             // When the scene is replaced the characters may be gone before this is disabled.
-            if (Objets[i].IsDestroyed) continue;
+            if (Objets[i].IsDestroyed)
+            {
+                continue;
+            }
+
             Objets[i].GetComponent<Animator>()!.CrossFade(state!, 0f);
         }
     }

@@ -17,7 +17,11 @@ public class ChangeBoolAnimation : Component
         for (int i = 0; i < Objets.Count; i++)
         {
             // When the scene is replaced the characters may be gone before this is disabled.
-            if (Objets[i].IsDestroyed) continue;
+            if (Objets[i].IsDestroyed)
+            {
+                continue;
+            }
+
             var animator = Objets[i].GetComponent<Animator>()!;
             animator.SetBool(BoolName!, !animator.GetBool(BoolName!));
         }

@@ -12,14 +12,21 @@ internal static class ChangeGroup
 {
     public static void Run(List<SceneObject>? objects, bool active, bool desactive, string? animTrigger, string? functionName, bool skipMissing)
     {
-        if (objects == null) return;
+        if (objects == null)
+        {
+            return;
+        }
 
         if (active != desactive)
         {
             for (int i = 0; i < objects.Count; i++)
             {
                 var obj = objects[i];
-                if (skipMissing && (obj == null || obj.IsDestroyed)) continue;
+                if (skipMissing && (obj == null || obj.IsDestroyed))
+                {
+                    continue;
+                }
+
                 obj.SetActive(active);
             }
         }
@@ -27,12 +34,18 @@ internal static class ChangeGroup
         if (!string.IsNullOrEmpty(animTrigger))
         {
             int id = Animator.StringToHash(animTrigger);
-            for (int i = 0; i < objects.Count; i++) objects[i].GetComponent<Animator>()!.SetTrigger(id);
+            for (int i = 0; i < objects.Count; i++)
+            {
+                objects[i].GetComponent<Animator>()!.SetTrigger(id);
+            }
         }
 
         if (!string.IsNullOrEmpty(functionName))
         {
-            for (int i = 0; i < objects.Count; i++) objects[i].SendMessage(functionName);
+            for (int i = 0; i < objects.Count; i++)
+            {
+                objects[i].SendMessage(functionName);
+            }
         }
     }
 }

@@ -9,7 +9,11 @@ public class EraseObject : Component
 
     public void Destroy()
     {
-        if (destroyed) return;
+        if (destroyed)
+        {
+            return;
+        }
+
         Destroy(Object);
         destroyed = true;
     }

@@ -24,7 +24,10 @@ public class FX_Shake : Component
     public override void Start()
     {
         shaking = false;
-        if (autostart) Shake();
+        if (autostart)
+        {
+            Shake();
+        }
     }
 
     public void Shake()
@@ -32,20 +35,35 @@ public class FX_Shake : Component
         if (!shaking)
         {
             var camera = Host.MainCamera;
-            if (camera == null) return;
+            if (camera == null)
+            {
+                return;
+            }
+
             intensity = shake_intensity;
             originPosition = camera.Transform.Position;
             originRotation = camera.Transform.Rotation;
             shaking = true;
         }
-        else if (restartable) intensity = shake_intensity;
+        else if (restartable)
+        {
+            intensity = shake_intensity;
+        }
     }
 
     public override void Update()
     {
-        if (!shaking) return;
+        if (!shaking)
+        {
+            return;
+        }
+
         var camera = Host.MainCamera;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            return;
+        }
+
         var random = Host.Random;
         var t = camera.Transform;
         t.Position = originPosition + random.InsideUnitSphere * intensity;
@@ -55,14 +73,21 @@ public class FX_Shake : Component
         float rw = random.Range(-intensity, intensity);
         t.Rotation = new Quaternion(originRotation.X + 0.2f * rx, originRotation.Y + 0.2f * ry, originRotation.Z + 0.2f * rz, originRotation.W + 0.2f * rw);
         intensity -= shake_decay;
-        if (intensity > 0) return;
+        if (intensity > 0)
+        {
+            return;
+        }
+
         shaking = false;
         Restore(camera);
     }
 
     public override void OnDisable()
     {
-        if (shaking && Object.Host?.MainCamera is { } camera) Restore(camera);
+        if (shaking && Object.Host?.MainCamera is { } camera)
+        {
+            Restore(camera);
+        }
     }
 
     private void Restore(Camera camera)

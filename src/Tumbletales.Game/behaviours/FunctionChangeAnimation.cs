@@ -14,8 +14,19 @@ public class FunctionChangeAnimation : Component
     public void ChangeAnimation()
     {
         var animator = target!.GetComponent<Animator>()!;
-        if (!string.IsNullOrEmpty(trigger)) animator.SetTrigger(trigger);
-        if (!string.IsNullOrEmpty(boolean)) animator.SetBool(boolean, boolState);
-        if (!string.IsNullOrEmpty(animationName)) animator.CrossFade(animationName, 0.01f);
+        if (!string.IsNullOrEmpty(trigger))
+        {
+            animator.SetTrigger(trigger);
+        }
+
+        if (!string.IsNullOrEmpty(boolean))
+        {
+            animator.SetBool(boolean, boolState);
+        }
+
+        if (!string.IsNullOrEmpty(animationName))
+        {
+            animator.CrossFade(animationName, 0.01f);
+        }
     }
 }

@@ -11,7 +11,14 @@ public class LinkObjectsOnDisable : Component
 
     public override void OnDisable()
     {
-        if (linkPosition && linkedObject != null && !linkedObject.IsDestroyed) linkedObject.Transform.Position = Transform.Position;
-        if (autoActive) linkedObject!.SetActive(true);
+        if (linkPosition && linkedObject != null && !linkedObject.IsDestroyed)
+        {
+            linkedObject.Transform.Position = Transform.Position;
+        }
+
+        if (autoActive)
+        {
+            linkedObject!.SetActive(true);
+        }
     }
 }

@@ -10,7 +10,11 @@ public class ManageParticlesOnEnable : Component
     public override void OnDisable()
     {
         var system = GetComponent<ParticleSystem>();
-        if (system == null) return;
+        if (system == null)
+        {
+            return;
+        }
+
         system.Stop();
         system.Clear();
     }

@@ -23,12 +23,18 @@ public class OnTriggerChangeObject : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (onEnter && Matches(other)) Action();
+        if (onEnter && Matches(other))
+        {
+            Action();
+        }
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!onEnter && Matches(other)) Action();
+        if (!onEnter && Matches(other))
+        {
+            Action();
+        }
     }
 
     private bool Matches(Collider other) => string.IsNullOrEmpty(tagToMatch) || string.Equals(tagToMatch, other.Object.Tag, StringComparison.Ordinal);

@@ -15,7 +15,11 @@ internal static class PathFollowing
     {
         antPos = default;
         // Fewer than four points hold no segment.
-        if (points.Count < 4) return false;
+        if (points.Count < 4)
+        {
+            return false;
+        }
+
         float n = (points.Count - 1) / 3f;
         int k = (int)MathF.Floor(currentPercent);
         // A position in an incomplete trailing segment counts as the end, like one past the last.
@@ -25,16 +29,30 @@ internal static class PathFollowing
             return false;
         }
         v += a * dt;
-        if (v < 0 && vPositive) v = 0;
+        if (v < 0 && vPositive)
+        {
+            v = 0;
+        }
+
         antPos = own.Position;
         var start = points[3 * k];
         var end = points[3 * k + 3];
         toMove.Position = Bezier.Point(currentPercent - k, start, points[3 * k + 1], points[3 * k + 2], end);
         float d = Vector3.Distance(end, start);
-        if (d > 0) currentPercent += v * dt / d;
+        if (d > 0)
+        {
+            currentPercent += v * dt / d;
+        }
         // A segment that ends where it starts has no chord to measure: it is passed in one frame.
-        else if (v > 0) currentPercent = k + 1;
-        else if (v < 0) currentPercent = k - 0.0001f;
+        else if (v > 0)
+        {
+            currentPercent = k + 1;
+        }
+        else if (v < 0)
+        {
+            currentPercent = k - 0.0001f;
+        }
+
         return true;
     }
 

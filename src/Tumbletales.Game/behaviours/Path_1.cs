@@ -33,15 +33,29 @@ public class Path_1 : Component
     public override void Start()
     {
         objectToMove ??= Object;
-        if (autostart) run = true;
+        if (autostart)
+        {
+            run = true;
+        }
     }
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         var toMove = (objectToMove ?? Object).Transform;
-        if (!PathFollowing.Step(points, ref currentPercent, ref v, a, loop, vPositive, Time.DeltaTime, Transform, toMove, out antPos)) return;
-        if (rotationAuto && MathF.Abs(v) > 0.01f) PathFollowing.Face(toMove, toMove.Position - antPos, v);
+        if (!PathFollowing.Step(points, ref currentPercent, ref v, a, loop, vPositive, Time.DeltaTime, Transform, toMove, out antPos))
+        {
+            return;
+        }
+
+        if (rotationAuto && MathF.Abs(v) > 0.01f)
+        {
+            PathFollowing.Face(toMove, toMove.Position - antPos, v);
+        }
     }
 
     public void StartFollowPath() => run = true;

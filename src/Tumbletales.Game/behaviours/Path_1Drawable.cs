@@ -27,13 +27,25 @@ public class Path_1Drawable : Component
 
     public override void Update()
     {
-        if (path == null || line == null) return;
+        if (path == null || line == null)
+        {
+            return;
+        }
+
         var p = path.points;
-        if (p.Count < 4) return;
+        if (p.Count < 4)
+        {
+            return;
+        }
+
         int last = p.Count - 1;
         var s = p[0] - p[1];
         var e = p[last] - p[last - 1];
-        if (anchor1 != null) p[0] = anchor1.Transform.Position;
+        if (anchor1 != null)
+        {
+            p[0] = anchor1.Transform.Position;
+        }
+
         p[last] = objectToFollow != null ? objectToFollow.Transform.Position : PointerWorld();
         var towardsStart = p[0] - p[last];
         float len = towardsStart.Length();

@@ -28,15 +28,29 @@ public class Path_2 : Component
 
     public override void Start()
     {
-        if (autostart) run = true;
+        if (autostart)
+        {
+            run = true;
+        }
     }
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         var toMove = objectToMove!.Transform;
-        if (!PathFollowing.Step(points, ref currentPercent, ref v, a, loop, vPositive, Time.DeltaTime, Transform, toMove, out antPos)) return;
-        if (rotationAuto && MathF.Abs(v) > 0.01f) PathFollowing.Face(toMove, Transform.Position - antPos, v);
+        if (!PathFollowing.Step(points, ref currentPercent, ref v, a, loop, vPositive, Time.DeltaTime, Transform, toMove, out antPos))
+        {
+            return;
+        }
+
+        if (rotationAuto && MathF.Abs(v) > 0.01f)
+        {
+            PathFollowing.Face(toMove, Transform.Position - antPos, v);
+        }
     }
 
     public void StartFollowPath() => run = true;

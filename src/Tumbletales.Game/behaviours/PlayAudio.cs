@@ -28,27 +28,51 @@ public class PlayAudio : Component
 
     public override void Update()
     {
-        if (!autostart) return;
+        if (!autostart)
+        {
+            return;
+        }
+
         t += Time.DeltaTime;
         var current = audiosource!.Clip;
         bool due = current == null ? t > delay : t > delay + current.Length;
-        if (!due) return;
+        if (!due)
+        {
+            return;
+        }
+
         PlaySound();
-        if (loop) t = 0;
-        else autostart = false;
+        if (loop)
+        {
+            t = 0;
+        }
+        else
+        {
+            autostart = false;
+        }
     }
 
     public void PlaySound()
     {
         // An empty list has nothing to play; picking from it would fail on every frame.
-        if (sounds.Count == 0) return;
+        if (sounds.Count == 0)
+        {
+            return;
+        }
+
         AudioClip clip;
-        if (random) clip = sounds[Host.Random.Range(0, sounds.Count)];
+        if (random)
+        {
+            clip = sounds[Host.Random.Range(0, sounds.Count)];
+        }
         else
         {
             clip = sounds[seq];
             seq++;
-            if (seq >= sounds.Count) seq = 0;
+            if (seq >= sounds.Count)
+            {
+                seq = 0;
+            }
         }
         var source = audiosource ??= GetComponent<AudioSource>() ?? SpokenSource();
         source.Clip = clip;

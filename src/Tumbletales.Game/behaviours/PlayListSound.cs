@@ -17,7 +17,11 @@ public class PlayListSound : Component
     public void PlaySound(int i)
     {
         // An index outside the list (negative ones included) replays the clip already on the source.
-        if (ListeAudioClip != null && i >= 0 && i < ListeAudioClip.Count) audioSource!.Clip = ListeAudioClip[i];
+        if (ListeAudioClip != null && i >= 0 && i < ListeAudioClip.Count)
+        {
+            audioSource!.Clip = ListeAudioClip[i];
+        }
+
         audioSource!.Play();
     }
 }

@@ -19,9 +19,16 @@ public class PlaySoundAnim : Component
 
     public void PlaySound()
     {
-        if (!loop && played != 0) return;
+        if (!loop && played != 0)
+        {
+            return;
+        }
         // Requests before the source exists have nothing to play through.
-        if (audioSource == null) return;
+        if (audioSource == null)
+        {
+            return;
+        }
+
         audioSource.Play();
         played++;
     }

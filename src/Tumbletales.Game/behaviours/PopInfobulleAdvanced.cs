@@ -30,20 +30,41 @@ public class PopInfobulleAdvanced : Component
 
     public override void Start()
     {
-        if (autostart) run = true;
-        for (int i = 0; i < sprites.Count; i++) spritesPopable.Add(true);
+        if (autostart)
+        {
+            run = true;
+        }
+
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            spritesPopable.Add(true);
+        }
     }
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         t += Time.DeltaTime;
-        if (t <= delay) return;
+        if (t <= delay)
+        {
+            return;
+        }
+
         if (displayed)
         {
-            if (squashEnable) Squash(t - delay);
+            if (squashEnable)
+            {
+                Squash(t - delay);
+            }
         }
-        else ShowNext();
+        else
+        {
+            ShowNext();
+        }
 
         if (autoloop && t > delay + duration)
         {
@@ -57,12 +78,24 @@ public class PopInfobulleAdvanced : Component
     {
         int found = -1;
         for (int i = currentSpriteId + 1; i < sprites.Count; i++)
+        {
             if (Popable(i)) { found = i; break; }
+        }
+
         if (found < 0)
+        {
             for (int i = 0; i < currentSpriteId; i++)
+            {
                 if (Popable(i)) { found = i; break; }
+            }
+        }
+
         currentSpriteId = found;
-        if (found < 0) return;
+        if (found < 0)
+        {
+            return;
+        }
+
         internalsprite = Instantiate(sprites[found], Transform.Position, Transform.Rotation, Transform);
         displayed = true;
     }
@@ -71,7 +104,11 @@ public class PopInfobulleAdvanced : Component
 
     private void Squash(float tt)
     {
-        if (internalsprite == null || internalsprite.IsDestroyed) return;
+        if (internalsprite == null || internalsprite.IsDestroyed)
+        {
+            return;
+        }
+
         float sx = squashAmplMax + (squashAmplMax - squashAmplMin) * MathF.Sin(2f * MathF.PI * squashElasticity * t) * MathF.Exp(-2f * tt);
         float sy = squashAmplMax / sx;
         internalsprite.Transform.LocalScale = new Vector3(sx, sy, 1f);
@@ -79,14 +116,21 @@ public class PopInfobulleAdvanced : Component
 
     private void DestroyCurrent()
     {
-        if (internalsprite != null) Destroy(internalsprite);
+        if (internalsprite != null)
+        {
+            Destroy(internalsprite);
+        }
+
         internalsprite = null;
     }
 
     private void MarkCurrentSpent()
     {
         // With no current bubble there is nothing to mark.
-        if (currentSpriteId >= 0 && currentSpriteId < spritesPopable.Count) spritesPopable[currentSpriteId] = false;
+        if (currentSpriteId >= 0 && currentSpriteId < spritesPopable.Count)
+        {
+            spritesPopable[currentSpriteId] = false;
+        }
     }
 
     public void StartInfobulle()
@@ -98,7 +142,11 @@ public class PopInfobulleAdvanced : Component
 
     public void StopInfobulle()
     {
-        if (internalsprite == null || internalsprite.IsDestroyed) return;
+        if (internalsprite == null || internalsprite.IsDestroyed)
+        {
+            return;
+        }
+
         DestroyCurrent();
         MarkCurrentSpent();
         run = false;

@@ -17,14 +17,25 @@ public class PopObject : Component
 
     public override void Start()
     {
-        if (autostart) run = true;
+        if (autostart)
+        {
+            run = true;
+        }
     }
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         t += Time.DeltaTime;
-        if (t <= delay || displayed) return;
+        if (t <= delay || displayed)
+        {
+            return;
+        }
+
         internalobj = Instantiate(obj!, Transform.Position, Transform.Rotation, Transform);
         internalobj.Transform.LocalScale = new Vector3(scale.X, scale.Y, 0);
         displayed = true;
@@ -42,13 +53,21 @@ public class PopObject : Component
 
     public void StopObject()
     {
-        if (!DestroyCopy()) return;
+        if (!DestroyCopy())
+        {
+            return;
+        }
+
         run = false;
     }
 
     private bool DestroyCopy()
     {
-        if (internalobj == null || internalobj.IsDestroyed) return false;
+        if (internalobj == null || internalobj.IsDestroyed)
+        {
+            return false;
+        }
+
         Destroy(internalobj);
         internalobj = null;
         return true;

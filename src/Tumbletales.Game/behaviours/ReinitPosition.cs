@@ -19,7 +19,11 @@ public class ReinitPosition : Component
 
     public override void OnEnable()
     {
-        if (!set) return;
+        if (!set)
+        {
+            return;
+        }
+
         Transform.LocalPosition = startPos;
         Transform.LocalRotation = startRot;
     }

@@ -10,20 +10,34 @@ public static class SceneObjectExtensions
 {
     public static void SetLayerRecursive(this SceneObject go, string sortingLayerName)
     {
-        if (go.GetComponent<Renderer>() is { } renderer) renderer.SortingLayerName = sortingLayerName;
+        if (go.GetComponent<Renderer>() is { } renderer)
+        {
+            renderer.SortingLayerName = sortingLayerName;
+        }
+
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) SetLayerRecursive(children[i].Object, sortingLayerName);
+        for (int i = 0; i < children.Count; i++)
+        {
+            SetLayerRecursive(children[i].Object, sortingLayerName);
+        }
     }
 
     /// <summary>The layer name of the first renderer depth first (an object's own before its children's), or "".</summary>
     public static string GetSortingLayerRecursive(this SceneObject obj)
     {
-        if (obj.GetComponent<Renderer>() is { } renderer) return renderer.SortingLayerName;
+        if (obj.GetComponent<Renderer>() is { } renderer)
+        {
+            return renderer.SortingLayerName;
+        }
+
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var name = GetSortingLayerRecursive(children[i].Object);
-            if (name != "") return name;
+            if (name != "")
+            {
+                return name;
+            }
         }
         return "";
     }
@@ -31,12 +45,19 @@ public static class SceneObjectExtensions
     /// <summary>The layer identifier of the first renderer depth first, or -1.</summary>
     public static int GetSortingLayerIDRecursive(this SceneObject obj)
     {
-        if (obj.GetComponent<Renderer>() is { } renderer) return renderer.SortingLayerID;
+        if (obj.GetComponent<Renderer>() is { } renderer)
+        {
+            return renderer.SortingLayerID;
+        }
+
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             int id = GetSortingLayerIDRecursive(children[i].Object);
-            if (id != -1) return id;
+            if (id != -1)
+            {
+                return id;
+            }
         }
         return -1;
     }

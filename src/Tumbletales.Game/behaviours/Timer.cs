@@ -30,19 +30,37 @@ public class Timer : Component
 
     public override void FixedUpdate()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         time += Time.FixedDeltaTime;
-        if (time < timeMax) return;
-        if (!loop) run = false;
+        if (time < timeMax)
+        {
+            return;
+        }
+
+        if (!loop)
+        {
+            run = false;
+        }
+
         var to = target ?? Object;
         if (sendParam)
         {
             int param = isParamConstant ? constParam : count;
-            for (int i = 0; i < function.Count; i++) to.SendMessage(function[i], param);
+            for (int i = 0; i < function.Count; i++)
+            {
+                to.SendMessage(function[i], param);
+            }
         }
         else
         {
-            for (int i = 0; i < function.Count; i++) to.SendMessage(function[i]);
+            for (int i = 0; i < function.Count; i++)
+            {
+                to.SendMessage(function[i]);
+            }
         }
         time = 0;
         count++;
@@ -61,7 +79,11 @@ public class Timer : Component
 
     public void Init()
     {
-        if (autoRun) run = true;
+        if (autoRun)
+        {
+            run = true;
+        }
+
         time = 0;
         count = 0;
     }

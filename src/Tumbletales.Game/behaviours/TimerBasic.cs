@@ -25,16 +25,34 @@ public class TimerBasic : Component
 
     public override void FixedUpdate()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         time += Time.FixedDeltaTime;
-        if (time < timeMax) return;
-        if (!loop) run = false;
+        if (time < timeMax)
+        {
+            return;
+        }
+
+        if (!loop)
+        {
+            run = false;
+        }
+
         var to = target ?? Object;
         for (int i = 0; i < function.Count; i++)
         {
             // Read each time: a receiver may restart the timer between two messages.
-            if (sendParam) to.SendMessage(function[i], count);
-            else to.SendMessage(function[i]);
+            if (sendParam)
+            {
+                to.SendMessage(function[i], count);
+            }
+            else
+            {
+                to.SendMessage(function[i]);
+            }
         }
         time = 0;
         count++;
@@ -53,7 +71,11 @@ public class TimerBasic : Component
 
     public void Init()
     {
-        if (autoRun) run = true;
+        if (autoRun)
+        {
+            run = true;
+        }
+
         time = 0;
         count = 0;
     }

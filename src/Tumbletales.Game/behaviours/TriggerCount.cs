@@ -29,13 +29,35 @@ public class TriggerCount : Component
     public override void OnTriggerEnter(Collider other)
     {
         var obj = other.Object;
-        if (!string.IsNullOrEmpty(tagToMatch) && obj.Tag != tagToMatch) return;
+        if (!string.IsNullOrEmpty(tagToMatch) && obj.Tag != tagToMatch)
+        {
+            return;
+        }
+
         nb++;
-        if (desactiveOnTouch) obj.SetActive(false);
-        if (hasDropAnim != null) hasDropAnim.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_DROP);
-        if (nb != total) return;
+        if (desactiveOnTouch)
+        {
+            obj.SetActive(false);
+        }
+
+        if (hasDropAnim != null)
+        {
+            hasDropAnim.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_DROP);
+        }
+
+        if (nb != total)
+        {
+            return;
+        }
+
         if (listOfWinner != null)
-            for (int i = 0; i < listOfWinner.Length; i++) listOfWinner[i].GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            for (int i = 0; i < listOfWinner.Length; i++)
+            {
+                listOfWinner[i].GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         objectCallAtEnd!.SendMessage(functionAtEnd!);
     }
 }

@@ -18,7 +18,10 @@ public class UpdateHole : Component
     public override void Start()
     {
         m_Material = GetComponent<Renderer>()!.Material;
-        if (opening) time = 0;
+        if (opening)
+        {
+            time = 0;
+        }
         else
         {
             time = FullyOpen;
@@ -31,9 +34,17 @@ public class UpdateHole : Component
     {
         float dt = Time.FixedDeltaTime;
         velocity += acceleration * dt;
-        if ((opening && velocity < 0) || (!opening && velocity > 0)) velocity = 0;
+        if ((opening && velocity < 0) || (!opening && velocity > 0))
+        {
+            velocity = 0;
+        }
+
         time += velocity * dt;
-        if (time < 0.000001f) time = 0;
+        if (time < 0.000001f)
+        {
+            time = 0;
+        }
+
         m_Material?.SetFloat(Material.HoleTime, time);
     }
 }

@@ -31,7 +31,11 @@ public class testLine : Component
 
     public override void Update()
     {
-        if (line == null) return;
+        if (line == null)
+        {
+            return;
+        }
+
         var screen = Host.Input.PointerPosition;
         var m = Host.MainCamera!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
         var p0 = origin;

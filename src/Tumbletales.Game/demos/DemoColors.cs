@@ -21,12 +21,18 @@ internal static class DemoColors
     /// <summary>A random palette colour other than <paramref name="current"/> (the first draw that differs).</summary>
     public static Color OtherThan(Color[] palette, Color current, RandomService random)
     {
-        if (palette.Length == 0) return current;
+        if (palette.Length == 0)
+        {
+            return current;
+        }
         // The palette's colours differ, so this ends quickly; the cap only guards a palette of one colour.
         for (int i = 0; i < 1000; i++)
         {
             var c = palette[random.Range(0, palette.Length)];
-            if (c != current) return c;
+            if (c != current)
+            {
+                return c;
+            }
         }
         return current;
     }

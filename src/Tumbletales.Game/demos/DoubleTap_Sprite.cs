@@ -10,24 +10,43 @@ public class DoubleTap_Sprite : Component
 
     public override void OnEnable()
     {
-        foreach (var tap in Object.GetComponents<TapGesture>()) tap.Tapped += tappedHandler;
+        foreach (var tap in Object.GetComponents<TapGesture>())
+        {
+            tap.Tapped += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        foreach (var tap in Object.GetComponents<TapGesture>()) tap.Tapped -= tappedHandler;
+        foreach (var tap in Object.GetComponents<TapGesture>())
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     private void tappedHandler(object? sender, EventArgs e)
     {
-        if (sender is not TapGesture tap) return;
-        if (tap.NumberOfTapsRequired == 2) Break();
-        else if (tap.NumberOfTapsRequired == 1) ChangeColor();
+        if (sender is not TapGesture tap)
+        {
+            return;
+        }
+
+        if (tap.NumberOfTapsRequired == 2)
+        {
+            Break();
+        }
+        else if (tap.NumberOfTapsRequired == 1)
+        {
+            ChangeColor();
+        }
     }
 
     private void ChangeColor()
     {
-        if (DemoColors.MaterialOf(Object) is { } m) m.Color = DemoColors.OtherThan(COLORS, m.Color, Host.Random);
+        if (DemoColors.MaterialOf(Object) is { } m)
+        {
+            m.Color = DemoColors.OtherThan(COLORS, m.Color, Host.Random);
+        }
     }
 
     private void Break()

@@ -15,7 +15,10 @@ public class Example : GuiComponent
 
     public override void Awake()
     {
-        if (!string.IsNullOrEmpty(key)) Text = Host.Language.Text(key);
+        if (!string.IsNullOrEmpty(key))
+        {
+            Text = Host.Language.Text(key);
+        }
     }
 
     public override void OnGUI(Gui gui)
@@ -29,14 +32,21 @@ public class Example : GuiComponent
     /// <summary>The text with line breaks at spaces wherever a line would be wider than <paramref name="width"/> pixels.</summary>
     private string Wrapped(Gui gui, string text, float width)
     {
-        if (text == wrappedFrom && width == wrappedWidth) return wrapped;
+        if (text == wrappedFrom && width == wrappedWidth)
+        {
+            return wrapped;
+        }
+
         var lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
             if (line.Length > 0 && gui.CalcSize(TextLayout.Plain(candidate), style!).X - 2 * style!.Padding > width) { lines.Add(line); line = word; }
-            else line = candidate;
+            else
+            {
+                line = candidate;
+            }
         }
         lines.Add(line);
         (wrappedFrom, wrappedWidth, wrapped) = (text, width, TextLayout.Plain(string.Join("\n", lines)));

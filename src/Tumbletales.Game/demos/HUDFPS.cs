@@ -28,11 +28,19 @@ public class HUDFPS : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0) return;
+        if (dt <= 0)
+        {
+            return;
+        }
+
         timeleft -= dt;
         accum += 1f / dt;
         frames++;
-        if (timeleft > 0) return;
+        if (timeleft > 0)
+        {
+            return;
+        }
+
         Format = (accum / frames).ToString("F2", CultureInfo.InvariantCulture) + " FPS";
         timeleft = updateInterval;
         accum = 0;

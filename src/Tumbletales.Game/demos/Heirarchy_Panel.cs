@@ -13,8 +13,15 @@ public class Heirarchy_Panel : Component
     public override void Start()
     {
         startHeight = Transform.LocalPosition.Y;
-        if (GetComponent<PressGesture>() is { } press) press.Pressed += (_, _) => selected = true;
-        if (GetComponent<ReleaseGesture>() is { } release) release.Released += (_, _) => selected = false;
+        if (GetComponent<PressGesture>() is { } press)
+        {
+            press.Pressed += (_, _) => selected = true;
+        }
+
+        if (GetComponent<ReleaseGesture>() is { } release)
+        {
+            release.Released += (_, _) => selected = false;
+        }
     }
 
     public override void Update()

@@ -11,12 +11,19 @@ public class InputExample : Component
 
     public override void OnDisable()
     {
-        if (Object.Host is { } host) host.Input.TouchesBegan -= touchesBeganHandler;
+        if (Object.Host is { } host)
+        {
+            host.Input.TouchesBegan -= touchesBeganHandler;
+        }
     }
 
     private void touchesBeganHandler(object? sender, TouchesEventArgs e)
     {
-        if (Template == null || Host.MainCamera is not { } cam) return;
+        if (Template == null || Host.MainCamera is not { } cam)
+        {
+            return;
+        }
+
         foreach (var touch in e.Pointers)
         {
             var at = cam.ScreenToWorldPoint(touch.Position.ToVector3(10));

@@ -12,6 +12,9 @@ public class InputExample_Ball : Component
     {
         var t = Transform;
         t.LocalPosition += Vector3.Transform(Vector3.UnitZ, t.LocalRotation) * Speed * Time.DeltaTime;
-        if (t.LocalPosition.Z > 100) Destroy(Object);
+        if (t.LocalPosition.Z > 100)
+        {
+            Destroy(Object);
+        }
     }
 }

@@ -9,16 +9,25 @@ public class Layers_Sprite : Component
 
     public override void OnEnable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped += tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped -= tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     private void tappedHandler(object? sender, EventArgs e)
     {
-        if (DemoColors.MaterialOf(Object) is { } m) m.Color = DemoColors.OtherThan(COLORS, m.Color, Host.Random);
+        if (DemoColors.MaterialOf(Object) is { } m)
+        {
+            m.Color = DemoColors.OtherThan(COLORS, m.Color, Host.Random);
+        }
     }
 }

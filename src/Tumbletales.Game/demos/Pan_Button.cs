@@ -12,14 +12,28 @@ public class Pan_Button : Component
 
     public override void OnEnable()
     {
-        if (GetComponent<PressGesture>() is { } press) press.Pressed += pressedHandler;
-        if (GetComponent<ReleaseGesture>() is { } release) release.Released += releasedHandler;
+        if (GetComponent<PressGesture>() is { } press)
+        {
+            press.Pressed += pressedHandler;
+        }
+
+        if (GetComponent<ReleaseGesture>() is { } release)
+        {
+            release.Released += releasedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        if (GetComponent<PressGesture>() is { } press) press.Pressed -= pressedHandler;
-        if (GetComponent<ReleaseGesture>() is { } release) release.Released -= releasedHandler;
+        if (GetComponent<PressGesture>() is { } press)
+        {
+            press.Pressed -= pressedHandler;
+        }
+
+        if (GetComponent<ReleaseGesture>() is { } release)
+        {
+            release.Released -= releasedHandler;
+        }
     }
 
     private void pressedHandler(object? sender, EventArgs e) => Transform.LocalPosition = new Vector3(0, startY - 0.9f * Transform.LocalScale.Y, 0);

@@ -14,12 +14,18 @@ public class Pan_Object : Component
 
     public override void OnEnable()
     {
-        if (ButtonTap is { } tap) tap.Tapped += tappedHandler;
+        if (ButtonTap is { } tap)
+        {
+            tap.Tapped += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        if (ButtonTap is { } tap) tap.Tapped -= tappedHandler;
+        if (ButtonTap is { } tap)
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     private void tappedHandler(object? sender, EventArgs e) => targetRotation = MathUtil.AngleAxis(90, Vector3.UnitY) * targetRotation;

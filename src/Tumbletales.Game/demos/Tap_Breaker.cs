@@ -18,18 +18,28 @@ public class Tap_Breaker : Component
 
     public override void OnEnable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped += tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped -= tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     private void tappedHandler(object? sender, EventArgs e)
     {
         var t = Transform;
-        if (t.LocalScale.X <= 0.05f || CubeLimit.Full(t.Parent)) return;
+        if (t.LocalScale.X <= 0.05f || CubeLimit.Full(t.Parent))
+        {
+            return;
+        }
+
         var color = DemoColors.RandomOpaque(Host.Random);
         for (int i = 0; i < directions.Length; i++)
         {
@@ -38,7 +48,10 @@ public class Tap_Breaker : Component
             copy.Transform.LocalScale = t.LocalScale * 0.5f;
             copy.Transform.Position = t.TransformPoint(directions[i] / 4f);
             copy.GetComponent<RigidBody3D>()?.AddForce(Power * Host.Random.InsideUnitSphere, ForceMode.VelocityChange);
-            if (DemoColors.MaterialOf(copy) is { } m) m.Color = color;
+            if (DemoColors.MaterialOf(copy) is { } m)
+            {
+                m.Color = color;
+            }
         }
         Destroy(Object);
     }

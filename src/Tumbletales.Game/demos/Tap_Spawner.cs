@@ -12,23 +12,40 @@ public class Tap_Spawner : Component
 
     public override void OnEnable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped += tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped -= tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     private void tappedHandler(object? sender, EventArgs e)
     {
-        if (sender is not TapGesture tap || CubeTemplate == null) return;
+        if (sender is not TapGesture tap || CubeTemplate == null)
+        {
+            return;
+        }
+
         var hit = tap.GetTargetHitResult();
-        if (!hit.Is3D || CubeLimit.Full(Container)) return;
+        if (!hit.Is3D || CubeLimit.Full(Container))
+        {
+            return;
+        }
+
         var color = DemoColors.RandomOpaque(Host.Random);
         var cube = Instantiate(CubeTemplate.Object, hit.Point + hit.Normal * 0.5f, CubeTemplate.LocalRotation, Container);
         cube.Name = "Cube";
         cube.Transform.LocalScale = new Vector3(Scale * CubeTemplate.LocalScale.X);
-        if (DemoColors.MaterialOf(cube) is { } m) m.Color = color;
+        if (DemoColors.MaterialOf(cube) is { } m)
+        {
+            m.Color = color;
+        }
     }
 }

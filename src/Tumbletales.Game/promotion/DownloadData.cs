@@ -42,7 +42,12 @@ public class DownloadData : Component
     {
         int slot = BannerSlot;
         foreach (var field in fields)
-            if (field.Contains(id, StringComparison.Ordinal) && field.Length >= valueStart) yield return (slot++, field[valueStart..]);
+        {
+            if (field.Contains(id, StringComparison.Ordinal) && field.Length >= valueStart)
+            {
+                yield return (slot++, field[valueStart..]);
+            }
+        }
     }
 
     /// <summary>The promotion list's text, or "" when there is no promotion host or the request failed.</summary>
@@ -51,7 +56,11 @@ public class DownloadData : Component
         if (PromotionHost.From(host) is not { } promo) { done("", false); yield break; }
         var list = host.Network.Get(AdsData.PlateformPath(promo), DownloadKind.Text);
         yield return list;
-        if (list.Error != null) host.Log.Warn($"promotion list: {list.Error}");
+        if (list.Error != null)
+        {
+            host.Log.Warn($"promotion list: {list.Error}");
+        }
+
         done(list.Error == null ? list.Text : "", list.Error == null);
     }
 
@@ -80,20 +89,30 @@ public class DownloadData : Component
 
         foreach (var (slot, value) in Slots(fields, imgID, PictureValueStart))
         {
-            if (!walk || slot > LastSlot) break;
+            if (!walk || slot > LastSlot)
+            {
+                break;
+            }
+
             var file = PromotionCache.PicturePath(host, slot);
             if (value.Length > 0 && (changed || !PromotionCache.Has(file, host.Log)))
             {
                 if (changed && !hashDropped)
                 {
-                    if (previous.Length > 0) PromotionCache.Forget(hashPath, host.Log);
+                    if (previous.Length > 0)
+                    {
+                        PromotionCache.Forget(hashPath, host.Log);
+                    }
+
                     hashDropped = true;
                 }
                 host.Log.Info("Downloading " + file);
                 var picture = host.Network.Get(Uri.UnescapeDataString(value), DownloadKind.Picture);
                 yield return picture;
                 if (picture.Error == null && PromotionCache.WriteWhole(file, picture.Bytes, host.Log))
+                {
                     host.Log.Info("Download done: " + file);
+                }
                 else
                 {
                     host.Log.Warn($"promotion picture {slot} not cached: {picture.Error ?? "could not write it"}");
@@ -101,7 +120,11 @@ public class DownloadData : Component
                 }
             }
         }
-        if (allStored) WriteData(current, hashPath, host.Log);
+        if (allStored)
+        {
+            WriteData(current, hashPath, host.Log);
+        }
+
         completion();
     }
 
@@ -119,11 +142,23 @@ public class DownloadData : Component
     {
         foreach (var (at, value) in Slots(fields, urlID, LinkValueStart))
         {
-            if (at >= Mini.Length) break;
+            if (at >= Mini.Length)
+            {
+                break;
+            }
+
             var target = at == BannerSlot ? MainBanner : Mini[at];
-            if (value.Length == 0 || target == null) continue;
+            if (value.Length == 0 || target == null)
+            {
+                continue;
+            }
+
             var file = PromotionCache.PicturePath(Host, at);
-            if (!PromotionCache.Has(file, Host.Log)) continue; // the slot stays as the scene made it: never a link without its picture
+            if (!PromotionCache.Has(file, Host.Log))
+            {
+                continue; // the slot stays as the scene made it: never a link without its picture
+            }
+
             var load = Host.PictureFiles.Load(file);
             yield return load;
             if (load.Picture is not { } picture)

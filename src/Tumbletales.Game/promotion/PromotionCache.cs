@@ -29,8 +29,16 @@ public static class PromotionCache
     public static string FirstLine(string path, Log? log = null)
     {
         var read = UntrustedFile.Read(path, MaxHashBytes, ownFolder: true);
-        if (read.Refused) Refuse(path, read.Problem!, log);
-        if (read.Bytes is not { } bytes) return "";
+        if (read.Refused)
+        {
+            Refuse(path, read.Problem!, log);
+        }
+
+        if (read.Bytes is not { } bytes)
+        {
+            return "";
+        }
+
         var text = Encoding.ASCII.GetString(bytes);
         int end = text.IndexOfAny(new[] { '\r', '\n' });
         return end >= 0 ? text[..end] : text;
@@ -43,8 +51,16 @@ public static class PromotionCache
     public static bool Has(string path, Log log)
     {
         var kind = UntrustedFile.KindOf(path);
-        if (kind == null) return false;
-        if (kind == UntrustedFile.RegularFile) return true;
+        if (kind == null)
+        {
+            return false;
+        }
+
+        if (kind == UntrustedFile.RegularFile)
+        {
+            return true;
+        }
+
         Refuse(path, kind + ", not a regular file", log);
         return false;
     }
@@ -77,7 +93,13 @@ public static class PromotionCache
             Directory.CreateDirectory(FolderPath(host));
             // Temporary files of runs that were killed mid-write (and any name planted in their place).
             foreach (var f in new DirectoryInfo(FolderPath(host)).EnumerateFiles("*" + TempSuffix))
-                if (AtomicFile.IsStale(f)) UntrustedFile.Discard(f.FullName);
+            {
+                if (AtomicFile.IsStale(f))
+                {
+                    UntrustedFile.Discard(f.FullName);
+                }
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

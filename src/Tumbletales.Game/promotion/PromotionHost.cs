@@ -11,17 +11,37 @@ public sealed record PromotionHost(string Authority, string Name, int Port)
 {
     public static PromotionHost? From(Host host)
     {
-        if (!host.Settings.TryGetValue(SettingKeys.PromoHost, out var text) || string.IsNullOrWhiteSpace(text)) return null;
+        if (!host.Settings.TryGetValue(SettingKeys.PromoHost, out var text) || string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
         var parsed = Parse(text.Trim());
-        if (parsed == null) host.Log.Warn($"promotion host '{text}' is not HOST or HOST:PORT; promotion stays off");
+        if (parsed == null)
+        {
+            host.Log.Warn($"promotion host '{text}' is not HOST or HOST:PORT; promotion stays off");
+        }
+
         return parsed;
     }
 
     public static PromotionHost? Parse(string text)
     {
-        if (text.Length == 0 || text.Length > 260 || text.IndexOfAny(new[] { '/', '\\', '?', '#', '@', ' ', '%' }) >= 0) return null;
-        if (!Uri.TryCreate("http://" + text + "/", UriKind.Absolute, out var uri)) return null;
-        if (uri.HostNameType is not (UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6) || uri.AbsolutePath != "/") return null;
+        if (text.Length == 0 || text.Length > 260 || text.IndexOfAny(new[] { '/', '\\', '?', '#', '@', ' ', '%' }) >= 0)
+        {
+            return null;
+        }
+
+        if (!Uri.TryCreate("http://" + text + "/", UriKind.Absolute, out var uri))
+        {
+            return null;
+        }
+
+        if (uri.HostNameType is not (UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6) || uri.AbsolutePath != "/")
+        {
+            return null;
+        }
+
         return new PromotionHost(uri.Authority, uri.IdnHost.Trim('[', ']'), uri.Port);
     }
 

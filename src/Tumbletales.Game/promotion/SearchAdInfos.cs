@@ -33,16 +33,27 @@ public class SearchAdInfos : Touchable
 
     public override void Start()
     {
-        if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = false;
+        }
+
         originalScale = Transform.LocalScale;
-        if (GetComponent<Renderer>() is { } r) r.Enabled = false;
+        if (GetComponent<Renderer>() is { } r)
+        {
+            r.Enabled = false;
+        }
         // No promotion host: no request of any kind, and no button.
         if (PromotionHost.From(Host) is not { } promo)
         {
             Object.SetActive(false);
             return;
         }
-        if (webPage.Length == 0) webPage = promo.Address(InfoPath);
+        if (webPage.Length == 0)
+        {
+            webPage = promo.Address(InfoPath);
+        }
+
         _port = promo.Port;
         StartRoutine(InfoRequest());
         // The look-up runs in the background with the same outcomes as a blocking one; Update takes it up.
@@ -56,9 +67,16 @@ public class SearchAdInfos : Touchable
         {
             _lookup = null;
             LookedUp(lookup);
-            if (!Object.ActiveSelf) return;
+            if (!Object.ActiveSelf)
+            {
+                return;
+            }
         }
-        if (Host.Time.Now - pingStartTime <= 1f) return;
+        if (Host.Time.Now - pingStartTime <= 1f)
+        {
+            return;
+        }
+
         if (ping != null && ping.IsDone && dlDone <= 2)
         {
             ping = null;
@@ -68,10 +86,17 @@ public class SearchAdInfos : Touchable
         else if (ping == null && dlDone == 3)
         {
             Host.Log.Info("Display");
-            if (GetComponent<Renderer>() is { } r) r.Enabled = true;
+            if (GetComponent<Renderer>() is { } r)
+            {
+                r.Enabled = true;
+            }
+
             dlDone = 4;
         }
-        else pingStartTime = Host.Time.Now;
+        else
+        {
+            pingStartTime = Host.Time.Now;
+        }
     }
 
     private void LookedUp(HostLookup lookup)
@@ -93,7 +118,11 @@ public class SearchAdInfos : Touchable
 
     public void DisplayButton()
     {
-        if (dlDone > 2) return;
+        if (dlDone > 2)
+        {
+            return;
+        }
+
         Host.Log.Info("Display Button");
         dlDone++;
     }
@@ -118,7 +147,11 @@ public class SearchAdInfos : Touchable
         }
         // Lines end at line feeds only: a carriage return stays part of the address.
         var lines = info.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length == 0) yield break;
+        if (lines.Length == 0)
+        {
+            yield break;
+        }
+
         adLinkImage = lines[0];
         StartRoutine(PictureRequest());
     }
@@ -149,7 +182,11 @@ public class SearchAdInfos : Touchable
             r.Material.MainTexture = tex;
             r.Material.Color = Color.White;
         }
-        if (GetComponent<BoxCollider>() is { } box) box.Enabled = true;
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = true;
+        }
+
         if (dlDone <= 2)
         {
             Host.Log.Info("Dl img Button");

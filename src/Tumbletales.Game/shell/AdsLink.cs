@@ -27,7 +27,10 @@ public class AdsLink : Touchable
     private string Address()
     {
         if (urlSetting.Length > 0 && Host.Settings.TryGetValue(urlSetting, out var configured) && !string.IsNullOrWhiteSpace(configured))
+        {
             return configured.Trim();
+        }
+
         return url;
     }
 }

@@ -13,7 +13,10 @@ public class DesactiveButtonsOnParentalControl : Component
         foreach (var o in Objets)
         {
             var press = o.GetComponent<PressGesture>();
-            if (press != null) press.Enabled = val;
+            if (press != null)
+            {
+                press.Enabled = val;
+            }
         }
     }
 

@@ -25,7 +25,11 @@ public class GateButton : Touchable
 
     private void Passed()
     {
-        if (morePlay) Host.Preferences.GrantMorePlay();
+        if (morePlay)
+        {
+            Host.Preferences.GrantMorePlay();
+        }
+
         Host.Scenes.LoadScene(sceneToLoad!);
     }
 }

@@ -31,6 +31,9 @@ public class GoToMainMenu : Touchable
 
     public override void Update()
     {
-        if (Host.Input.BackKeyDown) OnTouch();
+        if (Host.Input.BackKeyDown)
+        {
+            OnTouch();
+        }
     }
 }

@@ -9,6 +9,9 @@ public class GoToScene : Component
 
     public void GoToNextScene()
     {
-        if (!string.IsNullOrEmpty(sceneToLoad)) Host.Scenes.LoadScene(sceneToLoad);
+        if (!string.IsNullOrEmpty(sceneToLoad))
+        {
+            Host.Scenes.LoadScene(sceneToLoad);
+        }
     }
 }

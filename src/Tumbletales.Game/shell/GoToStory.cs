@@ -17,13 +17,19 @@ public class GoToStory : Component
     {
         sceneToLoad = StartStory.StoryToScene(storyEnum);
         // The transition plays for a while first: time enough to get the story's pictures ready.
-        if (sceneToLoad.Length > 0) Host.Scenes.Announce(sceneToLoad);
+        if (sceneToLoad.Length > 0)
+        {
+            Host.Scenes.Announce(sceneToLoad);
+        }
     }
 
     public override void Update()
     {
         delay -= Time.DeltaTime;
         // Asked again every frame until the scene is replaced.
-        if (delay <= 0 && sceneToLoad.Length > 0) Host.Scenes.LoadScene(sceneToLoad);
+        if (delay <= 0 && sceneToLoad.Length > 0)
+        {
+            Host.Scenes.LoadScene(sceneToLoad);
+        }
     }
 }

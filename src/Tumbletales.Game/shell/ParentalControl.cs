@@ -87,21 +87,40 @@ public class ParentalControl : Touchable, IAnsweringParts
     /// </summary>
     public override void OnTouch()
     {
-        if (Host.Input.PrimaryDown && UnderPointer() is { } hit && hit != Object) return;
+        if (Host.Input.PrimaryDown && UnderPointer() is { } hit && hit != Object)
+        {
+            return;
+        }
+
         Object.SetActive(false);
     }
 
     public override void Update()
     {
-        if (!Host.Input.PrimaryDown || Host.Time.FrameCount == _shownInFrame) return;
+        if (!Host.Input.PrimaryDown || Host.Time.FrameCount == _shownInFrame)
+        {
+            return;
+        }
+
         var hit = UnderPointer();
-        if (hit == null) return;
+        if (hit == null)
+        {
+            return;
+        }
+
         string name = hit.Name;
         if (name == correctAnswer.ToString(CultureInfo.InvariantCulture))
         {
             var action = passed;
-            if (action != null) action();
-            else Host.Platform.OpenUrl(opening_Link);
+            if (action != null)
+            {
+                action();
+            }
+            else
+            {
+                Host.Platform.OpenUrl(opening_Link);
+            }
+
             Object.SetActive(false);
         }
         else if (IsButton(name))
@@ -118,7 +137,11 @@ public class ParentalControl : Touchable, IAnsweringParts
     /// <summary>The object drawn in front under the primary pointer, or null.</summary>
     private SceneObject? UnderPointer()
     {
-        if (Host.MainCamera is not { } cam) return null;
+        if (Host.MainCamera is not { } cam)
+        {
+            return null;
+        }
+
         var p = Host.Input.PointerPosition;
         var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
         return Host.Input.TopmostAt(new Vector2(world.X, world.Y));

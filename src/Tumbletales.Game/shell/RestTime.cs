@@ -14,8 +14,15 @@ public class RestTime : Component
     public override void Update()
     {
         _sinceCheck += Time.DeltaTime;
-        if (_sinceCheck < CheckSeconds) return;
+        if (_sinceCheck < CheckSeconds)
+        {
+            return;
+        }
+
         _sinceCheck = 0;
-        if (!Host.Preferences.PlayTimeUsedUp) Host.Scenes.LoadScene(GoToMainMenu.MainMenuScene);
+        if (!Host.Preferences.PlayTimeUsedUp)
+        {
+            Host.Scenes.LoadScene(GoToMainMenu.MainMenuScene);
+        }
     }
 }

@@ -51,15 +51,32 @@ public class SettingControl : Touchable
     /// <summary>The first choice above the current value, else the first: a value from elsewhere (1.5 s) joins the cycle where it fits.</summary>
     private static float Next(float[] choices, float current)
     {
-        foreach (var c in choices) if (c > current + 1e-3f) return c;
+        foreach (var c in choices)
+        {
+            if (c > current + 1e-3f)
+            {
+                return c;
+            }
+        }
+
         return choices[0];
     }
 
     private static string NextLanguage(IReadOnlyList<LanguageChoice> languages, string current)
     {
-        if (languages.Count == 0) return current;
+        if (languages.Count == 0)
+        {
+            return current;
+        }
+
         for (int i = 0; i < languages.Count; i++)
-            if (languages[i].Code == current) return languages[(i + 1) % languages.Count].Code;
+        {
+            if (languages[i].Code == current)
+            {
+                return languages[(i + 1) % languages.Count].Code;
+            }
+        }
+
         return languages[0].Code;
     }
 
@@ -90,7 +107,14 @@ public class SettingControl : Touchable
 
     private static string LanguageName(IReadOnlyList<LanguageChoice> languages, string code)
     {
-        foreach (var l in languages) if (l.Code == code) return l.Name;
+        foreach (var l in languages)
+        {
+            if (l.Code == code)
+            {
+                return l.Name;
+            }
+        }
+
         return code;
     }
 }

@@ -29,7 +29,11 @@ public class StartOver : Component
 
     private void ShowCount()
     {
-        if (count == null) return;
+        if (count == null)
+        {
+            return;
+        }
+
         int n = Host.Preferences.Current.Stars.Count;
         var texts = Host.Language;
         count.Text = n == 0 ? texts.Text(NoStarsKey) : n == 1 ? texts.Text(OneStarKey)

@@ -46,19 +46,29 @@ public class StartStory : Component
     public override void OnDisable()
     {
         var press = GetComponent<PressGesture>();
-        if (press != null) press.Pressed -= PressHandler;
+        if (press != null)
+        {
+            press.Pressed -= PressHandler;
+        }
     }
 
     private void PressHandler(object? sender, EventArgs e)
     {
         preventClick!.SetActive(true);
         Object.GetComponentInChildren<Animator>()?.SetTrigger(ControllerStory.ANIM_ID_CLICK);
-        if (!blocked) start = true;
+        if (!blocked)
+        {
+            start = true;
+        }
     }
 
     public override void Update()
     {
-        if (!start) return;
+        if (!start)
+        {
+            return;
+        }
+
         delayToTransition -= Time.DeltaTime;
         if (delayToTransition < 0)
         {
@@ -69,7 +79,11 @@ public class StartStory : Component
 
     private void LaunchTransition()
     {
-        if (blocked) return;
+        if (blocked)
+        {
+            return;
+        }
+
         blocked = true;
         var p = Transform.Position;
         myTransition = Instantiate(transition!, new System.Numerics.Vector3(p.X, p.Y, 0), Transform.Rotation);

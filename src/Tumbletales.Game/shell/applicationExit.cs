@@ -9,7 +9,11 @@ public class applicationExit : Component
 
     public override void Update()
     {
-        if (!Host.Input.BackKeyDown) return;
+        if (!Host.Input.BackKeyDown)
+        {
+            return;
+        }
+
         Transform.GetChild(0).Object.SetActive(st);
         st = !st;
     }

@@ -11,7 +11,11 @@ public class A_Debug_GoToSeq : Touchable
     {
         // Only the animals story sets this reference; elsewhere the button has nothing to jump in.
         var story = ControllerStoryA.controllerA;
-        if (story == null || story.IsDestroyed) return;
+        if (story == null || story.IsDestroyed)
+        {
+            return;
+        }
+
         story.LoadSequence(ControllerStoryA.FirstClosingPage);
     }
 }

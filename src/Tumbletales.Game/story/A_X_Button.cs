@@ -28,13 +28,19 @@ public class A_X_Button : Component
         }
         iconON!.SetActive(true);
         iconOFF!.SetActive(false);
-        if (story.HasWin(noStory)) iconON.GetComponent<Animator>()!.SetTrigger(WinTrigger);
+        if (story.HasWin(noStory))
+        {
+            iconON.GetComponent<Animator>()!.SetTrigger(WinTrigger);
+        }
     }
 
     public override void OnDisable()
     {
         var tap = GetComponent<TapGesture>();
-        if (tap != null) tap.Tapped -= tappedHandler;
+        if (tap != null)
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     protected void tappedHandler(object? sender, EventArgs e) => OnTouch();

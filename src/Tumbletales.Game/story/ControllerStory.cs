@@ -31,7 +31,11 @@ public class ControllerStory : Component, IStoryProgress
     // nor the opening transition: the page being made is in sight at once.
     void IStoryProgress.StartAt(int page)
     {
-        if (page < 0 || page >= sequences.Count) return;
+        if (page < 0 || page >= sequences.Count)
+        {
+            return;
+        }
+
         sequence = page;
         startedOnPage = true;
     }
@@ -54,12 +58,24 @@ public class ControllerStory : Component, IStoryProgress
 
     protected virtual void LoadSequence()
     {
-        if (RestInstead()) return;
+        if (RestInstead())
+        {
+            return;
+        }
+
         var page = sequences[sequence];
         var children = page.Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.SetActive(true);
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Object.SetActive(true);
+        }
+
         page.SetActive(true);
-        if (sequence == sequences.Count - 1) Host.Preferences.AddStar(Host.Scenes.ActiveSceneName);
+        if (sequence == sequences.Count - 1)
+        {
+            Host.Preferences.AddStar(Host.Scenes.ActiveSceneName);
+        }
+
         AfterLoadSequence();
     }
 
@@ -71,7 +87,11 @@ public class ControllerStory : Component, IStoryProgress
     {
         var preferences = Host.Preferences;
         preferences.SavePlayTime();
-        if (!preferences.PlayTimeUsedUp) return false;
+        if (!preferences.PlayTimeUsedUp)
+        {
+            return false;
+        }
+
         Host.Log.Info("play time used up: time to rest");
         Host.Scenes.LoadScene(RestScene);
         return true;
@@ -80,19 +100,29 @@ public class ControllerStory : Component, IStoryProgress
     /// <summary>Story play time counts while the story shows in a window that is not minimised.</summary>
     public override void Update()
     {
-        if (!Host.Screen.Minimised) Host.Preferences.CountPlay(Time.DeltaTime);
+        if (!Host.Screen.Minimised)
+        {
+            Host.Preferences.CountPlay(Time.DeltaTime);
+        }
     }
 
     protected virtual void AfterLoadSequence() { }
 
     public virtual void NextSequence(int time)
     {
-        if (sequence + 1 < sequences.Count) StartRoutine(Action(time));
+        if (sequence + 1 < sequences.Count)
+        {
+            StartRoutine(Action(time));
+        }
     }
 
     public virtual void PreviousSequence()
     {
-        if (sequence <= 0) return;
+        if (sequence <= 0)
+        {
+            return;
+        }
+
         ClearSequence(sequence);
         sequence--;
         LoadSequence();
@@ -102,14 +132,21 @@ public class ControllerStory : Component, IStoryProgress
 
     protected void HideAll()
     {
-        foreach (var s in sequences) s.SetActive(false);
+        foreach (var s in sequences)
+        {
+            s.SetActive(false);
+        }
     }
 
     protected IEnumerator Action(int time)
     {
         yield return new WaitSeconds(time);
         // Two advances accepted on the last-but-one page would run past the end: the last page stays shown.
-        if (sequence + 1 >= sequences.Count) yield break;
+        if (sequence + 1 >= sequences.Count)
+        {
+            yield break;
+        }
+
         ClearSequence(sequence);
         sequence++;
         LoadSequence();

@@ -49,14 +49,21 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     /// <summary>Changes the page at once; the pages of this story wait before they ask.</summary>
     public override void NextSequence(int time)
     {
-        if (sequence + 1 >= sequences.Count) return;
+        if (sequence + 1 >= sequences.Count)
+        {
+            return;
+        }
+
         ClearSequence(sequence);
         int left = sequence;
         if (IsSubStoryPage(left))
         {
             subStoryFinished[left - FirstSubStoryPage] = 1;
             sequence = HubPage;
-            if (AllFinished()) allSubStoryFinished = true;
+            if (AllFinished())
+            {
+                allSubStoryFinished = true;
+            }
         }
         else if (left == HubPage && allSubStoryFinished)
         {
@@ -97,7 +104,10 @@ public class ControllerStoryA : ControllerStory, IControllerStory
         // that inner load celebrates, so this one must not celebrate a second time.
         int shown = sequence;
         base.LoadSequence();
-        if (shown == HubPage && sequence == HubPage) seqX();
+        if (shown == HubPage && sequence == HubPage)
+        {
+            seqX();
+        }
     }
 
     protected override void AfterLoadSequence()
@@ -110,7 +120,11 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     /// <summary>Jumps to page <paramref name="nb"/>; the page left is hidden, not rebuilt.</summary>
     public void LoadSequence(int nb)
     {
-        if (!IsPage(nb, nameof(LoadSequence))) return;
+        if (!IsPage(nb, nameof(LoadSequence)))
+        {
+            return;
+        }
+
         sequences[sequence].SetActive(false);
         sequence = nb;
         LoadSequence();
@@ -119,7 +133,11 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     /// <summary>Opens page <paramref name="n"/> - 1 (a sub-story button's number) at once.</summary>
     public void GoSubStory(int n)
     {
-        if (!IsPage(n - 1, nameof(GoSubStory))) return;
+        if (!IsPage(n - 1, nameof(GoSubStory)))
+        {
+            return;
+        }
+
         ClearSequence(sequence);
         sequence = n - 1;
         LoadSequence();
@@ -132,7 +150,11 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     public bool HasWin(int noSeq)
     {
         int i = noSeq - FirstSubStoryPage - 1;
-        if (subStoryFinished[i] != 1) return false;
+        if (subStoryFinished[i] != 1)
+        {
+            return false;
+        }
+
         if (audioClip != null)
         {
             audioSource!.Clip = audioClip;
@@ -144,16 +166,26 @@ public class ControllerStoryA : ControllerStory, IControllerStory
 
     public void seqX()
     {
-        if (allSubStoryFinished) StartRoutine(ActionSeqX());
+        if (allSubStoryFinished)
+        {
+            StartRoutine(ActionSeqX());
+        }
     }
 
     private IEnumerator ActionSeqX()
     {
         if (infoSeqX.listWinner != null)
         {
-            foreach (var o in infoSeqX.listWinner) o.GetComponent<Animator>()!.SetTrigger(ANIM_ID_WIN);
+            foreach (var o in infoSeqX.listWinner)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(ANIM_ID_WIN);
+            }
         }
-        if (infoSeqX.particles != null) infoSeqX.particles.SetActive(true);
+        if (infoSeqX.particles != null)
+        {
+            infoSeqX.particles.SetActive(true);
+        }
+
         yield return new WaitSeconds(infoSeqX.delay);
         controller!.NextSequence(0);
     }
@@ -161,7 +193,11 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     // A page number from scene data that does not exist would leave no page shown and the index broken.
     private bool IsPage(int page, string caller)
     {
-        if (page >= 0 && page < sequences.Count) return true;
+        if (page >= 0 && page < sequences.Count)
+        {
+            return true;
+        }
+
         Host.Log.Error($"{Object.Path} ({nameof(ControllerStoryA)}.{caller}): there is no page {page}; the story has {sequences.Count}");
         return false;
     }
@@ -172,7 +208,10 @@ public class ControllerStoryA : ControllerStory, IControllerStory
     {
         foreach (int f in subStoryFinished)
         {
-            if (f < 1) return false;
+            if (f < 1)
+            {
+                return false;
+            }
         }
         return true;
     }

@@ -18,7 +18,10 @@ public class DefaultControllerSeq : Component
     {
         if (listWin != null)
         {
-            foreach (var o in listWin) o.GetComponent<Animator>()!.SetTrigger(WinTrigger);
+            foreach (var o in listWin)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(WinTrigger);
+            }
         }
         if (particleEffect != null)
         {

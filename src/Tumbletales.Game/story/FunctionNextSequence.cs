@@ -20,9 +20,16 @@ public class FunctionNextSequence : Component
     {
         if (listWinner != null)
         {
-            foreach (var o in listWinner) o.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            foreach (var o in listWinner)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
         }
-        if (particles != null) particles.SetActive(true);
+        if (particles != null)
+        {
+            particles.SetActive(true);
+        }
+
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence((int)delay);
     }

@@ -22,9 +22,16 @@ public class GoToNextSequenceOnTouch : Touchable
         int id = Animator.StringToHash(triggerName);
         if (objAnimation != null)
         {
-            foreach (var o in objAnimation) o.GetComponent<Animator>()!.SetTrigger(id);
+            foreach (var o in objAnimation)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(id);
+            }
         }
-        if (particles != null) particles.SetActive(true);
+        if (particles != null)
+        {
+            particles.SetActive(true);
+        }
+
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }

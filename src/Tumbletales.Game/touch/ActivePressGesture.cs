@@ -13,11 +13,18 @@ public class ActivePressGesture : Component
     private IEnumerator Reactivate()
     {
         yield return new WaitSeconds(0.5f);
-        if (Objets == null) yield break;
+        if (Objets == null)
+        {
+            yield break;
+        }
+
         foreach (var o in Objets)
         {
             var press = o.GetComponent<PressGesture>();
-            if (press != null) press.Enabled = true;
+            if (press != null)
+            {
+                press.Enabled = true;
+            }
         }
     }
 }

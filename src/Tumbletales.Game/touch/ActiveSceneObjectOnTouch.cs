@@ -10,7 +10,14 @@ public class ActiveSceneObjectOnTouch : Touchable
 
     public override void OnTouch()
     {
-        foreach (var o in objToActive) o.SetActive(true);
-        foreach (var o in objToDesactive) o.SetActive(false);
+        foreach (var o in objToActive)
+        {
+            o.SetActive(true);
+        }
+
+        foreach (var o in objToDesactive)
+        {
+            o.SetActive(false);
+        }
     }
 }

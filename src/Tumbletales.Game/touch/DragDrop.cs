@@ -29,22 +29,36 @@ public class DragDrop : Component, IPointerDownHandler, IDragHandler, IPointerUp
         origin = Transform.LocalPosition;
         activateOnDrag!.SetActive(true);
         PlayOnly(onDragSound);
-        for (int i = 0; i < onStart.Count; i++) onStart[i]();
+        for (int i = 0; i < onStart.Count; i++)
+        {
+            onStart[i]();
+        }
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (e.PointerId != pointerId) return;
+        if (e.PointerId != pointerId)
+        {
+            return;
+        }
+
         Transform.Position = ScreenToWorld(e.Position) + offset;
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (e.PointerId != pointerId) return;
+        if (e.PointerId != pointerId)
+        {
+            return;
+        }
+
         Transform.LocalPosition = origin;
         activateOnDrag!.SetActive(false);
         PlayOnly(onDropSound);
-        for (int i = 0; i < onEnd.Count; i++) onEnd[i]();
+        for (int i = 0; i < onEnd.Count; i++)
+        {
+            onEnd[i]();
+        }
     }
 
     private void PlayOnly(AudioClip? clip)

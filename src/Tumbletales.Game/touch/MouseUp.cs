@@ -13,7 +13,10 @@ public class MouseUp : Component
     public override void OnDisable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan != null) pan.PanCompleted -= ReleaseMe;
+        if (pan != null)
+        {
+            pan.PanCompleted -= ReleaseMe;
+        }
     }
 
     private void ReleaseMe(object? sender, EventArgs e)

@@ -9,14 +9,22 @@ public class PlayAudioTouch : Touchable
     public override void OnEnable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan != null) pan.PanCompleted += tappedHandlerRelease;
+        if (pan != null)
+        {
+            pan.PanCompleted += tappedHandlerRelease;
+        }
+
         base.OnEnable();
     }
 
     public override void OnDisable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan != null) pan.PanCompleted -= tappedHandlerRelease;
+        if (pan != null)
+        {
+            pan.PanCompleted -= tappedHandlerRelease;
+        }
+
         base.OnDisable();
     }
 

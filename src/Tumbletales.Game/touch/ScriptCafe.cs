@@ -69,7 +69,10 @@ public class ScriptCafe : Component
     public override void OnEnable()
     {
         // Until the profile has been switched off once, its components are still as the scene set them.
-        if (!disabled) return;
+        if (!disabled)
+        {
+            return;
+        }
 
         if (dragAndDrop)
         {
@@ -77,21 +80,40 @@ public class ScriptCafe : Component
             t2D!.Enabled = true;
         }
 
-        if (!touch) return;
+        if (!touch)
+        {
+            return;
+        }
+
         GetComponent<PressGesture>()!.Enabled = true;
-        if (evenement) GetComponent(scriptName!)!.Enabled = true;
+        if (evenement)
+        {
+            GetComponent(scriptName!)!.Enabled = true;
+        }
+
         if (enableSound && audioSourceTouch != null && touchAudioScript != null)
         {
             audioSourceTouch.Enabled = true;
             touchAudioScript.Enabled = true;
         }
-        if (enableAnimation) animationScript!.Enabled = true;
+        if (enableAnimation)
+        {
+            animationScript!.Enabled = true;
+        }
     }
 
     public override void OnDisable()
     {
-        if (dragAndDrop) DesactiveDragDrop();
-        if (touch) DesactiveTouch();
+        if (dragAndDrop)
+        {
+            DesactiveDragDrop();
+        }
+
+        if (touch)
+        {
+            DesactiveTouch();
+        }
+
         disabled = true;
     }
 
@@ -104,12 +126,19 @@ public class ScriptCafe : Component
     public void DesactiveTouch()
     {
         GetComponent<PressGesture>()!.Enabled = false;
-        if (evenement) GetComponent(scriptName!)!.Enabled = false;
+        if (evenement)
+        {
+            GetComponent(scriptName!)!.Enabled = false;
+        }
+
         if (enableSound && audioSourceTouch != null && touchAudioScript != null)
         {
             audioSourceTouch.Enabled = false;
             touchAudioScript.Enabled = false;
         }
-        if (enableAnimation) animationScript!.Enabled = false;
+        if (enableAnimation)
+        {
+            animationScript!.Enabled = false;
+        }
     }
 }

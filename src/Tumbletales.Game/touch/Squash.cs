@@ -17,20 +17,33 @@ public class Squash : Component
 
     public override void OnEnable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped += tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
-        if (GetComponent<TapGesture>() is { } tap) tap.Tapped -= tappedHandler;
+        if (GetComponent<TapGesture>() is { } tap)
+        {
+            tap.Tapped -= tappedHandler;
+        }
     }
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         ComputeSquash(t);
         t += Time.DeltaTime;
-        if (t >= 5f * elasticity) run = false;
+        if (t >= 5f * elasticity)
+        {
+            run = false;
+        }
     }
 
     private void tappedHandler(object? sender, EventArgs e) => StartSquash();
@@ -44,6 +57,9 @@ public class Squash : Component
     private void ComputeSquash(float tt)
     {
         var scale = SquashCurve.Scale((int)typeDeMouvement, SquashCurve.Swing(elasticity, tt), amplitudeMin, amplitudeMax);
-        if (scale is { } s) Transform.LocalScale = s;
+        if (scale is { } s)
+        {
+            Transform.LocalScale = s;
+        }
     }
 }

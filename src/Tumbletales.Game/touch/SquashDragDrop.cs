@@ -22,10 +22,17 @@ public class SquashDragDrop : Component
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         ComputeSquash(t);
         t += Time.DeltaTime;
-        if (t >= 5f * elasticity) run = false;
+        if (t >= 5f * elasticity)
+        {
+            run = false;
+        }
     }
 
     /// <summary>The name the drag transformer's delayed call uses.</summary>
@@ -41,6 +48,9 @@ public class SquashDragDrop : Component
     private void ComputeSquash(float tt)
     {
         var scale = SquashCurve.Scale((int)typeDeMouvement, SquashCurve.Swing(elasticity, tt), amplitudeMin, amplitudeMax);
-        if (scale is { } s) Transform.LocalScale = s;
+        if (scale is { } s)
+        {
+            Transform.LocalScale = s;
+        }
     }
 }

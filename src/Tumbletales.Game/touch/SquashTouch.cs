@@ -31,10 +31,17 @@ public class SquashTouch : Touchable
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         ComputeSquash(t);
         t += Time.DeltaTime;
-        if (t >= 5f * elasticity) run = false;
+        if (t >= 5f * elasticity)
+        {
+            run = false;
+        }
     }
 
     private void StartSquash()
@@ -46,6 +53,9 @@ public class SquashTouch : Touchable
     private void ComputeSquash(float tt)
     {
         var scale = SquashCurve.Scale((int)typeDeMouvement, SquashCurve.Swing(elasticity, tt), amplitudeMin, amplitudeMax);
-        if (scale is { } s) Transform.LocalScale = s;
+        if (scale is { } s)
+        {
+            Transform.LocalScale = s;
+        }
     }
 }

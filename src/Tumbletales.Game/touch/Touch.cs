@@ -19,8 +19,15 @@ public class Touch : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (source!.IsPlaying) source.Stop();
+        if (source!.IsPlaying)
+        {
+            source.Stop();
+        }
+
         source.Play();
-        if (an != null && onPressTrigger != null) an.SetTrigger(onPressTrigger);
+        if (an != null && onPressTrigger != null)
+        {
+            an.SetTrigger(onPressTrigger);
+        }
     }
 }

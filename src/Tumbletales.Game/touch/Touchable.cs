@@ -10,13 +10,19 @@ public abstract class Touchable : Component
     public override void OnEnable()
     {
         var press = GetComponent<PressGesture>();
-        if (press != null) press.Pressed += tappedHandler;
+        if (press != null)
+        {
+            press.Pressed += tappedHandler;
+        }
     }
 
     public override void OnDisable()
     {
         var press = GetComponent<PressGesture>();
-        if (press != null) press.Pressed -= tappedHandler;
+        if (press != null)
+        {
+            press.Pressed -= tappedHandler;
+        }
     }
 
     protected void tappedHandler(object? sender, EventArgs e) => OnTouch();

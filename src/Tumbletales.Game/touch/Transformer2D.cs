@@ -94,38 +94,88 @@ public class Transformer2D : Component, IDragAxes
 
     public override void OnEnable()
     {
-        if (GetComponent<PanGesture>() is { } pan) pan.StateChanged += panStateChanged;
-        if (GetComponent<ScaleGesture>() is { } scale) scale.StateChanged += scaleStateChanged;
-        if (GetComponent<RotateGesture>() is { } rotate) rotate.StateChanged += rotateStateChanged;
+        if (GetComponent<PanGesture>() is { } pan)
+        {
+            pan.StateChanged += panStateChanged;
+        }
+
+        if (GetComponent<ScaleGesture>() is { } scale)
+        {
+            scale.StateChanged += scaleStateChanged;
+        }
+
+        if (GetComponent<RotateGesture>() is { } rotate)
+        {
+            rotate.StateChanged += rotateStateChanged;
+        }
     }
 
     public override void OnDisable()
     {
-        if (GetComponent<PanGesture>() is { } pan) pan.StateChanged -= panStateChanged;
-        if (GetComponent<ScaleGesture>() is { } scale) scale.StateChanged -= scaleStateChanged;
-        if (GetComponent<RotateGesture>() is { } rotate) rotate.StateChanged -= rotateStateChanged;
+        if (GetComponent<PanGesture>() is { } pan)
+        {
+            pan.StateChanged -= panStateChanged;
+        }
+
+        if (GetComponent<ScaleGesture>() is { } scale)
+        {
+            scale.StateChanged -= scaleStateChanged;
+        }
+
+        if (GetComponent<RotateGesture>() is { } rotate)
+        {
+            rotate.StateChanged -= rotateStateChanged;
+        }
         // A drag cut short must not leave the body weightless and the collider a trigger.
-        if (_dragging) ReleaseHold();
+        if (_dragging)
+        {
+            ReleaseHold();
+        }
     }
 
     public override void Update()
     {
-        if (!_dragging) KeepOnPage();
+        if (!_dragging)
+        {
+            KeepOnPage();
+        }
+
         var t = Transform;
         float fraction = speed * Time.DeltaTime;
 
         // Movement from elsewhere (physics, animation, scripts) becomes the new target.
-        if (!MathUtil.Approximately(t.LocalPosition, lastLocalPosition)) localPositionToGo = t.LocalPosition;
+        if (!MathUtil.Approximately(t.LocalPosition, lastLocalPosition))
+        {
+            localPositionToGo = t.LocalPosition;
+        }
+
         lastLocalPosition = localPositionToGo;
-        if (t.LocalPosition != localPositionToGo) t.LocalPosition = localPositionToGo;
+        if (t.LocalPosition != localPositionToGo)
+        {
+            t.LocalPosition = localPositionToGo;
+        }
 
-        if (!MathUtil.Approximately(t.LocalScale, lastLocalScale)) localScaleToGo = t.LocalScale;
+        if (!MathUtil.Approximately(t.LocalScale, lastLocalScale))
+        {
+            localScaleToGo = t.LocalScale;
+        }
+
         lastLocalScale = MathUtil.Lerp(t.LocalScale, localScaleToGo, fraction);
-        if (t.LocalScale != lastLocalScale) t.LocalScale = lastLocalScale;
+        if (t.LocalScale != lastLocalScale)
+        {
+            t.LocalScale = lastLocalScale;
+        }
 
-        if (!MathUtil.Approximately(t.LocalRotation, lastLocalRotation)) localRotationToGo = t.LocalRotation;
+        if (!MathUtil.Approximately(t.LocalRotation, lastLocalRotation))
+        {
+            localRotationToGo = t.LocalRotation;
+        }
+
         lastLocalRotation = MathUtil.Lerp(t.LocalRotation, localRotationToGo, fraction);
-        if (t.LocalRotation != lastLocalRotation) t.LocalRotation = lastLocalRotation;
+        if (t.LocalRotation != lastLocalRotation)
+        {
+            t.LocalRotation = lastLocalRotation;
+        }
     }
 
     /// <summary>
@@ -146,7 +196,11 @@ public class Transformer2D : Component, IDragAxes
             return;
         }
         offPage += Time.DeltaTime;
-        if (offPage < OffPageSeconds) return;
+        if (offPage < OffPageSeconds)
+        {
+            return;
+        }
+
         offPage = 0;
         Transform.LocalPosition = home;
         if (GetComponent<RigidBody>() is { } body)
@@ -169,7 +223,10 @@ public class Transformer2D : Component, IDragAxes
         bool covered = false;
         foreach (var c in _under)
         {
-            if (RootOf(c.Transform) != root && c.Object.GetComponent<Renderer>() is { SortingLayerName: SortingLayers.UI }) covered = true;
+            if (RootOf(c.Transform) != root && c.Object.GetComponent<Renderer>() is { SortingLayerName: SortingLayers.UI })
+            {
+                covered = true;
+            }
         }
         _under.Clear();
         return covered;
@@ -177,19 +234,31 @@ public class Transformer2D : Component, IDragAxes
 
     private static Transform RootOf(Transform t)
     {
-        while (t.Parent is { } parent) t = parent;
+        while (t.Parent is { } parent)
+        {
+            t = parent;
+        }
+
         return t;
     }
 
     /// <summary>A drag stops at the page's edge: a finger run off the screen leaves the thing where it can be reached.</summary>
     private Vector3 KeptOnPage(Vector3 fromLocal, Vector3 toLocal)
     {
-        if (Host.MainCamera is not { } cam) return toLocal;
+        if (Host.MainCamera is not { } cam)
+        {
+            return toLocal;
+        }
+
         var parent = Transform.Parent;
         var from = parent != null ? parent.TransformPoint(fromLocal) : fromLocal;
         var to = parent != null ? parent.TransformPoint(toLocal) : toLocal;
         // Something already off the page (brought in by the page itself) is not pulled about.
-        if (!OnPage(cam, from) || OnPage(cam, to)) return toLocal;
+        if (!OnPage(cam, from) || OnPage(cam, to))
+        {
+            return toLocal;
+        }
+
         var c = cam.Transform.Position;
         float hw = cam.WorldWidth / 2, hh = cam.WorldHeight / 2;
         var kept = new Vector3(Math.Clamp(to.X, c.X - hw, c.X + hw), Math.Clamp(to.Y, c.Y - hh, c.Y + hh), to.Z);
@@ -211,19 +280,35 @@ public class Transformer2D : Component, IDragAxes
             case GestureState.Ended: PanEnded(); break;
             case GestureState.Cancelled:
             case GestureState.Failed:
-                if (_dragging) ReleaseHold();
+                if (_dragging)
+                {
+                    ReleaseHold();
+                }
+
                 break;
         }
     }
 
     private void PanBegan()
     {
-        if (hideBulle) bulle!.SetActive(false);
+        if (hideBulle)
+        {
+            bulle!.SetActive(false);
+        }
 
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
-        else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
+        if (enableSquash)
+        {
+            GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
+        }
+        else if (enableAnimationDD)
+        {
+            GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
+        }
 
-        if (retourOrigine) origine = Transform.LocalPosition;
+        if (retourOrigine)
+        {
+            origine = Transform.LocalPosition;
+        }
         else if (physique)
         {
             var body = GetComponent<RigidBody>()!;
@@ -239,39 +324,82 @@ public class Transformer2D : Component, IDragAxes
             soundBegin!.Loop = false;
             soundBegin.Play();
         }
-        if (enableAnObject) particules!.SetActive(true);
-        if (setIsKinematic) GetComponent<BoxCollider>()!.IsTrigger = true;
+        if (enableAnObject)
+        {
+            particules!.SetActive(true);
+        }
+
+        if (setIsKinematic)
+        {
+            GetComponent<BoxCollider>()!.IsTrigger = true;
+        }
     }
 
     private void PanChanged(PanGesture pan)
     {
         var delta = pan.LocalDeltaPosition;
-        if (mouvement == TypeDeMouvement.OnlyX) delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitX));
-        else if (mouvement == TypeDeMouvement.OnlyY) delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitY));
+        if (mouvement == TypeDeMouvement.OnlyX)
+        {
+            delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitX));
+        }
+        else if (mouvement == TypeDeMouvement.OnlyY)
+        {
+            delta = MathUtil.Project(delta, WorldAxisInOwnFrame(Vector3.UnitY));
+        }
 
-        if (delta != Vector3.Zero) localPositionToGo = KeptOnPage(localPositionToGo, localPositionToGo + delta);
+        if (delta != Vector3.Zero)
+        {
+            localPositionToGo = KeptOnPage(localPositionToGo, localPositionToGo + delta);
+        }
 
-        if (enableSoundOnDragLoop && !soundDragLoop!.IsPlaying) soundDragLoop.Play();
+        if (enableSoundOnDragLoop && !soundDragLoop!.IsPlaying)
+        {
+            soundDragLoop.Play();
+        }
     }
 
     private Vector3 WorldAxisInOwnFrame(Vector3 axis) => Vector3.Transform(axis, Quaternion.Inverse(Transform.Rotation));
 
     private void PanEnded()
     {
-        if (enableSquash) GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
-        else if (enableAnimationDD) GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
+        if (enableSquash)
+        {
+            GetComponent(nameof(SquashDragDrop))!.Invoke(SquashDragDrop.StartSquashCall, 0f);
+        }
+        else if (enableAnimationDD)
+        {
+            GetComponent(nameof(SetAnimationDD))!.Invoke(nameof(SetAnimationDD.OnEvent), 0f);
+        }
 
-        if (retourOrigine) Transform.LocalPosition = origine;
-        else if (physique) RestoreBody();
+        if (retourOrigine)
+        {
+            Transform.LocalPosition = origine;
+        }
+        else if (physique)
+        {
+            RestoreBody();
+        }
 
         if (enableSound)
         {
             soundEnd!.Loop = false;
             soundEnd.Play();
         }
-        if (enableAnObject) particules!.SetActive(false);
-        if (enableObjectAtEnd) objectToActive!.SetActive(true);
-        if (setIsKinematic) GetComponent<BoxCollider>()!.IsTrigger = false;
+        if (enableAnObject)
+        {
+            particules!.SetActive(false);
+        }
+
+        if (enableObjectAtEnd)
+        {
+            objectToActive!.SetActive(true);
+        }
+
+        if (setIsKinematic)
+        {
+            GetComponent<BoxCollider>()!.IsTrigger = false;
+        }
+
         _dragging = false;
     }
 
@@ -286,26 +414,52 @@ public class Transformer2D : Component, IDragAxes
     private void ReleaseHold()
     {
         _dragging = false;
-        if (!retourOrigine && physique && GetComponent<RigidBody>() != null) RestoreBody();
-        if (setIsKinematic && GetComponent<BoxCollider>() is { } box) box.IsTrigger = false;
+        if (!retourOrigine && physique && GetComponent<RigidBody>() != null)
+        {
+            RestoreBody();
+        }
+
+        if (setIsKinematic && GetComponent<BoxCollider>() is { } box)
+        {
+            box.IsTrigger = false;
+        }
     }
 
     private void scaleStateChanged(object? sender, GestureStateChangeEventArgs e)
     {
-        if (e.State != GestureState.Began && e.State != GestureState.Changed) return;
+        if (e.State != GestureState.Began && e.State != GestureState.Changed)
+        {
+            return;
+        }
+
         var gesture = sender as ScaleGesture ?? GetComponent<ScaleGesture>()!;
         float d = gesture.LocalDeltaScale;
-        if (MathF.Abs(d - 1f) > 0.00001f) localScaleToGo *= d;
+        if (MathF.Abs(d - 1f) > 0.00001f)
+        {
+            localScaleToGo *= d;
+        }
     }
 
     private void rotateStateChanged(object? sender, GestureStateChangeEventArgs e)
     {
-        if (e.State != GestureState.Began && e.State != GestureState.Changed) return;
+        if (e.State != GestureState.Began && e.State != GestureState.Changed)
+        {
+            return;
+        }
+
         var gesture = sender as RotateGesture ?? GetComponent<RotateGesture>()!;
         float angle = gesture.DeltaRotation;
-        if (MathF.Abs(angle) <= 0.01f) return;
+        if (MathF.Abs(angle) <= 0.01f)
+        {
+            return;
+        }
+
         var axis = gesture.RotationAxis;
-        if (Transform.Parent is { } parent) axis = Vector3.Transform(axis, Quaternion.Inverse(parent.Rotation));
+        if (Transform.Parent is { } parent)
+        {
+            axis = Vector3.Transform(axis, Quaternion.Inverse(parent.Rotation));
+        }
+
         localRotationToGo = MathUtil.AngleAxis(angle, axis) * localRotationToGo;
     }
 }

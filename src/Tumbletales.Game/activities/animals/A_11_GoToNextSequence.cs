@@ -18,9 +18,16 @@ public class A_11_GoToNextSequence : Component
     {
         if (Objets != null)
         {
-            foreach (var o in Objets) o.GetComponent<Animator>()!.SetTrigger(Trigger);
+            foreach (var o in Objets)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(Trigger);
+            }
         }
-        if (particules != null) particules.SetActive(true);
+        if (particules != null)
+        {
+            particules.SetActive(true);
+        }
+
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }

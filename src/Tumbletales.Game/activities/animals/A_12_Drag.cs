@@ -28,10 +28,17 @@ public class A_12_Drag : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (steps == null) return;
+        if (steps == null)
+        {
+            return;
+        }
+
         for (int i = 0; i < steps.Length; i++)
         {
-            if (steps[i].objDrag != other.Object) continue;
+            if (steps[i].objDrag != other.Object)
+            {
+                continue;
+            }
             // Deactivated by its first contact, so each object completes its step once.
             steps[i].objDrag!.SetActive(false);
             steps[i].objDrop!.SetActive(true);
@@ -43,16 +50,26 @@ public class A_12_Drag : Component
     private void NextStep()
     {
         n++;
-        if (n == steps!.Length) StartRoutine(Action());
+        if (n == steps!.Length)
+        {
+            StartRoutine(Action());
+        }
     }
 
     private IEnumerator Action()
     {
         if (listWinner != null)
         {
-            foreach (var o in listWinner) o.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            foreach (var o in listWinner)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
         }
-        if (particles != null) particles.SetActive(true);
+        if (particles != null)
+        {
+            particles.SetActive(true);
+        }
+
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }

@@ -36,7 +36,10 @@ public class A_13_MoveFox : Component
 
     public override void OnDisable()
     {
-        if (_body != null) _body.Velocity = Vector2.Zero;
+        if (_body != null)
+        {
+            _body.Velocity = Vector2.Zero;
+        }
     }
 
     private IEnumerator Action()

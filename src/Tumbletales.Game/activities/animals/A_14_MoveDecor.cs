@@ -31,6 +31,9 @@ public class A_14_MoveDecor : Component
         decor!.Transform.Position = new Vector3(origin.X + progress, origin.Y, origin.Z);
         // The wrap shows from the next frame on: this frame's position stays as set.
         float period = _bgRenderer!.Bounds.Size.X * size_bg;
-        if (progress >= period) progress -= period;
+        if (progress >= period)
+        {
+            progress -= period;
+        }
     }
 }

@@ -28,12 +28,20 @@ public class A_3_Trigger : Component
         string tag = other.Object.Tag;
         for (int i = 0; i < groups.Length; i++)
         {
-            if (groups[i].tag != tag) continue;
+            if (groups[i].tag != tag)
+            {
+                continue;
+            }
+
             nbTriggered++;
             groups[i].toActive!.SetActive(true);
             groups[i].toDesactive!.SetActive(false);
             // Every matching contact counts, a second one of the same tag too.
-            if (nbTriggered >= groups.Length) StartRoutine(FinalAction());
+            if (nbTriggered >= groups.Length)
+            {
+                StartRoutine(FinalAction());
+            }
+
             return;
         }
     }

@@ -22,11 +22,22 @@ public class A_6_Trigger : Component
     public override void OnTriggerEnter(Collider other)
     {
         int i = draggableNoses == null ? -1 : Array.IndexOf(draggableNoses, other.Object);
-        if (i < 0) return;
+        if (i < 0)
+        {
+            return;
+        }
+
         draggableNoses![i].SetActive(false);
         noses![i].SetActive(true);
-        if (currentNose != null) currentNose.SetActive(false);
-        else noseWipes!.SetActive(false);
+        if (currentNose != null)
+        {
+            currentNose.SetActive(false);
+        }
+        else
+        {
+            noseWipes!.SetActive(false);
+        }
+
         if (currentDraggableNose != null)
         {
             currentDraggableNose.Transform.Position = zoneObjectPop!.Transform.Position;
@@ -36,18 +47,36 @@ public class A_6_Trigger : Component
         currentDraggableNose = draggableNoses[i];
         currentNose = noses[i];
         rhino!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_DROP);
-        if (draggableNoses[i] == goodNose) StartRoutine(FinalAction());
+        if (draggableNoses[i] == goodNose)
+        {
+            StartRoutine(FinalAction());
+        }
     }
 
     protected IEnumerator FinalAction()
     {
         if (listWinner != null)
         {
-            foreach (var o in listWinner) o.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            foreach (var o in listWinner)
+            {
+                o.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
         }
-        foreach (var o in draggableNoses!) o.SetActive(false);
-        foreach (var o in noses!) o.SetActive(false);
-        if (FXwin != null) FXwin.SetActive(true);
+        foreach (var o in draggableNoses!)
+        {
+            o.SetActive(false);
+        }
+
+        foreach (var o in noses!)
+        {
+            o.SetActive(false);
+        }
+
+        if (FXwin != null)
+        {
+            FXwin.SetActive(true);
+        }
+
         noses[0].SetActive(true);
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);

@@ -21,7 +21,11 @@ public class A_7_ChangeTolbiAnimDrag : Component
     public override void OnDisable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan == null) return;
+        if (pan == null)
+        {
+            return;
+        }
+
         pan.PanStarted -= HandlePanStarted;
         pan.PanCompleted -= HandlePanCompleted;
     }
@@ -31,7 +35,11 @@ public class A_7_ChangeTolbiAnimDrag : Component
 
     private void HandlePanCompleted(object? sender, EventArgs e)
     {
-        if (!base.Object.ActiveInHierarchy) return;
+        if (!base.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
         Object!.GetComponent<Animator>()!.CrossFade(NomAnimEndDrag!, 0f);
     }
 }

@@ -14,6 +14,9 @@ public class A_7_SetWIN : Component
     public override void OnTriggerEnter(Collider other)
     {
         count++;
-        if (count == Count) ObjectToActive!.SetActive(true);
+        if (count == Count)
+        {
+            ObjectToActive!.SetActive(true);
+        }
     }
 }

@@ -25,15 +25,25 @@ public class A_8_ColorSpot : Touchable
     private void ChangeColorObjects(Color col)
     {
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.GetComponent<SpriteRenderer>()!.Color = col;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Object.GetComponent<SpriteRenderer>()!.Color = col;
+        }
     }
 
     private void IncrementId()
     {
         id++;
         int m = script!.m_col!.Length;
-        if (id >= m) id %= m;
-        if (id < 0) id += m;
+        if (id >= m)
+        {
+            id %= m;
+        }
+
+        if (id < 0)
+        {
+            id += m;
+        }
     }
 
     private void TurnColor()
@@ -47,7 +57,10 @@ public class A_8_ColorSpot : Touchable
             for (int i = 0; i < siblings.Count; i++)
             {
                 var spot = siblings[i].Object.GetComponent<A_8_ColorSpot>();
-                if (spot != null && spot.id != 0) return;
+                if (spot != null && spot.id != 0)
+                {
+                    return;
+                }
             }
         }
         else if (id != 0)

@@ -21,7 +21,11 @@ public class A_9_MonkeyOnFrontDrag : Component
     public override void OnDisable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan == null) return;
+        if (pan == null)
+        {
+            return;
+        }
+
         pan.PanStarted -= HandlePanStarted;
         pan.PanCompleted -= HandlePanCompleted;
     }

@@ -23,7 +23,11 @@ public class A_9_monkey : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (triggered) return;
+        if (triggered)
+        {
+            return;
+        }
+
         triggered = true;
         other.Object.SetActive(false);
         newObject!.SetActive(true);
@@ -34,7 +38,10 @@ public class A_9_monkey : Component
         for (int i = 0; i < siblings.Count; i++)
         {
             var target = siblings[i].Object.GetComponent<A_9_monkey>();
-            if (target != null && !target.triggered) return;
+            if (target != null && !target.triggered)
+            {
+                return;
+            }
         }
         EndingAction();
     }

@@ -10,6 +10,9 @@ public class E_1_DragElephant : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == tagToMatch) ControllerStory.controller!.NextSequence(0);
+        if (other.Object.Tag == tagToMatch)
+        {
+            ControllerStory.controller!.NextSequence(0);
+        }
     }
 }

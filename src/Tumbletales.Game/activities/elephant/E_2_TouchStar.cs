@@ -29,11 +29,18 @@ public class E_2_TouchStar : Touchable
 
     public override void OnTouch()
     {
-        if (touched) return;
+        if (touched)
+        {
+            return;
+        }
+
         touched = true;
         nbTouched++;
         GetComponent<Animator>()?.SetTrigger(ControllerStory.ANIM_ID_CLICK);
-        if (nbTouched == nbOnScene) Action();
+        if (nbTouched == nbOnScene)
+        {
+            Action();
+        }
     }
 
     public void Action() => controller!.GetComponent<E_2_Controller>()!.NextStep();

@@ -10,7 +10,7 @@ public class E_3_Appear : Component
 
     // What SetNbOnScene added through this object; taken back with it, or the class-wide count would stay
     // too high for good and the next visit of the page would be won early.
-    private uint addedByName;
+    private uint _addedByName;
 
     public override void OnEnable()
     {
@@ -24,13 +24,13 @@ public class E_3_Appear : Component
 
     public override void OnDisable()
     {
-        nbOnScene -= 1 + addedByName;
-        addedByName = 0;
+        nbOnScene -= 1 + _addedByName;
+        _addedByName = 0;
     }
 
     public void SetNbOnScene()
     {
         nbOnScene++;
-        addedByName++;
+        _addedByName++;
     }
 }

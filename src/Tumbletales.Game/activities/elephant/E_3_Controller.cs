@@ -25,14 +25,25 @@ public class E_3_Controller : Component
 
     public void AnimationDrag()
     {
-        foreach (var a in anims) a.SetTrigger(ControllerStory.ANIM_ID_DRAG);
+        foreach (var a in anims)
+        {
+            a.SetTrigger(ControllerStory.ANIM_ID_DRAG);
+        }
     }
 
     public void Win()
     {
         AnimationDrag();
-        foreach (var f in fly) f.SetActive(false);
-        foreach (var a in anims) a.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        foreach (var f in fly)
+        {
+            f.SetActive(false);
+        }
+
+        foreach (var a in anims)
+        {
+            a.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        }
+
         FXwin!.SetActive(true);
         Sponge!.SetActive(false);
         StartRoutine(Next());

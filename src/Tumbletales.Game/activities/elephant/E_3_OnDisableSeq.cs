@@ -9,6 +9,9 @@ public class E_3_OnDisableSeq : Component
 
     public override void OnDisable()
     {
-        if (Squirrel != null) Destroy(Squirrel);
+        if (Squirrel != null)
+        {
+            Destroy(Squirrel);
+        }
     }
 }

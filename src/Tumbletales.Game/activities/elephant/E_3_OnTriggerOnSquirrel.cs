@@ -11,10 +11,18 @@ public class E_3_OnTriggerOnSquirrel : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!Object.ActiveInHierarchy) return; // already swapped within this step
+        if (!Object.ActiveInHierarchy)
+        {
+            return; // already swapped within this step
+        }
+
         newSquirrel = Instantiate(NextSquirrel!, Transform.Position, Transform.Rotation);
         var keeper = Transform.Parent?.Object.GetComponent<E_3_OnDisableSeq>();
-        if (keeper != null) keeper.Squirrel = newSquirrel;
+        if (keeper != null)
+        {
+            keeper.Squirrel = newSquirrel;
+        }
+
         Elephant!.SetActive(true);
         Object.SetActive(false);
     }

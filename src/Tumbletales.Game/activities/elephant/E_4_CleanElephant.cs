@@ -10,7 +10,11 @@ public class E_4_CleanElephant : Component
 
     public override void Update()
     {
-        if (!run) return;
+        if (!run)
+        {
+            return;
+        }
+
         var circle = triggerClean!.GetComponent<CircleCollider>()!;
         circle.Radius += 1.5f * Time.DeltaTime;
     }
@@ -18,7 +22,11 @@ public class E_4_CleanElephant : Component
     public override void OnDisable()
     {
         var circle = triggerClean?.GetComponent<CircleCollider>();
-        if (circle != null) circle.Radius = 0.5f;
+        if (circle != null)
+        {
+            circle.Radius = 0.5f;
+        }
+
         run = false;
     }
 

@@ -11,7 +11,11 @@ public class E_4_CleanFoam : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != tagToMatch) return;
+        if (other.Object.Tag != tagToMatch)
+        {
+            return;
+        }
+
         other.Object.GetComponent<Animator>()?.SetTrigger(triggerAnim);
     }
 }

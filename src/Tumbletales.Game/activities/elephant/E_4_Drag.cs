@@ -11,7 +11,14 @@ public class E_4_Drag : Component
     public override void OnTriggerEnter(Collider other)
     {
         other.Object.SetActive(false);
-        if (actors == null) return;
-        foreach (var a in actors) a.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        if (actors == null)
+        {
+            return;
+        }
+
+        foreach (var a in actors)
+        {
+            a.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        }
     }
 }

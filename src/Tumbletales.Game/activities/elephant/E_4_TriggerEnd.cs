@@ -16,7 +16,13 @@ public class E_4_TriggerEnd : Component
     private IEnumerator Success()
     {
         if (listWinner != null)
-            foreach (var w in listWinner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            foreach (var w in listWinner)
+            {
+                w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         particles?.SetActive(true);
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence((int)delay);

@@ -17,9 +17,21 @@ public class E_5_Controller : Component
     private IEnumerator Success()
     {
         if (listWinner != null)
-            foreach (var w in listWinner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            foreach (var w in listWinner)
+            {
+                w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         if (listDesactive != null)
-            foreach (var o in listDesactive) o.SetActive(false);
+        {
+            foreach (var o in listDesactive)
+            {
+                o.SetActive(false);
+            }
+        }
+
         particles?.SetActive(true);
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);

@@ -30,15 +30,26 @@ public class E_5_Trigger : Component
 
     public override void Start()
     {
-        if (objects == null) return;
-        foreach (var o in objects) anims.Add(o.GetComponent<Animator>()!);
+        if (objects == null)
+        {
+            return;
+        }
+
+        foreach (var o in objects)
+        {
+            anims.Add(o.GetComponent<Animator>()!);
+        }
     }
 
     private static bool IsDryer(Collider other) => other.Object.Tag == Tags.Drag && other.Object.Name == DryerName;
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!IsDryer(other)) return;
+        if (!IsDryer(other))
+        {
+            return;
+        }
+
         var dryer = other.Transform;
         var s = dryer.LocalScale;
         switch (positionType)
@@ -58,16 +69,27 @@ public class E_5_Trigger : Component
                 break;
         }
         int value = PositionTypeToInt(positionType);
-        foreach (var a in anims) a.SetInteger(idAnim, value);
+        foreach (var a in anims)
+        {
+            a.SetInteger(idAnim, value);
+        }
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!IsDryer(other)) return;
+        if (!IsDryer(other))
+        {
+            return;
+        }
+
         int value = PositionTypeToInt(positionType);
         foreach (var a in anims)
         {
-            if (a.GetInteger(idAnim) != value) break;
+            if (a.GetInteger(idAnim) != value)
+            {
+                break;
+            }
+
             a.SetInteger(idAnim, -1);
         }
     }

@@ -20,25 +20,45 @@ public class E_5_TriggerWater : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == Tags.Drag) orientWater = true;
+        if (other.Object.Tag == Tags.Drag)
+        {
+            orientWater = true;
+        }
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Object.Tag == Tags.Drag) orientWater = false;
+        if (other.Object.Tag == Tags.Drag)
+        {
+            orientWater = false;
+        }
     }
 
     public override void Update()
     {
         t += Time.DeltaTime;
-        if (water == null) return;
-        if (orientWater) Orient();
-        else Relax();
+        if (water == null)
+        {
+            return;
+        }
+
+        if (orientWater)
+        {
+            Orient();
+        }
+        else
+        {
+            Relax();
+        }
     }
 
     private void Orient()
     {
-        if (hairDryer == null || !hairDryer.ActiveInHierarchy) return;
+        if (hairDryer == null || !hairDryer.ActiveInHierarchy)
+        {
+            return;
+        }
+
         var dryer = hairDryer.Transform.Position;
         var drops = water!.Transform.Children;
         for (int i = 0; i < drops.Count; i++)
@@ -61,14 +81,25 @@ public class E_5_TriggerWater : Component
         {
             var drop = drops[i];
             float angle = drop.EulerAngles.Z;
-            if (angle > 180) angle -= 360;
+            if (angle > 180)
+            {
+                angle -= 360;
+            }
+
             drop.Rotation = MathUtil.FromEuler(0, 0, angle * vConvergenceRot);
         }
     }
 
     public override void OnDisable()
     {
-        if (hairDryer == null || water == null) return;
-        foreach (var drop in water.Transform.Children) drop.Rotation = Quaternion.Identity;
+        if (hairDryer == null || water == null)
+        {
+            return;
+        }
+
+        foreach (var drop in water.Transform.Children)
+        {
+            drop.Rotation = Quaternion.Identity;
+        }
     }
 }

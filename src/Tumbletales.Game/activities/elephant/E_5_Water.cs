@@ -21,9 +21,17 @@ public class E_5_Water : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != Tags.Drag) return;
+        if (other.Object.Tag != Tags.Drag)
+        {
+            return;
+        }
+
         nbTouched++;
-        if (nbTouched >= 1 && nbOnScene == 1) funNextSeq!.NextSequence();
+        if (nbTouched >= 1 && nbOnScene == 1)
+        {
+            funNextSeq!.NextSequence();
+        }
+
         Object.SetActive(false);
     }
 }

@@ -33,8 +33,16 @@ public class M_1_DragManchot : Component
     public override void OnTriggerStay(Collider other)
     {
         var o = other.Object;
-        if (done || !o.Tag.StartsWith(Tags.ManchotPrefix, StringComparison.Ordinal) || !o.ActiveInHierarchy || Transformer2D.IsHeld(o)) return;
-        if (o == manchot) manchot.Transform.LocalPosition = startpos;
+        if (done || !o.Tag.StartsWith(Tags.ManchotPrefix, StringComparison.Ordinal) || !o.ActiveInHierarchy || Transformer2D.IsHeld(o))
+        {
+            return;
+        }
+
+        if (o == manchot)
+        {
+            manchot.Transform.LocalPosition = startpos;
+        }
+
         o.SetActive(false);
         snow!.SetActive(false);
         newManchot!.SetActive(true);

@@ -20,7 +20,10 @@ public class M_3_Controller : Component
     public override void OnDisable()
     {
         camera!.Enabled = true;
-        if (newTolbi != null && !newTolbi.IsDestroyed) Destroy(newTolbi);
+        if (newTolbi != null && !newTolbi.IsDestroyed)
+        {
+            Destroy(newTolbi);
+        }
     }
 
     public void Next() => StartRoutine(Action());

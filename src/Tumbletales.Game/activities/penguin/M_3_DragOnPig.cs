@@ -13,7 +13,11 @@ public class M_3_DragOnPig : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != Tags.Fish) return;
+        if (other.Object.Tag != Tags.Fish)
+        {
+            return;
+        }
+
         cochon!.SetActive(true);
         other.Object.SetActive(false);
         var controller = seq!.GetComponent<M_3_Controller>()!;

@@ -12,32 +12,40 @@ public class M_3_FishDragOnFront : Component
 
     private DragDrop? dragDropScript;
     private bool set;
-    private Action? onStarted;
-    private Action? onCompleted;
+    private Action? _onStarted;
+    private Action? _onCompleted;
 
     public override void Awake()
     {
         dragDropScript = GetComponent<DragDrop>();
         set = false;
         // One delegate each, so the handlers removed are exactly the ones added.
-        onStarted = HandlePanStarted;
-        onCompleted = HandlePanCompleted;
+        _onStarted = HandlePanStarted;
+        _onCompleted = HandlePanCompleted;
     }
 
     public override void OnEnable()
     {
-        if (dragDropScript == null || set) return;
+        if (dragDropScript == null || set)
+        {
+            return;
+        }
+
         set = true;
-        dragDropScript.onStart.Add(onStarted!);
-        dragDropScript.onEnd.Add(onCompleted!);
+        dragDropScript.onStart.Add(_onStarted!);
+        dragDropScript.onEnd.Add(_onCompleted!);
     }
 
     public override void OnDisable()
     {
-        if (dragDropScript == null || !set) return;
+        if (dragDropScript == null || !set)
+        {
+            return;
+        }
+
         set = false;
-        dragDropScript.onStart.Remove(onStarted!);
-        dragDropScript.onEnd.Remove(onCompleted!);
+        dragDropScript.onStart.Remove(_onStarted!);
+        dragDropScript.onEnd.Remove(_onCompleted!);
     }
 
     private void HandlePanStarted() => Object.SetLayerRecursive(DraggedLayer);

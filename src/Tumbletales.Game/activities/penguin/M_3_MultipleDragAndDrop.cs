@@ -27,10 +27,18 @@ public class M_3_MultipleDragAndDrop : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != Tags.Fish) return;
+        if (other.Object.Tag != Tags.Fish)
+        {
+            return;
+        }
+
         manchot!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
         other.Object.SetActive(false);
-        if (touched >= nbOnScene) target!.SetActive(true);
+        if (touched >= nbOnScene)
+        {
+            target!.SetActive(true);
+        }
+
         touched++;
         Object.SetActive(false);
     }

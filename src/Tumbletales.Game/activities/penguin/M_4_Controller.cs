@@ -24,10 +24,17 @@ public class M_4_Controller : Component
     public void NextStep()
     {
         nbManchotTouched++;
-        if (nbManchotTouched != nbManchotTouch) return;
+        if (nbManchotTouched != nbManchotTouch)
+        {
+            return;
+        }
+
         step = 1;
         // The last penguin leaving as the page is hidden still counts; the swap cannot run on a hidden page.
-        if (Object.ActiveInHierarchy) StartRoutine(WaitStepOne());
+        if (Object.ActiveInHierarchy)
+        {
+            StartRoutine(WaitStepOne());
+        }
     }
 
     public void NextSequence() => ControllerStory.controller!.NextSequence(delay);
@@ -35,8 +42,15 @@ public class M_4_Controller : Component
     public override void OnDisable()
     {
         step = 0;
-        if (newPig != null && !newPig.IsDestroyed) Destroy(newPig);
-        if (newTolbi != null && !newTolbi.IsDestroyed) Destroy(newTolbi);
+        if (newPig != null && !newPig.IsDestroyed)
+        {
+            Destroy(newPig);
+        }
+
+        if (newTolbi != null && !newTolbi.IsDestroyed)
+        {
+            Destroy(newTolbi);
+        }
     }
 
     public int getStep() => step;

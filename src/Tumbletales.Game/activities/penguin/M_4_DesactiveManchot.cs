@@ -15,6 +15,9 @@ public class M_4_DesactiveManchot : Component
     public override void OnTriggerExit(Collider other)
     {
         counter++;
-        if (counter == ExitsToEnd) sequence!.GetComponent<M_4_Controller>()!.NextSequence();
+        if (counter == ExitsToEnd)
+        {
+            sequence!.GetComponent<M_4_Controller>()!.NextSequence();
+        }
     }
 }

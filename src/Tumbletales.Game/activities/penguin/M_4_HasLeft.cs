@@ -21,7 +21,10 @@ public class M_4_HasLeft : Component
         nbOnScene--;
         nbTouched++;
         Host.Log.Info(nbOnScene + "||" + nbTouched);
-        if (nbOnScene == 0 && nbTouched > 0) Action();
+        if (nbOnScene == 0 && nbTouched > 0)
+        {
+            Action();
+        }
     }
 
     public void Action()

@@ -15,7 +15,10 @@ public class M_4_Walk : Touchable
 
     public override void Update()
     {
-        if (walking) StraightWalk.Step(Transform, direction, v, Time.DeltaTime);
+        if (walking)
+        {
+            StraightWalk.Step(Transform, direction, v, Time.DeltaTime);
+        }
     }
 
     public override void OnTouch() => walking = true;

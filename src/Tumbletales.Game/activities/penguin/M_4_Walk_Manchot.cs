@@ -14,7 +14,10 @@ public class M_4_Walk_Manchot : Component
 
     public override void Update()
     {
-        if (walking) StraightWalk.Step(Transform, direction, v, Time.DeltaTime);
+        if (walking)
+        {
+            StraightWalk.Step(Transform, direction, v, Time.DeltaTime);
+        }
     }
 
     public void Walk() => walking = true;

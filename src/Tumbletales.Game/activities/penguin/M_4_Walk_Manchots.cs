@@ -18,6 +18,9 @@ public class M_4_Walk_Manchots : Touchable
             manchots[i].Object.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_CLICK);
         }
         var controller = Sequence!.GetComponent<M_4_Controller>()!;
-        if (controller.getStep() == 0) controller.NextStep();
+        if (controller.getStep() == 0)
+        {
+            controller.NextStep();
+        }
     }
 }

@@ -24,7 +24,11 @@ public class M_5_Controller : Component
     public override void Start()
     {
         var sliders = listManchot2!.Transform.Children;
-        for (int i = 0; i < sliders.Count; i++) sliders[i].Object.GetComponent<M_5_ManchotSlide>()!.SetPath(path!);
+        for (int i = 0; i < sliders.Count; i++)
+        {
+            sliders[i].Object.GetComponent<M_5_ManchotSlide>()!.SetPath(path!);
+        }
+
         tolbi2!.GetComponent<M_5_ManchotSlide>()!.SetPath(path!);
         Cochon2!.GetComponent<M_5_ManchotSlide>()!.SetPath(path!);
     }
@@ -38,7 +42,11 @@ public class M_5_Controller : Component
             case 0:
                 listManchot1!.SetActive(false);
                 var second = listManchot2!.Transform.Children;
-                for (int i = 0; i < second.Count; i++) second[i].Object.SetActive(true);
+                for (int i = 0; i < second.Count; i++)
+                {
+                    second[i].Object.SetActive(true);
+                }
+
                 Particules!.SetActive(true);
                 break;
             case 1:

@@ -17,9 +17,16 @@ public class M_5_Exit : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != tagToMatch) return;
+        if (other.Object.Tag != tagToMatch)
+        {
+            return;
+        }
+
         nb++;
-        if (nb == nbObject1 || nb == nbObject2) Action();
+        if (nb == nbObject1 || nb == nbObject2)
+        {
+            Action();
+        }
     }
 
     protected void Action() => Transform.Parent!.Object.GetComponent<M_5_Controller>()!.NextStep();

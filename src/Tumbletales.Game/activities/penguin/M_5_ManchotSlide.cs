@@ -24,7 +24,11 @@ public class M_5_ManchotSlide : Touchable
 
     public override void OnTouch()
     {
-        if (run) return;
+        if (run)
+        {
+            return;
+        }
+
         n++;
         GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_CLICK);
         if (n == nbClick)
@@ -38,7 +42,11 @@ public class M_5_ManchotSlide : Touchable
     {
         run = false;
         path?.StopFollowPath();
-        if (GetComponent<Animator>() is { } animator && Object.ActiveInHierarchy) animator.SetTrigger(ControllerStory.ANIM_ID_CLICK);
+        if (GetComponent<Animator>() is { } animator && Object.ActiveInHierarchy)
+        {
+            animator.SetTrigger(ControllerStory.ANIM_ID_CLICK);
+        }
+
         base.OnDisable();
     }
 }

@@ -23,14 +23,21 @@ public class M_5_Puzzle : Component
         wellPlaced = 0;
         nbPieces++;
         // A trigger contact needs a rigid body on one side; the slot must not fall.
-        if (GetComponent<RigidBody>() == null) AddComponent<RigidBody>().GravityScale = 0;
+        if (GetComponent<RigidBody>() == null)
+        {
+            AddComponent<RigidBody>().GravityScale = 0;
+        }
     }
 
     public override void OnDisable() => nbPieces--;
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object != piece) return;
+        if (other.Object != piece)
+        {
+            return;
+        }
+
         var dragged = piece.Transform.Parent!.Object;
         // Switched off before the move, so the drag cannot put it anywhere else.
         dragged.GetComponent<ScriptCafe>()!.DesactiveDragDrop();

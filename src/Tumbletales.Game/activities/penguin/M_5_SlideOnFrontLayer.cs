@@ -19,7 +19,11 @@ public class M_5_SlideOnFrontLayer : Component
 
     public override void OnDisable()
     {
-        if (GetComponent<PanGesture>() is not { } pan) return;
+        if (GetComponent<PanGesture>() is not { } pan)
+        {
+            return;
+        }
+
         pan.Panned -= PanStartedHandler;
         pan.PanCompleted -= HandlePanCompleted;
     }

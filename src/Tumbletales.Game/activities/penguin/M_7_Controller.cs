@@ -22,7 +22,11 @@ public class M_7_Controller : Component
 
     public override void Update()
     {
-        if (done || ObjectsNeedTouch.Count != 0) return;
+        if (done || ObjectsNeedTouch.Count != 0)
+        {
+            return;
+        }
+
         ActiveParticules();
         done = true;
     }

@@ -21,13 +21,17 @@ public class M_7_Drag : Component
     private Vector3 startpos;
     // The enable step comes before the start step: on the first visit of a scene loaded while freed
     // penguins are still counted, the penguin must not be put back at a start position not yet taken.
-    private bool startposTaken;
+    private bool _startposTaken;
 
     public override void Start() => TakeStartPosition();
 
     public override void OnEnable()
     {
-        if (nbManchotOut == 0) return;
+        if (nbManchotOut == 0)
+        {
+            return;
+        }
+
         nbManchotOut--;
         TakeStartPosition();
         currentObject!.Transform.LocalPosition = startpos;
@@ -37,15 +41,23 @@ public class M_7_Drag : Component
 
     private void TakeStartPosition()
     {
-        if (startposTaken) return;
+        if (_startposTaken)
+        {
+            return;
+        }
+
         startpos = currentObject!.Transform.LocalPosition;
-        startposTaken = true;
+        _startposTaken = true;
     }
 
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
-        if (!o.Tag.StartsWith(Tags.Drag, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy) return;
+        if (!o.Tag.StartsWith(Tags.Drag, StringComparison.Ordinal) || !currentObject!.ActiveInHierarchy)
+        {
+            return;
+        }
+
         currentObject.Transform.LocalPosition = startpos;
         o.SetActive(false);
         snow!.GetComponent<SpriteRenderer>()!.SortingLayerName = SnowLayer;

@@ -18,7 +18,11 @@ public class T2_7_PotionRotation : Component
         var lean = new Vector3(v.X, v.Y, 0);
         // On top of each other (or exactly balanced) there is no direction to lean to: keep the last one.
         float length = lean.LengthSquared();
-        if (!(length > 1e-12f) || !float.IsFinite(length)) return;
+        if (!(length > 1e-12f) || !float.IsFinite(length))
+        {
+            return;
+        }
+
         target.LocalRotation = MathUtil.FromToRotation(Vector3.UnitY, lean);
     }
 }

@@ -19,18 +19,37 @@ public class T2_7_Trigger : Component
     public override void OnTriggerStay(Collider other)
     {
         var potion = other.Object;
-        if (potion.Tag != Tags.Drag) return;
-        if (!potion.ActiveInHierarchy) return; // already used up within this step
+        if (potion.Tag != Tags.Drag)
+        {
+            return;
+        }
+
+        if (!potion.ActiveInHierarchy)
+        {
+            return; // already used up within this step
+        }
 
         var children = potion.Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.SetActive(false);
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Object.SetActive(false);
+        }
+
         potion.SetActive(false);
 
-        if (bigTiger!.ActiveInHierarchy) scriptBigTiger!.SetActive(true);
+        if (bigTiger!.ActiveInHierarchy)
+        {
+            scriptBigTiger!.SetActive(true);
+        }
+
         bigTiger.SetActive(!bigTiger.ActiveSelf);
         littleTiger!.SetActive(!littleTiger.ActiveSelf);
 
-        if (win) return;
+        if (win)
+        {
+            return;
+        }
+
         StartRoutine(Success());
         win = true;
     }
@@ -38,7 +57,14 @@ public class T2_7_Trigger : Component
     private IEnumerator Success()
     {
         yield return new WaitSeconds(delay);
-        if (winner == null) yield break;
-        foreach (var w in winner) w.SetActive(true);
+        if (winner == null)
+        {
+            yield break;
+        }
+
+        foreach (var w in winner)
+        {
+            w.SetActive(true);
+        }
     }
 }

@@ -34,15 +34,25 @@ public class T2_tooth : Touchable
 
     public override void OnTouch()
     {
-        if (n <= nbTouch) n++;
-        if (n != nbTouch) return;
+        if (n <= nbTouch)
+        {
+            n++;
+        }
+
+        if (n != nbTouch)
+        {
+            return;
+        }
 
         GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_CLICK);
         var siblings = Transform.Parent!.Children;
         for (int i = 0; i < siblings.Count; i++)
         {
             var tooth = siblings[i].Object.GetComponent<T2_tooth>();
-            if (tooth != null && !tooth.isAchieved()) return;
+            if (tooth != null && !tooth.isAchieved())
+            {
+                return;
+            }
         }
         StartRoutine(Success());
     }
@@ -51,7 +61,13 @@ public class T2_tooth : Touchable
     {
         toActiveAtEnd?.SetActive(true);
         if (winner != null)
-            foreach (var w in winner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            foreach (var w in winner)
+            {
+                w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }

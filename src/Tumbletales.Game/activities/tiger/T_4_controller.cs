@@ -18,7 +18,11 @@ public class T_4_controller : Component
         while (true)
         {
             yield return new WaitSeconds(delay);
-            foreach (var o in fx!) o.GetComponent<ParticleSystem>()!.Play();
+            foreach (var o in fx!)
+            {
+                o.GetComponent<ParticleSystem>()!.Play();
+            }
+
             sound!.Play();
         }
     }

@@ -48,8 +48,15 @@ public class T_5_Tiger : Component
 
     private void Take(SceneObject food)
     {
-        if (!food.Tag.StartsWith(Tags.FoodPrefix, StringComparison.Ordinal) || !food.ActiveInHierarchy || Transformer2D.IsHeld(food)) return;
-        if (anim!.GetBool(id_anim_eat_win) || anim.GetBool(id_anim_eat_loose)) return; // a bite is in progress
+        if (!food.Tag.StartsWith(Tags.FoodPrefix, StringComparison.Ordinal) || !food.ActiveInHierarchy || Transformer2D.IsHeld(food))
+        {
+            return;
+        }
+
+        if (anim!.GetBool(id_anim_eat_win) || anim.GetBool(id_anim_eat_loose))
+        {
+            return; // a bite is in progress
+        }
 
         obj = food;
         food.SetActive(false);
@@ -67,8 +74,14 @@ public class T_5_Tiger : Component
         {
             nbEaten++;
             // Left set after the last one, so that nothing more is taken while the page ends.
-            if (nbEaten < nbToEat) anim.SetBool(id_anim_eat_win, false);
-            else StartRoutine(Success());
+            if (nbEaten < nbToEat)
+            {
+                anim.SetBool(id_anim_eat_win, false);
+            }
+            else
+            {
+                StartRoutine(Success());
+            }
         }
         else if (anim.GetBool(id_anim_eat_loose))
         {
@@ -95,7 +108,13 @@ public class T_5_Tiger : Component
     {
         toActiveAtEnd!.SetActive(true);
         if (winner != null)
-            foreach (var w in winner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            foreach (var w in winner)
+            {
+                w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         yield return new WaitSeconds(delay);
         ControllerStory.controller!.NextSequence(0);
     }

@@ -28,7 +28,10 @@ public class T_7_Controller : Component
     public void ToothBrushed()
     {
         nbTeethBrushed++;
-        if (nbTeethBrushed >= nbTeethTotal) NextStep();
+        if (nbTeethBrushed >= nbTeethTotal)
+        {
+            NextStep();
+        }
     }
 
     public void NextStep()
@@ -44,7 +47,13 @@ public class T_7_Controller : Component
     private IEnumerator Success()
     {
         if (winner != null)
-            foreach (var w in winner) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            foreach (var w in winner)
+            {
+                w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         toothbrush!.SetActive(false);
         yield return new WaitSeconds(delayToNextSeq);
         ControllerStory.controller!.NextSequence(0);

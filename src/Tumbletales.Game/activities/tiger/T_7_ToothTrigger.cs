@@ -21,9 +21,16 @@ public class T_7_ToothTrigger : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != tagToMatch) return;
+        if (other.Object.Tag != tagToMatch)
+        {
+            return;
+        }
+
         nbTimesPassed++;
-        if (nbTimesPassed != nbTimes || finished) return;
+        if (nbTimesPassed != nbTimes || finished)
+        {
+            return;
+        }
 
         objectToActive!.SetActive(false);
         Transform.Parent!.Object.GetComponent<T_7_Controller>()!.ToothBrushed();

@@ -33,11 +33,18 @@ public class Z_1_Touch : Touchable
 
     public override void OnTouch()
     {
-        if (check) return;
+        if (check)
+        {
+            return;
+        }
+
         check = true;
         touched++;
         GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_CLICK);
-        if (touched == nbOnScene) StartRoutine(Call());
+        if (touched == nbOnScene)
+        {
+            StartRoutine(Call());
+        }
     }
 
     private IEnumerator Call()

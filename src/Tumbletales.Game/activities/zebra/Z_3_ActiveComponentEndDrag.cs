@@ -17,7 +17,11 @@ public class Z_3_ActiveComponentEndDrag : Component
     public override void OnDisable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan == null) return;
+        if (pan == null)
+        {
+            return;
+        }
+
         pan.PanStarted -= panStarted;
         pan.PanCompleted -= panCompleted;
     }

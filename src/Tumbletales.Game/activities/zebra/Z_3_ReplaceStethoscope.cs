@@ -19,12 +19,18 @@ public class Z_3_ReplaceStethoscope : Component
     public override void OnDisable()
     {
         var pan = GetComponent<PanGesture>();
-        if (pan != null) pan.PanCompleted -= panCompleted;
+        if (pan != null)
+        {
+            pan.PanCompleted -= panCompleted;
+        }
     }
 
     private void panCompleted(object? sender, EventArgs e)
     {
-        if (Object.ActiveInHierarchy) StartRoutine(GoBack());
+        if (Object.ActiveInHierarchy)
+        {
+            StartRoutine(GoBack());
+        }
     }
 
     private IEnumerator GoBack()

@@ -12,11 +12,17 @@ public class Z_3_SetBoolAnim : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == Tags.Drag) Zebre!.GetComponent<Animator>()!.SetBool(MiddleParameter, true);
+        if (other.Object.Tag == Tags.Drag)
+        {
+            Zebre!.GetComponent<Animator>()!.SetBool(MiddleParameter, true);
+        }
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Object.Tag == Tags.Drag) Zebre!.GetComponent<Animator>()!.SetBool(MiddleParameter, false);
+        if (other.Object.Tag == Tags.Drag)
+        {
+            Zebre!.GetComponent<Animator>()!.SetBool(MiddleParameter, false);
+        }
     }
 }

@@ -13,8 +13,16 @@ public class Z_3_SetSneezeZebre : Component
     public override void OnTriggerStay(Collider other)
     {
         // Contacts reach disabled components too; switched off while dragged, it must not react.
-        if (!Enabled) return;
-        if (other.Object.Tag != Tags.Zebra) return;
+        if (!Enabled)
+        {
+            return;
+        }
+
+        if (other.Object.Tag != Tags.Zebra)
+        {
+            return;
+        }
+
         Zebre!.GetComponent<Animator>()!.CrossFade(ListeningState, 0f);
     }
 }

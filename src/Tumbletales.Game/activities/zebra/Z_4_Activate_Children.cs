@@ -15,8 +15,15 @@ public class Z_4_Activate_Children : Component
     private IEnumerator ShowChildren()
     {
         yield return new WaitSeconds(Wait);
-        if (Stripe!.ActiveInHierarchy) yield break;
+        if (Stripe!.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.SetActive(true);
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Object.SetActive(true);
+        }
     }
 }

@@ -19,16 +19,26 @@ public class Z_4_Trigger : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != Tags.Drag) return;
+        if (other.Object.Tag != Tags.Drag)
+        {
+            return;
+        }
+
         var masks = stripesMask!;
         // Every mask hidden: the page is ending, and what arrives now stays where the child left it.
-        if (nbStripesRemoved >= masks.Length) return;
+        if (nbStripesRemoved >= masks.Length)
+        {
+            return;
+        }
 
         zebra!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_DROP);
         other.Object.SetActive(false);
         masks[nbStripesRemoved].SetActive(false);
         nbStripesRemoved++;
-        if (nbStripesRemoved == masks.Length) StartRoutine(Success());
+        if (nbStripesRemoved == masks.Length)
+        {
+            StartRoutine(Success());
+        }
     }
 
     private IEnumerator Success()
@@ -36,7 +46,13 @@ public class Z_4_Trigger : Component
         zebra!.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
         Particules!.SetActive(true);
         if (winners != null)
-            foreach (var w in winners) w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+        {
+            foreach (var w in winners)
+            {
+                w.GetComponent<Animator>()!.SetTrigger(ControllerStory.ANIM_ID_WIN);
+            }
+        }
+
         yield return new WaitSeconds(delayToNextSeq);
         ControllerStory.controller!.NextSequence(0);
     }

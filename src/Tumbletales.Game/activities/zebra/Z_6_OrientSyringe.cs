@@ -14,7 +14,11 @@ public class Z_6_OrientSyringe : Component
         var away = target.Position - Transform.Position;
         // At the same point there is no line to follow: keep the last direction.
         float length = away.LengthSquared();
-        if (!(length > 1e-12f) || !float.IsFinite(length)) return;
+        if (!(length > 1e-12f) || !float.IsFinite(length))
+        {
+            return;
+        }
+
         target.Rotation = MathUtil.FromToRotation(Vector3.UnitY, away);
     }
 }

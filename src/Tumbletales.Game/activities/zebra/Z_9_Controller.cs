@@ -16,7 +16,10 @@ public class Z_9_Controller : Component
     public void RemoveObjects(SceneObject g)
     {
         ObjetsNeedTouch.Remove(g);
-        if (ObjetsNeedTouch.Count == 0) StartRoutine(Celebrate());
+        if (ObjetsNeedTouch.Count == 0)
+        {
+            StartRoutine(Celebrate());
+        }
     }
 
     private IEnumerator Celebrate()
