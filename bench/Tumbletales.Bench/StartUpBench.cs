@@ -60,21 +60,35 @@ public static class StartUpBench
             Directory.Move(pictureCache, aside);
             Directory.CreateDirectory(pictureCache);
             string shaders = Path.Combine(aside, DriverShaderCache.Folder), shadersInUse = Path.Combine(pictureCache, DriverShaderCache.Folder);
-            if (Directory.Exists(shaders)) Directory.Move(shaders, shadersInUse);
+            if (Directory.Exists(shaders))
+            {
+                Directory.Move(shaders, shadersInUse);
+            }
+
             cold.Add(Time(p, home, game).First);
-            if (Directory.Exists(shadersInUse)) Directory.Move(shadersInUse, shaders);
+            if (Directory.Exists(shadersInUse))
+            {
+                Directory.Move(shadersInUse, shaders);
+            }
+
             Directory.Delete(pictureCache, recursive: true);
             Directory.Move(aside, pictureCache);
             // A first start after installing: every cache empty, the driver compiling its shaders too. A start
             // that failed may have made no folder at all: that is a failed row below, not a crashed bench.
             var empty = Path.Combine(home, "fresh" + i);
             fresh.Add(Time(p, empty, game).First);
-            if (Directory.Exists(empty)) Directory.Delete(empty, recursive: true);
+            if (Directory.Exists(empty))
+            {
+                Directory.Delete(empty, recursive: true);
+            }
         }
         var rows = new List<BenchRow>();
         string Name(string what) => $"{build}: {what}";
         if (g.Concat(b).Any(t => double.IsNaN(t.First) || double.IsNaN(t.Whole)) || cold.Concat(fresh).Any(double.IsNaN))
+        {
             rows.Add(new BenchRow("start-up", Name("failed: a start never presented its first frame or did not exit"), double.NaN, "", "", false));
+        }
+
         double gf = Median(g.Select(t => t.First)), bf = Median(b.Select(t => t.First));
         double gw = Median(g.Select(t => t.Whole)), bw = Median(b.Select(t => t.Whole));
         double gc = Median(g.Select(t => t.Cpu)), bc = Median(b.Select(t => t.Cpu));
@@ -119,7 +133,13 @@ public static class StartUpBench
         double at = double.NaN;
         string? line;
         while ((line = proc.StandardOutput.ReadLine()) != null)
-            if (line.Contains(FirstFrameMarker) && double.IsNaN(at)) at = sw.Elapsed.TotalMilliseconds;
+        {
+            if (line.Contains(FirstFrameMarker) && double.IsNaN(at))
+            {
+                at = sw.Elapsed.TotalMilliseconds;
+            }
+        }
+
         proc.WaitForExit();
         double whole = sw.Elapsed.TotalMilliseconds;
         double cpu = ChildrenCpuSeconds() - cpuBefore;
@@ -133,7 +153,11 @@ public static class StartUpBench
     private static double ChildrenCpuSeconds()
     {
         var usage = new long[18];
-        if (getrusage(-1, usage) != 0) return double.NaN; // RUSAGE_CHILDREN
+        if (getrusage(-1, usage) != 0)
+        {
+            return double.NaN; // RUSAGE_CHILDREN
+        }
+
         return usage[0] + usage[1] / 1e6 + usage[2] + usage[3] / 1e6;
     }
 }
