@@ -49,10 +49,12 @@ public static class WavFile
                 return null;
             }
 
-            var head = new byte[Math.Min(length, HeadBytes)];
+            // On the stack: a story checks a few hundred sounds, and a buffer each would be garbage the load collects.
+            Span<byte> head = stackalloc byte[HeadBytes];
+            head = head[..(int)Math.Min(length, HeadBytes)];
             int got = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
             // A file that shrank since its length was taken is judged on what is there, as a whole read would.
-            var info = Walk(head.AsSpan(0, got), got < head.Length ? got : length, out problem, out bool needMore);
+            var info = Walk(head[..got], got < head.Length ? got : length, out problem, out bool needMore);
             if (!needMore)
             {
                 return info;
