@@ -12,13 +12,15 @@ public class ContentAssetTests
         return roots[0].GetComponent<ContentProbe>()!;
     }
 
-    internal static byte[] Wav(int rate, int channels, int bits, int frames, bool extraChunk = false)
+    /// <param name="padding">the bytes of a chunk before the 'fmt ' chunk, so the headers lie that far into the file</param>
+    internal static byte[] Wav(int rate, int channels, int bits, int frames, bool extraChunk = false, int padding = 0)
     {
         int block = channels * bits / 8;
         var ms = new MemoryStream();
         var w = new BinaryWriter(ms);
         w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
         if (extraChunk) { w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); } // odd size, padded
+        if (padding > 0) { w.Write("junk"u8); w.Write(padding); w.Write(new byte[padding + (padding & 1)]); }
         w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate); w.Write(rate * block); w.Write((short)block); w.Write((short)bits);
         w.Write("data"u8); w.Write(frames * block); w.Write(new byte[frames * block]);
         var bytes = ms.ToArray();
@@ -30,6 +32,9 @@ public class ContentAssetTests
     {
         { "sounds/a.wav", Wav(8000, 1, 8, 4000), 0.5f },
         { "sounds/b.wav", Wav(44100, 2, 16, 44100 * 3 / 2, extraChunk: true), 1.5f },
+        // Headers far into the file, and one across the end of the first bytes the loader reads.
+        { "sounds/c.wav", Wav(22050, 1, 16, 22050, padding: 10_000), 1f },
+        { "sounds/d.wav", Wav(22050, 1, 16, 11025, padding: 4070), 0.5f },
     };
 
     [Theory]

@@ -31,6 +31,7 @@ public class WavCheckTests
         { "a file cut inside its data", Good[..50], "the RIFF header claims 244 bytes but the file has 50" },
         { "a streamed file cut inside its data", With(b => U32(b, 4, 0), Good[..50]), "the 'data' chunk at byte 36 claims 200 bytes but only 6 follow" },
         { "a short fmt chunk", With(b => U32(b, Fmt + 4, 8)), "the 'fmt ' chunk is 8 bytes (at least 16)" },
+        { "a data chunk longer than the file, far into it", With(b => U32(b, 5044 + 4, 1_000_000), ContentAssetTests.Wav(22050, 1, 16, 100, padding: 5000)), "the 'data' chunk at byte 5044 claims 1000000 bytes but only 200 follow" },
         { "random bytes", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 }, "not a WAV file" },
     };
 

@@ -55,7 +55,7 @@ internal sealed class AssetStore
             problem = "sounds must be .wav files";
         }
 
-        if (problem == null && WavFile.Read(full, out problem, out _) is { } wav)
+        if (problem == null && WavFile.ReadHeaders(full, out problem) is { } wav)
         {
             clip = new AudioClip(Path.GetFileNameWithoutExtension(relative), wav.Seconds, full);
         }

@@ -26,19 +26,73 @@ public static class WavFile
         return Read(bytes, out problem);
     }
 
-    public static WavInfo? Read(ReadOnlySpan<byte> b, out string? problem)
+    /// <summary>
+    /// The headers of a file, read from its first bytes when they hold them (they almost always do): the loader
+    /// checks every sound and every language's version of it, and the samples are only read when a clip plays.
+    /// The checks and the problems are those of the whole-file <c>Read</c>.
+    /// </summary>
+    public static WavInfo? ReadHeaders(string fullPath, out string? problem)
     {
-        if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8))
+        try
+        {
+            using var stream = UntrustedFile.Open(fullPath, ownFolder: false, out var refused);
+            if (stream == null)
+            {
+                problem = $"cannot read the sound: {refused ?? "no such file"}";
+                return null;
+            }
+
+            long length = stream.Length;
+            if (length > MaxBytes)
+            {
+                problem = $"cannot read the sound: {UntrustedFile.TooBig(length, MaxBytes)}";
+                return null;
+            }
+
+            var head = new byte[Math.Min(length, HeadBytes)];
+            int got = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            // A file that shrank since its length was taken is judged on what is there, as a whole read would.
+            var info = Walk(head.AsSpan(0, got), got < head.Length ? got : length, out problem, out bool needMore);
+            if (!needMore)
+            {
+                return info;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot read the sound: {e.Message}";
+            return null;
+        }
+
+        return Read(fullPath, out problem, out _);
+    }
+
+    public static WavInfo? Read(ReadOnlySpan<byte> b, out string? problem) => Walk(b, b.Length, out problem, out _);
+
+    // How much of a file ReadHeaders reads first: the 'fmt ' and 'data' headers and any small chunk before them.
+    private const int HeadBytes = 4096;
+
+    /// <summary>Checks the chunks of a file of <paramref name="length"/> bytes whose first bytes are <paramref name="b"/>;
+    /// <paramref name="needMore"/> when a header it must read lies past them.</summary>
+    private static WavInfo? Walk(ReadOnlySpan<byte> b, long length, out string? problem, out bool needMore)
+    {
+        needMore = false;
+        if (b.Length < Math.Min(length, 12))
+        {
+            return More(out problem, out needMore);
+        }
+
+        if (length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8))
         {
             return Fail("not a WAV file (no RIFF/WAVE header)", out problem);
         }
 
         uint riffSize = BinaryPrimitives.ReadUInt32LittleEndian(b[4..]);
         // Streaming writers leave 0 or all ones in the RIFF size; then the file's end is the end.
-        long riffEnd = riffSize is 0 or uint.MaxValue ? b.Length : 8 + (long)riffSize;
-        if (riffEnd > b.Length)
+        long riffEnd = riffSize is 0 or uint.MaxValue ? length : 8 + (long)riffSize;
+        if (riffEnd > length)
         {
-            return Fail($"the RIFF header claims {riffEnd} bytes but the file has {b.Length}", out problem);
+            return Fail($"the RIFF header claims {riffEnd} bytes but the file has {length}", out problem);
         }
 
         int format = 0, channels = 0, rate = 0, bits = 0;
@@ -46,6 +100,11 @@ public static class WavFile
         long at = 12;
         while (at + 8 <= riffEnd)
         {
+            if (at + 8 > b.Length)
+            {
+                return More(out problem, out needMore);
+            }
+
             var id = b.Slice((int)at, 4);
             long size = BinaryPrimitives.ReadUInt32LittleEndian(b[(int)(at + 4)..]);
             long body = at + 8;
@@ -54,13 +113,19 @@ public static class WavFile
                 return Fail($"the '{Printable(id)}' chunk at byte {at} claims {size} bytes but only {riffEnd - body} follow", out problem);
             }
 
-            var chunk = b.Slice((int)body, (int)size);
             if (id.SequenceEqual("fmt "u8))
             {
                 if (size < 16)
                 {
                     return Fail($"the 'fmt ' chunk is {size} bytes (at least 16)", out problem);
                 }
+
+                if (body + size > b.Length)
+                {
+                    return More(out problem, out needMore);
+                }
+
+                var chunk = b.Slice((int)body, (int)size);
 
                 format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
@@ -149,6 +214,13 @@ public static class WavFile
         }
 
         return new string(c);
+    }
+
+    private static WavInfo? More(out string? problem, out bool needMore)
+    {
+        problem = null;
+        needMore = true;
+        return null;
     }
 
     private static WavInfo? Fail(string why, out string? problem)

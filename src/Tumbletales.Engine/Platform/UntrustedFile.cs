@@ -123,25 +123,45 @@ public static class UntrustedFile
     /// <summary>Reads the stream to its end into <paramref name="bytes"/>; false when it holds more than <paramref name="maxBytes"/>.</summary>
     public static bool ReadCapped(Stream stream, long maxBytes, out byte[] bytes)
     {
-        var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        while (true)
+        // A file that says its length is read straight into an array of that size: a growing buffer and its final
+        // copy cost more than the read itself for the sounds. Whatever comes past the claimed length is still read,
+        // in chunks, up to one byte past the cap.
+        long claimed = stream.CanSeek ? Math.Clamp(stream.Length - stream.Position, 0, maxBytes) : 0;
+        var start = new byte[claimed];
+        int filled = 0;
+        while (filled < start.Length)
         {
-            int want = (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length);
-            int n = stream.Read(chunk, 0, want);
-            if (n <= 0)
+            int got = stream.Read(start, filled, start.Length - filled);
+            if (got <= 0)
             {
-                break;
+                bytes = start[..filled];
+                return true;
             }
 
+            filled += got;
+        }
+
+        var chunk = new byte[64 * 1024];
+        int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - filled));
+        if (n <= 0)
+        {
+            bytes = start;
+            return true;
+        }
+
+        var buffer = new MemoryStream();
+        buffer.Write(start, 0, filled);
+        while (n > 0)
+        {
             buffer.Write(chunk, 0, n);
             if (buffer.Length > maxBytes) { bytes = Array.Empty<byte>(); return false; }
+            n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length));
         }
         bytes = buffer.ToArray();
         return true;
     }
 
-    private static string TooBig(long length, long maxBytes) => $"the file is over {maxBytes} bytes ({length} or more)";
+    internal static string TooBig(long length, long maxBytes) => $"the file is over {maxBytes} bytes ({length} or more)";
 
     private static FileStream? OpenNative(string path, bool ownFolder, UntrustedFileNative.OpenFlags flags, out string? problem)
     {

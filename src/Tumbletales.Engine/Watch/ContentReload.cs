@@ -141,7 +141,7 @@ public sealed class ContentReload : IDisposable
             }
             else
             {
-                if (WavFile.Read(full, out var problem, out _) is not { } wav) { errors.Add(new ContentError(relative, 1, 1, problem ?? "not a usable sound")); continue; }
+                if (WavFile.ReadHeaders(full, out var problem) is not { } wav) { errors.Add(new ContentError(relative, 1, 1, problem ?? "not a usable sound")); continue; }
                 sounds.Add((relative, full, wav.Seconds));
             }
         }
