@@ -23,7 +23,11 @@ public class DialogLayoutTests
         fx.Driver.Back();
         fx.Driver.Tap("/GrownUps");
         var card = Card(fx, "/ParentalGate/Card");
-        foreach (var t in fx.Obj("/ParentalGate").GetComponentsInChildren<TextDisplay>()) AssertInside(t, card);
+        foreach (var t in fx.Obj("/ParentalGate").GetComponentsInChildren<TextDisplay>())
+        {
+            AssertInside(t, card);
+        }
+
         float band = card.Max.Y + Border - BandBottom * (card.Size.Y + 2 * Border);
         var hint = fx.Obj("/ParentalGate/Card/Hint").GetComponent<TextDisplay>()!;
         Assert.True(hint.Bounds.Max.Y <= band, $"\"{hint.Text}\" reaches {hint.Bounds.Max.Y:F2}, into the question band (down to {band:F2})");
@@ -49,7 +53,10 @@ public class DialogLayoutTests
     {
         fx.Driver.Back();
         var panel = Card(fx, "/Exit/LeaveMenu/Panel");
-        foreach (var t in fx.Obj("/Exit/LeaveMenu").GetComponentsInChildren<TextDisplay>()) AssertInside(t, panel);
+        foreach (var t in fx.Obj("/Exit/LeaveMenu").GetComponentsInChildren<TextDisplay>())
+        {
+            AssertInside(t, panel);
+        }
     }
 
     private static Bounds Card(GameFixture fx, string path)

@@ -99,7 +99,7 @@ Section: games
 Priority: optional
 Installed-Size: $(du -sk --exclude=DEBIAN "$stage" | cut -f1)
 Depends: libc6 (>= 2.27), libgcc-s1, libstdc++6, libgl1, libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6
-Recommends: libasound2 | libpulse0, libssl3 | libssl1.1
+Recommends: libasound2 | libpulse0, libssl3 | libssl1.1, xdg-utils
 Description: picture-story game for young children
  Five illustrated stories (penguin, tiger, elephant, animals, zebra) whose
  pages a child plays by tapping, pressing and dragging the characters.
