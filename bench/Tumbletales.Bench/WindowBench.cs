@@ -30,54 +30,19 @@ public static class WindowBench
             return new[] { new BenchRow("window", "failed: the window run or the bare replay printed nothing", double.NaN, "", "", false) };
         }
 
-        var ratios = new List<(string Page, double Game, double Bare)>();
-        foreach (var (page, us) in Figures(game, "page", "cpu_us"))
-        {
-            if (Figures(bare, "page", "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
-            {
-                ratios.Add((page, us, b.Value));
-            }
-        }
-
+        var ratios = Paired(game, bare, "page");
         foreach (var r in ratios)
         {
             rows.Add(new BenchRow("page", $"{r.Page} CPU a frame", r.Game, "µs", "", null));
             rows.Add(new BenchRow("page", $"{r.Page} bare quads", r.Bare, "µs", "", null));
             rows.Add(new BenchRow("page", $"{r.Page} ratio", r.Game / r.Bare, "×", "", null));
         }
-        if (ratios.Count > 0)
-        {
-            var heaviest = ratios.MaxBy(r => r.Game);
-            double ratio = heaviest.Game / heaviest.Bare;
-            Console.Error.WriteLine($"heaviest page: {heaviest.Page}");
-            rows.Add(new BenchRow("window", "CPU a frame, heaviest page", heaviest.Game, "µs", "", null));
-            rows.Add(new BenchRow("window", "bare quads, same page", heaviest.Bare, "µs", "", null));
-            rows.Add(new BenchRow("window", "ratio heaviest page / bare quads", ratio, "×", "≤ 1.05", ratio <= 1.05));
-            var sorted = ratios.Select(r => r.Game / r.Bare).Order().ToArray();
-            rows.Add(new BenchRow("window", "ratio game / bare quads, median over pages", sorted[sorted.Length / 2], "×", "", null));
-        }
+        AddHeaviest(rows, ratios, "heaviest page", "CPU a frame, heaviest page", "bare quads, same page",
+            "ratio heaviest page / bare quads", "ratio game / bare quads, median over pages");
         // The figure the game controls: its main thread's CPU a frame (the software GL driver's threads left out).
-        var mains = new List<(string Page, double Game, double Bare)>();
-        foreach (var (page, us) in Figures(game, "main", "cpu_us"))
-        {
-            if (Figures(bare, "main", "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
-            {
-                mains.Add((page, us, b.Value));
-            }
-        }
-
-        if (mains.Count > 0)
-        {
-            var heaviest = mains.MaxBy(r => r.Game);
-            double ratio = heaviest.Game / heaviest.Bare;
-            Console.Error.WriteLine($"heaviest page on the main thread: {heaviest.Page}");
-            // The page is named on the error stream: a row's name must be the same in every run to be combined.
-            rows.Add(new BenchRow("window", "main thread CPU a frame, heaviest page", heaviest.Game, "µs", "", null));
-            rows.Add(new BenchRow("window", "bare replay main thread, same page", heaviest.Bare, "µs", "", null));
-            rows.Add(new BenchRow("window", "ratio main thread, heaviest page / bare replay", ratio, "×", "≤ 1.05", ratio <= 1.05));
-            var sorted = mains.Select(r => r.Game / r.Bare).Order().ToArray();
-            rows.Add(new BenchRow("window", "ratio main thread game / bare replay, median over pages", sorted[sorted.Length / 2], "×", "", null));
-        }
+        AddHeaviest(rows, Paired(game, bare, "main"), "heaviest page on the main thread", "main thread CPU a frame, heaviest page",
+            "bare replay main thread, same page", "ratio main thread, heaviest page / bare replay",
+            "ratio main thread game / bare replay, median over pages");
         AddLoads(rows, game, "announced during the menu's transition", goal: true);
         AddLoads(rows, before, "not announced (pictures made as they are drawn)", goal: false);
         // What the textures kept for going back are for: the menu's first frames after a scene.
@@ -144,5 +109,40 @@ public static class WindowBench
             return new List<string>();
         }
         return lines;
+    }
+
+    /// <summary>The pages that both runs measured under <paramref name="kind"/>, with the game's and the bare figure.</summary>
+    private static List<(string Page, double Game, double Bare)> Paired(List<string> game, List<string> bare, string kind)
+    {
+        var pairs = new List<(string Page, double Game, double Bare)>();
+        foreach (var (page, us) in Figures(game, kind, "cpu_us"))
+        {
+            if (Figures(bare, kind, "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
+            {
+                pairs.Add((page, us, b.Value));
+            }
+        }
+
+        return pairs;
+    }
+
+    /// <summary>The heaviest page's figures and ratio against its goal, and the median ratio over the pages.</summary>
+    private static void AddHeaviest(List<BenchRow> rows, List<(string Page, double Game, double Bare)> pairs, string told,
+        string gameRow, string bareRow, string ratioRow, string medianRow)
+    {
+        if (pairs.Count == 0)
+        {
+            return;
+        }
+
+        var heaviest = pairs.MaxBy(r => r.Game);
+        double ratio = heaviest.Game / heaviest.Bare;
+        // The page is named on the error stream: a row's name must be the same in every run to be combined.
+        Console.Error.WriteLine($"{told}: {heaviest.Page}");
+        rows.Add(new BenchRow("window", gameRow, heaviest.Game, "µs", "", null));
+        rows.Add(new BenchRow("window", bareRow, heaviest.Bare, "µs", "", null));
+        rows.Add(new BenchRow("window", ratioRow, ratio, "×", "≤ 1.05", ratio <= 1.05));
+        var sorted = pairs.Select(r => r.Game / r.Bare).Order().ToArray();
+        rows.Add(new BenchRow("window", medianRow, sorted[sorted.Length / 2], "×", "", null));
     }
 }

@@ -11,12 +11,7 @@ public sealed class HostileDataFolderTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Theory]
-    [InlineData("Fifo")]
-    [InlineData("DevZero")]
-    [InlineData("DevUrandom")]
-    [InlineData("Folder")]
-    [InlineData("Dangling")]
-    [InlineData("Loop")]
+    [MemberData(nameof(SpecialFileCases.Kinds), MemberType = typeof(SpecialFileCases))]
     public async Task A_special_file_as_the_sound_or_scan_setting_starts_the_game_at_once_with_sound_on_and_no_scanning(string kind)
     {
         foreach (var name in new[] { SoundPreference.FileName, ScanSetting.FileName })

@@ -171,12 +171,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Fifo")]
-    [InlineData("DevZero")]
-    [InlineData("DevUrandom")]
-    [InlineData("Folder")]
-    [InlineData("Dangling")]
-    [InlineData("Loop")]
+    [MemberData(nameof(SpecialFileCases.Kinds), MemberType = typeof(SpecialFileCases))]
     public async Task A_special_file_in_the_cache_is_one_warning_counts_as_missing_and_is_removed(string kind)
     {
         var log = new Log { Output = TextWriter.Null };

@@ -18,8 +18,7 @@ GREY = "#c9c2d3"
 
 
 def write(name, width, height, body):
-    os.makedirs(ROOT, exist_ok=True)
-    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
+    write_svg(ROOT, name, width, height, body)
 
 
 def limb(d, fill, width):

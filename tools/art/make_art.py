@@ -12,9 +12,7 @@ ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "sprites")
 
 
 def write(folder, name, width, height, body):
-    path = os.path.join(ROOT, folder)
-    os.makedirs(path, exist_ok=True)
-    save(os.path.join(path, name + ".svg"), svg(width, height, body))
+    write_svg(os.path.join(ROOT, folder), name, width, height, body)
 
 
 def eye(cx, cy, r=14):

@@ -15,8 +15,7 @@ MOON = "#fff2b3"
 
 
 def write(name, width, height, body):
-    os.makedirs(ROOT, exist_ok=True)
-    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
+    write_svg(ROOT, name, width, height, body)
 
 
 def star_points(cx, cy, r_out, r_in, n=5):

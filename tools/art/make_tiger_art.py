@@ -15,8 +15,7 @@ TONGUE = "#ff8fa8"
 
 
 def write(name, width, height, body):
-    os.makedirs(ROOT, exist_ok=True)
-    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
+    write_svg(ROOT, name, width, height, body)
 
 
 def eye(cx, cy, r=14):

@@ -17,8 +17,7 @@ METAL = "#d7e3ee"
 
 
 def write(name, width, height, body):
-    os.makedirs(ROOT, exist_ok=True)
-    save(os.path.join(ROOT, name + ".svg"), svg(width, height, body))
+    write_svg(ROOT, name, width, height, body)
 
 
 def eye(cx, cy, r=13):

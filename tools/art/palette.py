@@ -44,6 +44,12 @@ def style(fill, stroke=OUTLINE, width=STROKE):
     return f'fill="{fill}" stroke="{stroke}" stroke-width="{width}" stroke-linejoin="round" stroke-linecap="round"'
 
 
+def write_svg(folder, name, width, height, body):
+    """Saves one picture, folder/name.svg, as a whole SVG document of the given size."""
+    os.makedirs(folder, exist_ok=True)
+    return save(os.path.join(folder, name + ".svg"), svg(width, height, body))
+
+
 def save(path, text):
     """Writes an SVG only when its bytes change, through a hidden temporary file renamed into place: a rerun
     rewrites just the pictures whose drawing changed, and a game running with --watch sees each of them once."""

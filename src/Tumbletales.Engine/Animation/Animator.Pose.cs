@@ -190,10 +190,7 @@ public sealed partial class Animator
             if ((m & PositionBits) != 0)
             {
                 var old = t.LocalPosition;
-                var v = new Vector3(
-                    Value(i, AnimatedProperty.PositionX, m, srcMask, w, old.X),
-                    Value(i, AnimatedProperty.PositionY, m, srcMask, w, old.Y),
-                    Value(i, AnimatedProperty.PositionZ, m, srcMask, w, old.Z));
+                var v = Value3(i, AnimatedProperty.PositionX, m, srcMask, w, old);
                 if (v != old)
                 {
                     t.LocalPosition = v;
@@ -214,10 +211,7 @@ public sealed partial class Animator
             if ((m & ScaleBits) != 0)
             {
                 var old = t.LocalScale;
-                var v = new Vector3(
-                    Value(i, AnimatedProperty.ScaleX, m, srcMask, w, old.X),
-                    Value(i, AnimatedProperty.ScaleY, m, srcMask, w, old.Y),
-                    Value(i, AnimatedProperty.ScaleZ, m, srcMask, w, old.Z));
+                var v = Value3(i, AnimatedProperty.ScaleX, m, srcMask, w, old);
                 if (v != old)
                 {
                     t.LocalScale = v;
@@ -258,6 +252,12 @@ public sealed partial class Animator
     }
 
     /// <summary>The value to write: the property's own when no curve drives it, else the curve blended in from the fade's start.</summary>
+    /// <summary>The three axes of a vector property, <paramref name="x"/> being its X (Y and Z follow it).</summary>
+    private Vector3 Value3(int target, AnimatedProperty x, int destMask, int srcMask, float w, Vector3 current) => new(
+        Value(target, x, destMask, srcMask, w, current.X),
+        Value(target, x + 1, destMask, srcMask, w, current.Y),
+        Value(target, x + 2, destMask, srcMask, w, current.Z));
+
     private float Value(int target, AnimatedProperty p, int destMask, int srcMask, float w, float current)
     {
         int bit = 1 << (int)p;
