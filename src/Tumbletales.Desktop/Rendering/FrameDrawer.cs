@@ -58,9 +58,11 @@ public sealed class FrameDrawer : IDisposable
         }
     }
 
-    public void Present()
+    /// <param name="measure">told when the frame is on screen: what follows is the frame's work again</param>
+    public void Present(FrameMeasure? measure = null)
     {
         Raylib.EndDrawing();
+        measure?.Presented();
         _scenePictures.AfterFrame();
     }
 
