@@ -6,7 +6,7 @@ namespace Tumbletales.Bench;
 /// <summary>
 /// The window figures: the shipped game driven in a window (<see cref="WindowGame"/>) against the bare program
 /// replaying the same quads, the first story loads with and without the menu's announcement, and peak memory of
-/// both. The native programs first (the goals are theirs), then the framework-dependent builds beside them.
+/// both, on the native programs as the Linux release ships them.
 /// </summary>
 public static class WindowBench
 {
@@ -15,26 +15,24 @@ public static class WindowBench
         var home = Directory.CreateTempSubdirectory("tt-window-").FullName;
         try
         {
-            var rows = new List<BenchRow>();
-            rows.AddRange(Measure(p, home, "native", p.NativeGame, p.NativeBare, goals: true));
-            rows.AddRange(Measure(p, home, "framework-dependent", p.Game, p.Bare, goals: false));
-            return rows;
+            // Native only: the framework-dependent builds' rows would double the run's five minutes; their start-up
+            // rows stand beside the native ones.
+            return Measure(p, home, "native", p.NativeGame, p.NativeBare);
         }
         finally { Directory.Delete(home, recursive: true); }
     }
 
-    private static List<BenchRow> Measure(Published p, string home, string build, string program, string bareProgram, bool goals)
+    private static List<BenchRow> Measure(Published p, string home, string build, string program, string bareProgram)
     {
         var rows = new List<BenchRow>();
         string Name(string what) => $"{build}: {what}";
-        string Goal(string limit) => goals ? limit : "";
         var quads = Path.Combine(home, build + "-quads.txt");
         WindowGame.Figures? game = null, unannounced = null;
         // Each run starts with an empty picture cache: a story's first visit is as slow as it gets.
         try
         {
             game = WindowGame.Play(p, program, Path.Combine(home, build + "-a"), quads);
-            unannounced = goals ? WindowGame.LoadsOnly(p, program, Path.Combine(home, build + "-b")) : null;
+            unannounced = WindowGame.LoadsOnly(p, program, Path.Combine(home, build + "-b"));
         }
         catch (IOException e) { Console.Error.WriteLine($"{build} window run: {e.Message}"); }
 
@@ -48,21 +46,19 @@ public static class WindowBench
 
         var process = Paired(game.Pages.Select(g => (g.Name, g.Cpu)), bare, "page");
         var main = Paired(game.Pages.Select(g => (g.Name, g.Main)), bare, "main");
-        if (goals)
+        foreach (var r in main)
         {
-            foreach (var r in main)
-            {
-                rows.Add(new BenchRow("page", Name($"{r.Page} main thread CPU a frame / bare replay"), r.Game / r.Bare, "×", "", null));
-            }
+            rows.Add(new BenchRow("page", Name($"{r.Page} main thread CPU a frame / bare replay"), r.Game / r.Bare, "×", "", null));
         }
+
         // The figure the game controls: its main thread's CPU a frame (the software GL driver's threads left out).
         AddHeaviest(rows, main, Name, "heaviest page on the main thread", "main thread CPU a frame, heaviest page",
             "bare replay main thread, same page", "ratio main thread, heaviest page / bare replay",
-            "ratio main thread game / bare replay, median over pages", Goal("≤ 1.05"));
+            "ratio main thread game / bare replay, median over pages", "≤ 1.05");
         AddHeaviest(rows, process, Name, "heaviest page, whole process", "process CPU a frame, heaviest page",
             "bare replay process CPU, same page", "ratio process CPU, heaviest page / bare replay",
             "ratio process CPU game / bare replay, median over pages", "");
-        AddLoads(rows, game.Loads, Name, "announced during the menu's transition", Goal("≤ 16.7"));
+        AddLoads(rows, game.Loads, Name, "announced during the menu's transition", "≤ 16.7");
         if (unannounced != null)
         {
             AddLoads(rows, unannounced.Loads, Name, "not announced (pictures made as they are drawn)", "");
@@ -78,7 +74,7 @@ public static class WindowBench
         double b0 = Figures(bare, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
         rows.Add(new BenchRow("memory", Name("peak resident, window, after every scene"), g, "MB", "", null));
         rows.Add(new BenchRow("memory", Name("bare raylib loop drawing the same quads"), b0, "MB", "", null));
-        rows.Add(new BenchRow("memory", Name("ratio window peak / bare loop"), g / b0, "×", Goal("≤ 1.1"), goals ? g / b0 <= 1.1 : null));
+        rows.Add(new BenchRow("memory", Name("ratio window peak / bare loop"), g / b0, "×", "≤ 1.1", g / b0 <= 1.1));
         return rows;
     }
 
