@@ -352,6 +352,25 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(0, files.HeldBytes);
     }
 
+    [Theory]
+    [InlineData(288, 144)]   // at rest: a bucket up serves it
+    [InlineData(299.5f, 150)] // breathing in, past its resting bucket
+    public void An_animated_characters_picture_made_ahead_serves_it_at_rest_and_breathing_with_nothing_made_on_demand(float w, float h)
+    {
+        var character = new SceneObject("Character");
+        character.AddComponent<Animator>();
+        var body = new SceneObject("Body");
+        // 4 × 2 world units on a 10-unit-high page 720 pixels high: 288 × 144 at rest, just inside a bucket.
+        body.AddComponent<SpriteRenderer>().sprite = new Sprite("v", new System.Numerics.Vector2(4, 2), WriteSvg("v.svg", Svg));
+        body.Transform.SetParent(character.Transform);
+        var files = Files();
+
+        RasterPrefetch.Run("StoryA", new List<SceneObject> { character }, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
+
+        Assert.NotNull(files.Svg(Path.Combine(_dir, "v.svg"), w, h, out int rw, out int rh));
+        Assert.Equal((320, 160, 1, 0), (rw, rh, files.Rasterised, files.MadeOnDemand));
+    }
+
     [Fact]
     public void Rasters_made_before_the_first_frame_are_written_after_it_or_at_the_latest_on_the_way_out()
     {

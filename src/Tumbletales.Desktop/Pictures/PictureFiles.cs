@@ -96,11 +96,33 @@ public sealed class PictureFiles
         {
             return early.Pixels.Value;
         }
+        // Made ahead a bucket up (an animated character, given room to breathe): that raster serves this size too.
+        if (ReadyServing(path, Math.Max(width, height)) is { } key && _ready.TryRemove(key, out early))
+        {
+            (width, height) = (key.Width, key.Height);
+            return early.Pixels.Value;
+        }
 
         Interlocked.Increment(ref _madeOnDemand);
         var pixels = Make(path, src, width, height);
         _ready.TryRemove((path, width, height), out _); // a worker that started on it meanwhile is not kept waiting for
         return pixels;
+    }
+
+    /// <summary>The smallest raster of the file made ahead (or being made) that serves a wanted longest side, if any.</summary>
+    private (string Path, int Width, int Height)? ReadyServing(string path, int want)
+    {
+        (string Path, int Width, int Height)? best = null;
+        foreach (var key in _ready.Keys)
+        {
+            int side = Math.Max(key.Width, key.Height);
+            if (key.Path == path && SizeBuckets.Serves(side, want) && (best is not { } b || side < Math.Max(b.Width, b.Height)))
+            {
+                best = key;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>
