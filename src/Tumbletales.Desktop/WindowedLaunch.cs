@@ -114,7 +114,6 @@ public sealed class WindowedLaunch
         double windowMs = _sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
-        Raylib.SetTargetFPS(60);
         if (_options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -114,6 +114,10 @@ public static class WindowedRunner
             }
             if (session.Frames == 1)
             {
+                // Paced from the second frame on: raylib holds a paced frame until a frame's time has passed since
+                // the window opened, and the first has nothing before it to keep pace with (it was on screen, and
+                // the run, or a one-frame run's exit, waited out the rest of the 16 ms).
+                Raylib.SetTargetFPS(60);
                 double presentedAt = sinceStart.Elapsed.TotalMilliseconds;
                 if (reportFirst)
                 {
