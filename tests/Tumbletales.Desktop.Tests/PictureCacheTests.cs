@@ -339,6 +339,10 @@ public sealed class PictureCacheTests : IDisposable
 
         int before = files.Rasterised;
 
+        // A scene already live draws some pictures from textures it holds: those are not made again.
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4,
+            textured: (path, _, _) => path.EndsWith("v3.svg", StringComparison.Ordinal));
+        Assert.Equal(colours.Length - 1, files.Rasterised - before);
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
 
         Assert.Equal(colours.Length, files.Rasterised - before);

@@ -36,6 +36,8 @@ public sealed class ScenePictures : IDisposable
     // The scene announced last and what was uploaded ahead for it (main thread only).
     private string? _upcoming;
     private long _uploadedAhead;
+    // Frames left in which a scene that went live unannounced has what it shows made on several workers.
+    private int _unannouncedFrames;
 
     /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
     /// <param name="window">the window's size in pixels now</param>
@@ -104,6 +106,10 @@ public sealed class ScenePictures : IDisposable
         {
             _textures?.SceneStarted(scene);
         }
+        else if (!first)
+        {
+            _unannouncedFrames = SettleFrames;
+        }
 
         _upcoming = null;
         StopOthers(scene);
@@ -115,6 +121,24 @@ public sealed class ScenePictures : IDisposable
 
         _changedAt = _textures.Frame;
         _releaseAt = _textures.Frame + SettleFrames;
+    }
+
+    /// <summary>
+    /// Called before each frame is drawn. A scene loaded without an announcement (a grown-up's gate, the rest page,
+    /// an automation load) has nothing made ahead: on its first frames, what they show and no texture holds yet is
+    /// rasterised on several workers at once, rather than one after the other as the renderer meets them.
+    /// </summary>
+    public void BeforeDraw(Host host)
+    {
+        if (_unannouncedFrames <= 0 || _textures is not { } textures || host.Scenes.Current is not { } scene)
+        {
+            return;
+        }
+
+        _unannouncedFrames--;
+        var (w, h) = _window();
+        RasterPrefetch.Run(scene.Name, scene.Roots, _pictures, w, h, RasterPrefetch.Parts.Visible, CancellationToken.None,
+            RasterPrefetch.RasterWorkers, textures.Holds);
     }
 
     /// <summary>Called after each frame is drawn.</summary>

@@ -113,6 +113,26 @@ public sealed class TextureStore : IDisposable
         return held.Texture;
     }
 
+    /// <summary>Whether an SVG drawn at this size has a texture already (<see cref="ForFile"/> would make nothing).</summary>
+    public bool Holds(string path, float wantWidth, float wantHeight)
+    {
+        if (!_svg.TryGetValue(path, out var list))
+        {
+            return false;
+        }
+
+        var (bw, bh) = SizeBuckets.For(wantWidth, wantHeight, _files.AspectOf(path));
+        foreach (var t in list)
+        {
+            if (SizeBuckets.Serves(Math.Max(t.Texture.Width, t.Texture.Height), Math.Max(bw, bh)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Uploads an SVG raster made ahead for <paramref name="scene"/> before that scene draws it (while a transition
     /// plays), so the frame that loads the scene does not upload it. It counts as drawn once the scene goes live
