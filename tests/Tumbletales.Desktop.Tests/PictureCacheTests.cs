@@ -339,6 +339,10 @@ public sealed class PictureCacheTests : IDisposable
 
         int before = files.Rasterised;
 
+        // A scene already live draws some pictures from textures it holds: those are not made again.
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4,
+            textured: (path, _, _) => path.EndsWith("v3.svg", StringComparison.Ordinal));
+        Assert.Equal(colours.Length - 1, files.Rasterised - before);
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
 
         Assert.Equal(colours.Length, files.Rasterised - before);
@@ -350,6 +354,31 @@ public sealed class PictureCacheTests : IDisposable
 
         Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
         Assert.Equal(0, files.HeldBytes);
+    }
+
+    [Fact]
+    public void Pictures_made_ahead_for_an_announced_scene_are_handed_out_for_upload_earliest_claimed_first_and_only_once_made()
+    {
+        var files = Files();
+        var first = files.Reserve("StoryE", WriteSvg("a.svg", Svg), 150, 75)!;
+        var second = files.Reserve("StoryE", WriteSvg("b.svg", Svg.Replace("#ff0000", "#00ff00")), 150, 75)!;
+        var unmade = files.Reserve("StoryE", WriteSvg("c.svg", Svg.Replace("#ff0000", "#0000ff")), 150, 75)!;
+        Assert.True(files.Prefetch("StoryZ", WriteSvg("z.svg", Svg.Replace("#ff0000", "#ffffff")), 150, 75) > 0);
+        second.Make();
+        first.Make();
+
+        var taken = new List<string>();
+        while (files.TakeMadeAhead("StoryE", out var path, out var pixels, out int w, out int h))
+        {
+            Assert.Equal(w * h * 4, pixels.Length);
+            taken.Add(Path.GetFileName(path));
+        }
+
+        Assert.Equal(new[] { "a.svg", "b.svg" }, taken);
+        unmade.Make();
+        Assert.True(files.TakeMadeAhead("StoryE", out var last, out _, out _, out _));
+        Assert.Equal("c.svg", Path.GetFileName(last));
+        Assert.Equal((4, 0), (files.Rasterised, files.MadeOnDemand));
     }
 
     [Theory]

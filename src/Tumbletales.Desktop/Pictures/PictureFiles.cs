@@ -20,7 +20,7 @@ public sealed class PictureFiles
     private readonly Log _log;
     private readonly ConcurrentDictionary<string, Lazy<Source>> _sources = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string Path, int Width, int Height), Ready> _ready = new();
-    private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand;
+    private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand, _claims;
     private readonly Lock _writes = new();
     private List<(string Hash, int Width, int Height, byte[] Pixels)>? _heldWrites;
     private Task _writing = Task.CompletedTask;
@@ -36,10 +36,12 @@ public sealed class PictureFiles
     }
 
     /// <summary>Pixels made ahead for a scene, or being made; the renderer takes them once.</summary>
-    private sealed class Ready(string? scene, Lazy<byte[]?> pixels)
+    private sealed class Ready(string? scene, Lazy<byte[]?> pixels, long order)
     {
         public readonly string? Scene = scene;
         public readonly Lazy<byte[]?> Pixels = pixels;
+        /// <summary>When it was claimed: a scene's visible pictures first, then its pages in scene order.</summary>
+        public readonly long Order = order;
     }
 
     public PictureFiles(RasterCache cache, Log log)
@@ -148,13 +150,39 @@ public sealed class PictureFiles
         }
 
         var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
-        var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication));
+        var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication), Interlocked.Increment(ref _claims));
         if (!_ready.TryAdd((path, w, h), ready))
         {
             return null;
         }
 
         return new Pending(ready.Pixels, !_cache.Has(src.Hash, w, h));
+    }
+
+    /// <summary>
+    /// Takes the earliest claimed picture made ahead for <paramref name="scene"/> that is ready now (none that a
+    /// worker is still making), so it can be uploaded before the scene draws it; false when there is none.
+    /// </summary>
+    public bool TakeMadeAhead(string scene, out string path, out byte[] pixels, out int width, out int height)
+    {
+        (string Path, int Width, int Height)? first = null;
+        long order = long.MaxValue;
+        foreach (var (key, ready) in _ready)
+        {
+            if (ready.Scene == scene && ready.Order < order && ready.Pixels.IsValueCreated && ready.Pixels.Value != null)
+            {
+                (first, order) = (key, ready.Order);
+            }
+        }
+
+        if (first is { } k && _ready.TryRemove(k, out var taken) && taken.Pixels.Value is { } px)
+        {
+            (path, pixels, width, height) = (k.Path, px, k.Width, k.Height);
+            return true;
+        }
+
+        (path, pixels, width, height) = ("", Array.Empty<byte>(), 0, 0);
+        return false;
     }
 
     /// <summary>Pixels claimed by <see cref="Reserve"/>; <see cref="Rasterises"/> when the disk cache does not have them.</summary>

@@ -26,7 +26,9 @@ public static class RasterPrefetch
     public static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <param name="workers">how many workers may rasterise the visible pictures at once (reading is always one)</param>
-    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1)
+    /// <param name="textured">whether a picture at a drawn size needs no pixels (its texture is there already); null: none is</param>
+    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1,
+        Func<string, float, float, bool>? textured = null)
     {
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
@@ -34,6 +36,11 @@ public static class RasterPrefetch
         foreach (var r in roots)
         {
             Collect(r, pictures, page, visible, hidden, false);
+        }
+
+        if (textured != null)
+        {
+            visible.RemoveAll(w => textured(w.Path, w.Width, w.Height));
         }
 
         if (parts.HasFlag(Parts.Visible))
