@@ -31,6 +31,11 @@ public sealed class WindowedLaunch
         _display = display;
         _options = options;
         _sinceStart = since;
+        // What the window's libraries read from the C environment is set before any thread of ours runs: the C
+        // library's setenv may move the environment while another thread's getenv reads it. The driver reads its
+        // cache settings while the window's GL context is made, the X library its compose table as it opens.
+        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = options.Verbose });
+        ComposeTable.SkipForWindow();
         _window = (_options.Width, _options.Height);
         // Opening the window is most of a start, and nothing in it needs the game: the main thread goes straight
         // there, and one thread sets up everything else beside it (even making the workers costs milliseconds).
@@ -92,9 +97,6 @@ public sealed class WindowedLaunch
         // what a player needs to know itself, so only its errors show without --verbose.
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        // The driver reads its cache settings while the window's GL context is made.
-        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = _options.Verbose });
-        ComposeTable.SkipForWindow();
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
         _starter.Join();
