@@ -9,11 +9,6 @@ if (args.Length > 0 && args[0] == "--memory-run")
     return MemoryRun.Child(args);
 }
 
-if (args.Length > 2 && args[0] == "--window-run")
-{
-    return WindowRun.Child(args[1], args[2], announce: !args.Contains("--no-announce"), loadsOnly: args.Contains("--loads-only"));
-}
-
 if (args.Length > 0 && args[0] == "--cache-only") { BenchRow.PrintTable(CacheBench.Run(ContentFinder.Find(null)), Console.Out); return 0; }
 if (args.Length > 1 && args[0] == "--alloc-trace")
 {

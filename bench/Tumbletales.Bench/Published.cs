@@ -4,8 +4,8 @@ namespace Tumbletales.Bench;
 
 /// <summary>
 /// The programs the window figures run, published into bench/out/: the game and the bare raylib program as native
-/// executables (native AOT, as the Linux release ships), and framework-dependent ReadyToRun builds of both and of
-/// the bench's own window run beside them; and one Xvfb server for all of them when there is no display, so none
+/// executables (native AOT, as the Linux release ships), and framework-dependent ReadyToRun builds of both beside
+/// them; and one Xvfb server for all of them when there is no display, so none
 /// pays for starting it.
 /// </summary>
 public sealed class Published : IDisposable
@@ -18,11 +18,10 @@ public sealed class Published : IDisposable
     public string Display { get; private set; } = "";
     public string Game { get; private set; } = "";
     public string Bare { get; private set; } = "";
-    public string Bench { get; private set; } = "";
     public string NativeGame { get; private set; } = "";
     public string NativeBare { get; private set; } = "";
 
-    /// <summary>Publishes the three programs and finds a display; null with rows that say why when either fails.</summary>
+    /// <summary>Publishes the four programs and finds a display; null with rows that say why when either fails.</summary>
     public static Published? Prepare(BenchOptions options, string group, List<BenchRow> problems)
     {
         var p = new Published(ContentFinder.RepoRoot(ContentFinder.Find(options.Content)));
@@ -52,10 +51,6 @@ public sealed class Published : IDisposable
             return null;
         }
 
-        if (Publish("bench/Tumbletales.Bench", "bench", "tumbletales-bench.dll") is not { } bench)
-        {
-            return null;
-        }
         // The game's own switch for its native build (which keeps the build's code generator out of it); the bare
         // program has nothing of the kind.
         if (Publish("src/Tumbletales.Desktop", "game-native", "tumbletales", "-p:PublishNative=true") is not { } nativeGame)
@@ -68,7 +63,7 @@ public sealed class Published : IDisposable
             return null;
         }
 
-        (p.Game, p.Bare, p.Bench, p.NativeGame, p.NativeBare) = (game, bare, bench, nativeGame, nativeBare);
+        (p.Game, p.Bare, p.NativeGame, p.NativeBare) = (game, bare, nativeGame, nativeBare);
 
         p.Display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (p.Display.Length == 0)

@@ -4,72 +4,93 @@ using System.Globalization;
 namespace Tumbletales.Bench;
 
 /// <summary>
-/// The window figures: the game's own window run (<see cref="WindowRun"/>) against the bare program replaying the
-/// same quads, the first story loads with and without the menu's announcement, and peak memory of both.
+/// The window figures: the shipped game driven in a window (<see cref="WindowGame"/>) against the bare program
+/// replaying the same quads, the first story loads with and without the menu's announcement, and peak memory of
+/// both, on the native programs as the Linux release ships them.
 /// </summary>
 public static class WindowBench
 {
     public static IEnumerable<BenchRow> Run(Published p)
     {
         var home = Directory.CreateTempSubdirectory("tt-window-").FullName;
-        try { return Measure(p, home); }
+        try
+        {
+            // Native only: the framework-dependent builds' rows would double the run's five minutes; their start-up
+            // rows stand beside the native ones.
+            return Measure(p, home, "native", p.NativeGame, p.NativeBare);
+        }
         finally { Directory.Delete(home, recursive: true); }
     }
 
-    private static IEnumerable<BenchRow> Measure(Published p, string home)
+    private static List<BenchRow> Measure(Published p, string home, string build, string program, string bareProgram)
     {
         var rows = new List<BenchRow>();
-        var quads = Path.Combine(home, "quads.txt");
-        var content = Path.Combine(p.Root, "content");
+        string Name(string what) => $"{build}: {what}";
+        var quads = Path.Combine(home, build + "-quads.txt");
+        WindowGame.Figures? game = null, unannounced = null;
         // Each run starts with an empty picture cache: a story's first visit is as slow as it gets.
-        var game = Lines(p, Path.Combine(home, "a"), p.Bench, "--window-run", content, quads);
-        var before = Lines(p, Path.Combine(home, "b"), p.Bench, "--window-run", content, Path.Combine(home, "unused.txt"), "--no-announce", "--loads-only");
-        var bare = Lines(p, Path.Combine(home, "c"), p.Bare, "--replay", quads, WindowRun.SettleFrames.ToString(CultureInfo.InvariantCulture), WindowRun.MeasureFrames.ToString(CultureInfo.InvariantCulture));
-        if (game.Count == 0 || bare.Count == 0)
+        try
         {
-            return new[] { new BenchRow("window", "failed: the window run or the bare replay printed nothing", double.NaN, "", "", false) };
+            game = WindowGame.Play(p, program, Path.Combine(home, build + "-a"), quads);
+            unannounced = WindowGame.LoadsOnly(p, program, Path.Combine(home, build + "-b"));
+        }
+        catch (IOException e) { Console.Error.WriteLine($"{build} window run: {e.Message}"); }
+
+        var bare = game == null ? new List<string>() : Lines(p, Path.Combine(home, build + "-c"), bareProgram, "--replay", quads,
+            WindowGame.SettleFrames.ToString(CultureInfo.InvariantCulture), WindowGame.MeasureFrames.ToString(CultureInfo.InvariantCulture));
+        if (game == null || bare.Count == 0)
+        {
+            rows.Add(new BenchRow("window", Name("failed: the game's window run or the bare replay did not finish"), double.NaN, "", "", false));
+            return rows;
         }
 
-        var ratios = Paired(game, bare, "page");
-        foreach (var r in ratios)
+        var process = Paired(game.Pages.Select(g => (g.Name, g.Cpu)), bare, "page");
+        var main = Paired(game.Pages.Select(g => (g.Name, g.Main)), bare, "main");
+        foreach (var r in main)
         {
-            rows.Add(new BenchRow("page", $"{r.Page} CPU a frame", r.Game, "µs", "", null));
-            rows.Add(new BenchRow("page", $"{r.Page} bare quads", r.Bare, "µs", "", null));
-            rows.Add(new BenchRow("page", $"{r.Page} ratio", r.Game / r.Bare, "×", "", null));
+            rows.Add(new BenchRow("page", Name($"{r.Page} main thread CPU a frame / bare replay"), r.Game / r.Bare, "×", "", null));
         }
-        AddHeaviest(rows, ratios, "heaviest page", "CPU a frame, heaviest page", "bare quads, same page",
-            "ratio heaviest page / bare quads", "ratio game / bare quads, median over pages");
+
         // The figure the game controls: its main thread's CPU a frame (the software GL driver's threads left out).
-        AddHeaviest(rows, Paired(game, bare, "main"), "heaviest page on the main thread", "main thread CPU a frame, heaviest page",
+        AddHeaviest(rows, main, Name, "heaviest page on the main thread", "main thread CPU a frame, heaviest page",
             "bare replay main thread, same page", "ratio main thread, heaviest page / bare replay",
-            "ratio main thread game / bare replay, median over pages");
-        AddLoads(rows, game, "announced during the menu's transition", goal: true);
-        AddLoads(rows, before, "not announced (pictures made as they are drawn)", goal: false);
-        // What the textures kept for going back are for: the menu's first frames after a scene.
-        if (Figures(game, "back", "worst_ms").ToList() is { Count: > 0 } backs)
+            "ratio main thread game / bare replay, median over pages", "≤ 1.05");
+        AddHeaviest(rows, process, Name, "heaviest page, whole process", "process CPU a frame, heaviest page",
+            "bare replay process CPU, same page", "ratio process CPU, heaviest page / bare replay",
+            "ratio process CPU game / bare replay, median over pages", "");
+        AddLoads(rows, game.Loads, Name, "announced during the menu's transition", "≤ 16.7");
+        if (unannounced != null)
         {
-            rows.Add(new BenchRow("window", "worst frame going back to the menu", backs.Max(b => b.Value), "ms", "", null));
+            AddLoads(rows, unannounced.Loads, Name, "not announced (pictures made as they are drawn)", "");
+        }
+        // What the textures kept for going back are for: the menu's first frames after a scene.
+        if (game.Backs.Count > 0)
+        {
+            rows.Add(new BenchRow("window", Name("worst frame's own work going back to the menu"), game.Backs.Max(b => b.WorkMs), "ms", "", null));
+            rows.Add(new BenchRow("window", Name("worst interval between frames going back to the menu"), game.Backs.Max(b => b.IntervalMs), "ms", "", null));
         }
 
-        double g = Figures(game, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
+        double g = game.PeakKb / 1024;
         double b0 = Figures(bare, "rss", "kb").Select(f => f.Value).DefaultIfEmpty(double.NaN).First() / 1024;
-        rows.Add(new BenchRow("memory", "peak resident, window, after every scene", g, "MB", "", null));
-        rows.Add(new BenchRow("memory", "bare raylib loop drawing the same quads", b0, "MB", "", null));
-        rows.Add(new BenchRow("memory", "ratio window peak / bare loop", g / b0, "×", "≤ 1.1", g / b0 <= 1.1));
+        rows.Add(new BenchRow("memory", Name("peak resident, window, after every scene"), g, "MB", "", null));
+        rows.Add(new BenchRow("memory", Name("bare raylib loop drawing the same quads"), b0, "MB", "", null));
+        rows.Add(new BenchRow("memory", Name("ratio window peak / bare loop"), g / b0, "×", "≤ 1.1", g / b0 <= 1.1));
         return rows;
     }
 
-    private static void AddLoads(List<BenchRow> rows, List<string> lines, string how, bool goal)
+    /// <summary>The worst first story load: its frame's own work (what the goal is on) and, for information, the longest interval between frames.</summary>
+    private static void AddLoads(List<BenchRow> rows, List<WindowGame.Load> loads, Func<string, string> name, string how, string goal)
     {
-        var loads = Figures(lines, "load", "worst_ms").Where(l => l.What.StartsWith("Story", StringComparison.Ordinal)).ToList();
-        if (loads.Count == 0)
+        var stories = loads.Where(l => WindowGame.IsStory(l.Scene)).ToList();
+        if (stories.Count == 0)
         {
             return;
         }
 
-        var worst = loads.MaxBy(l => l.Value);
-        Console.Error.WriteLine($"worst first load, {how}: {worst.What}");
-        rows.Add(new BenchRow("window", $"worst frame, first story loads, {how}", worst.Value, "ms", goal ? "≤ 16.7" : "", goal ? worst.Value <= 16.7 : null));
+        var worst = stories.MaxBy(l => l.WorkMs)!;
+        Console.Error.WriteLine($"{name("worst first load")}, {how}: {worst.Scene}");
+        rows.Add(new BenchRow("window", name($"worst frame's own work, first story loads, {how}"), worst.WorkMs, "ms", goal, goal.Length > 0 ? worst.WorkMs <= 16.7 : null));
+        rows.Add(new BenchRow("window", name($"worst interval between frames, first story loads, {how}"), stories.Max(l => l.IntervalMs), "ms", "", null));
     }
 
     /// <summary>("StoryE 3", 812.3) for every line "page StoryE 3 cpu_us 812.3 ..." of the given kind and unit.</summary>
@@ -111,13 +132,14 @@ public static class WindowBench
         return lines;
     }
 
-    /// <summary>The pages that both runs measured under <paramref name="kind"/>, with the game's and the bare figure.</summary>
-    private static List<(string Page, double Game, double Bare)> Paired(List<string> game, List<string> bare, string kind)
+    /// <summary>The pages that both the game and the bare replay measured, with the game's and the bare figure.</summary>
+    private static List<(string Page, double Game, double Bare)> Paired(IEnumerable<(string Page, double Us)> game, List<string> bare, string kind)
     {
         var pairs = new List<(string Page, double Game, double Bare)>();
-        foreach (var (page, us) in Figures(game, kind, "cpu_us"))
+        var bareFigures = Figures(bare, kind, "cpu_us").ToList();
+        foreach (var (page, us) in game)
         {
-            if (Figures(bare, kind, "cpu_us").FirstOrDefault(b => b.What == page) is { What: not null } b)
+            if (bareFigures.FirstOrDefault(b => b.What == page) is { What: not null } b)
             {
                 pairs.Add((page, us, b.Value));
             }
@@ -127,8 +149,8 @@ public static class WindowBench
     }
 
     /// <summary>The heaviest page's figures and ratio against its goal, and the median ratio over the pages.</summary>
-    private static void AddHeaviest(List<BenchRow> rows, List<(string Page, double Game, double Bare)> pairs, string told,
-        string gameRow, string bareRow, string ratioRow, string medianRow)
+    private static void AddHeaviest(List<BenchRow> rows, List<(string Page, double Game, double Bare)> pairs, Func<string, string> name,
+        string told, string gameRow, string bareRow, string ratioRow, string medianRow, string goal)
     {
         if (pairs.Count == 0)
         {
@@ -138,11 +160,11 @@ public static class WindowBench
         var heaviest = pairs.MaxBy(r => r.Game);
         double ratio = heaviest.Game / heaviest.Bare;
         // The page is named on the error stream: a row's name must be the same in every run to be combined.
-        Console.Error.WriteLine($"{told}: {heaviest.Page}");
-        rows.Add(new BenchRow("window", gameRow, heaviest.Game, "µs", "", null));
-        rows.Add(new BenchRow("window", bareRow, heaviest.Bare, "µs", "", null));
-        rows.Add(new BenchRow("window", ratioRow, ratio, "×", "≤ 1.05", ratio <= 1.05));
+        Console.Error.WriteLine($"{name(told)}: {heaviest.Page}");
+        rows.Add(new BenchRow("window", name(gameRow), heaviest.Game, "µs", "", null));
+        rows.Add(new BenchRow("window", name(bareRow), heaviest.Bare, "µs", "", null));
+        rows.Add(new BenchRow("window", name(ratioRow), ratio, "×", goal, goal.Length > 0 ? ratio <= 1.05 : null));
         var sorted = pairs.Select(r => r.Game / r.Bare).Order().ToArray();
-        rows.Add(new BenchRow("window", medianRow, sorted[sorted.Length / 2], "×", "", null));
+        rows.Add(new BenchRow("window", name(medianRow), sorted[sorted.Length / 2], "×", "", null));
     }
 }

@@ -94,6 +94,7 @@ public sealed class WindowedLaunch
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         // The driver reads its cache settings while the window's GL context is made.
         DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = _options.Verbose });
+        ComposeTable.SkipForWindow();
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
         _starter.Join();
@@ -114,7 +115,6 @@ public sealed class WindowedLaunch
         double windowMs = _sinceStart.Elapsed.TotalMilliseconds;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
-        Raylib.SetTargetFPS(60);
         if (_options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

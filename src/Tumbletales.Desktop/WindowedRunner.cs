@@ -53,7 +53,8 @@ public static class WindowedRunner
         long allocatedAt60 = 0;
         var driver = new GameDriver(host, stepsHost: false);
         var shots = new ScreenshotRequests();
-        using var automation = AutomationSetup.Start(o.Automation, driver, shots, session.Watch);
+        var measure = new FrameMeasure(host);
+        using var automation = AutomationSetup.Start(o.Automation, driver, shots, session.Watch, measure);
         if (o.Automation != null && automation == null)
         {
             return 1;
@@ -84,20 +85,24 @@ public static class WindowedRunner
             // A counted run steps exact frames so its picture is the same on every machine.
             float dt = frames != null ? HostStepping.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             double stepAt = sinceStart.Elapsed.TotalMilliseconds;
+            measure.FrameStarted();
             session.Step(dt);
             double drawAt = sinceStart.Elapsed.TotalMilliseconds;
             audio.ApplySettings(host.Preferences);
             audio.Update();
 
             bool last = frames is { } n && session.Frames >= n;
+            MeasuredDraw.BeforeDraw(measure, drawer.Renderer);
             drawer.Draw(host, session.Frames);
+            MeasuredDraw.AfterDraw(measure, drawer.Renderer);
             if (last && o.Screenshot != null && !Screenshot.Save(o.Screenshot, Console.Error))
             {
                 code = 1;
             }
 
             shots.TakeIfAsked();
-            drawer.Present();
+            drawer.Present(measure);
+            measure.FrameEnded();
 
             if (session.Watch is { } w && w.Reloads != reloadsShown)
             {
@@ -109,6 +114,10 @@ public static class WindowedRunner
             }
             if (session.Frames == 1)
             {
+                // Paced from the second frame on: raylib holds a paced frame until a frame's time has passed since
+                // the window opened, and the first has nothing before it to keep pace with (it was on screen, and
+                // the run, or a one-frame run's exit, waited out the rest of the 16 ms).
+                Raylib.SetTargetFPS(60);
                 double presentedAt = sinceStart.Elapsed.TotalMilliseconds;
                 if (reportFirst)
                 {

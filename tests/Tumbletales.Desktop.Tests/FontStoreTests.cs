@@ -54,4 +54,29 @@ public class FontStoreTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void The_glyph_atlas_keeps_its_padding_between_glyphs_and_is_only_as_tall_as_its_rows()
+    {
+        const int pad = 4;
+        var sizes = new (int, int)[] { (500, 90), (400, 96), (200, 100), (1016, 10), (0, 0), (30, 20) };
+        var (recs, height) = GlyphAtlas.Layout(sizes, pad)!.Value;
+        for (int i = 0; i < recs.Length; i++)
+        {
+            Assert.True(recs[i].X >= pad && recs[i].Y >= pad && recs[i].X + recs[i].Width + pad <= GlyphAtlas.Width && recs[i].Y + recs[i].Height + pad <= height);
+            for (int j = 0; j < i; j++)
+            {
+                bool apart = recs[i].X >= recs[j].X + recs[j].Width + 2 * pad || recs[j].X >= recs[i].X + recs[i].Width + 2 * pad
+                    || recs[i].Y >= recs[j].Y + recs[j].Height + 2 * pad || recs[j].Y >= recs[i].Y + recs[i].Height + 2 * pad;
+                Assert.True(apart, $"glyphs {j} and {i} touch");
+            }
+        }
+        // Rows of 96, 100, 10 and 20 pixels: a taller glyph gets a taller row, not an overlap with the next.
+        Assert.Equal(pad + 96 + 2 * pad + 100 + 2 * pad + 10 + 2 * pad + 20 + pad, height);
+        Assert.Null(GlyphAtlas.Layout(new (int, int)[] { (GlyphAtlas.Width, 10) }, pad));
+
+        var shipped = FontStore.Prepare(Engine.ContentLoader.FindContentRoot()!);
+        Assert.Equal(GlyphAtlas.Width, shipped.Atlas.Width);
+        Assert.InRange(shipped.Atlas.Height, 1, GlyphAtlas.Width - 1);
+    }
 }

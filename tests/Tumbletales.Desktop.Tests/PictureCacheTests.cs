@@ -339,6 +339,10 @@ public sealed class PictureCacheTests : IDisposable
 
         int before = files.Rasterised;
 
+        // A scene already live draws some pictures from textures it holds: those are not made again.
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4,
+            textured: (path, _, _) => path.EndsWith("v3.svg", StringComparison.Ordinal));
+        Assert.Equal(colours.Length - 1, files.Rasterised - before);
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
 
         Assert.Equal(colours.Length, files.Rasterised - before);
@@ -350,6 +354,50 @@ public sealed class PictureCacheTests : IDisposable
 
         Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
         Assert.Equal(0, files.HeldBytes);
+    }
+
+    [Fact]
+    public void Pictures_made_ahead_for_an_announced_scene_are_handed_out_for_upload_earliest_claimed_first_and_only_once_made()
+    {
+        var files = Files();
+        var first = files.Reserve("StoryE", WriteSvg("a.svg", Svg), 150, 75)!;
+        var second = files.Reserve("StoryE", WriteSvg("b.svg", Svg.Replace("#ff0000", "#00ff00")), 150, 75)!;
+        var unmade = files.Reserve("StoryE", WriteSvg("c.svg", Svg.Replace("#ff0000", "#0000ff")), 150, 75)!;
+        Assert.True(files.Prefetch("StoryZ", WriteSvg("z.svg", Svg.Replace("#ff0000", "#ffffff")), 150, 75) > 0);
+        second.Make();
+        first.Make();
+
+        var taken = new List<string>();
+        while (files.TakeMadeAhead("StoryE", out var path, out var pixels, out int w, out int h))
+        {
+            Assert.Equal(w * h * 4, pixels.Length);
+            taken.Add(Path.GetFileName(path));
+        }
+
+        Assert.Equal(new[] { "a.svg", "b.svg" }, taken);
+        unmade.Make();
+        Assert.True(files.TakeMadeAhead("StoryE", out var last, out _, out _, out _));
+        Assert.Equal("c.svg", Path.GetFileName(last));
+        Assert.Equal((4, 0), (files.Rasterised, files.MadeOnDemand));
+    }
+
+    [Theory]
+    [InlineData(288, 144)]   // at rest: a bucket up serves it
+    [InlineData(299.5f, 150)] // breathing in, past its resting bucket
+    public void An_animated_characters_picture_made_ahead_serves_it_at_rest_and_breathing_with_nothing_made_on_demand(float w, float h)
+    {
+        var character = new SceneObject("Character");
+        character.AddComponent<Animator>();
+        var body = new SceneObject("Body");
+        // 4 × 2 world units on a 10-unit-high page 720 pixels high: 288 × 144 at rest, just inside a bucket.
+        body.AddComponent<SpriteRenderer>().sprite = new Sprite("v", new System.Numerics.Vector2(4, 2), WriteSvg("v.svg", Svg));
+        body.Transform.SetParent(character.Transform);
+        var files = Files();
+
+        RasterPrefetch.Run("StoryA", new List<SceneObject> { character }, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
+
+        Assert.NotNull(files.Svg(Path.Combine(_dir, "v.svg"), w, h, out int rw, out int rh));
+        Assert.Equal((320, 160, 1, 0), (rw, rh, files.Rasterised, files.MadeOnDemand));
     }
 
     [Fact]

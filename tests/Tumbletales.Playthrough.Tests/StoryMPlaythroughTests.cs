@@ -24,8 +24,14 @@ public class StoryMPlaythroughTests
         Assert.True(fx.Obj("/Page1/Seq/Free/Chick2").ActiveInHierarchy);
         fx.WaitForPage(2);
 
-        // 2: the bucket comes up and is touched.
-        fx.Driver.Wait(2);
+        // 2: the bucket comes up and is touched; the hand comes with it, never pointing at empty snow.
+        float HintZ() => fx.Obj("/Page2/Hint").Transform.Position.Z;
+        float BucketZ() => fx.Obj("/Page2/BucketSpot/Bucket").Transform.Position.Z;
+        fx.Driver.Wait(0.5f);
+        Assert.True(BucketZ() < fx.Host.MainCamera!.Transform.Position.Z && HintZ() == BucketZ(), "the hand waits behind the camera with the bucket");
+        fx.Driver.Wait(1.5f);
+        Assert.Equal(0f, BucketZ());
+        Assert.Equal(0f, HintZ());
         fx.Driver.Tap("/Page2/BucketSpot/Bucket");
         fx.WaitForPage(3);
 

@@ -35,14 +35,14 @@ public sealed class AutomationServer : IDisposable
         public string Reply = "";
     }
 
-    public AutomationServer(GameDriver driver, IPEndPoint endpoint, IScreenshots? screenshots = null, TimeSpan? idleTimeout = null, ContentReload? watch = null)
+    public AutomationServer(GameDriver driver, IPEndPoint endpoint, IScreenshots? screenshots = null, TimeSpan? idleTimeout = null, ContentReload? watch = null, FrameMeasure? measure = null)
     {
         if (!IPAddress.IsLoopback(endpoint.Address))
         {
             throw new ArgumentException($"the automation server binds to loopback addresses only, not {endpoint.Address}");
         }
 
-        _commands = new AutomationCommands(driver, screenshots, watch);
+        _commands = new AutomationCommands(driver, screenshots, watch, measure);
         _listener = new TcpListener(endpoint);
         IdleTimeout = idleTimeout ?? DefaultIdleTimeout;
     }

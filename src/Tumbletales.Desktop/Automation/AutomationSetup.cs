@@ -5,7 +5,7 @@ namespace Tumbletales.Desktop.Automation;
 /// <summary>Starts the automation server for a session and tells the caller the port it listens on.</summary>
 public static class AutomationSetup
 {
-    public static AutomationServer? Start(System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
+    public static AutomationServer? Start(System.Net.IPEndPoint? endpoint, GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null, FrameMeasure? measure = null)
     {
         if (endpoint == null)
         {
@@ -15,7 +15,7 @@ public static class AutomationSetup
         AutomationServer server;
         try
         {
-            server = new AutomationServer(driver, endpoint, screenshots, watch: watch);
+            server = new AutomationServer(driver, endpoint, screenshots, watch: watch, measure: measure);
             server.Start();
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)

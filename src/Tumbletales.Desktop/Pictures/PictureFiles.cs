@@ -20,7 +20,7 @@ public sealed class PictureFiles
     private readonly Log _log;
     private readonly ConcurrentDictionary<string, Lazy<Source>> _sources = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string Path, int Width, int Height), Ready> _ready = new();
-    private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand;
+    private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand, _claims;
     private readonly Lock _writes = new();
     private List<(string Hash, int Width, int Height, byte[] Pixels)>? _heldWrites;
     private Task _writing = Task.CompletedTask;
@@ -36,10 +36,12 @@ public sealed class PictureFiles
     }
 
     /// <summary>Pixels made ahead for a scene, or being made; the renderer takes them once.</summary>
-    private sealed class Ready(string? scene, Lazy<byte[]?> pixels)
+    private sealed class Ready(string? scene, Lazy<byte[]?> pixels, long order)
     {
         public readonly string? Scene = scene;
         public readonly Lazy<byte[]?> Pixels = pixels;
+        /// <summary>When it was claimed: a scene's visible pictures first, then its pages in scene order.</summary>
+        public readonly long Order = order;
     }
 
     public PictureFiles(RasterCache cache, Log log)
@@ -96,11 +98,33 @@ public sealed class PictureFiles
         {
             return early.Pixels.Value;
         }
+        // Made ahead a bucket up (an animated character, given room to breathe): that raster serves this size too.
+        if (ReadyServing(path, Math.Max(width, height)) is { } key && _ready.TryRemove(key, out early))
+        {
+            (width, height) = (key.Width, key.Height);
+            return early.Pixels.Value;
+        }
 
         Interlocked.Increment(ref _madeOnDemand);
         var pixels = Make(path, src, width, height);
         _ready.TryRemove((path, width, height), out _); // a worker that started on it meanwhile is not kept waiting for
         return pixels;
+    }
+
+    /// <summary>The smallest raster of the file made ahead (or being made) that serves a wanted longest side, if any.</summary>
+    private (string Path, int Width, int Height)? ReadyServing(string path, int want)
+    {
+        (string Path, int Width, int Height)? best = null;
+        foreach (var key in _ready.Keys)
+        {
+            int side = Math.Max(key.Width, key.Height);
+            if (key.Path == path && SizeBuckets.Serves(side, want) && (best is not { } b || side < Math.Max(b.Width, b.Height)))
+            {
+                best = key;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>
@@ -126,13 +150,39 @@ public sealed class PictureFiles
         }
 
         var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
-        var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication));
+        var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication), Interlocked.Increment(ref _claims));
         if (!_ready.TryAdd((path, w, h), ready))
         {
             return null;
         }
 
         return new Pending(ready.Pixels, !_cache.Has(src.Hash, w, h));
+    }
+
+    /// <summary>
+    /// Takes the earliest claimed picture made ahead for <paramref name="scene"/> that is ready now (none that a
+    /// worker is still making), so it can be uploaded before the scene draws it; false when there is none.
+    /// </summary>
+    public bool TakeMadeAhead(string scene, out string path, out byte[] pixels, out int width, out int height)
+    {
+        (string Path, int Width, int Height)? first = null;
+        long order = long.MaxValue;
+        foreach (var (key, ready) in _ready)
+        {
+            if (ready.Scene == scene && ready.Order < order && ready.Pixels.IsValueCreated && ready.Pixels.Value != null)
+            {
+                (first, order) = (key, ready.Order);
+            }
+        }
+
+        if (first is { } k && _ready.TryRemove(k, out var taken) && taken.Pixels.Value is { } px)
+        {
+            (path, pixels, width, height) = (k.Path, px, k.Width, k.Height);
+            return true;
+        }
+
+        (path, pixels, width, height) = ("", Array.Empty<byte>(), 0, 0);
+        return false;
     }
 
     /// <summary>Pixels claimed by <see cref="Reserve"/>; <see cref="Rasterises"/> when the disk cache does not have them.</summary>

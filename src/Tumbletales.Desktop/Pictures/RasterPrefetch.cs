@@ -16,18 +16,31 @@ public static class RasterPrefetch
     [Flags]
     public enum Parts { Visible = 1, Hidden = 2, All = Visible | Hidden }
 
+    /// <summary>
+    /// How much bigger than at rest an animated picture is read: a character breathing while idle grows a few per
+    /// cent, and one that crossed into the next size bucket on its first frames would be rasterised there and then.
+    /// </summary>
+    public const float AnimatedHeadroom = 1.05f;
+
     /// <summary>Workers that may rasterise a scene's visible pictures when the disk cache lacks them.</summary>
     public static int RasterWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <param name="workers">how many workers may rasterise the visible pictures at once (reading is always one)</param>
-    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1)
+    /// <param name="textured">whether a picture at a drawn size needs no pixels (its texture is there already); null: none is</param>
+    public static void Run(string scene, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight, Parts parts, CancellationToken stop, int workers = 1,
+        Func<string, float, float, bool>? textured = null)
     {
         var page = new Page(windowWidth, windowHeight, roots);
         var hidden = new List<SceneObject>();
         var visible = new List<Wanted>();
         foreach (var r in roots)
         {
-            Collect(r, pictures, page, visible, hidden);
+            Collect(r, pictures, page, visible, hidden, false);
+        }
+
+        if (textured != null)
+        {
+            visible.RemoveAll(w => textured(w.Path, w.Width, w.Height));
         }
 
         if (parts.HasFlag(Parts.Visible))
@@ -45,7 +58,7 @@ public static class RasterPrefetch
         foreach (var o in hidden)
         {
             wanted.Clear();
-            Collect(o, pictures, page, wanted, null);
+            Collect(o, pictures, page, wanted, null, UnderAnimator(o));
             foreach (var w in wanted)
             {
                 if (stop.IsCancellationRequested || held >= HiddenBudgetBytes)
@@ -138,10 +151,26 @@ public static class RasterPrefetch
         public float Height { get; }
     }
 
+    private static bool UnderAnimator(SceneObject o)
+    {
+        for (var t = o.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<Animator>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <param name="hidden">where inactive objects go, not entered; null to collect inactive ones too</param>
-    private static void Collect(SceneObject o, PictureFiles pictures, in Page page, List<Wanted> wanted, List<SceneObject>? hidden)
+    /// <param name="animated">whether an animator above <paramref name="o"/> may scale it</param>
+    private static void Collect(SceneObject o, PictureFiles pictures, in Page page, List<Wanted> wanted, List<SceneObject>? hidden, bool animated)
     {
         if (hidden != null && !o.ActiveSelf) { hidden.Add(o); return; }
+        animated |= o.GetComponent<Animator>() != null;
+        float grow = animated ? AnimatedHeadroom : 1;
         foreach (var c in o.Components)
         {
             if (c is not SpriteRenderer { Enabled: true, sprite: { Path: { } path } sprite } s || s.HasMaterial && s.Material.Shader != Material.SpriteShader)
@@ -161,12 +190,12 @@ public static class RasterPrefetch
                 continue;
             }
             // The size the renderer will ask for.
-            var (vw, vh) = SizeBuckets.Visible(w, h, page.Width, page.Height);
+            var (vw, vh) = SizeBuckets.Visible(w * grow, h * grow, page.Width, page.Height);
             wanted.Add(new Wanted(path, vw, vh));
         }
         foreach (var child in o.Transform.Children)
         {
-            Collect(child.Object, pictures, page, wanted, hidden);
+            Collect(child.Object, pictures, page, wanted, hidden, animated);
         }
     }
 }

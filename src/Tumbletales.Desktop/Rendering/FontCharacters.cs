@@ -35,7 +35,14 @@ public static class FontCharacters
                 return range;
             }
 
-            foreach (var c in System.Text.Encoding.UTF8.GetString(bytes))
+            // Most files are plain ASCII: only what follows the first other byte is decoded.
+            int first = bytes.AsSpan().IndexOfAnyExceptInRange((byte)0, (byte)126);
+            if (first < 0)
+            {
+                continue;
+            }
+
+            foreach (var c in System.Text.Encoding.UTF8.GetString(bytes, first, bytes.Length - first))
             {
                 if (c >= 127)
                 {

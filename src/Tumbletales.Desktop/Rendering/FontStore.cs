@@ -65,9 +65,16 @@ public sealed class FontStore : IDisposable
                 return new FontData { Refused = $"{path}: the glyphs could not be made" };
             }
 
-            Rectangle* recs = null;
-            data.Atlas = Raylib.GenImageFontAtlas(data.Glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
-            data.Recs = recs;
+            if (GlyphAtlas.Build(data.Glyphs, codepoints.Length, Padding, out var atlas, out var recs))
+            {
+                data.Atlas = atlas;
+                data.Recs = recs;
+            }
+            else
+            {
+                data.Atlas = Raylib.GenImageFontAtlas(data.Glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
+                data.Recs = recs;
+            }
         }
         return data;
     }

@@ -39,6 +39,7 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Draws frame number <paramref name="frame"/> of the host's scene; <see cref="Present"/> shows it.</summary>
     public void Draw(Host host, long frame)
     {
+        _scenePictures.BeforeDraw(host);
         var view = SceneRenderer.ViewOf(host);
         Textures.Frame = frame;
         Raylib.BeginDrawing();
@@ -58,9 +59,11 @@ public sealed class FrameDrawer : IDisposable
         }
     }
 
-    public void Present()
+    /// <param name="measure">told when the frame is on screen: what follows is the frame's work again</param>
+    public void Present(FrameMeasure? measure = null)
     {
         Raylib.EndDrawing();
+        measure?.Presented();
         _scenePictures.AfterFrame();
     }
 

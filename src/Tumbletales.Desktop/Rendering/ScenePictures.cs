@@ -16,6 +16,13 @@ public sealed class ScenePictures : IDisposable
     public const int KeepForGoingBackWindows = 2;
     /// <summary>Frames a new scene draws before what it did not use is let go (its first page settles in).</summary>
     public const int SettleFrames = 3;
+    /// <summary>
+    /// Pixels of an announced scene uploaded ahead each frame while its transition plays (at least one picture): a
+    /// few milliseconds of the software GL driver's copying, spread where the frames have time to spare.
+    /// </summary>
+    public const long UploadAheadBytesPerFrame = 2L << 20;
+    /// <summary>Pixels uploaded ahead for one announced scene at most: its first page and a little more.</summary>
+    public const long UploadAheadBytes = 12L << 20;
 
     private readonly PictureFiles _pictures;
     private readonly Func<string, IReadOnlyList<SceneObject>?> _preview;
@@ -26,6 +33,11 @@ public sealed class ScenePictures : IDisposable
     private string _scene = "";
     private long _releaseAt = -1, _changedAt;
     private volatile bool _firstFrameShown;
+    // The scene announced last and what was uploaded ahead for it (main thread only).
+    private string? _upcoming;
+    private long _uploadedAhead;
+    // Frames left in which a scene that went live unannounced has what it shows made on several workers.
+    private int _unannouncedFrames;
 
     /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
     /// <param name="window">the window's size in pixels now</param>
@@ -39,9 +51,19 @@ public sealed class ScenePictures : IDisposable
         pictures.HoldWrites();
     }
 
-    /// <summary>Reads a scene's pictures on a worker; <paramref name="roots"/> null builds its preview there first.</summary>
+    /// <summary>
+    /// Reads a scene's pictures on a worker; <paramref name="roots"/> null builds its preview there first. That is
+    /// how an announced scene is read (on the main thread): what is read for it is also uploaded ahead, a little a
+    /// frame, until it goes live.
+    /// </summary>
     public Task Prefetch(string scene, IReadOnlyList<SceneObject>? roots, RasterPrefetch.Parts parts)
     {
+        if (roots == null && scene != _scene)
+        {
+            _upcoming = scene;
+            _uploadedAhead = 0;
+        }
+
         var stop = new CancellationTokenSource();
         var (w, h) = _window();
         // Before the first frame nothing is drawn, so rasterising may take several workers; once frames are
@@ -80,6 +102,16 @@ public sealed class ScenePictures : IDisposable
 
         bool first = _scene.Length == 0;
         _scene = scene;
+        if (_upcoming == scene)
+        {
+            _textures?.SceneStarted(scene);
+        }
+        else if (!first)
+        {
+            _unannouncedFrames = SettleFrames;
+        }
+
+        _upcoming = null;
         StopOthers(scene);
         _pictures.DropOthers(scene);
         if (first || _textures == null)
@@ -91,10 +123,29 @@ public sealed class ScenePictures : IDisposable
         _releaseAt = _textures.Frame + SettleFrames;
     }
 
+    /// <summary>
+    /// Called before each frame is drawn. A scene loaded without an announcement (a grown-up's gate, the rest page,
+    /// an automation load) has nothing made ahead: on its first frames, what they show and no texture holds yet is
+    /// rasterised on several workers at once, rather than one after the other as the renderer meets them.
+    /// </summary>
+    public void BeforeDraw(Host host)
+    {
+        if (_unannouncedFrames <= 0 || _textures is not { } textures || host.Scenes.Current is not { } scene)
+        {
+            return;
+        }
+
+        _unannouncedFrames--;
+        var (w, h) = _window();
+        RasterPrefetch.Run(scene.Name, scene.Roots, _pictures, w, h, RasterPrefetch.Parts.Visible, CancellationToken.None,
+            RasterPrefetch.RasterWorkers, textures.Holds);
+    }
+
     /// <summary>Called after each frame is drawn.</summary>
     public void AfterFrame()
     {
         if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
+        UploadAhead();
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt)
         {
             return;
@@ -107,6 +158,24 @@ public sealed class ScenePictures : IDisposable
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
+    }
+
+    /// <summary>Uploads some of what was made ahead for the announced scene, earliest claimed first.</summary>
+    private void UploadAhead()
+    {
+        if (_textures == null || _upcoming is not { } next)
+        {
+            return;
+        }
+
+        long thisFrame = 0;
+        while (thisFrame < UploadAheadBytesPerFrame && _uploadedAhead < UploadAheadBytes
+            && _pictures.TakeMadeAhead(next, out var path, out var pixels, out int w, out int h))
+        {
+            long bytes = _textures.UploadAhead(path, pixels, w, h, next);
+            thisFrame += Math.Max(bytes, 1);
+            _uploadedAhead += bytes;
+        }
     }
 
     private void StopOthers(string scene)

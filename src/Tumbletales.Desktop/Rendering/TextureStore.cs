@@ -22,6 +22,8 @@ public sealed class TextureStore : IDisposable
     {
         public readonly RTexture Texture = texture;
         public long LastDrawn;
+        /// <summary>The scene it was uploaded for before that scene went live, until it does.</summary>
+        public string? Ahead;
         public long Bytes => (long)Texture.Width * Texture.Height * 4;
     }
 
@@ -109,6 +111,67 @@ public sealed class TextureStore : IDisposable
         var held = new Held(Upload(pixels, w, h, Engine.FilterMode.Bilinear)) { LastDrawn = Frame };
         list.Add(held);
         return held.Texture;
+    }
+
+    /// <summary>Whether an SVG drawn at this size has a texture already (<see cref="ForFile"/> would make nothing).</summary>
+    public bool Holds(string path, float wantWidth, float wantHeight)
+    {
+        if (!_svg.TryGetValue(path, out var list))
+        {
+            return false;
+        }
+
+        var (bw, bh) = SizeBuckets.For(wantWidth, wantHeight, _files.AspectOf(path));
+        foreach (var t in list)
+        {
+            if (SizeBuckets.Serves(Math.Max(t.Texture.Width, t.Texture.Height), Math.Max(bw, bh)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Uploads an SVG raster made ahead for <paramref name="scene"/> before that scene draws it (while a transition
+    /// plays), so the frame that loads the scene does not upload it. It counts as drawn once the scene goes live
+    /// (<see cref="SceneStarted"/>); until then it is the first to go when textures are let go. Returns its bytes.
+    /// </summary>
+    public long UploadAhead(string path, byte[] pixels, int width, int height, string scene)
+    {
+        if (!_svg.TryGetValue(path, out var list))
+        {
+            _svg[path] = list = new List<Held>(2);
+        }
+
+        foreach (var t in list)
+        {
+            if (t.Texture.Width == width && t.Texture.Height == height)
+            {
+                return 0;
+            }
+        }
+
+        var held = new Held(Upload(pixels, width, height, Engine.FilterMode.Bilinear)) { LastDrawn = -1, Ahead = scene };
+        list.Add(held);
+        return held.Bytes;
+    }
+
+    /// <summary>The scene went live: what was uploaded ahead for it is kept through the release of textures it did not draw.</summary>
+    public void SceneStarted(string scene)
+    {
+        foreach (var list in _svg.Values)
+        {
+            foreach (var t in list)
+            {
+                if (t.Ahead == scene)
+                {
+                    t.Ahead = null;
+                    t.LastDrawn = Frame + 1;
+                }
+            }
+        }
     }
 
     /// <summary>

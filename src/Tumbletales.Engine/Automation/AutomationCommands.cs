@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -8,15 +9,19 @@ namespace Tumbletales.Engine;
 public sealed class AutomationCommands
 {
     private readonly IScreenshots? _screenshots;
+    private readonly FrameMeasure? _measure;
     private string _pendingReply = "";
     private bool _pendingScreenshot;
+    private bool _pendingMeasure;
 
     /// <param name="watch">the content reloads of a --watch run, for the scene reply's errors and reloads</param>
-    public AutomationCommands(GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null)
+    /// <param name="measure">in a window, the measurement the frame loop feeds; headless, one of its own is made</param>
+    public AutomationCommands(GameDriver driver, IScreenshots? screenshots, ContentReload? watch = null, FrameMeasure? measure = null)
     {
         Driver = driver;
         _screenshots = screenshots;
         _watch = watch;
+        _measure = measure ?? (driver.StepsHost ? new FrameMeasure(driver.Host) : null);
     }
 
     private readonly ContentReload? _watch;
@@ -32,6 +37,7 @@ public sealed class AutomationCommands
     public string? Execute(string line)
     {
         _pendingScreenshot = false;
+        _pendingMeasure = false;
         try { return ExecuteChecked(line); }
         catch (Exception e)
         {
@@ -70,7 +76,18 @@ public sealed class AutomationCommands
     /// <summary>The reply of the action that went on over the last frames.</summary>
     public string FinishPending()
     {
-        if (Driver.TakeFailure() is { } failure) { _pendingScreenshot = false; return Error("the request failed: " + failure); }
+        if (Driver.TakeFailure() is { } failure)
+        {
+            _pendingScreenshot = _pendingMeasure = false;
+            _measure?.Cancel();
+            return Error("the request failed: " + failure);
+        }
+        if (_pendingMeasure)
+        {
+            _pendingMeasure = false;
+            return MeasureReply();
+        }
+
         if (!_pendingScreenshot)
         {
             return _pendingReply;
@@ -123,6 +140,8 @@ public sealed class AutomationCommands
                 }
 
                 return Act(() => Driver.Load(name));
+            case "page": return PageReply(r);
+            case "measure": return Measure(r);
             case "screenshot":
                 if (_screenshots == null)
                 {
@@ -151,6 +170,123 @@ public sealed class AutomationCommands
         action();
         _pendingReply = Ok(w => Number(w, "time", Host.Time.Seconds));
         return Driver.StepsHost ? _pendingReply : null;
+    }
+
+    /// <summary>Shows a page of the running story at once, as the story shows a page it turns to.</summary>
+    private string PageReply(JsonElement r)
+    {
+        var story = Host.FindObjectOfType<IStoryProgress>() ?? throw new RequestException("no story is running");
+        story.Show(Whole(r, "page", null, 0, story.PageCount - 1));
+        return Ok(w => { w.WriteNumber("page", story.Page); w.WriteNumber("pages", story.PageCount); Number(w, "time", Host.Time.Seconds); });
+    }
+
+    private string? Measure(JsonElement r)
+    {
+        if (_measure == null)
+        {
+            throw new RequestException("this frame loop does not measure its frames");
+        }
+
+        int frames = Whole(r, "frames", 60, 1, FrameMeasure.MaxFrames);
+        bool quads = Flag(r, "quads");
+        bool fromLoad = Flag(r, "after_load");
+        string? load = r.TryGetProperty("load", out _) ? Str(r, "load") : null;
+        if (load != null && !Host.Scenes.Source.Has(load))
+        {
+            throw new RequestException($"no scene named '{load}'");
+        }
+
+        _measure.Begin(frames, quads, fromLoad || load != null);
+        if (load != null)
+        {
+            Host.Scenes.LoadScene(load);
+        }
+
+        Driver.Run(Driver.StepsHost ? SteppedMeasure(_measure) : AwaitMeasure(_measure));
+        _pendingMeasure = true;
+        return Driver.StepsHost ? FinishPending() : null;
+    }
+
+    /// <summary>Headless: the measured frames are the host's steps; nothing is drawn or presented.</summary>
+    private static IEnumerator SteppedMeasure(FrameMeasure m)
+    {
+        for (int waited = 0; !m.Done; waited++)
+        {
+            if (m.Waiting && waited > FrameMeasure.MaxWaitFrames)
+            {
+                m.Cancel();
+                throw new InvalidOperationException($"no scene was loaded within {FrameMeasure.MaxWaitFrames} frames");
+            }
+
+            m.FrameStarted();
+            yield return null;
+            m.WorkDone();
+            m.FrameEnded();
+        }
+    }
+
+    /// <summary>In a window: the frame loop measures; the request waits for it.</summary>
+    private static IEnumerator AwaitMeasure(FrameMeasure m)
+    {
+        for (int waited = 0; !m.Done; waited++)
+        {
+            if (m.Waiting && waited > FrameMeasure.MaxWaitFrames)
+            {
+                m.Cancel();
+                throw new InvalidOperationException($"no scene was loaded within {FrameMeasure.MaxWaitFrames} frames");
+            }
+
+            yield return null;
+        }
+    }
+
+    private string MeasureReply()
+    {
+        var m = _measure!;
+        return Ok(w =>
+        {
+            w.WriteNumber("frames", m.Frames);
+            w.WriteString("scene", Host.Scenes.ActiveSceneName);
+            Number(w, "cpu_us", m.CpuMicroseconds);
+            Number(w, "main_cpu_us", m.MainCpuMicroseconds ?? double.NaN);
+            Number(w, "worst_interval_ms", m.WorstIntervalMs ?? double.NaN);
+            Number(w, "worst_work_ms", m.WorstWorkMs);
+            if (m.PeakResidentKb is { } kb)
+            {
+                w.WriteNumber("peak_rss_kb", kb);
+            }
+            else
+            {
+                w.WriteNull("peak_rss_kb");
+            }
+
+            if (m.WantedQuads)
+            {
+                WriteQuads(w, m.Quads);
+            }
+        });
+    }
+
+    private static void WriteQuads(Utf8JsonWriter w, IReadOnlyList<MeasuredQuad>? quads)
+    {
+        if (quads == null)
+        {
+            w.WriteNull("quads");
+            return;
+        }
+
+        w.WriteStartArray("quads");
+        foreach (var q in quads)
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("texture"); w.WriteNumberValue(q.TextureWidth); w.WriteNumberValue(q.TextureHeight); w.WriteEndArray();
+            w.WriteStartArray("dest"); NumberValue(w, q.X); NumberValue(w, q.Y); NumberValue(w, q.Width); NumberValue(w, q.Height); w.WriteEndArray();
+            w.WriteStartArray("origin"); NumberValue(w, q.OriginX); NumberValue(w, q.OriginY); w.WriteEndArray();
+            Number(w, "degrees", q.Degrees);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
     }
 
     private string SceneReply()
@@ -293,6 +429,36 @@ public sealed class AutomationCommands
 
     private static string Str(JsonElement r, string name)
         => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new RequestException($"missing string \"{name}\"");
+
+    private static bool Flag(JsonElement r, string name)
+    {
+        if (!r.TryGetProperty(name, out var v))
+        {
+            return false;
+        }
+
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new RequestException($"\"{name}\" must be true or false"),
+        };
+    }
+
+    private static int Whole(JsonElement r, string name, int? fallback, int min, int max)
+    {
+        if (!r.TryGetProperty(name, out var v))
+        {
+            return fallback ?? throw new RequestException($"missing whole number \"{name}\" ({min} to {max})");
+        }
+
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < min || n > max)
+        {
+            throw new RequestException($"\"{name}\" must be a whole number from {min} to {max}");
+        }
+
+        return n;
+    }
 
     private static float Number(JsonElement r, string name, float fallback, float min, float max)
     {

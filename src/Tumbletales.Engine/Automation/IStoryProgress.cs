@@ -11,4 +11,10 @@ public interface IStoryProgress
     /// story's opening transition (out of range: ignored).
     /// </summary>
     void StartAt(int page);
+
+    /// <summary>
+    /// Shows page <paramref name="page"/> now, as the story shows a page it turns to: the page before hidden, a turn
+    /// still waiting dropped (before the story starts: as <see cref="StartAt"/>).
+    /// </summary>
+    void Show(int page);
 }

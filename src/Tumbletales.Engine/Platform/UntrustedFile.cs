@@ -141,9 +141,10 @@ public static class UntrustedFile
             filled += got;
         }
 
-        var chunk = new byte[64 * 1024];
-        int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - filled));
-        if (n <= 0)
+        // The end is found with one byte on the stack: a chunk buffer for every file read was most of what the
+        // content's hundred text files cost at start (fresh memory, faulted in for a read that returns nothing).
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) <= 0)
         {
             bytes = start;
             return true;
@@ -151,6 +152,10 @@ public static class UntrustedFile
 
         var buffer = new MemoryStream();
         buffer.Write(start, 0, filled);
+        buffer.Write(probe);
+        if (buffer.Length > maxBytes) { bytes = Array.Empty<byte>(); return false; }
+        var chunk = new byte[64 * 1024];
+        int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length));
         while (n > 0)
         {
             buffer.Write(chunk, 0, n);

@@ -40,10 +40,32 @@ public class ControllerStory : Component, IStoryProgress
         startedOnPage = true;
     }
 
+    void IStoryProgress.Show(int page)
+    {
+        if (page < 0 || page >= sequences.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(page), $"page {page} is not one of the story's {sequences.Count}");
+        }
+
+        if (!started)
+        {
+            ((IStoryProgress)this).StartAt(page);
+            return;
+        }
+
+        StopAllRoutines();
+        ClearSequence(sequence);
+        HideAll();
+        sequence = page;
+        LoadSequence();
+    }
+
     private bool startedOnPage;
+    private bool started;
 
     public override void Start()
     {
+        started = true;
         if (transitionTemplate != null && !startedOnPage)
         {
             var p = Transform.Position;
