@@ -70,6 +70,11 @@ public sealed class WindowedLaunch
         {
             var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;
             _builtMs = _sinceStart.Elapsed.TotalMilliseconds;
+            if (session != null)
+            {
+                ReadWhatTheBuiltSceneShows(session.Host);
+            }
+
             return session;
         }, TaskScheduler.Default);
         _scenePictures = new ScenePictures(_pictures,
@@ -83,6 +88,23 @@ public sealed class WindowedLaunch
             }
         }, TaskScheduler.Default);
         _startedMs = _sinceStart.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// The scene as built can show what its preview did not (with --mute or sound switched off in the settings,
+    /// the sound button's "off" picture): the first frame then made that picture itself, on the main thread (a
+    /// raster from scratch with an empty picture cache). What the built scene shows is read here, before the main
+    /// thread takes the host over; pictures already read or being read for the preview are not read again.
+    /// </summary>
+    private void ReadWhatTheBuiltSceneShows(Host host)
+    {
+        if (host.Scenes.Current is not { } scene)
+        {
+            return;
+        }
+
+        try { RasterPrefetch.Run(scene.Name, scene.Roots, _pictures, _window.Width, _window.Height, RasterPrefetch.Parts.Visible, CancellationToken.None, RasterPrefetch.RasterWorkers); }
+        catch (Exception e) { host.Log.Warn($"getting the pictures of {scene.Name} ready failed: {e.Message}"); }
     }
 
     // After a --watch reload the scenes come from the reload's loader, which read the files as they are now.
