@@ -159,6 +159,53 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void A_scene_built_ahead_is_taken_by_its_next_load_alone_with_its_errors_logged_and_its_references_inside_it()
+    {
+        var host = new Host(seed: 1);
+        host.Log.Output = TextWriter.Null;
+        var loader = ContentTestFolder.Loader(ContentTestFolder.Fixture("broken"));
+        host.Scenes.Source = loader;
+        loader.BuildAhead("Broken");
+        var seen = new List<SceneObject>();
+        for (int load = 0; load < 2; load++)
+        {
+            // The second load builds anew: the scene built ahead went live with the first.
+            var scene = host.Scenes.LoadNow("Broken");
+            Assert.Equal(1, scene.Find("/A")!.GetComponent<ContentProbe>()!.count);
+            Assert.Same(scene.Find("/A"), scene.Find("/B")!.GetComponent<ContentProbe>()!.target);
+            Assert.DoesNotContain(scene.Find("/A")!, seen);
+            seen.Add(scene.Find("/A")!);
+            Assert.Equal(3 * (load + 1), host.Log.Recent.Count(l => l.StartsWith("error: scenes/Broken.yaml:")));
+        }
+    }
+
+    [Theory]
+    [InlineData("built ahead")]
+    [InlineData("built for its pictures")]
+    public void A_broken_template_first_built_with_no_host_is_logged_at_the_next_load_once(string how)
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("templates/bad.yaml", "format: 1\ntemplate: bad\nroot:\n  name: Bad\n  components:\n    - NoSuchComponent\n")
+              .Scene("  - name: One\n    template: templates/bad\n");
+        var host = new Host(seed: 1);
+        host.Log.Output = TextWriter.Null;
+        var loader = folder.Loader();
+        host.Scenes.Source = loader;
+        if (how == "built ahead")
+        {
+            loader.BuildAhead("T");
+        }
+        else
+        {
+            loader.BuildRoots("T", new List<ContentError>());
+        }
+
+        host.Scenes.LoadNow("T");
+        host.Scenes.LoadNow("T");
+        Assert.Single(host.Log.Recent, l => l.StartsWith("error: templates/bad.yaml:") && l.Contains("NoSuchComponent"));
+    }
+
+    [Fact]
     public void Unknown_scene_names_and_names_that_could_leave_the_folder_are_not_scenes()
     {
         var loader = ContentTestFolder.Loader(ContentTestFolder.Fixture("valid"));

@@ -26,6 +26,11 @@ public sealed class ContentLoader : ISceneSource
     private FontMetrics? _metrics;
     private bool _metricsRead;
     private readonly List<TextUse> _textUses = new();
+    // The objects of an announced scene, built ahead for its load to take.
+    private (string Name, List<SceneObject> Roots, List<ContentError> Errors)? _ahead;
+    // A template's problems are logged once, when it is first built; built with no host to log to (ahead of a
+    // load, or for its pictures), they wait here for the next load.
+    private readonly List<ContentError> _templateErrorsToLog = new();
 
     /// <param name="componentLists">The component classes the content may name: each assembly's generated <c>ComponentList.All</c>.</param>
     public ContentLoader(string contentRoot, IEnumerable<IReadOnlyList<ComponentType>> componentLists)
@@ -161,18 +166,55 @@ public sealed class ContentLoader : ISceneSource
 
     public bool Has(string name) => ContentPath.IsPlainName(name) && File.Exists(ContentPath.Full(ContentRoot, $"scenes/{name}.yaml"));
 
-    /// <summary>Fills a scene that is not live yet; the errors of the file are logged and the rest is built.</summary>
+    /// <summary>
+    /// Fills a scene that is not live yet; the errors of the file are logged and the rest is built. A scene built
+    /// ahead (<see cref="BuildAhead"/>) is handed over as it was built: the frame that loads it builds nothing.
+    /// </summary>
     public void Build(string name, Scene scene)
     {
-        var errors = new List<ContentError>();
-        foreach (var root in BuildRoots(name, errors, scene.Host))
+        List<ContentError> errors;
+        List<SceneObject> roots;
+        lock (_gate)
+        {
+            if (_ahead is { } ahead && ahead.Name == name) { (roots, errors) = (ahead.Roots, ahead.Errors); }
+            else { errors = new List<ContentError>(); roots = BuildRootsLocked(name, errors, scene.Host); }
+            _ahead = null;
+        }
+
+        foreach (var root in roots)
         {
             scene.Add(root);
         }
 
-        foreach (var e in errors)
+        List<ContentError> waiting;
+        lock (_gate)
+        {
+            waiting = new List<ContentError>(_templateErrorsToLog);
+            _templateErrorsToLog.Clear();
+        }
+
+        foreach (var e in waiting.Concat(errors))
         {
             scene.Host.Log.Error(e.ToString());
+        }
+    }
+
+    /// <summary>
+    /// Builds an announced scene's objects for its load to take; one scene is held at a time, and one that is not
+    /// loaded next is let go at the next load. Objects are built detached, from the content alone, so they are the
+    /// same whenever they are built.
+    /// </summary>
+    public void BuildAhead(string name)
+    {
+        lock (_gate)
+        {
+            if (_ahead?.Name == name || !Has(name))
+            {
+                return;
+            }
+
+            var errors = new List<ContentError>();
+            _ahead = (name, BuildRootsLocked(name, errors, null), errors);
         }
     }
 
@@ -457,6 +499,10 @@ public sealed class ContentLoader : ISceneSource
                 {
                     host.Log.Error(e.ToString());
                 }
+            }
+            else
+            {
+                _templateErrorsToLog.AddRange(file.Errors);
             }
         }
         if (file.Root != null && _nesting + file.Depth > ContentBounds.MaxTemplateDepth)

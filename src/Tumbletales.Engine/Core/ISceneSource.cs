@@ -10,6 +10,11 @@ public interface ISceneSource
     bool Has(string name);
     /// <summary>Fills a scene that is not live yet with its objects.</summary>
     void Build(string name, Scene scene);
+    /// <summary>
+    /// Builds a scene's objects ahead of its load, on a worker (an announced scene), so that <see cref="Build"/>
+    /// only hands them over; a source that cannot does nothing.
+    /// </summary>
+    void BuildAhead(string name) { }
     /// <summary>The texts of every language, when the source has them.</summary>
     StringTables? Strings => null;
     /// <summary>The shipped font's widths, for laying out texts, when the source has a font.</summary>

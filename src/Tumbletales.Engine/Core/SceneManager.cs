@@ -24,13 +24,20 @@ public sealed class SceneManager
     /// <summary>Raised when a scene is announced ahead of its load, so the backend can get its pictures ready meanwhile.</summary>
     public event Action<string>? Upcoming;
 
-    /// <summary>Says that <paramref name="name"/> is about to be loaded (a launcher's transition is playing); loads nothing.</summary>
+    /// <summary>
+    /// Says that <paramref name="name"/> is about to be loaded (a launcher's transition is playing): its objects are
+    /// built on a worker meanwhile, and the backend gets its pictures ready. Nothing goes live before the load.
+    /// </summary>
     public void Announce(string name)
     {
-        if (Source.Has(name))
+        if (!Source.Has(name))
         {
-            Upcoming?.Invoke(name);
+            return;
         }
+
+        Upcoming?.Invoke(name);
+        var source = Source;
+        Task.Run(() => source.BuildAhead(name));
     }
 
     public void LoadScene(string name)
