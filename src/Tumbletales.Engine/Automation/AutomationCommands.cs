@@ -260,7 +260,7 @@ public sealed class AutomationCommands
                 w.WriteNull("peak_rss_kb");
             }
 
-            w.WriteNumber("managed_kb", m.ManagedCommittedKb);
+            w.WriteNumber("managed_kb", m.ManagedKb);
 
             if (m.WantedQuads)
             {
