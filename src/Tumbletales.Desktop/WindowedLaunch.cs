@@ -31,6 +31,11 @@ public sealed class WindowedLaunch
         _display = display;
         _options = options;
         _sinceStart = since;
+        // What the window's libraries read from the C environment is set before any thread of ours runs: the C
+        // library's setenv may move the environment while another thread's getenv reads it. The driver reads its
+        // cache settings while the window's GL context is made, the X library its compose table as it opens.
+        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = options.Verbose });
+        ComposeTable.SkipForWindow();
         _window = (_options.Width, _options.Height);
         // Opening the window is most of a start, and nothing in it needs the game: the main thread goes straight
         // there, and one thread sets up everything else beside it (even making the workers costs milliseconds).
@@ -65,6 +70,11 @@ public sealed class WindowedLaunch
         {
             var session = t.Result is { } c ? GameSetup.Create(c, _options, new SilentAudioOutput()) : null;
             _builtMs = _sinceStart.Elapsed.TotalMilliseconds;
+            if (session != null)
+            {
+                ReadWhatTheBuiltSceneShows(session.Host);
+            }
+
             return session;
         }, TaskScheduler.Default);
         _scenePictures = new ScenePictures(_pictures,
@@ -80,6 +90,23 @@ public sealed class WindowedLaunch
         _startedMs = _sinceStart.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>
+    /// The scene as built can show what its preview did not (with --mute or sound switched off in the settings,
+    /// the sound button's "off" picture): the first frame then made that picture itself, on the main thread (a
+    /// raster from scratch with an empty picture cache). What the built scene shows is read here, before the main
+    /// thread takes the host over; pictures already read or being read for the preview are not read again.
+    /// </summary>
+    private void ReadWhatTheBuiltSceneShows(Host host)
+    {
+        if (host.Scenes.Current is not { } scene)
+        {
+            return;
+        }
+
+        try { RasterPrefetch.Run(scene.Name, scene.Roots, _pictures, _window.Width, _window.Height, RasterPrefetch.Parts.Visible, CancellationToken.None, RasterPrefetch.RasterWorkers); }
+        catch (Exception e) { host.Log.Warn($"getting the pictures of {scene.Name} ready failed: {e.Message}"); }
+    }
+
     // After a --watch reload the scenes come from the reload's loader, which read the files as they are now.
     private ContentLoader? Loader()
         => _built is { IsCompletedSuccessfully: true, Result.Watch: { } watch } ? watch.Loader : _prepared.Result?.Loader;
@@ -92,8 +119,6 @@ public sealed class WindowedLaunch
         // what a player needs to know itself, so only its errors show without --verbose.
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        // The driver reads its cache settings while the window's GL context is made.
-        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = _options.Verbose });
         Raylib.InitWindow(_options.Width, _options.Height, "Tumbletales");
         _display.Dispose();
         _starter.Join();

@@ -179,6 +179,32 @@ public class ContentLoaderTests
         }
     }
 
+    [Theory]
+    [InlineData("built ahead")]
+    [InlineData("built for its pictures")]
+    public void A_broken_template_first_built_with_no_host_is_logged_at_the_next_load_once(string how)
+    {
+        using var folder = new ContentTestFolder();
+        folder.Write("templates/bad.yaml", "format: 1\ntemplate: bad\nroot:\n  name: Bad\n  components:\n    - NoSuchComponent\n")
+              .Scene("  - name: One\n    template: templates/bad\n");
+        var host = new Host(seed: 1);
+        host.Log.Output = TextWriter.Null;
+        var loader = folder.Loader();
+        host.Scenes.Source = loader;
+        if (how == "built ahead")
+        {
+            loader.BuildAhead("T");
+        }
+        else
+        {
+            loader.BuildRoots("T", new List<ContentError>());
+        }
+
+        host.Scenes.LoadNow("T");
+        host.Scenes.LoadNow("T");
+        Assert.Single(host.Log.Recent, l => l.StartsWith("error: templates/bad.yaml:") && l.Contains("NoSuchComponent"));
+    }
+
     [Fact]
     public void Unknown_scene_names_and_names_that_could_leave_the_folder_are_not_scenes()
     {

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PrimitiveDrawer _primitives = new();
     private readonly PageBars _bars = new();
     private bool _barsDone;
+    private bool _clipNeeded, _clipping;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -60,7 +61,8 @@ public sealed class SceneRenderer : IDisposable
         // The 3D meshes of the demos go under every 2D layer.
         _primitives.Draw(host, _list, view.Page);
         var items = _list.Items;
-        BeginPageClip(view);
+        _clipNeeded = !CoversWindow(view);
+        Clip(view);
         for (int i = 0; i < items.Count; i++)
         {
             if (!_barsDone && items[i].Renderer.SortingLayerName != SortingLayers.Background)
@@ -77,14 +79,45 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         FillBars(view);
-        Raylib.EndScissorMode();
+        Unclip();
     }
 
-    private static void BeginPageClip(in WorldView view)
+    private static (int X, int Y, int Width, int Height) PageClip(in WorldView view)
     {
         var r = view.Page;
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        return (x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+    }
+
+    // A page that fills the window needs no clip. Each switch of the clip draws what is batched so far (a draw
+    // call and a state change for the driver), so it is switched only when it changes what is drawn.
+    private static bool CoversWindow(in WorldView view)
+    {
+        var (x, y, w, h) = PageClip(view);
+        return x <= 0 && y <= 0 && x + w >= view.Width && y + h >= view.Height;
+    }
+
+    private void Clip(in WorldView view)
+    {
+        if (!_clipNeeded || _clipping)
+        {
+            return;
+        }
+
+        var (x, y, w, h) = PageClip(view);
+        Raylib.BeginScissorMode(x, y, w, h);
+        _clipping = true;
+    }
+
+    private void Unclip()
+    {
+        if (!_clipping)
+        {
+            return;
+        }
+
+        Raylib.EndScissorMode();
+        _clipping = false;
     }
 
     private static Engine.Color MaterialColor(Renderer r) => r.HasMaterial ? r.Material.Color : Engine.Color.White;
@@ -94,9 +127,17 @@ public sealed class SceneRenderer : IDisposable
         var tint = s.color * MaterialColor(s);
         if (s.HasMaterial && s.Material.Shader == Engine.Material.HoleMaskShader)
         {
-            Raylib.EndScissorMode();
-            _hole.Draw(view, s.Transform.Position, s.Material.GetFloat(Engine.Material.HoleTime), Colors.ToRaylib(tint));
-            BeginPageClip(view);
+            // Once open the mask covers nothing and is not drawn: the clip stays as it is.
+            float time = s.Material.GetFloat(Engine.Material.HoleTime);
+            var color = Colors.ToRaylib(tint);
+            if (color.A == 0 || !HoleMask.Covers(view, s.Transform.Position, time, out _, out _))
+            {
+                return;
+            }
+
+            Unclip();
+            _hole.Draw(view, s.Transform.Position, time, color);
+            Clip(view);
             return;
         }
         var swap = s.HasMaterial ? s.Material.MainTexture : null;
@@ -152,9 +193,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _barsDone = true;
-        Raylib.EndScissorMode();
+        Unclip();
         _bars.Fill(view, Recording);
-        BeginPageClip(view);
+        Clip(view);
     }
 
     /// <summary>A content picture's texture, rasterised no bigger than the page lets it be seen.</summary>
@@ -180,9 +221,9 @@ public sealed class SceneRenderer : IDisposable
         if (MathF.Abs(view.RollDegrees - degrees) < 0.01f && dest.X - origin.X <= page.X && dest.Y - origin.Y <= page.Y
             && dest.X - origin.X + w >= page.X + page.Width && dest.Y - origin.Y + h >= page.Y + page.Height)
         {
-            Raylib.EndScissorMode();
+            Unclip();
             Raylib.DrawRectangle(0, 0, view.Width, view.Height, color);
-            BeginPageClip(view);
+            Clip(view);
             return;
         }
         Recording?.Add(new DrawnQuad(0, 0, dest, origin, view.RollDegrees - degrees));

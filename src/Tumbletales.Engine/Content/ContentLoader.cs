@@ -28,6 +28,9 @@ public sealed class ContentLoader : ISceneSource
     private readonly List<TextUse> _textUses = new();
     // The objects of an announced scene, built ahead for its load to take.
     private (string Name, List<SceneObject> Roots, List<ContentError> Errors)? _ahead;
+    // A template's problems are logged once, when it is first built; built with no host to log to (ahead of a
+    // load, or for its pictures), they wait here for the next load.
+    private readonly List<ContentError> _templateErrorsToLog = new();
 
     /// <param name="componentLists">The component classes the content may name: each assembly's generated <c>ComponentList.All</c>.</param>
     public ContentLoader(string contentRoot, IEnumerable<IReadOnlyList<ComponentType>> componentLists)
@@ -183,7 +186,14 @@ public sealed class ContentLoader : ISceneSource
             scene.Add(root);
         }
 
-        foreach (var e in errors)
+        List<ContentError> waiting;
+        lock (_gate)
+        {
+            waiting = new List<ContentError>(_templateErrorsToLog);
+            _templateErrorsToLog.Clear();
+        }
+
+        foreach (var e in waiting.Concat(errors))
         {
             scene.Host.Log.Error(e.ToString());
         }
@@ -489,6 +499,10 @@ public sealed class ContentLoader : ISceneSource
                 {
                     host.Log.Error(e.ToString());
                 }
+            }
+            else
+            {
+                _templateErrorsToLog.AddRange(file.Errors);
             }
         }
         if (file.Root != null && _nesting + file.Depth > ContentBounds.MaxTemplateDepth)

@@ -208,9 +208,10 @@ public static class FontFile
             int metrics = U16(Table("hhea", 36) + 34);
             var hmtx = _tables["hmtx"].Offset;
             var advances = new Dictionary<int, float>();
+            var glyphs = GlyphsOf(map, 32, MetricsLastCodepoint);
             for (int cp = 32; cp <= MetricsLastCodepoint; cp++)
             {
-                int glyph = GlyphOf(map, cp);
+                int glyph = glyphs[cp - 32];
                 if (glyph == 0 || glyph >= _glyphCount)
                 {
                     continue;
@@ -333,6 +334,60 @@ public static class FontFile
 
                     break;
             }
+        }
+
+        /// <summary>
+        /// <see cref="GlyphOf"/> for every character from <paramref name="first"/> to <paramref name="last"/>. A format 4
+        /// map is walked once, segment by segment: looking each of the metrics' nine thousand characters up on its own
+        /// scanned the segments from the start every time. A character belongs to the first segment that ends at or
+        /// after it, as in the lookup, so an unsorted map gives the same glyphs.
+        /// </summary>
+        private int[] GlyphsOf((int Offset, int End, int Format) map, int first, int last)
+        {
+            var glyphs = new int[last - first + 1];
+            if (map.Format != 4 || last > 0xFFFF)
+            {
+                for (int cp = first; cp <= last; cp++)
+                {
+                    glyphs[cp - first] = GlyphOf(map, cp);
+                }
+
+                return glyphs;
+            }
+
+            int at = map.Offset, segX2 = U16(at + 6);
+            int done = first - 1; // every character up to here has its segment (or none)
+            for (int s = 0; s < segX2 && done < last; s += 2)
+            {
+                int endCode = U16(at + 14 + s);
+                if (endCode <= done)
+                {
+                    continue; // an earlier segment already took all of its characters
+                }
+
+                int start = U16(at + 16 + segX2 + s);
+                int delta = U16(at + 16 + 2 * segX2 + s);
+                int rangeAt = at + 16 + 3 * segX2 + s;
+                int range = U16(rangeAt);
+                for (int cp = Math.Max(done + 1, start); cp <= Math.Min(endCode, last); cp++)
+                {
+                    if (range == 0)
+                    {
+                        glyphs[cp - first] = (cp + delta) & 0xFFFF;
+                        continue;
+                    }
+
+                    int glyphAt = rangeAt + range + 2 * (cp - start);
+                    if (glyphAt + 2 > map.End)
+                    {
+                        throw new CutShort($"character U+{cp:X4} is looked up past the end of the character map");
+                    }
+
+                    glyphs[cp - first] = U16(glyphAt);
+                }
+                done = endCode;
+            }
+            return glyphs;
         }
 
         private int GlyphOf((int Offset, int End, int Format) map, int cp)

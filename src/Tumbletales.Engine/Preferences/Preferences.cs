@@ -170,7 +170,18 @@ public sealed class Preferences
         Current.PlayedSeconds = 0;
     }
 
-    private string Day() => Today().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    // Asked every frame of a story (the play-time count): the day's text is made once a day, not once a frame.
+    private string Day()
+    {
+        var today = Today();
+        if (_dayText == null || today != _dayTextOf)
+        {
+            _dayTextOf = today;
+            _dayText = today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        }
+
+        return _dayText;
+    }
 
     private void Save()
     {
@@ -190,4 +201,6 @@ public sealed class Preferences
     }
 
     private bool _saveRefused;
+    private DateOnly _dayTextOf;
+    private string? _dayText;
 }
