@@ -29,6 +29,7 @@ public class AutomationMeasureTests
             Assert.True(m.GetProperty("main_cpu_us").GetDouble() > 0);
             Assert.True(m.GetProperty("worst_work_ms").GetDouble() > 0);
             Assert.True(m.GetProperty("peak_rss_kb").GetInt64() > 10_000);
+            Assert.True(m.GetProperty("managed_kb").GetInt64() > 0);
             // Nothing is presented or drawn headless.
             Assert.Equal(JsonValueKind.Null, m.GetProperty("worst_interval_ms").ValueKind);
             Assert.Equal(JsonValueKind.Null, m.GetProperty("quads").ValueKind);

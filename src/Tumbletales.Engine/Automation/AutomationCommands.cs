@@ -260,6 +260,8 @@ public sealed class AutomationCommands
                 w.WriteNull("peak_rss_kb");
             }
 
+            w.WriteNumber("managed_kb", m.ManagedKb);
+
             if (m.WantedQuads)
             {
                 WriteQuads(w, m.Quads);

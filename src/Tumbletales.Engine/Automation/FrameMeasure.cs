@@ -46,6 +46,8 @@ public sealed class FrameMeasure
     public double? WorstIntervalMs { get; private set; }
     public double WorstWorkMs { get; private set; }
     public long? PeakResidentKb { get; private set; }
+    /// <summary>The managed heap at the end, garbage not yet collected included, in KiB.</summary>
+    public long ManagedKb { get; private set; }
     public IReadOnlyList<MeasuredQuad>? Quads { get; private set; }
 
     /// <summary>
@@ -122,6 +124,7 @@ public sealed class FrameMeasure
         CpuMicroseconds = (ProcessFigures.ProcessCpuMicroseconds() - _cpuStart) / _frames;
         MainCpuMicroseconds = ProcessFigures.ThreadCpuMicroseconds() is { } main && _mainStart is { } start ? (main - start) / _frames : null;
         PeakResidentKb = ProcessFigures.PeakResidentKb();
+        ManagedKb = GC.GetTotalMemory(forceFullCollection: false) / 1024;
         _state = State.Done;
     }
 
