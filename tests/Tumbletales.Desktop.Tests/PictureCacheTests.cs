@@ -343,6 +343,10 @@ public sealed class PictureCacheTests : IDisposable
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4,
             textured: (path, _, _) => path.EndsWith("v3.svg", StringComparison.Ordinal));
         Assert.Equal(colours.Length - 1, files.Rasterised - before);
+        // One picture missing is left to the renderer, which makes it as fast and only if it draws it.
+        RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4,
+            textured: (path, _, _) => !path.EndsWith("v3.svg", StringComparison.Ordinal));
+        Assert.Equal(colours.Length - 1, files.Rasterised - before);
         RasterPrefetch.Run("Menu", roots, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None, workers: 4);
 
         Assert.Equal(colours.Length, files.Rasterised - before);

@@ -40,7 +40,13 @@ public static class RasterPrefetch
 
         if (textured != null)
         {
-            visible.RemoveAll(w => textured(w.Path, w.Width, w.Height));
+            // A texture that serves the picture at rest is enough: the renderer makes a bigger one only if it needs it.
+            visible.RemoveAll(w => textured(w.Path, w.RestWidth, w.RestHeight));
+            // One missing picture is made as fast by the renderer, and only if it draws it.
+            if (visible.Count < 2)
+            {
+                return;
+            }
         }
 
         if (parts.HasFlag(Parts.Visible))
@@ -71,7 +77,8 @@ public static class RasterPrefetch
         }
     }
 
-    private readonly record struct Wanted(string Path, float Width, float Height);
+    /// <summary>A picture at the size to read it at, and at the size it is drawn at rest (smaller when animated).</summary>
+    private readonly record struct Wanted(string Path, float Width, float Height, float RestWidth, float RestHeight);
 
     /// <summary>
     /// Claims every picture first, so the renderer waits for one a worker is making instead of making it a second
@@ -191,7 +198,8 @@ public static class RasterPrefetch
             }
             // The size the renderer will ask for.
             var (vw, vh) = SizeBuckets.Visible(w * grow, h * grow, page.Width, page.Height);
-            wanted.Add(new Wanted(path, vw, vh));
+            var (rw, rh) = SizeBuckets.Visible(w, h, page.Width, page.Height);
+            wanted.Add(new Wanted(path, vw, vh, rw, rh));
         }
         foreach (var child in o.Transform.Children)
         {

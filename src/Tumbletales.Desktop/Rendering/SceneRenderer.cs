@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PageBars _bars = new();
     private bool _barsDone;
     private bool _clipNeeded, _clipping;
+    private static readonly int BackgroundLayer = SortingLayers.IdOf(SortingLayers.Background);
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -65,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
         Clip(view);
         for (int i = 0; i < items.Count; i++)
         {
-            if (!_barsDone && items[i].Renderer.SortingLayerName != SortingLayers.Background)
+            if (!_barsDone && items[i].Renderer.SortingLayerID != BackgroundLayer)
             {
                 FillBars(view);
             }
@@ -176,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
         DrawQuad(texture, t.Position, degrees, w, h, pivot, fx, fy, Colors.ToRaylib(tint), view);
         // The last unturned picture of the background layer that covers the page is its backdrop: the bars carry
         // it on once the layer is drawn.
-        if (!_barsDone && s.SortingLayerName == SortingLayers.Background && MathF.Abs(view.RollDegrees - degrees) < 0.01f)
+        if (!_barsDone && s.SortingLayerID == BackgroundLayer && MathF.Abs(view.RollDegrees - degrees) < 0.01f)
         {
             float px = fx ? 1 - pivot.X : pivot.X, py = fy ? 1 - pivot.Y : pivot.Y;
             var at = view.ToScreen(t.Position);

@@ -17,9 +17,22 @@ public abstract class Renderer : Component
 
     public int SortingLayerID
     {
-        get => SortingLayers.IdOf(sortingLayer);
+        get
+        {
+            // Asked for every drawn renderer every frame: the name is looked up again only when it was replaced.
+            if (!ReferenceEquals(_layerIdOf, sortingLayer))
+            {
+                _layerId = SortingLayers.IdOf(sortingLayer);
+                _layerIdOf = sortingLayer;
+            }
+
+            return _layerId;
+        }
         set => sortingLayer = SortingLayers.NameOf(value);
     }
+
+    private string? _layerIdOf;
+    private int _layerId;
 
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
 
