@@ -74,7 +74,9 @@ public sealed class Published : IDisposable
                 return null;
             }
             p.Display = ":" + (90 + Environment.ProcessId % 9);
-            p._xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", new[] { p.Display, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            // -noreset: the server would otherwise reset whenever its last client leaves, and every program timed
+            // after another would wait for that reset (15-20 ms of each start, the same for the game and the bare window).
+            p._xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", new[] { p.Display, "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
                 { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true });
             Thread.Sleep(800);
         }

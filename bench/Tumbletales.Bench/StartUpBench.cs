@@ -44,6 +44,9 @@ public static class StartUpBench
 
         var g = new List<Start>();
         var b = new List<Start>();
+        // The bare window opened as the game opens its own, with an empty compose table (the game takes no typed
+        // text): the floor of the game's own start-up work, beside the bare window as any program opens it.
+        var same = new List<Start>();
         var cold = new List<double>();
         var fresh = new List<double>();
         var pictureCache = Path.Combine(home, "cache", "tumbletales");
@@ -53,6 +56,7 @@ public static class StartUpBench
         {
             if (order.Next(2) == 0) { g.Add(Time(p, home, game)); b.Add(Time(p, home, bare)); }
             else { b.Add(Time(p, home, bare)); g.Add(Time(p, home, game)); }
+            same.Add(Time(p, home, bare, ComposeTable.Variable, ComposeTable.Empty));
             // An empty picture cache and nothing else changed: the GL driver's shader cache, which the game keeps in
             // a folder of the same cache, goes back in warm. The warm cache is put back afterwards, so the warm runs
             // never depend on what a cold one wrote.
@@ -84,7 +88,7 @@ public static class StartUpBench
         }
         var rows = new List<BenchRow>();
         string Name(string what) => $"{build}: {what}";
-        if (g.Concat(b).Any(t => double.IsNaN(t.First) || double.IsNaN(t.Whole)) || cold.Concat(fresh).Any(double.IsNaN))
+        if (g.Concat(b).Concat(same).Any(t => double.IsNaN(t.First) || double.IsNaN(t.Whole)) || cold.Concat(fresh).Any(double.IsNaN))
         {
             rows.Add(new BenchRow("start-up", Name("failed: a start never presented its first frame or did not exit"), double.NaN, "", "", false));
         }
@@ -100,9 +104,14 @@ public static class StartUpBench
         rows.Add(new BenchRow("start-up", Name("game: whole process, --frames 1"), gw, "ms", "", null));
         rows.Add(new BenchRow("start-up", Name("bare raylib window: whole process"), bw, "ms", "", null));
         rows.Add(Ratio("ratio whole process, game / bare window", gw / bw, 1.15));
+        double sf = Median(same.Select(t => t.First)), sw = Median(same.Select(t => t.Whole)), sc = Median(same.Select(t => t.Cpu));
+        rows.Add(new BenchRow("start-up", Name("bare window with the game's empty compose table: first presented frame"), sf, "ms", "", null));
+        rows.Add(new BenchRow("start-up", Name("ratio first frame, game / bare window with the same compose table"), gf / sf, "×", "", null));
+        rows.Add(new BenchRow("start-up", Name("ratio whole process, game / bare window with the same compose table"), gw / sw, "×", "", null));
         rows.Add(new BenchRow("start-up", Name("game: CPU seconds of the whole process, all threads"), gc, "s", "", null));
         rows.Add(new BenchRow("start-up", Name("bare raylib window: CPU seconds of the whole process"), bc, "s", "", null));
         rows.Add(Ratio("ratio start-up CPU seconds, game / bare window", gc / bc, 1.5));
+        rows.Add(new BenchRow("start-up", Name("ratio start-up CPU seconds, game / bare window with the same compose table"), gc / sc, "×", "", null));
         rows.Add(new BenchRow("start-up", Name("game: first frame, cold = picture cache empty (GL shader cache warm)"), c, "ms", "", null));
         rows.Add(Ratio("ratio first frame, picture cache empty / warm", c / gf, 1.10));
         rows.Add(new BenchRow("start-up", Name("game: first frame, cold = every cache empty (GL driver compiles its shaders)"), f, "ms", "", null));
@@ -122,10 +131,14 @@ public static class StartUpBench
     /// Milliseconds from the start until the program says its first frame is on screen and until it has exited, and
     /// the CPU seconds it used (the children's usage before and after: the program is the only child that ends).
     /// </summary>
-    private static Start Time(Published p, string home, string[] args)
+    private static Start Time(Published p, string home, string[] args, string? variable = null, string? value = null)
     {
         var psi = p.Start(home, args);
         psi.Environment["TUMBLETALES_REPORT_FIRST_FRAME"] = "1";
+        if (variable != null)
+        {
+            psi.Environment[variable] = value;
+        }
         double cpuBefore = ChildrenCpuSeconds();
         var sw = Stopwatch.StartNew();
         using var proc = Process.Start(psi)!;
