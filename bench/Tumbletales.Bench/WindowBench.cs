@@ -46,16 +46,18 @@ public static class WindowBench
 
         var process = Paired(game.Pages.Select(g => (g.Name, g.Cpu)), bare, "page");
         var main = Paired(game.Pages.Select(g => (g.Name, g.Main)), bare, "main");
+        var mainAgain = Paired(game.Again.Select(g => (g.Name, g.Main)), bare, "main");
+        var processAgain = Paired(game.Again.Select(g => (g.Name, g.Cpu)), bare, "page");
         foreach (var r in main)
         {
             rows.Add(new BenchRow("page", Name($"{r.Page} main thread CPU a frame / bare replay"), r.Game / r.Bare, "×", "", null));
         }
 
         // The figure the game controls: its main thread's CPU a frame (the software GL driver's threads left out).
-        AddHeaviest(rows, main, Name, "heaviest page on the main thread", "main thread CPU a frame, heaviest page",
+        AddHeaviest(rows, main, mainAgain, Name, "heaviest page on the main thread", "main thread CPU a frame, heaviest page",
             "bare replay main thread, same page", "ratio main thread, heaviest page / bare replay",
             "ratio main thread game / bare replay, median over pages", "≤ 1.05");
-        AddHeaviest(rows, process, Name, "heaviest page, whole process", "process CPU a frame, heaviest page",
+        AddHeaviest(rows, process, processAgain, Name, "heaviest page, whole process", "process CPU a frame, heaviest page",
             "bare replay process CPU, same page", "ratio process CPU, heaviest page / bare replay",
             "ratio process CPU game / bare replay, median over pages", "");
         AddLoads(rows, game.Loads, Name, "announced during the menu's transition", "≤ 16.7");
@@ -148,8 +150,13 @@ public static class WindowBench
         return pairs;
     }
 
-    /// <summary>The heaviest page's figures and ratio against its goal, and the median ratio over the pages.</summary>
-    private static void AddHeaviest(List<BenchRow> rows, List<(string Page, double Game, double Bare)> pairs, Func<string, string> name,
+    /// <summary>
+    /// The heaviest page's figures and ratio against its goal, and the median ratio over the pages. The heaviest page
+    /// is the one the tour found heaviest; its figures are the medians of its measurements afterwards
+    /// (<paramref name="again"/>), when there are any, both programs measured afresh.
+    /// </summary>
+    private static void AddHeaviest(List<BenchRow> rows, List<(string Page, double Game, double Bare)> pairs,
+        List<(string Page, double Game, double Bare)> again, Func<string, string> name,
         string told, string gameRow, string bareRow, string ratioRow, string medianRow, string goal)
     {
         if (pairs.Count == 0)
@@ -158,13 +165,25 @@ public static class WindowBench
         }
 
         var heaviest = pairs.MaxBy(r => r.Game);
+        var afresh = again.Where(a => a.Page.StartsWith(heaviest.Page + WindowGame.AgainMark, StringComparison.Ordinal)).ToList();
+        if (afresh.Count > 0)
+        {
+            heaviest = (heaviest.Page, Median(afresh.Select(a => a.Game)), Median(afresh.Select(a => a.Bare)));
+        }
+
         double ratio = heaviest.Game / heaviest.Bare;
         // The page is named on the error stream: a row's name must be the same in every run to be combined.
-        Console.Error.WriteLine($"{name(told)}: {heaviest.Page}");
+        Console.Error.WriteLine($"{name(told)}: {heaviest.Page} (tour ratio {pairs.MaxBy(r => r.Game).Game / pairs.MaxBy(r => r.Game).Bare:0.###}, measured again {afresh.Count} times)");
         rows.Add(new BenchRow("window", name(gameRow), heaviest.Game, "µs", "", null));
         rows.Add(new BenchRow("window", name(bareRow), heaviest.Bare, "µs", "", null));
         rows.Add(new BenchRow("window", name(ratioRow), ratio, "×", goal, goal.Length > 0 ? ratio <= 1.05 : null));
         var sorted = pairs.Select(r => r.Game / r.Bare).Order().ToArray();
         rows.Add(new BenchRow("window", name(medianRow), sorted[sorted.Length / 2], "×", "", null));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.Order().ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 }

@@ -15,6 +15,9 @@ public static class WindowGame
     public const int MeasureFrames = 120;
     public const int LoadWatchFrames = 90;
     private const int BackWatchFrames = 30;
+    /// <summary>How many of the heaviest pages are measured again, and how many times each.</summary>
+    public const int AgainPages = 3, AgainTimes = 3;
+    public const string AgainMark = " again ";
 
     public sealed record Page(string Name, double Cpu, double Main);
 
@@ -24,6 +27,8 @@ public static class WindowGame
     public sealed class Figures
     {
         public List<Page> Pages { get; } = new();
+        /// <summary>The heaviest pages measured again, named "PAGE again N".</summary>
+        public List<Page> Again { get; } = new();
         public List<Load> Loads { get; } = new();
         public List<Load> Backs { get; } = new();
         public double PeakKb { get; set; } = double.NaN;
@@ -63,7 +68,50 @@ public static class WindowGame
         }
 
         figures.PeakKb = game.Ask(Measure(1, "")).GetProperty("peak_rss_kb").GetDouble();
+        Again(game, figures, quads);
         return figures;
+    }
+
+    /// <summary>
+    /// The pages heaviest on the main thread, shown again and measured afresh a few times: the page that came out
+    /// heaviest in the tour is, among many pages measured once, also the one whose noise ran highest, so its
+    /// figure from the tour would overstate it. The bare replay draws these pages again as well.
+    /// </summary>
+    private static void Again(GameClient game, Figures figures, StreamWriter quads)
+    {
+        foreach (var heavy in figures.Pages.OrderByDescending(p => p.Main).Take(AgainPages).ToList())
+        {
+            int cut = heavy.Name.LastIndexOf(' ');
+            string scene = heavy.Name[..cut];
+            int page = int.Parse(heavy.Name[(cut + 1)..], CultureInfo.InvariantCulture);
+            game.Ask(Measure(1, $",\"load\":\"{scene}\""));
+            var shown = game.Ask($"{{\"cmd\":\"page\",\"page\":{page}}}");
+            if (shown.GetProperty("page").GetInt32() != page)
+            {
+                continue;
+            }
+
+            for (int i = 1; i <= AgainTimes; i++)
+            {
+                game.Ask($"{{\"cmd\":\"step\",\"frames\":{SettleFrames}}}");
+                var m = game.Ask(Measure(MeasureFrames, ",\"quads\":true"));
+                string name = heavy.Name + AgainMark + i.ToString(CultureInfo.InvariantCulture);
+                WriteQuads(quads, name, m);
+                figures.Again.Add(new Page(name, m.GetProperty("cpu_us").GetDouble(), m.GetProperty("main_cpu_us").GetDouble()));
+            }
+        }
+    }
+
+    private static void WriteQuads(StreamWriter quads, string name, JsonElement m)
+    {
+        quads.WriteLine($"page {name}");
+        foreach (var q in m.GetProperty("quads").EnumerateArray())
+        {
+            var t = q.GetProperty("texture");
+            var d = q.GetProperty("dest");
+            var o = q.GetProperty("origin");
+            quads.WriteLine(string.Join(' ', "q", t[0].GetInt32(), t[1].GetInt32(), F(d[0]), F(d[1]), F(d[2]), F(d[3]), F(o[0]), F(o[1]), F(q.GetProperty("degrees"))));
+        }
     }
 
     /// <summary>Each story loaded straight, with no announcement: its pictures made as they are first drawn.</summary>
@@ -105,14 +153,7 @@ public static class WindowGame
             game.Ask($"{{\"cmd\":\"step\",\"frames\":{SettleFrames}}}");
             var m = game.Ask(Measure(MeasureFrames, ",\"quads\":true"));
             string name = $"{scene} {page}";
-            quads.WriteLine($"page {name}");
-            foreach (var q in m.GetProperty("quads").EnumerateArray())
-            {
-                var t = q.GetProperty("texture");
-                var d = q.GetProperty("dest");
-                var o = q.GetProperty("origin");
-                quads.WriteLine(string.Join(' ', "q", t[0].GetInt32(), t[1].GetInt32(), F(d[0]), F(d[1]), F(d[2]), F(d[3]), F(o[0]), F(o[1]), F(q.GetProperty("degrees"))));
-            }
+            WriteQuads(quads, name, m);
 
             figures.Pages.Add(new Page(name, m.GetProperty("cpu_us").GetDouble(), m.GetProperty("main_cpu_us").GetDouble()));
         }
