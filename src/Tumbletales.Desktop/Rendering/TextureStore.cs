@@ -85,23 +85,13 @@ public sealed class TextureStore : IDisposable
             known.LastDrawn = Frame;
             return known.Texture;
         }
-        if (!_svg.TryGetValue(path, out var list))
+        var list = SvgList(path);
+        if (Serving(list, path, wantWidth, wantHeight) is { } serving)
         {
-            _svg[path] = list = new List<Held>(2);
+            serving.LastDrawn = Frame;
+            return serving.Texture;
         }
 
-        var (bw, bh) = SizeBuckets.For(wantWidth, wantHeight, _files.AspectOf(path));
-        int want = Math.Max(bw, bh);
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (!SizeBuckets.Serves(Math.Max(list[i].Texture.Width, list[i].Texture.Height), want))
-            {
-                continue;
-            }
-
-            list[i].LastDrawn = Frame;
-            return list[i].Texture;
-        }
         var pixels = _files.Svg(path, wantWidth, wantHeight, out int w, out int h);
         if (pixels == null)
         {
@@ -115,22 +105,33 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>Whether an SVG drawn at this size has a texture already (<see cref="ForFile"/> would make nothing).</summary>
     public bool Holds(string path, float wantWidth, float wantHeight)
+        => _svg.TryGetValue(path, out var list) && Serving(list, path, wantWidth, wantHeight) != null;
+
+    /// <summary>The SVG's textures, made on its first use.</summary>
+    private List<Held> SvgList(string path)
     {
         if (!_svg.TryGetValue(path, out var list))
         {
-            return false;
+            _svg[path] = list = new List<Held>(2);
         }
 
+        return list;
+    }
+
+    /// <summary>The first of an SVG's textures big enough for it drawn at this size, or null.</summary>
+    private Held? Serving(List<Held> list, string path, float wantWidth, float wantHeight)
+    {
         var (bw, bh) = SizeBuckets.For(wantWidth, wantHeight, _files.AspectOf(path));
+        int want = Math.Max(bw, bh);
         foreach (var t in list)
         {
-            if (SizeBuckets.Serves(Math.Max(t.Texture.Width, t.Texture.Height), Math.Max(bw, bh)))
+            if (SizeBuckets.Serves(Math.Max(t.Texture.Width, t.Texture.Height), want))
             {
-                return true;
+                return t;
             }
         }
 
-        return false;
+        return null;
     }
 
     /// <summary>
@@ -140,11 +141,7 @@ public sealed class TextureStore : IDisposable
     /// </summary>
     public long UploadAhead(string path, byte[] pixels, int width, int height, string scene)
     {
-        if (!_svg.TryGetValue(path, out var list))
-        {
-            _svg[path] = list = new List<Held>(2);
-        }
-
+        var list = SvgList(path);
         foreach (var t in list)
         {
             if (t.Texture.Width == width && t.Texture.Height == height)
