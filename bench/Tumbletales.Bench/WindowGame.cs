@@ -7,7 +7,7 @@ namespace Tumbletales.Bench;
 /// The shipped game in a window, driven over automation as a user meets it: every scene of the build order, each
 /// story first reached from the menu by tapping its launcher (announced, then loaded a transition later), every
 /// page shown, settled, its pictures written for the bare replay and its CPU a frame measured; the worst frame
-/// after each first story load and going back to the menu; the peak resident memory at the end.
+/// after each first story load and going back to the menu (with the back key); the peak resident memory at the end.
 /// </summary>
 public static class WindowGame
 {
@@ -57,7 +57,9 @@ public static class WindowGame
             figures.Loads.Add(LoadOf(story, load));
             visited.Add(story);
             Pages(game, story, figures, quads);
-            figures.Backs.Add(LoadOf(story, game.Ask(Measure(BackWatchFrames, $",\"load\":\"{menu}\""))));
+            // Back to the menu as a child goes: the back key closes the story's hole, and the menu is read meanwhile.
+            game.Ask("{\"cmd\":\"key\",\"key\":\"back\"}");
+            figures.Backs.Add(LoadOf(story, game.Ask(Measure(BackWatchFrames, ",\"after_load\":true"))));
         }
 
         foreach (var scene in order.Where(s => !visited.Contains(s)))

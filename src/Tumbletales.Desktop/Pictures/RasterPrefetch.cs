@@ -59,26 +59,91 @@ public static class RasterPrefetch
             return;
         }
 
+        // A story's later pages are read as the story reaches the page before (see ScenePictures): only the page
+        // it opens on and the one after are read with the scene.
+        var story = StoryIn(roots);
         long held = 0;
         var wanted = new List<Wanted>();
         foreach (var o in hidden)
         {
+            if (story != null && LaterPage(story, o))
+            {
+                continue;
+            }
+
             wanted.Clear();
             Collect(o, pictures, page, wanted, null, UnderAnimator(o));
-            foreach (var w in wanted)
+            if (!MakeWithin(scene, wanted, pictures, stop, ref held))
             {
-                if (stop.IsCancellationRequested || held >= HiddenBudgetBytes)
-                {
-                    return;
-                }
-
-                held += pictures.Prefetch(scene, w.Path, w.Width, w.Height);
+                return;
             }
         }
     }
 
+    /// <summary>
+    /// What <paramref name="o"/> and everything under it draws, shown or not (a page before it is shown), at the
+    /// sizes the renderer will ask for, in a scene whose roots are <paramref name="roots"/>. Reads the live objects:
+    /// main thread only.
+    /// </summary>
+    public static List<Wanted> Pictures(SceneObject o, IReadOnlyList<SceneObject> roots, PictureFiles pictures, int windowWidth, int windowHeight)
+    {
+        var wanted = new List<Wanted>();
+        Collect(o, pictures, new Page(windowWidth, windowHeight, roots), wanted, null, UnderAnimator(o));
+        return wanted;
+    }
+
+    /// <summary>Makes <paramref name="wanted"/> ahead for <paramref name="scene"/>, one after the other, within the budget for hidden objects.</summary>
+    public static void Make(string scene, List<Wanted> wanted, PictureFiles pictures, CancellationToken stop)
+    {
+        long held = 0;
+        MakeWithin(scene, wanted, pictures, stop, ref held);
+    }
+
+    /// <summary>False once asked to stop or out of budget.</summary>
+    private static bool MakeWithin(string scene, List<Wanted> wanted, PictureFiles pictures, CancellationToken stop, ref long held)
+    {
+        foreach (var w in wanted)
+        {
+            if (stop.IsCancellationRequested || held >= HiddenBudgetBytes)
+            {
+                return false;
+            }
+
+            held += pictures.Prefetch(scene, w.Path, w.Width, w.Height);
+        }
+
+        return true;
+    }
+
+    private static IStoryProgress? StoryIn(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var r in roots)
+        {
+            if (r.GetComponentInChildren<IStoryProgress>(includeInactive: true) is { } story)
+            {
+                return story;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="o"/> is one of the story's pages after the first two it shows.</summary>
+    private static bool LaterPage(IStoryProgress story, SceneObject o)
+    {
+        for (int p = story.Page + 2; p < story.PageCount; p++)
+        {
+            if (ReferenceEquals(story.PageObject(p), o))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>A picture at the size to read it at, and at the size it is drawn at rest (smaller when animated).</summary>
-    private readonly record struct Wanted(string Path, float Width, float Height, float RestWidth, float RestHeight);
+    public readonly record struct Wanted(string Path, float Width, float Height, float RestWidth, float RestHeight);
 
     /// <summary>
     /// Claims every picture first, so the renderer waits for one a worker is making instead of making it a second

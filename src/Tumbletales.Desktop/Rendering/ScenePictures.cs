@@ -38,6 +38,16 @@ public sealed class ScenePictures : IDisposable
     private long _uploadedAhead;
     // Frames left in which a scene that went live unannounced has what it shows made on several workers.
     private int _unannouncedFrames;
+    // The story shown (looked for once a scene), the page its textures were last sorted for, and what the page
+    // after it draws (main thread only).
+    private IStoryProgress? _story;
+    private bool _storyLooked;
+    private int _page = -1;
+    private long _pageReleaseAt = -1, _pageTurnedAt;
+    private readonly HashSet<string> _nextPage = new(StringComparer.Ordinal);
+
+    /// <summary>The reading of the pictures of the page after the one shown, started when that page was turned to.</summary>
+    internal Task NextPageRead { get; private set; } = Task.CompletedTask;
 
     /// <param name="preview">a scene's objects built detached (on a worker), or null when it cannot be built</param>
     /// <param name="window">the window's size in pixels now</param>
@@ -112,6 +122,8 @@ public sealed class ScenePictures : IDisposable
         }
 
         _upcoming = null;
+        (_story, _storyLooked, _page, _pageReleaseAt) = (null, false, -1, -1);
+        _nextPage.Clear();
         StopOthers(scene);
         _pictures.DropOthers(scene);
         if (first || _textures == null)
@@ -130,6 +142,7 @@ public sealed class ScenePictures : IDisposable
     /// </summary>
     public void BeforeDraw(Host host)
     {
+        FollowPages(host);
         if (_unannouncedFrames <= 0 || _textures is not { } textures || host.Scenes.Current is not { } scene)
         {
             return;
@@ -141,11 +154,91 @@ public sealed class ScenePictures : IDisposable
             RasterPrefetch.RasterWorkers, textures.Holds);
     }
 
+    /// <summary>
+    /// A story keeps the textures of the page it shows, not of every page it showed: a page turned to has the
+    /// pictures of the page after it read ahead on a worker, and once it has settled in, textures it did not draw
+    /// go, but for those the page after it draws and the most recently drawn within a budget.
+    /// </summary>
+    private void FollowPages(Host host)
+    {
+        if (_textures is not { } textures || host.Scenes.Current is not { } scene)
+        {
+            return;
+        }
+
+        if (!_storyLooked)
+        {
+            _story = host.FindObjectOfType<IStoryProgress>();
+            _storyLooked = true;
+        }
+        if (_story is not { } story || story.Page == _page || story.Page < 0 || story.Page >= story.PageCount)
+        {
+            return;
+        }
+
+        bool turned = _page >= 0;
+        _page = story.Page;
+        ReadNextPage(scene, story, textures);
+        if (turned)
+        {
+            _pageTurnedAt = textures.Frame;
+            _pageReleaseAt = textures.Frame + SettleFrames;
+        }
+    }
+
+    private void ReadNextPage(Scene scene, IStoryProgress story, TextureStore textures)
+    {
+        _nextPage.Clear();
+        if (_page + 1 >= story.PageCount)
+        {
+            return;
+        }
+
+        var (w, h) = _window();
+        var wanted = RasterPrefetch.Pictures(story.PageObject(_page + 1), scene.Roots, _pictures, w, h);
+        foreach (var p in wanted)
+        {
+            _nextPage.Add(p.Path);
+        }
+
+        wanted.RemoveAll(p => textures.Holds(p.Path, p.RestWidth, p.RestHeight));
+        if (wanted.Count == 0)
+        {
+            return;
+        }
+
+        var stop = new CancellationTokenSource();
+        string name = scene.Name;
+        var work = Task.Run(() =>
+        {
+            try
+            {
+                RasterPrefetch.Make(name, wanted, _pictures, stop.Token);
+            }
+            catch (Exception e) { _log.Warn($"getting the next page of {name} ready failed: {e.Message}"); }
+        });
+        lock (_jobs)
+        {
+            _jobs.Add((name, stop, work));
+        }
+
+        NextPageRead = work;
+    }
+
     /// <summary>Called after each frame is drawn.</summary>
     public void AfterFrame()
     {
         if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
         UploadAhead();
+        if (_textures != null && _pageReleaseAt >= 0 && _textures.Frame >= _pageReleaseAt)
+        {
+            _pageReleaseAt = -1;
+            // The pages shown last are kept as the menu is (a story may come back to a page, as the animals story
+            // comes back to its hub), within the same budget.
+            var (ww, wh) = _window();
+            long let = _textures.ReleaseNotDrawnSince(_pageTurnedAt + 1, KeepForGoingBackWindows * 4L * ww * wh, _nextPage);
+            _log.Info($"{_scene} page {_page}: let go of {let / 1e6:0.0} MB of textures; {_textures.ContentBytes / 1e6:0.0} MB held");
+        }
         if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt)
         {
             return;

@@ -173,13 +173,19 @@ public sealed class TextureStore : IDisposable
 
     /// <summary>
     /// Unloads the content textures not drawn since frame <paramref name="since"/>, except the most recently drawn
-    /// of them up to <paramref name="keepBytes"/> (going back to the scene before is instant). Returns the bytes let go.
+    /// of them up to <paramref name="keepBytes"/> (going back to the scene before is instant) and the files in
+    /// <paramref name="keep"/> (about to be drawn). Returns the bytes let go.
     /// </summary>
-    public long ReleaseNotDrawnSince(long since, long keepBytes)
+    public long ReleaseNotDrawnSince(long since, long keepBytes, IReadOnlySet<string>? keep = null)
     {
         _candidates.Clear();
         foreach (var (path, list) in _svg)
         {
+            if (keep != null && keep.Contains(path))
+            {
+                continue;
+            }
+
             foreach (var t in list)
             {
                 if (t.LastDrawn < since)
@@ -191,7 +197,7 @@ public sealed class TextureStore : IDisposable
 
         foreach (var (path, t) in _png)
         {
-            if (t != null && t.LastDrawn < since)
+            if (t != null && t.LastDrawn < since && (keep == null || !keep.Contains(path)))
             {
                 _candidates.Add((path, t));
             }

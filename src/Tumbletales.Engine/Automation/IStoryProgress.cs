@@ -6,6 +6,9 @@ public interface IStoryProgress
     int Page { get; }
     int PageCount { get; }
 
+    /// <summary>The object that holds page <paramref name="page"/> (shown while it is the page), for getting it ready ahead.</summary>
+    SceneObject PageObject(int page);
+
     /// <summary>
     /// Before the story starts: show page <paramref name="page"/> first instead of page 0, straight away, without the
     /// story's opening transition (out of range: ignored).

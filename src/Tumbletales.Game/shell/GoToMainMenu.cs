@@ -20,6 +20,8 @@ public class GoToMainMenu : Touchable
         transitionHole.tMIN = 0;
         transitionHole.t = 0.25f;
         hole.SetActive(true); // enabling restarts the hole, which now closes completely
+        // The story keeps no textures of the menu: the hole's closing is time to get them ready.
+        Host.Scenes.Announce(MainMenuScene);
         StartRoutine(Load());
     }
 

@@ -26,6 +26,7 @@ public class ControllerStory : Component, IStoryProgress
 
     int IStoryProgress.Page => sequence;
     int IStoryProgress.PageCount => sequences.Count;
+    SceneObject IStoryProgress.PageObject(int page) => sequences[page];
 
     // Read by Start, so a story started on a page (an author's --page, a reload) never shows page 0 on the way,
     // nor the opening transition: the page being made is in sight at once.
