@@ -76,6 +76,9 @@ public sealed class PictureFiles
 
     public bool IsSvg(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Whether the file has been read (asking about one that has not reads it, which is not for the main thread).</summary>
+    public bool HasRead(string path) => _sources.TryGetValue(path, out var src) && src.IsValueCreated;
+
     /// <summary>The picture's width over height (1 when unknown).</summary>
     public float AspectOf(string path) => SourceOf(path)?.Aspect ?? 1;
 

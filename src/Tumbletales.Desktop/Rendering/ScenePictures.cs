@@ -43,6 +43,8 @@ public sealed class ScenePictures : IDisposable
     private IStoryProgress? _story;
     private bool _storyLooked;
     private int _page = -1;
+    private Scene? _storyScene;
+    private bool _readNextAfterRelease;
     private long _pageReleaseAt = -1, _pageTurnedAt;
     private readonly HashSet<string> _nextPage = new(StringComparer.Ordinal);
 
@@ -88,6 +90,12 @@ public sealed class ScenePictures : IDisposable
                 {
                     RasterPrefetch.Run(scene, r, _pictures, w, h, parts, stop.Token, workers);
                 }
+                // The announced scene's objects, built while the transition plays, are young: a collection now,
+                // while frames have time to spare, moves them on, so the one after the load has little to look at.
+                if (roots == null && !stop.IsCancellationRequested)
+                {
+                    GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                }
             }
             catch (Exception e) { _log.Warn($"getting the pictures of {scene} ready failed: {e.Message}"); }
         });
@@ -122,7 +130,7 @@ public sealed class ScenePictures : IDisposable
         }
 
         _upcoming = null;
-        (_story, _storyLooked, _page, _pageReleaseAt) = (null, false, -1, -1);
+        (_story, _storyScene, _storyLooked, _page, _pageReleaseAt, _readNextAfterRelease) = (null, null, false, -1, -1, false);
         _nextPage.Clear();
         StopOthers(scene);
         _pictures.DropOthers(scene);
@@ -178,6 +186,15 @@ public sealed class ScenePictures : IDisposable
 
         bool turned = _page >= 0;
         _page = story.Page;
+        _storyScene = scene;
+        // A story just loaded reads its next page after the scene's own release and collection: a worker busy
+        // reading when the collection starts would hold that frame up while the collector waits for it to pause.
+        if (!turned && _releaseAt >= 0)
+        {
+            _readNextAfterRelease = true;
+            return;
+        }
+
         ReadNextPage(scene, story, textures);
         if (turned)
         {
@@ -201,7 +218,8 @@ public sealed class ScenePictures : IDisposable
             _nextPage.Add(p.Path);
         }
 
-        wanted.RemoveAll(p => textures.Holds(p.Path, p.RestWidth, p.RestHeight));
+        // A file not read yet has no texture; reading it to find out is the worker's job, not the frame's.
+        wanted.RemoveAll(p => _pictures.HasRead(p.Path) && textures.Holds(p.Path, p.RestWidth, p.RestHeight));
         if (wanted.Count == 0)
         {
             return;
@@ -251,6 +269,11 @@ public sealed class ScenePictures : IDisposable
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
+        if (_readNextAfterRelease && _story is { } story && _storyScene is { } scene)
+        {
+            _readNextAfterRelease = false;
+            ReadNextPage(scene, story, _textures);
+        }
     }
 
     /// <summary>Uploads some of what was made ahead for the announced scene, earliest claimed first.</summary>
