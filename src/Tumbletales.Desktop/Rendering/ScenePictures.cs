@@ -170,9 +170,9 @@ public sealed class ScenePictures : IDisposable
 
         long thisFrame = 0;
         while (thisFrame < UploadAheadBytesPerFrame && _uploadedAhead < UploadAheadBytes
-            && _pictures.TakeMadeAhead(next, out var path, out var pixels, out int w, out int h))
+            && _pictures.TakeMadeAhead(next, out var path, out var pixels, out _, out _))
         {
-            long bytes = _textures.UploadAhead(path, pixels, w, h, next);
+            long bytes = _textures.UploadAhead(path, pixels, next);
             thisFrame += Math.Max(bytes, 1);
             _uploadedAhead += bytes;
         }
