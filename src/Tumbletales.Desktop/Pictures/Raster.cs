@@ -12,6 +12,7 @@ public sealed unsafe class Raster : IDisposable
 {
     private nint _pixels;
     private int _holders = 1;
+    private static long _liveBytes;
 
     /// <summary>A raster of this size, its pixels not yet set.</summary>
     public Raster(int width, int height)
@@ -25,7 +26,11 @@ public sealed unsafe class Raster : IDisposable
         Height = height;
         Length = width * height * 4;
         _pixels = (nint)NativeMemory.Alloc((nuint)Length);
+        Interlocked.Add(ref _liveBytes, Length);
     }
+
+    /// <summary>Bytes of rasters made and not yet freed, in the whole process.</summary>
+    public static long LiveBytes => Interlocked.Read(ref _liveBytes);
 
     public int Width { get; }
     public int Height { get; }
@@ -89,6 +94,7 @@ public sealed unsafe class Raster : IDisposable
         if (p != 0)
         {
             NativeMemory.Free((void*)p);
+            Interlocked.Add(ref _liveBytes, -Length);
         }
     }
 
