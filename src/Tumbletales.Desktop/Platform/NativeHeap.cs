@@ -30,6 +30,22 @@ public static partial class NativeHeap
         catch (DllNotFoundException) { return false; }
     }
 
+    /// <summary>Hands the free pages inside the allocator's heaps back to the system (small blocks freed by a gone scene).</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try { MallocTrim(0); }
+        catch (EntryPointNotFoundException) { }
+        catch (DllNotFoundException) { }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int MallOpt(int param, int value);
 }
