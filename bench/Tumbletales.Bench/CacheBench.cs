@@ -34,7 +34,7 @@ public static class CacheBench
 
                 foreach (var (path, pw, ph) in wanted)
                 {
-                    pictures.Svg(path, pw, ph, out _, out _);
+                    pictures.Svg(path, pw, ph, out _, out _)?.Dispose();
                 }
 
                 // The reference: each raster as the raw format wrote it (16 header bytes, then the pixels).
@@ -44,8 +44,8 @@ public static class CacheBench
                 foreach (var f in files)
                 {
                     var (fw, fh) = SizeOf(f);
-                    var pixels = RasterFileFormat.Decode(File.ReadAllBytes(f), fw, fh)!;
-                    File.WriteAllBytes(Path.Combine(rawFolder, Path.GetFileName(f)), new byte[16].Concat(pixels).ToArray());
+                    using var pixels = RasterFileFormat.Decode(File.ReadAllBytes(f), fw, fh)!;
+                    File.WriteAllBytes(Path.Combine(rawFolder, Path.GetFileName(f)), new byte[16].Concat(pixels.Pixels.ToArray()).ToArray());
                     compressed += new FileInfo(f).Length;
                     raw += 16 + pixels.Length;
                 }
@@ -55,7 +55,7 @@ public static class CacheBench
                 foreach (var f in files)
                 {
                     var (fw, fh) = SizeOf(f);
-                    _ = RasterFileFormat.Decode(File.ReadAllBytes(f), fw, fh);
+                    RasterFileFormat.Decode(File.ReadAllBytes(f), fw, fh)?.Dispose();
                 }
                 double loadCompressed = sw.Elapsed.TotalMilliseconds;
                 sw.Restart();

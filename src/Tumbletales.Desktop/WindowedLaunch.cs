@@ -34,7 +34,15 @@ public sealed class WindowedLaunch
         // What the window's libraries read from the C environment is set before any thread of ours runs: the C
         // library's setenv may move the environment while another thread's getenv reads it. The driver reads its
         // cache settings while the window's GL context is made, the X library its compose table as it opens.
-        DriverShaderCache.Configure(UserFolders.Cache(), new Log { Verbose = options.Verbose });
+        var log = new Log { Verbose = options.Verbose };
+        // The allocator's threshold too, before a thread of ours allocates: every raster and texture after it is a
+        // mapping of its own, handed back to the system when freed.
+        if (!NativeHeap.ReturnBigBlocksWhenFreed())
+        {
+            log.Info("the C library's allocator keeps its own threshold for big blocks");
+        }
+
+        DriverShaderCache.Configure(UserFolders.Cache(), log);
         ComposeTable.SkipForWindow();
         _window = (_options.Width, _options.Height);
         // Opening the window is most of a start, and nothing in it needs the game: the main thread goes straight

@@ -211,8 +211,8 @@ public sealed class ContentWatchTests : IDisposable
         var swapped = new List<string>();
         session.Watch!.PicturesChanged += paths => { swapped.AddRange(paths); foreach (var p in paths) { pictures.Forget(p); } };
         string star = Full("sprites/props/star.svg"), glow = Full("sprites/props/star-glow.svg");
-        var oldStar = pictures.Svg(star, 128, 128, out _, out _)!;
-        var oldGlow = pictures.Svg(glow, 128, 128, out _, out _)!;
+        var oldStar = pictures.Svg(star, 128, 128, out _, out _).Bytes()!;
+        var oldGlow = pictures.Svg(glow, 128, 128, out _, out _).Bytes()!;
         string starHash = RasterCache.HashOf(File.ReadAllBytes(star)), glowHash = RasterCache.HashOf(File.ReadAllBytes(glow));
         int Rasters(string hash) => Directory.GetFiles(Path.Combine(_data, "raster"), hash + "-*").Length;
         Assert.True(Rasters(starHash) > 0 && Rasters(glowHash) > 0);
@@ -225,9 +225,9 @@ public sealed class ContentWatchTests : IDisposable
         // The glow's raster is still on disk; the star's old one is gone, and the star is drawn from the new file.
         Assert.Equal(0, Rasters(starHash));
         Assert.True(Rasters(glowHash) > 0);
-        Assert.Equal(oldGlow, pictures.Svg(glow, 128, 128, out _, out _));
+        Assert.Equal(oldGlow, pictures.Svg(glow, 128, 128, out _, out _).Bytes());
         int rasterised = pictures.Rasterised;
-        Assert.NotEqual(oldStar, pictures.Svg(star, 128, 128, out _, out _));
+        Assert.NotEqual(oldStar, pictures.Svg(star, 128, 128, out _, out _).Bytes());
         Assert.Equal(rasterised + 1, pictures.Rasterised);
     }
 

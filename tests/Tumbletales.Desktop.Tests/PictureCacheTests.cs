@@ -31,13 +31,13 @@ public sealed class PictureCacheTests : IDisposable
     {
         var path = WriteSvg("a.svg", Svg);
         var first = Files();
-        var drawn = first.Svg(path, 150, 75, out int w, out int h);
+        var drawn = first.Svg(path, 150, 75, out int w, out int h).Bytes();
         Assert.NotNull(drawn);
         Assert.Equal((160, 80), (w, h));
         Assert.Equal(1, first.Rasterised);
 
         var second = Files();
-        var loaded = second.Svg(path, 150, 75, out _, out _);
+        var loaded = second.Svg(path, 150, 75, out _, out _).Bytes();
 
         Assert.Equal(0, second.Rasterised);
         Assert.Equal(1, second.FromCache);
@@ -51,11 +51,11 @@ public sealed class PictureCacheTests : IDisposable
     public void A_changed_file_is_drawn_again_because_the_key_is_its_content()
     {
         var path = WriteSvg("b.svg", Svg);
-        Files().Svg(path, 64, 32, out _, out _);
+        Files().Svg(path, 64, 32, out _, out _).Bytes();
         File.WriteAllText(path, Svg.Replace("#ff0000", "#00ff00"));
 
         var again = Files();
-        var pixels = again.Svg(path, 64, 32, out _, out _);
+        var pixels = again.Svg(path, 64, 32, out _, out _).Bytes();
 
         Assert.Equal(1, again.Rasterised);
         Assert.Equal(255, pixels![1]);
@@ -65,22 +65,22 @@ public sealed class PictureCacheTests : IDisposable
     public void A_damaged_cache_file_is_ignored_and_replaced()
     {
         var path = WriteSvg("c.svg", Svg);
-        Files().Svg(path, 64, 32, out int w, out int h);
+        Files().Svg(path, 64, 32, out int w, out int h).Bytes();
         var cache = new RasterCache(Path.Combine(_dir, "cache"));
         var file = cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
 
         var again = Files();
-        Assert.NotNull(again.Svg(path, 64, 32, out _, out _));
+        Assert.NotNull(again.Svg(path, 64, 32, out _, out _).Bytes());
         Assert.Equal(1, again.Rasterised);
-        Assert.NotNull(cache.TryLoad(RasterCache.HashOf(File.ReadAllBytes(path)), w, h));
+        Assert.NotNull(cache.TryLoad(RasterCache.HashOf(File.ReadAllBytes(path)), w, h).Bytes());
     }
 
     [Fact]
     public void A_cache_file_of_the_right_length_with_damaged_pixels_is_drawn_again_not_shown()
     {
         var path = WriteSvg("e.svg", Svg);
-        var drawn = Files().Svg(path, 64, 32, out int w, out int h);
+        var drawn = Files().Svg(path, 64, 32, out int w, out int h).Bytes();
         var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         var bytes = File.ReadAllBytes(file);
         // An overwrite in the middle of the payload, the length unchanged.
@@ -92,7 +92,7 @@ public sealed class PictureCacheTests : IDisposable
         File.WriteAllBytes(file, bytes);
 
         var again = Files();
-        Assert.Equal(drawn, again.Svg(path, 64, 32, out _, out _));
+        Assert.Equal(drawn, again.Svg(path, 64, 32, out _, out _).Bytes());
         Assert.Equal(0, again.FromCache);
         Assert.Equal(1, again.Rasterised);
     }
@@ -101,7 +101,7 @@ public sealed class PictureCacheTests : IDisposable
     public void Cached_rasters_are_compressed()
     {
         var path = WriteSvg("f.svg", Svg);
-        Files().Svg(path, 640, 320, out int w, out int h);
+        Files().Svg(path, 640, 320, out int w, out int h).Bytes();
         var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         Assert.InRange(new FileInfo(file).Length, 1, w * h * 4 / 20);
     }
@@ -119,7 +119,7 @@ public sealed class PictureCacheTests : IDisposable
             Assert.True(cache.Store($"p{i}", 64, 64, pixels));
             File.SetLastWriteTimeUtc(cache.FileFor($"p{i}", 64, 64), old.AddSeconds(i));
         }
-        Assert.NotNull(cache.TryLoad("p0", 64, 64)); // p0 is used again: now the most recent
+        Assert.NotNull(cache.TryLoad("p0", 64, 64).Bytes()); // p0 is used again: now the most recent
 
         for (int i = 5; i < 8; i++)
         {
@@ -128,9 +128,9 @@ public sealed class PictureCacheTests : IDisposable
 
         long total = Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length);
         Assert.InRange(total, 1, 100_000);
-        Assert.NotNull(cache.TryLoad("p0", 64, 64));
-        Assert.NotNull(cache.TryLoad("p7", 64, 64));
-        Assert.Null(cache.TryLoad("p1", 64, 64));
+        Assert.NotNull(cache.TryLoad("p0", 64, 64).Bytes());
+        Assert.NotNull(cache.TryLoad("p7", 64, 64).Bytes());
+        Assert.Null(cache.TryLoad("p1", 64, 64).Bytes());
     }
 
     [Fact]
@@ -178,12 +178,12 @@ public sealed class PictureCacheTests : IDisposable
         var cache = new RasterCache(Path.Combine(_dir, "hostile")) { Log = log };
         var file = cache.FileFor("abc", 64, 64);
         SpecialFiles.Plant(file, Enum.Parse<SpecialFiles.Kind>(kind));
-        Assert.Null(await Task.Run(() => cache.TryLoad("abc", 64, 64)).WaitAsync(TimeSpan.FromSeconds(5)));
+        Assert.Null(await Task.Run(() => cache.TryLoad("abc", 64, 64).Bytes()).WaitAsync(TimeSpan.FromSeconds(5)));
         Assert.Single(log.Recent, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains(file));
         Assert.False(SpecialFiles.Exists(file));
         // The next store puts a sound file in its place.
         Assert.True(cache.Store("abc", 64, 64, new byte[64 * 64 * 4]));
-        Assert.NotNull(cache.TryLoad("abc", 64, 64));
+        Assert.NotNull(cache.TryLoad("abc", 64, 64).Bytes());
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(cache.Store("abc", 8, 8, new byte[8 * 8 * 4]));
         Assert.Equal("precious", File.ReadAllText(outside));
         Assert.Null(new FileInfo(file).LinkTarget);
-        Assert.NotNull(cache.TryLoad("abc", 8, 8));
+        Assert.NotNull(cache.TryLoad("abc", 8, 8).Bytes());
     }
 
     [Fact]
@@ -209,8 +209,8 @@ public sealed class PictureCacheTests : IDisposable
     {
         var path = WriteSvg("d.svg", "<svg this is not xml");
         var files = Files();
-        Assert.Null(files.Svg(path, 64, 64, out _, out _));
-        Assert.Null(files.Svg(path, 64, 64, out _, out _));
+        Assert.Null(files.Svg(path, 64, 64, out _, out _).Bytes());
+        Assert.Null(files.Svg(path, 64, 64, out _, out _).Bytes());
     }
 
     [Theory]
@@ -280,11 +280,11 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(2, files.Rasterised);
 
         files.DropOthers("StoryE");
-        var taken = files.Svg(a, 150, 75, out _, out _);
+        var taken = files.Svg(a, 150, 75, out _, out _).Bytes();
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, taken![..4]);
         Assert.Equal(0, files.HeldBytes);
         Assert.Equal(2, files.Rasterised); // taken from what was made ahead
-        Assert.NotNull(files.Svg(b, 150, 75, out _, out _));
+        Assert.NotNull(files.Svg(b, 150, 75, out _, out _).Bytes());
         Assert.Equal(1, files.FromCache); // dropped from memory, read back from the disk cache
     }
 
@@ -299,13 +299,13 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(files.Reserve("Menu", a, 150, 75)); // already claimed
 
         // The renderer gets there before the worker: it makes the picture, and the worker then has nothing to do.
-        Assert.NotNull(files.Svg(a, 150, 75, out _, out _));
+        Assert.NotNull(files.Svg(a, 150, 75, out _, out _).Bytes());
         Assert.Equal(160 * 80 * 4, pending.Make());
         Assert.Equal((1, 0), (files.Rasterised, files.MadeOnDemand));
 
         Assert.True(files.Prefetch(null, icon, 150, 75) > 0);
         files.DropOthers("StoryE");
-        Assert.Equal(new byte[] { 0, 0, 255, 255 }, files.Svg(icon, 150, 75, out _, out _)![..4]);
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, files.Svg(icon, 150, 75, out _, out _).Bytes()![..4]);
         Assert.Equal((2, 0), (files.Rasterised, files.MadeOnDemand));
         Assert.False(Files().Reserve("Menu", a, 150, 75)!.Rasterises); // on disk now
     }
@@ -334,7 +334,7 @@ public sealed class PictureCacheTests : IDisposable
         var files = Files();
         if (rasterisedBefore)
         {
-            files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _);
+            files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _).Bytes();
         }
 
         int before = files.Rasterised;
@@ -353,7 +353,7 @@ public sealed class PictureCacheTests : IDisposable
         // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
         for (int i = 0; i < colours.Length; i++)
         {
-            Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_dir, $"v{i}.svg"), 144, 72, out _, out _)![..3]);
+            Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_dir, $"v{i}.svg"), 144, 72, out _, out _).Bytes()![..3]);
         }
 
         Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
@@ -400,7 +400,7 @@ public sealed class PictureCacheTests : IDisposable
 
         RasterPrefetch.Run("StoryA", new List<SceneObject> { character }, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
 
-        Assert.NotNull(files.Svg(Path.Combine(_dir, "v.svg"), w, h, out int rw, out int rh));
+        Assert.NotNull(files.Svg(Path.Combine(_dir, "v.svg"), w, h, out int rw, out int rh).Bytes());
         Assert.Equal((320, 160, 1, 0), (rw, rh, files.Rasterised, files.MadeOnDemand));
     }
 
@@ -414,16 +414,16 @@ public sealed class PictureCacheTests : IDisposable
         string FileOf(string path) => cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), 160, 80);
 
         var scenePictures = new ScenePictures(files, _ => null, () => (1280, 720), new Log { Output = TextWriter.Null });
-        files.Svg(a, 150, 75, out _, out _);
+        files.Svg(a, 150, 75, out _, out _).Bytes();
         Assert.False(File.Exists(FileOf(a)));
         scenePictures.AfterFrame(); // the first frame is on screen
-        files.Svg(b, 150, 75, out _, out _);
+        files.Svg(b, 150, 75, out _, out _).Bytes();
         scenePictures.Dispose();
         Assert.True(File.Exists(FileOf(a)));
         Assert.True(File.Exists(FileOf(b)));
 
         var later = new ScenePictures(files, _ => null, () => (1280, 720), new Log { Output = TextWriter.Null });
-        files.Svg(a, 600, 300, out int w, out int h);
+        files.Svg(a, 600, 300, out int w, out int h).Bytes();
         later.Dispose(); // no frame was ever drawn
         Assert.True(File.Exists(cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(a)), w, h)));
     }
@@ -434,7 +434,7 @@ public sealed class PictureCacheTests : IDisposable
     public void Pixels_are_straight_alpha_whether_the_picture_is_opaque_or_not(string opacity, int alphaFrom, int alphaTo)
     {
         var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="30"><rect width="40" height="30" fill="#ff0000" fill-opacity="{opacity}"/></svg>""";
-        var px = SvgRasterizer.Rasterize(System.Text.Encoding.UTF8.GetBytes(svg), 37, 29, out var problem)!;
+        var px = SvgRasterizer.Rasterize(System.Text.Encoding.UTF8.GetBytes(svg), 37, 29, out var problem).Bytes()!;
         Assert.Null(problem);
         for (int i = 0; i < px.Length; i += 4)
         {

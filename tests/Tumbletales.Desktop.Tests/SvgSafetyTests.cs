@@ -36,9 +36,9 @@ public sealed class SvgSafetyTests : IDisposable
             {
                 var svg = Text(ImageSvg(href));
                 // Past our own check, straight to the library: its switches alone must refuse the outside image.
-                var pixels = SvgRasterizer.Draw(svg, 32, 32);
+                var pixels = SvgRasterizer.Draw(svg, 32, 32).Bytes();
                 Assert.True(pixels == null || !Enumerable.Range(0, pixels.Length / 4).Any(i => pixels[i * 4] > 200 && pixels[i * 4 + 1] < 50 && pixels[i * 4 + 3] > 0), $"{href} was drawn");
-                Assert.Null(SvgRasterizer.Rasterize(svg, 32, 32, out var problem));
+                Assert.Null(SvgRasterizer.Rasterize(svg, 32, 32, out var problem).Bytes());
                 Assert.Contains("is outside the picture", problem);
             }
             Thread.Sleep(200);
@@ -53,9 +53,9 @@ public sealed class SvgSafetyTests : IDisposable
         // Legal but slow: wide blurs over a big raster.
         var shapes = string.Concat(Enumerable.Range(0, 40).Select(i => $"<circle cx=\"{i * 10}\" cy=\"{i * 7}\" r=\"300\" filter=\"url(#b)\"/>"));
         var svg = Text($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"512\" height=\"512\"><filter id=\"b\"><feGaussianBlur stdDeviation=\"80\"/></filter>{shapes}</svg>");
-        Assert.Null(SvgRasterizer.Rasterize(svg, 2048, 2048, TimeSpan.FromMilliseconds(1), out var problem));
+        Assert.Null(SvgRasterizer.Rasterize(svg, 2048, 2048, TimeSpan.FromMilliseconds(1), out var problem).Bytes());
         Assert.Equal("rasterising took over 0.001 s", problem);
-        Assert.NotNull(SvgRasterizer.Rasterize(Text(ImageSvg("#none")), 32, 32, out problem));
+        Assert.NotNull(SvgRasterizer.Rasterize(Text(ImageSvg("#none")), 32, 32, out problem).Bytes());
     }
 
     /// <summary>Ten levels of ten uses each: 10^10 copies of one circle in 2 KB.</summary>
@@ -82,7 +82,7 @@ public sealed class SvgSafetyTests : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         foreach (var path in new[] { bomb, deep, bomb, deep })
         {
-            Assert.Null(files.Svg(path, 256, 256, out _, out _));
+            Assert.Null(files.Svg(path, 256, 256, out _, out _).Bytes());
         }
 
         Assert.True(clock.ElapsedMilliseconds < 1000, $"{clock.ElapsedMilliseconds} ms");

@@ -197,7 +197,7 @@ public static partial class FuzzWorker
     internal static string Svg(string full)
     {
         var log = new Log { Output = TextWriter.Null };
-        new PictureFiles(new RasterCache(null), log).Svg(full, 256, 256, out _, out _);
+        new PictureFiles(new RasterCache(null), log).Svg(full, 256, 256, out _, out _)?.Dispose();
         return log.Recent.Count(l => l.StartsWith("error:", StringComparison.Ordinal)) > 1 ? "unclear more than one error for one picture" : "ok";
     }
 

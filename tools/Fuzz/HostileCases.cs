@@ -122,7 +122,8 @@ internal static class HostileCases
 
         var svg = Directory.GetFiles(Path.Combine(content, "sprites"), "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
         var log = new Log { Output = TextWriter.Null };
-        if (new PictureFiles(new RasterCache(cache), log).Svg(svg, 64, 64, out _, out _) == null)
+        using var first = new PictureFiles(new RasterCache(cache), log).Svg(svg, 64, 64, out _, out _);
+        if (first == null)
         {
             return "wrong-exit a shipped picture was not drawn";
         }
@@ -132,7 +133,7 @@ internal static class HostileCases
             SpecialFiles.Plant(stored, kind);
         }
         // A later start: the cache file is read before anything is drawn again.
-        var pixels = new PictureFiles(new RasterCache(cache) { Log = log }, log).Svg(svg, 64, 64, out _, out _);
+        using var pixels = new PictureFiles(new RasterCache(cache) { Log = log }, log).Svg(svg, 64, 64, out _, out _);
         if (pixels == null)
         {
             return "wrong-exit the picture was not drawn again after its cache file was refused";

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tumbletales.Desktop.Pictures;
 using Tumbletales.Engine;
@@ -23,17 +22,16 @@ public static class SvgRender
         if (read.Bytes is not { } svg) { output.WriteLine($"{svgFile}: {read.Problem ?? "no such file"}"); return 1; }
         if (SvgCheck.Read(svg, out var refused) is not { } size) { output.WriteLine($"{svgFile}: {refused}"); return 1; }
         var (w, h) = SizeBuckets.Fit(side, size.Y > 0 ? size.X / size.Y : 1);
-        if (SvgRasterizer.RasterizeChecked(svg, w, h, out var problem) is not { } pixels) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        using var pixels = SvgRasterizer.RasterizeChecked(svg, w, h, out var problem);
+        if (pixels == null) { output.WriteLine($"{svgFile}: {problem ?? "not a picture the game can draw"}"); return 1; }
         try
         {
-            using var pixmap = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), handle.AddrOfPinnedObject(), w * 4);
+            using var pixmap = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), pixels.Address, w * 4);
             using var png = pixmap.Encode(SKEncodedImageFormat.Png, 100);
             if (png == null) { output.WriteLine($"{pngFile}: the picture could not be encoded"); return 1; }
             AtomicFile.Write(Path.GetFullPath(pngFile), png.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { output.WriteLine($"{pngFile}: {e.Message}"); return 1; }
-        finally { handle.Free(); }
         output.WriteLine($"{pngFile}: {w}x{h}");
         return 0;
     }

@@ -8,7 +8,8 @@ namespace Tumbletales.Desktop.Pictures;
 /// decoded once, and pictures that are one flat colour throughout, which need no pixels at all. Knows nothing
 /// of the GPU, so tests can drive it. The renderer and prefetch workers may ask at the same time: nothing is
 /// read, rasterised or written while a shared lock is held, so the renderer only ever waits for a picture it
-/// needs itself, when a worker is already making it.
+/// needs itself, when a worker is already making it. Every raster handed out is the taker's to release; one
+/// made ahead that nobody takes is released here when it is dropped, even if a worker is still making it then.
 /// </summary>
 public sealed class PictureFiles
 {
@@ -22,7 +23,7 @@ public sealed class PictureFiles
     private readonly ConcurrentDictionary<(string Path, int Width, int Height), Ready> _ready = new();
     private long _rasterised, _fromCache, _rasterTicks, _madeOnDemand, _claims;
     private readonly Lock _writes = new();
-    private List<(string Hash, int Width, int Height, byte[] Pixels)>? _heldWrites;
+    private List<(string Hash, Raster Pixels)>? _heldWrites;
     private Task _writing = Task.CompletedTask;
 
     private sealed class Source
@@ -35,13 +36,57 @@ public sealed class PictureFiles
         public Color? Flat;
     }
 
-    /// <summary>Pixels made ahead for a scene, or being made; the renderer takes them once.</summary>
-    private sealed class Ready(string? scene, Lazy<byte[]?> pixels, long order)
+    /// <summary>
+    /// Pixels made ahead for a scene, or being made. Whoever removes it from <see cref="_ready"/> owns it: the
+    /// renderer takes the raster (<see cref="Take"/>), anyone else drops it (<see cref="Drop"/>), which releases
+    /// the raster now or, while a worker is still making it, as soon as that worker is done.
+    /// </summary>
+    private sealed class Ready
     {
-        public readonly string? Scene = scene;
-        public readonly Lazy<byte[]?> Pixels = pixels;
+        public readonly string? Scene;
+        public readonly Lazy<Raster?> Pixels;
         /// <summary>When it was claimed: a scene's visible pictures first, then its pages in scene order.</summary>
-        public readonly long Order = order;
+        public readonly long Order;
+        private readonly Lock _state = new();
+        private bool _made, _dropped;
+
+        public Ready(string? scene, Func<Raster?> make, long order)
+        {
+            Scene = scene;
+            Order = order;
+            Pixels = new Lazy<Raster?>(() =>
+            {
+                var made = make();
+                lock (_state)
+                {
+                    _made = true;
+                    if (!_dropped)
+                    {
+                        return made;
+                    }
+                }
+
+                made?.Dispose();
+                return null;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        /// <summary>The raster (made now, or waited for), the caller's to release.</summary>
+        public Raster? Take() => Pixels.Value;
+
+        public void Drop()
+        {
+            lock (_state)
+            {
+                _dropped = true;
+                if (!_made)
+                {
+                    return;
+                }
+            }
+
+            Pixels.Value?.Dispose();
+        }
     }
 
     public PictureFiles(RasterCache cache, Log log)
@@ -64,6 +109,7 @@ public sealed class PictureFiles
             long sum = 0;
             foreach (var r in _ready.Values)
             {
+                // Only the size is read: the raster may be taken and released meanwhile.
                 if (r.Pixels.IsValueCreated && r.Pixels.Value is { } px)
                 {
                     sum += px.Length;
@@ -85,8 +131,8 @@ public sealed class PictureFiles
     /// <summary>The one colour an SVG is filled with edge to edge (straight alpha), or null when it has a picture.</summary>
     public Color? FlatColorOf(string path) => SourceOf(path) is { IsSvg: true } src ? src.Flat : null;
 
-    /// <summary>SVG pixels for a wanted drawn size (bucketed), or null when the file is unusable.</summary>
-    public byte[]? Svg(string path, float wantWidth, float wantHeight, out int width, out int height)
+    /// <summary>SVG pixels for a wanted drawn size (bucketed), the caller's to release; null when the file is unusable.</summary>
+    public Raster? Svg(string path, float wantWidth, float wantHeight, out int width, out int height)
     {
         width = height = 0;
         var src = SourceOf(path);
@@ -99,18 +145,22 @@ public sealed class PictureFiles
         // Made ahead (or being made right now by a worker: then this waits for that one picture only).
         if (_ready.TryRemove((path, width, height), out var early))
         {
-            return early.Pixels.Value;
+            return early.Take();
         }
         // Made ahead a bucket up (an animated character, given room to breathe): that raster serves this size too.
         if (ReadyServing(path, Math.Max(width, height)) is { } key && _ready.TryRemove(key, out early))
         {
             (width, height) = (key.Width, key.Height);
-            return early.Pixels.Value;
+            return early.Take();
         }
 
         Interlocked.Increment(ref _madeOnDemand);
         var pixels = Make(path, src, width, height);
-        _ready.TryRemove((path, width, height), out _); // a worker that started on it meanwhile is not kept waiting for
+        // A worker that started on it meanwhile is not kept waiting for; what it makes is let go.
+        if (_ready.TryRemove((path, width, height), out var meanwhile))
+        {
+            meanwhile.Drop();
+        }
         return pixels;
     }
 
@@ -153,7 +203,7 @@ public sealed class PictureFiles
         }
 
         var (w, h) = SizeBuckets.For(wantWidth, wantHeight, src.Aspect);
-        var ready = new Ready(scene, new Lazy<byte[]?>(() => Make(path, src, w, h), LazyThreadSafetyMode.ExecutionAndPublication), Interlocked.Increment(ref _claims));
+        var ready = new Ready(scene, () => Make(path, src, w, h), Interlocked.Increment(ref _claims));
         if (!_ready.TryAdd((path, w, h), ready))
         {
             return null;
@@ -164,9 +214,10 @@ public sealed class PictureFiles
 
     /// <summary>
     /// Takes the earliest claimed picture made ahead for <paramref name="scene"/> that is ready now (none that a
-    /// worker is still making), so it can be uploaded before the scene draws it; false when there is none.
+    /// worker is still making), so it can be uploaded before the scene draws it; false when there is none. The
+    /// raster is the caller's to release.
     /// </summary>
-    public bool TakeMadeAhead(string scene, out string path, out byte[] pixels, out int width, out int height)
+    public bool TakeMadeAhead(string scene, out string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Raster? pixels, out int width, out int height)
     {
         (string Path, int Width, int Height)? first = null;
         long order = long.MaxValue;
@@ -178,21 +229,22 @@ public sealed class PictureFiles
             }
         }
 
-        if (first is { } k && _ready.TryRemove(k, out var taken) && taken.Pixels.Value is { } px)
+        if (first is { } k && _ready.TryRemove(k, out var taken) && taken.Take() is { } px)
         {
             (path, pixels, width, height) = (k.Path, px, k.Width, k.Height);
             return true;
         }
 
-        (path, pixels, width, height) = ("", Array.Empty<byte>(), 0, 0);
+        (path, pixels, width, height) = ("", null, 0, 0);
         return false;
     }
 
     /// <summary>Pixels claimed by <see cref="Reserve"/>; <see cref="Rasterises"/> when the disk cache does not have them.</summary>
-    public sealed class Pending(Lazy<byte[]?> pixels, bool rasterises)
+    public sealed class Pending(Lazy<Raster?> pixels, bool rasterises)
     {
         public bool Rasterises { get; } = rasterises;
         /// <summary>Makes the pixels (or waits for whoever is making them); the bytes now held.</summary>
+        /// <remarks>Only the size is read: the renderer may have taken and released the raster by now.</remarks>
         public long Make() => pixels.Value?.Length ?? 0;
     }
 
@@ -212,7 +264,7 @@ public sealed class PictureFiles
     /// <returns>The writing, for a caller about to exit to wait for.</returns>
     public Task WriteHeld()
     {
-        List<(string Hash, int Width, int Height, byte[] Pixels)>? held;
+        List<(string Hash, Raster Pixels)>? held;
         lock (_writes)
         {
             held = _heldWrites;
@@ -226,21 +278,25 @@ public sealed class PictureFiles
             return _writing = Task.Run(async () =>
             {
                 await before;
-                foreach (var (hash, w, h, px) in held)
+                foreach (var (hash, px) in held)
                 {
-                    _cache.Store(hash, w, h, px);
+                    using (px)
+                    {
+                        _cache.Store(hash, px.Width, px.Height, px.Pixels);
+                    }
                 }
             });
         }
     }
 
-    private void Store(string hash, int width, int height, byte[] pixels)
+    /// <summary>Writes the raster to the disk cache, or holds it (as one more holder) until <see cref="WriteHeld"/>.</summary>
+    private void Store(string hash, Raster pixels)
     {
         lock (_writes)
         {
-            if (_heldWrites != null) { _heldWrites.Add((hash, width, height, pixels)); return; }
+            if (_heldWrites != null) { _heldWrites.Add((hash, pixels.Retain())); return; }
         }
-        _cache.Store(hash, width, height, pixels);
+        _cache.Store(hash, pixels.Width, pixels.Height, pixels.Pixels);
     }
 
     /// <summary>
@@ -256,9 +312,9 @@ public sealed class PictureFiles
 
         foreach (var key in _ready.Keys)
         {
-            if (key.Path == path)
+            if (key.Path == path && _ready.TryRemove(key, out var gone))
             {
-                _ready.TryRemove(key, out _);
+                gone.Drop();
             }
         }
     }
@@ -268,14 +324,14 @@ public sealed class PictureFiles
     {
         foreach (var kv in _ready)
         {
-            if (kv.Value.Scene is { } other && other != scene)
+            if (kv.Value.Scene is { } other && other != scene && _ready.TryRemove(kv))
             {
-                _ready.TryRemove(kv);
+                kv.Value.Drop();
             }
         }
     }
 
-    private byte[]? Make(string path, Source src, int width, int height)
+    private Raster? Make(string path, Source src, int width, int height)
     {
         if (src.Broken)
         {
@@ -301,7 +357,7 @@ public sealed class PictureFiles
             return null;
         }
         Interlocked.Increment(ref _rasterised);
-        Store(src.Hash, width, height, pixels);
+        Store(src.Hash, pixels);
         return pixels;
     }
 
@@ -364,17 +420,13 @@ public sealed class PictureFiles
     {
         // The probe goes through the disk cache like any raster: a warm start then never wakes the rasteriser,
         // whose first use costs over 100 ms.
-        var px = _cache.TryLoad(src.Hash, FlatProbeSide, FlatProbeSide);
-        if (px == null)
+        using var probe = _cache.TryLoad(src.Hash, FlatProbeSide, FlatProbeSide) ?? MadeAndStored(src);
+        if (probe == null)
         {
-            if (SvgRasterizer.RasterizeChecked(src.Content!, FlatProbeSide, FlatProbeSide, out _) is not { } made)
-            {
-                return null;
-            }
-
-            Store(src.Hash, FlatProbeSide, FlatProbeSide, made);
-            px = made;
+            return null;
         }
+
+        ReadOnlySpan<byte> px = probe.Pixels;
         for (int i = 4; i < px.Length; i += 4)
         {
             if (px[i] != px[0] || px[i + 1] != px[1] || px[i + 2] != px[2] || px[i + 3] != px[3])
@@ -384,5 +436,16 @@ public sealed class PictureFiles
         }
 
         return new Color(px[0] / 255f, px[1] / 255f, px[2] / 255f, px[3] / 255f);
+    }
+
+    private Raster? MadeAndStored(Source src)
+    {
+        var made = SvgRasterizer.RasterizeChecked(src.Content!, FlatProbeSide, FlatProbeSide, out _);
+        if (made != null)
+        {
+            Store(src.Hash, made);
+        }
+
+        return made;
     }
 }

@@ -38,7 +38,8 @@ public sealed class RasterCache
     /// <summary>Whether a file for these pixels is there (not whether it is sound: <see cref="TryLoad"/> checks that).</summary>
     public bool Has(string contentHash, int width, int height) => Folder != null && File.Exists(FileFor(contentHash, width, height));
 
-    public byte[]? TryLoad(string contentHash, int width, int height)
+    /// <summary>The cached pixels, or null; the caller releases them.</summary>
+    public Raster? TryLoad(string contentHash, int width, int height)
     {
         if (Folder == null)
         {
@@ -73,7 +74,7 @@ public sealed class RasterCache
     }
 
     /// <summary>Stores the pixels; false (and no file) when the disk refuses.</summary>
-    public bool Store(string contentHash, int width, int height, byte[] rgba)
+    public bool Store(string contentHash, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (Folder == null)
         {

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 using System.IO.Hashing;
 using SkiaSharp;
 
@@ -17,18 +16,17 @@ public static class RasterFileFormat
     private const int ChecksumBytes = 16;
 
     /// <summary>The file's bytes for straight-alpha RGBA pixels, or null when the encoder fails.</summary>
-    public static byte[]? Encode(int width, int height, byte[] rgba)
+    public static unsafe byte[]? Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
         {
             return null;
         }
 
-        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
-        try
+        fixed (byte* p = rgba)
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
+            using var pixmap = new SKPixmap(info, (nint)p, width * 4);
             // One cheap filter and the fastest zlib level: flat cartoon art still shrinks 50 times or more, and
             // encoding a full-window backdrop takes 4 ms instead of 35 ms with every filter tried.
             using var png = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1));
@@ -46,11 +44,10 @@ public static class RasterFileFormat
             payload.CopyTo(file.AsSpan(HeaderBytes));
             return file;
         }
-        finally { handle.Free(); }
     }
 
     /// <summary>The pixels of a file written by <see cref="Encode"/> for this size, or null for anything else.</summary>
-    public static byte[]? Decode(ReadOnlySpan<byte> file, int width, int height)
+    public static Raster? Decode(ReadOnlySpan<byte> file, int width, int height)
     {
         if (file.Length <= HeaderBytes || !file[..8].SequenceEqual(Magic))
         {
@@ -76,9 +73,13 @@ public static class RasterFileFormat
         }
 
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try { return codec.GetPixels(info, handle.AddrOfPinnedObject()) == SKCodecResult.Success ? pixels : null; }
-        finally { handle.Free(); }
+        var pixels = new Raster(width, height);
+        if (codec.GetPixels(info, pixels.Address) == SKCodecResult.Success)
+        {
+            return pixels;
+        }
+
+        pixels.Dispose();
+        return null;
     }
 }

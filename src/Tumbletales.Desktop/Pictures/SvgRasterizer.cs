@@ -32,9 +32,9 @@ public static class SvgRasterizer
     });
 
     /// <summary>The pixels, or null with why (refused by the check, not drawable, or over the time budget).</summary>
-    public static byte[]? Rasterize(byte[] svg, int width, int height, out string? problem) => Rasterize(svg, width, height, TimeBudget, out problem);
+    public static Raster? Rasterize(byte[] svg, int width, int height, out string? problem) => Rasterize(svg, width, height, TimeBudget, out problem);
 
-    internal static byte[]? Rasterize(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
+    internal static Raster? Rasterize(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
     {
         if (SvgCheck.Read(svg, out problem) == null)
         {
@@ -48,15 +48,16 @@ public static class SvgRasterizer
     /// As <see cref="Rasterize(byte[], int, int, out string?)"/> for a document its caller has already passed through
     /// <see cref="SvgCheck"/>, so the whole document is not parsed again for every size drawn.
     /// </summary>
-    internal static byte[]? RasterizeChecked(byte[] svg, int width, int height, out string? problem) => RasterizeChecked(svg, width, height, TimeBudget, out problem);
+    internal static Raster? RasterizeChecked(byte[] svg, int width, int height, out string? problem) => RasterizeChecked(svg, width, height, TimeBudget, out problem);
 
-    private static byte[]? RasterizeChecked(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
+    private static Raster? RasterizeChecked(byte[] svg, int width, int height, TimeSpan budget, out string? problem)
     {
         problem = null;
         var work = Task.Run(() => Draw(svg, width, height));
         if (!work.Wait(budget))
         {
-            // The worker cannot be stopped; it finishes on its own and its pixels are dropped.
+            // The worker cannot be stopped; it finishes on its own and its pixels are let go then.
+            work.ContinueWith(late => late.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             problem = $"rasterising took over {budget.TotalSeconds:0.###} s";
             return null;
         }
@@ -70,7 +71,7 @@ public static class SvgRasterizer
     }
 
     /// <summary>Draws without the check (tests prove the library's own switches with it).</summary>
-    internal static byte[]? Draw(byte[] svg, int width, int height)
+    internal static Raster? Draw(byte[] svg, int width, int height)
     {
         using var doc = Load(svg, out var picture);
         if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
@@ -79,41 +80,47 @@ public static class SvgRasterizer
         }
 
         var cull = picture.CullRect;
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(width / cull.Width, height / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-        }
-        // raylib blends straight alpha. A picture opaque throughout is the same either way, so it is copied as it
-        // is: converting a full-window backdrop took 13 ms, copying and checking it takes one.
-        var pixels = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var raster = new Raster(width, height);
         try
         {
-            using var drawn = bitmap.PeekPixels();
-            var copy = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            if (!drawn.ReadPixels(copy, handle.AddrOfPinnedObject(), width * 4))
+            // Drawn straight into the raster's memory: no bitmap of Skia's own, no copy out of it.
+            var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var surface = SKSurface.Create(premul, raster.Address, width * 4))
             {
-                return null;
+                if (surface == null)
+                {
+                    raster.Dispose();
+                    return null;
+                }
+
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / cull.Width, height / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            // raylib blends straight alpha. A picture opaque throughout is the same either way, so it stays as it
+            // is: converting a full-window backdrop takes 13 ms, checking it one. The conversion works in place,
+            // pixel by pixel.
+            if (!Opaque(raster.Pixels))
+            {
+                using var drawn = new SKPixmap(premul, raster.Address, width * 4);
+                var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                if (!drawn.ReadPixels(straight, raster.Address, width * 4))
+                {
+                    raster.Dispose();
+                    return null;
+                }
             }
 
-            if (Opaque(pixels))
-            {
-                return pixels;
-            }
-
-            var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            if (!drawn.ReadPixels(straight, handle.AddrOfPinnedObject(), width * 4))
-            {
-                return null;
-            }
+            return raster;
         }
-        finally { handle.Free(); }
-        return pixels;
+        catch
+        {
+            raster.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Whether every RGBA pixel's alpha is 255.</summary>

@@ -19,8 +19,6 @@ public sealed class FrameDrawer : IDisposable
     public FrameDrawer(Host host, PictureFiles pictures, ScenePictures scenePictures, string contentRoot, Task<FontStore.FontData>? fontData)
     {
         _scenePictures = scenePictures;
-        // Before the first texture: what a gone scene's textures and rasters free then leaves the process.
-        Platform.NativeHeap.ReturnBigBlocksWhenFreed();
         Textures = new TextureStore(pictures);
         scenePictures.Attach(Textures);
         _fonts = new FontStore(contentRoot, host.Log, fontData);

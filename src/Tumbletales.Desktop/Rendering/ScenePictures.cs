@@ -268,6 +268,8 @@ public sealed class ScenePictures : IDisposable
         // The pixel arrays of the scene before are garbage now: a background collection hands their memory back
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        // So do the small rasters and textures it freed into the C allocator's heaps: 2-4 MB after each scene.
+        Platform.NativeHeap.Trim();
         _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
         if (_readNextAfterRelease && _story is { } story && _storyScene is { } scene)
         {
@@ -286,9 +288,9 @@ public sealed class ScenePictures : IDisposable
 
         long thisFrame = 0;
         while (thisFrame < UploadAheadBytesPerFrame && _uploadedAhead < UploadAheadBytes
-            && _pictures.TakeMadeAhead(next, out var path, out var pixels, out int w, out int h))
+            && _pictures.TakeMadeAhead(next, out var path, out var pixels, out _, out _))
         {
-            long bytes = _textures.UploadAhead(path, pixels, w, h, next);
+            long bytes = _textures.UploadAhead(path, pixels, next);
             thisFrame += Math.Max(bytes, 1);
             _uploadedAhead += bytes;
         }

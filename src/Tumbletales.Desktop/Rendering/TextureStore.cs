@@ -92,13 +92,13 @@ public sealed class TextureStore : IDisposable
             return serving.Texture;
         }
 
-        var pixels = _files.Svg(path, wantWidth, wantHeight, out int w, out int h);
+        var pixels = _files.Svg(path, wantWidth, wantHeight, out _, out _);
         if (pixels == null)
         {
             return list.Count > 0 ? list[^1].Texture : null;
         }
 
-        var held = new Held(Upload(pixels, w, h, Engine.FilterMode.Bilinear)) { LastDrawn = Frame };
+        var held = new Held(Upload(pixels)) { LastDrawn = Frame };
         list.Add(held);
         return held.Texture;
     }
@@ -138,19 +138,21 @@ public sealed class TextureStore : IDisposable
     /// Uploads an SVG raster made ahead for <paramref name="scene"/> before that scene draws it (while a transition
     /// plays), so the frame that loads the scene does not upload it. It counts as drawn once the scene goes live
     /// (<see cref="SceneStarted"/>); until then it is the first to go when textures are let go. Returns its bytes.
+    /// The raster is released either way.
     /// </summary>
-    public long UploadAhead(string path, byte[] pixels, int width, int height, string scene)
+    public long UploadAhead(string path, Raster pixels, string scene)
     {
         var list = SvgList(path);
         foreach (var t in list)
         {
-            if (t.Texture.Width == width && t.Texture.Height == height)
+            if (t.Texture.Width == pixels.Width && t.Texture.Height == pixels.Height)
             {
+                pixels.Dispose();
                 return 0;
             }
         }
 
-        var held = new Held(Upload(pixels, width, height, Engine.FilterMode.Bilinear)) { LastDrawn = -1, Ahead = scene };
+        var held = new Held(Upload(pixels)) { LastDrawn = -1, Ahead = scene };
         list.Add(held);
         return held.Bytes;
     }
@@ -267,7 +269,16 @@ public sealed class TextureStore : IDisposable
         return up.Texture;
     }
 
-    private static unsafe RTexture Upload(byte[] rgba, int width, int height, Engine.FilterMode filter)
+    /// <summary>Uploads a content raster and releases it: the driver holds its own copy of the pixels.</summary>
+    private static RTexture Upload(Raster pixels)
+    {
+        using (pixels)
+        {
+            return Upload(pixels.Pixels, pixels.Width, pixels.Height, Engine.FilterMode.Bilinear);
+        }
+    }
+
+    private static unsafe RTexture Upload(ReadOnlySpan<byte> rgba, int width, int height, Engine.FilterMode filter)
     {
         RTexture tex;
         fixed (byte* p = rgba)

@@ -26,15 +26,13 @@ public static class WindowIcon
     public static unsafe void Set(PictureFiles pictures, string contentRoot, Log log)
     {
         if (PathIn(contentRoot) is not { } path) { log.Warn($"{Path.Combine(contentRoot, File)}: no icon; the window keeps the system's"); return; }
-        if (pictures.Svg(path, Side, Side, out int w, out int h) is not { } pixels)
+        using var pixels = pictures.Svg(path, Side, Side, out int w, out int h);
+        if (pixels == null)
         {
             return;
         }
-
-        fixed (byte* p = pixels)
-        {
-            Raylib.SetWindowIcon(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
+        // The window system keeps its own copy of the icon.
+        Raylib.SetWindowIcon(new Image { Data = (void*)pixels.Address, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     private static string? PathIn(string contentRoot)
