@@ -23,6 +23,8 @@ public sealed class ScenePictures : IDisposable
     public const long UploadAheadBytesPerFrame = 2L << 20;
     /// <summary>Pixels uploaded ahead for one announced scene at most: its first page and a little more.</summary>
     public const long UploadAheadBytes = 12L << 20;
+    /// <summary>Textures unloaded a frame at most when a scene or a page has settled in: the GL driver frees them as it goes.</summary>
+    public const long ReleaseBytesPerFrame = 3L << 20;
 
     private readonly PictureFiles _pictures;
     private readonly Func<string, IReadOnlyList<SceneObject>?> _preview;
@@ -45,6 +47,10 @@ public sealed class ScenePictures : IDisposable
     private int _page = -1;
     private Scene? _storyScene;
     private bool _readNextAfterRelease;
+    // Whether the scene live now was announced: going back the way it came is announced too, so nothing of the
+    // scene before needs keeping.
+    private bool _announcedLoad;
+    private Release? _release;
     private long _pageReleaseAt = -1, _pageTurnedAt;
     private readonly HashSet<string> _nextPage = new(StringComparer.Ordinal);
 
@@ -120,6 +126,7 @@ public sealed class ScenePictures : IDisposable
 
         bool first = _scene.Length == 0;
         _scene = scene;
+        _announcedLoad = _upcoming == scene;
         if (_upcoming == scene)
         {
             _textures?.SceneStarted(scene);
@@ -132,6 +139,7 @@ public sealed class ScenePictures : IDisposable
         _upcoming = null;
         (_story, _storyScene, _storyLooked, _page, _pageReleaseAt, _readNextAfterRelease) = (null, null, false, -1, -1, false);
         _nextPage.Clear();
+        _release = null;
         StopOthers(scene);
         _pictures.DropOthers(scene);
         if (first || _textures == null)
@@ -248,33 +256,69 @@ public sealed class ScenePictures : IDisposable
     {
         if (!_firstFrameShown) { _firstFrameShown = true; _pictures.WriteHeld(); }
         UploadAhead();
-        if (_textures != null && _pageReleaseAt >= 0 && _textures.Frame >= _pageReleaseAt)
+        if (_textures == null)
+        {
+            return;
+        }
+
+        if (_pageReleaseAt >= 0 && _textures.Frame >= _pageReleaseAt)
         {
             _pageReleaseAt = -1;
             // The pages shown last are kept as the menu is (a story may come back to a page, as the animals story
             // comes back to its hub), within the same budget.
             var (ww, wh) = _window();
-            long let = _textures.ReleaseNotDrawnSince(_pageTurnedAt + 1, KeepForGoingBackWindows * 4L * ww * wh, _nextPage);
-            _log.Info($"{_scene} page {_page}: let go of {let / 1e6:0.0} MB of textures; {_textures.ContentBytes / 1e6:0.0} MB held");
+            Start(new Release(_pageTurnedAt + 1, KeepForGoingBackWindows * 4L * ww * wh, _nextPage, $"{_scene} page {_page}", false));
         }
-        if (_textures == null || _releaseAt < 0 || _textures.Frame < _releaseAt)
+
+        if (_releaseAt >= 0 && _textures.Frame >= _releaseAt)
+        {
+            _releaseAt = -1;
+            var (w, h) = _window();
+            // A scene reached by an announcement is left by one (a story by its menu button or the back key, the
+            // menu by a launcher), and its pictures are read meanwhile; one loaded straight (a grown-up's gate,
+            // the rest page) keeps what the scene before drew last, for going back to it at once.
+            Start(new Release(_changedAt + 1, _announcedLoad ? 0 : KeepForGoingBackWindows * 4L * w * h, null, _scene, true));
+        }
+
+        if (_release is { } r)
+        {
+            Releasing(_textures, r);
+        }
+    }
+
+    /// <summary>Textures to let go of, a few a frame: those not drawn since a frame, but for some.</summary>
+    private sealed record Release(long Since, long KeepBytes, IReadOnlySet<string>? Keep, string What, bool SceneChange)
+    {
+        public long Released;
+    }
+
+    /// <summary>A release replacing one under way still ends as that one would (a scene change's collection).</summary>
+    private void Start(Release r) => _release = _release is { SceneChange: true } ? r with { SceneChange = true } : r;
+
+    private void Releasing(TextureStore textures, Release r)
+    {
+        r.Released += textures.ReleaseNotDrawnSince(r.Since, r.KeepBytes, r.Keep, ReleaseBytesPerFrame, out bool more);
+        if (more)
         {
             return;
         }
 
-        _releaseAt = -1;
-        var (w, h) = _window();
-        long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackWindows * 4L * w * h);
-        // The pixel arrays of the scene before are garbage now: a background collection hands their memory back
+        _release = null;
+        _log.Info($"{r.What}: let go of {r.Released / 1e6:0.0} MB of textures not drawn since it started; {textures.ContentBytes / 1e6:0.0} MB held");
+        if (!r.SceneChange)
+        {
+            return;
+        }
+        // The pixels of the scene before are garbage now: a background collection hands their memory back
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        // So do the small rasters and textures it freed into the C allocator's heaps: 2-4 MB after each scene.
-        Platform.NativeHeap.Trim();
-        _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
+        // So do the small rasters and textures it freed into the C allocator's heaps: 2-4 MB after each scene. On a
+        // worker: walking the heaps takes milliseconds.
+        Task.Run(Platform.NativeHeap.Trim);
         if (_readNextAfterRelease && _story is { } story && _storyScene is { } scene)
         {
             _readNextAfterRelease = false;
-            ReadNextPage(scene, story, _textures);
+            ReadNextPage(scene, story, textures);
         }
     }
 

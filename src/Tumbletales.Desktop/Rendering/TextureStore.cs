@@ -176,9 +176,12 @@ public sealed class TextureStore : IDisposable
     /// <summary>
     /// Unloads the content textures not drawn since frame <paramref name="since"/>, except the most recently drawn
     /// of them up to <paramref name="keepBytes"/> (going back to the scene before is instant) and the files in
-    /// <paramref name="keep"/> (about to be drawn). Returns the bytes let go.
+    /// <paramref name="keep"/> (about to be drawn); the least recently drawn first, and no more than
+    /// <paramref name="atMostBytes"/> (at least one texture), as unloading takes the GL driver time.
     /// </summary>
-    public long ReleaseNotDrawnSince(long since, long keepBytes, IReadOnlySet<string>? keep = null)
+    /// <param name="more">whether textures to unload are left for another call</param>
+    /// <returns>The bytes let go.</returns>
+    public long ReleaseNotDrawnSince(long since, long keepBytes, IReadOnlySet<string>? keep, long atMostBytes, out bool more)
     {
         _candidates.Clear();
         foreach (var (path, list) in _svg)
@@ -206,10 +209,18 @@ public sealed class TextureStore : IDisposable
         }
 
         _candidates.Sort((a, b) => b.Texture.LastDrawn.CompareTo(a.Texture.LastDrawn));
-        long kept = 0, released = 0;
-        foreach (var (path, t) in _candidates)
+        long kept = 0;
+        int first = 0;
+        while (first < _candidates.Count && kept + _candidates[first].Texture.Bytes <= keepBytes)
         {
-            if (kept + t.Bytes <= keepBytes) { kept += t.Bytes; continue; }
+            kept += _candidates[first++].Texture.Bytes;
+        }
+
+        long released = 0;
+        int i = _candidates.Count - 1;
+        for (; i >= first && (released == 0 || released + _candidates[i].Texture.Bytes <= atMostBytes); i--)
+        {
+            var (path, t) = _candidates[i];
             Raylib.UnloadTexture(t.Texture);
             released += t.Bytes;
             if (_svg.TryGetValue(path, out var list))
@@ -221,6 +232,8 @@ public sealed class TextureStore : IDisposable
                 _png.Remove(path);
             }
         }
+
+        more = i >= first;
         _candidates.Clear();
         return released;
     }
