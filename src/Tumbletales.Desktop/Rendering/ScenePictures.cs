@@ -265,10 +265,11 @@ public sealed class ScenePictures : IDisposable
         _releaseAt = -1;
         var (w, h) = _window();
         long released = _textures.ReleaseNotDrawnSince(_changedAt + 1, KeepForGoingBackWindows * 4L * w * h);
-        // The pixel arrays of the scene before are garbage now: a background collection hands their memory back
+        // The objects of the scene before are garbage now: a background collection hands their memory back
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        // So do the small rasters and textures it freed into the C allocator's heaps: 2-4 MB after each scene.
+        // Its pixels were never in that heap: the rasters and textures it freed into the C allocator's heaps in
+        // blocks too small for mappings of their own are handed back here (2-4 MB after each scene).
         Platform.NativeHeap.Trim();
         _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
         if (_readNextAfterRelease && _story is { } story && _storyScene is { } scene)
