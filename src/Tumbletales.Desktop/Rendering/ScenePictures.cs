@@ -269,8 +269,9 @@ public sealed class ScenePictures : IDisposable
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         // Its pixels were never in that heap: the rasters and textures it freed into the C allocator's heaps in
-        // blocks too small for mappings of their own are handed back here (2-4 MB after each scene).
-        Platform.NativeHeap.Trim();
+        // blocks too small for mappings of their own are handed back (2-4 MB after each scene), on a worker: walking
+        // the heaps takes milliseconds this frame does not have.
+        Task.Run(Platform.NativeHeap.Trim);
         _log.Info($"{_scene}: let go of {released / 1e6:0.0} MB of textures not drawn since it started; {_textures.ContentBytes / 1e6:0.0} MB held");
         if (_readNextAfterRelease && _story is { } story && _storyScene is { } scene)
         {
