@@ -309,11 +309,12 @@ public sealed class ScenePictures : IDisposable
         {
             return;
         }
-        // The pixels of the scene before are garbage now: a background collection hands their memory back
+        // The objects of the scene before are garbage now: a background collection hands their memory back
         // instead of letting it wait for the next full collection, which may be many scenes away.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        // So do the small rasters and textures it freed into the C allocator's heaps: 2-4 MB after each scene. On a
-        // worker: walking the heaps takes milliseconds.
+        // Its pixels were never in that heap: the rasters and textures it freed into the C allocator's heaps in
+        // blocks too small for mappings of their own are handed back (2-4 MB after each scene), on a worker: walking
+        // the heaps takes milliseconds this frame does not have.
         Task.Run(Platform.NativeHeap.Trim);
         if (_readNextAfterRelease && _story is { } story && _storyScene is { } scene)
         {
