@@ -109,15 +109,21 @@ public sealed class RasterOwnershipTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(Path.Combine(_dir, "cache"), "*-160x80" + RasterCache.Extension).Length);
     }
 
-    [Fact]
-    public async Task The_renderer_taking_a_raster_a_worker_is_still_making_waits_for_that_one_and_it_is_made_once()
+    /// <summary>A slow picture claimed for <paramref name="scene"/> and being made on a worker, which has started.</summary>
+    private (PictureFiles Files, string Busy, Task<long> Worker) MakingOnAWorker(string scene)
     {
         var busy = WriteBusySvg("busy.svg");
         var files = Files();
-        var pending = files.Reserve("StoryE", busy, 600, 300)!;
+        var pending = files.Reserve(scene, busy, 600, 300)!;
         var worker = Task.Run(pending.Make);
         Thread.Sleep(5);
+        return (files, busy, worker);
+    }
 
+    [Fact]
+    public async Task The_renderer_taking_a_raster_a_worker_is_still_making_waits_for_that_one_and_it_is_made_once()
+    {
+        var (files, busy, worker) = MakingOnAWorker("StoryE");
         var taken = files.Svg(busy, 600, 300, out int w, out int h)!;
         Assert.Equal(w * h * 4, await worker);
         Assert.Equal((1, 0), (files.Rasterised, files.MadeOnDemand));
@@ -129,12 +135,7 @@ public sealed class RasterOwnershipTests : IDisposable
     [Fact]
     public async Task A_raster_a_worker_is_still_making_when_its_scene_is_dropped_is_freed_when_the_worker_is_done()
     {
-        var busy = WriteBusySvg("busy.svg");
-        var files = Files();
-        var pending = files.Reserve("StoryZ", busy, 600, 300)!;
-        var worker = Task.Run(pending.Make);
-        Thread.Sleep(5);
-
+        var (files, busy, worker) = MakingOnAWorker("StoryZ");
         files.DropOthers("StoryE");
         await worker;
         Assert.Equal((0, 0L), (files.HeldBytes, Live));
