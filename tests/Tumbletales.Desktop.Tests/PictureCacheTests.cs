@@ -7,36 +7,23 @@ namespace Tumbletales.Desktop.Tests;
 
 public sealed class PictureCacheTests : IDisposable
 {
-    private const string Svg = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="100" viewBox="0 0 200 100">
-          <rect x="0" y="0" width="100" height="100" fill="#ff0000"/>
-        </svg>
-        """;
+    private const string Svg = PictureFolder.HalfRed;
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("tt-raster-").FullName;
+    private readonly PictureFolder _folder = new("tt-raster-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private string WriteSvg(string name, string text)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
-
-    private PictureFiles Files() => new(new RasterCache(Path.Combine(_dir, "cache")), new Log { Output = TextWriter.Null });
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_second_start_loads_the_raster_from_disk_instead_of_drawing_it_again()
     {
-        var path = WriteSvg("a.svg", Svg);
-        var first = Files();
+        var path = _folder.Write("a.svg", Svg);
+        var first = _folder.Files();
         var drawn = first.Svg(path, 150, 75, out int w, out int h).Bytes();
         Assert.NotNull(drawn);
         Assert.Equal((160, 80), (w, h));
         Assert.Equal(1, first.Rasterised);
 
-        var second = Files();
+        var second = _folder.Files();
         var loaded = second.Svg(path, 150, 75, out _, out _).Bytes();
 
         Assert.Equal(0, second.Rasterised);
@@ -50,11 +37,11 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_changed_file_is_drawn_again_because_the_key_is_its_content()
     {
-        var path = WriteSvg("b.svg", Svg);
-        Files().Svg(path, 64, 32, out _, out _).Bytes();
+        var path = _folder.Write("b.svg", Svg);
+        _folder.Files().Svg(path, 64, 32, out _, out _).Bytes();
         File.WriteAllText(path, Svg.Replace("#ff0000", "#00ff00"));
 
-        var again = Files();
+        var again = _folder.Files();
         var pixels = again.Svg(path, 64, 32, out _, out _).Bytes();
 
         Assert.Equal(1, again.Rasterised);
@@ -64,13 +51,13 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_damaged_cache_file_is_ignored_and_replaced()
     {
-        var path = WriteSvg("c.svg", Svg);
-        Files().Svg(path, 64, 32, out int w, out int h).Bytes();
-        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        var path = _folder.Write("c.svg", Svg);
+        _folder.Files().Svg(path, 64, 32, out int w, out int h).Bytes();
+        var cache = new RasterCache(Path.Combine(_folder.Dir, "cache"));
         var file = cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
 
-        var again = Files();
+        var again = _folder.Files();
         Assert.NotNull(again.Svg(path, 64, 32, out _, out _).Bytes());
         Assert.Equal(1, again.Rasterised);
         Assert.NotNull(cache.TryLoad(RasterCache.HashOf(File.ReadAllBytes(path)), w, h).Bytes());
@@ -79,9 +66,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_cache_file_of_the_right_length_with_damaged_pixels_is_drawn_again_not_shown()
     {
-        var path = WriteSvg("e.svg", Svg);
-        var drawn = Files().Svg(path, 64, 32, out int w, out int h).Bytes();
-        var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
+        var path = _folder.Write("e.svg", Svg);
+        var drawn = _folder.Files().Svg(path, 64, 32, out int w, out int h).Bytes();
+        var file = new RasterCache(Path.Combine(_folder.Dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         var bytes = File.ReadAllBytes(file);
         // An overwrite in the middle of the payload, the length unchanged.
         for (int i = bytes.Length / 2; i < bytes.Length / 2 + 8; i++)
@@ -91,7 +78,7 @@ public sealed class PictureCacheTests : IDisposable
 
         File.WriteAllBytes(file, bytes);
 
-        var again = Files();
+        var again = _folder.Files();
         Assert.Equal(drawn, again.Svg(path, 64, 32, out _, out _).Bytes());
         Assert.Equal(0, again.FromCache);
         Assert.Equal(1, again.Rasterised);
@@ -100,16 +87,16 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void Cached_rasters_are_compressed()
     {
-        var path = WriteSvg("f.svg", Svg);
-        Files().Svg(path, 640, 320, out int w, out int h).Bytes();
-        var file = new RasterCache(Path.Combine(_dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
+        var path = _folder.Write("f.svg", Svg);
+        _folder.Files().Svg(path, 640, 320, out int w, out int h).Bytes();
+        var file = new RasterCache(Path.Combine(_folder.Dir, "cache")).FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), w, h);
         Assert.InRange(new FileInfo(file).Length, 1, w * h * 4 / 20);
     }
 
     [Fact]
     public void Over_its_cap_the_cache_drops_the_rasters_used_longest_ago()
     {
-        var folder = Path.Combine(_dir, "capped");
+        var folder = Path.Combine(_folder.Dir, "capped");
         var pixels = new byte[64 * 64 * 4];
         new Random(7).NextBytes(pixels); // noise does not compress: each file is about 16 KB
         var cache = new RasterCache(folder, capBytes: 100_000);
@@ -136,7 +123,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_trim_goes_on_to_three_quarters_of_the_cap_rather_than_stopping_after_one_file()
     {
-        var folder = Path.Combine(_dir, "trimmed");
+        var folder = Path.Combine(_folder.Dir, "trimmed");
         var pixels = new byte[64 * 64 * 4];
         new Random(7).NextBytes(pixels);
         var cache = new RasterCache(folder, capBytes: 100_000);
@@ -152,7 +139,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void Files_left_by_a_killed_run_and_by_an_earlier_format_are_removed_at_the_next_start()
     {
-        var folder = Path.Combine(_dir, "left");
+        var folder = Path.Combine(_folder.Dir, "left");
         Directory.CreateDirectory(folder);
         // No process has a number this high, so its writer is gone.
         var stale = Path.Combine(folder, $"abc-64x64{RasterCache.Extension}.2147483646.k3j5h2gq.tmp");
@@ -175,7 +162,7 @@ public sealed class PictureCacheTests : IDisposable
     public async Task A_special_file_in_the_cache_is_one_warning_counts_as_missing_and_is_removed(string kind)
     {
         var log = new Log { Output = TextWriter.Null };
-        var cache = new RasterCache(Path.Combine(_dir, "hostile")) { Log = log };
+        var cache = new RasterCache(Path.Combine(_folder.Dir, "hostile")) { Log = log };
         var file = cache.FileFor("abc", 64, 64);
         SpecialFiles.Plant(file, Enum.Parse<SpecialFiles.Kind>(kind));
         Assert.Null(await Task.Run(() => cache.TryLoad("abc", 64, 64).Bytes()).WaitAsync(TimeSpan.FromSeconds(5)));
@@ -189,9 +176,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_planted_temporary_name_is_never_written_through()
     {
-        var folder = Path.Combine(_dir, "planted");
+        var folder = Path.Combine(_folder.Dir, "planted");
         var cache = new RasterCache(folder);
-        var outside = Path.Combine(_dir, "outside.bin");
+        var outside = Path.Combine(_folder.Dir, "outside.bin");
         File.WriteAllText(outside, "precious");
         Directory.CreateDirectory(folder);
         var file = cache.FileFor("abc", 8, 8);
@@ -207,8 +194,8 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_broken_svg_gives_no_picture_and_no_crash()
     {
-        var path = WriteSvg("d.svg", "<svg this is not xml");
-        var files = Files();
+        var path = _folder.Write("d.svg", "<svg this is not xml");
+        var files = _folder.Files();
         Assert.Null(files.Svg(path, 64, 64, out _, out _).Bytes());
         Assert.Null(files.Svg(path, 64, 64, out _, out _).Bytes());
     }
@@ -234,17 +221,17 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void The_flat_fill_probe_is_kept_in_the_cache_so_a_warm_start_never_rasterises_it()
     {
-        var path = WriteSvg("p.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#ff0000"/></svg>""");
-        Assert.Equal(1f, Files().FlatColorOf(path)!.Value.R);
+        var path = _folder.Write("p.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#ff0000"/></svg>""");
+        Assert.Equal(1f, _folder.Files().FlatColorOf(path)!.Value.R);
         var hash = RasterCache.HashOf(File.ReadAllBytes(path));
-        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        var cache = new RasterCache(Path.Combine(_folder.Dir, "cache"));
         Assert.True(File.Exists(cache.FileFor(hash, 16, 16)));
 
         // A probe of another colour in its place is what the next start answers with: it read, it did not draw.
         var green = new byte[16 * 16 * 4];
         for (int i = 0; i < green.Length; i += 4) { green[i + 1] = 255; green[i + 3] = 255; }
         Assert.True(cache.Store(hash, 16, 16, green));
-        var next = Files().FlatColorOf(path)!.Value;
+        var next = _folder.Files().FlatColorOf(path)!.Value;
         Assert.Equal((0f, 1f), (next.R, next.G));
     }
 
@@ -255,8 +242,8 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData("<svg this is not xml", false)]
     public void Only_a_picture_of_one_colour_edge_to_edge_counts_as_a_flat_fill(string svg, bool flat)
     {
-        var path = WriteSvg("f.svg", svg);
-        var files = Files();
+        var path = _folder.Write("f.svg", svg);
+        var files = _folder.Files();
         var color = files.FlatColorOf(path);
         Assert.Equal(flat, color != null);
         if (color is { } c)
@@ -271,9 +258,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void Pixels_made_ahead_are_taken_once_and_those_of_another_scene_are_dropped_when_one_starts()
     {
-        var a = WriteSvg("a.svg", Svg);
-        var b = WriteSvg("b.svg", Svg.Replace("#ff0000", "#0000ff"));
-        var files = Files();
+        var a = _folder.Write("a.svg", Svg);
+        var b = _folder.Write("b.svg", Svg.Replace("#ff0000", "#0000ff"));
+        var files = _folder.Files();
         Assert.True(files.Prefetch("StoryE", a, 150, 75) > 0);
         Assert.True(files.Prefetch("StoryZ", b, 150, 75) > 0);
         Assert.Equal(0, files.Prefetch("StoryE", a, 150, 75)); // already held
@@ -291,9 +278,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void A_claimed_picture_is_made_once_by_whoever_needs_it_first_and_one_for_no_scene_outlives_a_scene_change()
     {
-        var a = WriteSvg("a.svg", Svg);
-        var icon = WriteSvg("icon.svg", Svg.Replace("#ff0000", "#0000ff"));
-        var files = Files();
+        var a = _folder.Write("a.svg", Svg);
+        var icon = _folder.Write("icon.svg", Svg.Replace("#ff0000", "#0000ff"));
+        var files = _folder.Files();
         var pending = files.Reserve("Menu", a, 150, 75)!;
         Assert.True(pending.Rasterises);
         Assert.Null(files.Reserve("Menu", a, 150, 75)); // already claimed
@@ -307,7 +294,7 @@ public sealed class PictureCacheTests : IDisposable
         files.DropOthers("StoryE");
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, files.Svg(icon, 150, 75, out _, out _).Bytes()![..4]);
         Assert.Equal((2, 0), (files.Rasterised, files.MadeOnDemand));
-        Assert.False(Files().Reserve("Menu", a, 150, 75)!.Rasterises); // on disk now
+        Assert.False(_folder.Files().Reserve("Menu", a, 150, 75)!.Rasterises); // on disk now
     }
 
     [Theory]
@@ -319,22 +306,22 @@ public sealed class PictureCacheTests : IDisposable
         var roots = new List<SceneObject>();
         for (int i = 0; i < colours.Length; i++)
         {
-            var path = WriteSvg($"v{i}.svg", Svg.Replace("#ff0000", colours[i]));
+            var path = _folder.Write($"v{i}.svg", Svg.Replace("#ff0000", colours[i]));
             var o = new SceneObject($"v{i}");
             o.AddComponent<SpriteRenderer>().sprite = new Sprite($"v{i}", new System.Numerics.Vector2(2, 1), path);
             roots.Add(o);
         }
         var twin = new SceneObject("twin"); // the same picture at the same size is one raster
-        twin.AddComponent<SpriteRenderer>().sprite = new Sprite("v0", new System.Numerics.Vector2(2, 1), Path.Combine(_dir, "v0.svg"));
+        twin.AddComponent<SpriteRenderer>().sprite = new Sprite("v0", new System.Numerics.Vector2(2, 1), Path.Combine(_folder.Dir, "v0.svg"));
         roots.Add(twin);
         var hidden = new SceneObject("hidden");
-        hidden.AddComponent<SpriteRenderer>().sprite = new Sprite("h", new System.Numerics.Vector2(2, 1), WriteSvg("h.svg", Svg.Replace("#ff0000", "#ffffff")));
+        hidden.AddComponent<SpriteRenderer>().sprite = new Sprite("h", new System.Numerics.Vector2(2, 1), _folder.Write("h.svg", Svg.Replace("#ff0000", "#ffffff")));
         hidden.SetActive(false);
         roots.Add(hidden);
-        var files = Files();
+        var files = _folder.Files();
         if (rasterisedBefore)
         {
-            files.Svg(WriteSvg("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _).Bytes();
+            files.Svg(_folder.Write("first.svg", Svg.Replace("#ff0000", "#123456")), 64, 64, out _, out _).Bytes();
         }
 
         int before = files.Rasterised;
@@ -353,7 +340,7 @@ public sealed class PictureCacheTests : IDisposable
         // 2 × 1 world units on a 10-unit-high page 720 pixels high: drawn 144 × 72.
         for (int i = 0; i < colours.Length; i++)
         {
-            Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_dir, $"v{i}.svg"), 144, 72, out _, out _).Bytes()![..3]);
+            Assert.Equal(Convert.FromHexString(colours[i][1..]), files.Svg(Path.Combine(_folder.Dir, $"v{i}.svg"), 144, 72, out _, out _).Bytes()![..3]);
         }
 
         Assert.Equal(rasterisedBefore ? 1 : 0, files.MadeOnDemand);
@@ -363,11 +350,11 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void Pictures_made_ahead_for_an_announced_scene_are_handed_out_for_upload_earliest_claimed_first_and_only_once_made()
     {
-        var files = Files();
-        var first = files.Reserve("StoryE", WriteSvg("a.svg", Svg), 150, 75)!;
-        var second = files.Reserve("StoryE", WriteSvg("b.svg", Svg.Replace("#ff0000", "#00ff00")), 150, 75)!;
-        var unmade = files.Reserve("StoryE", WriteSvg("c.svg", Svg.Replace("#ff0000", "#0000ff")), 150, 75)!;
-        Assert.True(files.Prefetch("StoryZ", WriteSvg("z.svg", Svg.Replace("#ff0000", "#ffffff")), 150, 75) > 0);
+        var files = _folder.Files();
+        var first = files.Reserve("StoryE", _folder.Write("a.svg", Svg), 150, 75)!;
+        var second = files.Reserve("StoryE", _folder.Write("b.svg", Svg.Replace("#ff0000", "#00ff00")), 150, 75)!;
+        var unmade = files.Reserve("StoryE", _folder.Write("c.svg", Svg.Replace("#ff0000", "#0000ff")), 150, 75)!;
+        Assert.True(files.Prefetch("StoryZ", _folder.Write("z.svg", Svg.Replace("#ff0000", "#ffffff")), 150, 75) > 0);
         second.Make();
         first.Make();
 
@@ -394,23 +381,23 @@ public sealed class PictureCacheTests : IDisposable
         character.AddComponent<Animator>();
         var body = new SceneObject("Body");
         // 4 × 2 world units on a 10-unit-high page 720 pixels high: 288 × 144 at rest, just inside a bucket.
-        body.AddComponent<SpriteRenderer>().sprite = new Sprite("v", new System.Numerics.Vector2(4, 2), WriteSvg("v.svg", Svg));
+        body.AddComponent<SpriteRenderer>().sprite = new Sprite("v", new System.Numerics.Vector2(4, 2), _folder.Write("v.svg", Svg));
         body.Transform.SetParent(character.Transform);
-        var files = Files();
+        var files = _folder.Files();
 
         RasterPrefetch.Run("StoryA", new List<SceneObject> { character }, files, 1280, 720, RasterPrefetch.Parts.Visible, CancellationToken.None);
 
-        Assert.NotNull(files.Svg(Path.Combine(_dir, "v.svg"), w, h, out int rw, out int rh).Bytes());
+        Assert.NotNull(files.Svg(Path.Combine(_folder.Dir, "v.svg"), w, h, out int rw, out int rh).Bytes());
         Assert.Equal((320, 160, 1, 0), (rw, rh, files.Rasterised, files.MadeOnDemand));
     }
 
     [Fact]
     public void Rasters_made_before_the_first_frame_are_written_after_it_or_at_the_latest_on_the_way_out()
     {
-        var a = WriteSvg("a.svg", Svg);
-        var b = WriteSvg("b.svg", Svg.Replace("#ff0000", "#00ff00"));
-        var files = Files();
-        var cache = new RasterCache(Path.Combine(_dir, "cache"));
+        var a = _folder.Write("a.svg", Svg);
+        var b = _folder.Write("b.svg", Svg.Replace("#ff0000", "#00ff00"));
+        var files = _folder.Files();
+        var cache = new RasterCache(Path.Combine(_folder.Dir, "cache"));
         string FileOf(string path) => cache.FileFor(RasterCache.HashOf(File.ReadAllBytes(path)), 160, 80);
 
         var scenePictures = new ScenePictures(files, _ => null, () => (1280, 720), new Log { Output = TextWriter.Null });

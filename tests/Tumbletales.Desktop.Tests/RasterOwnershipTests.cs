@@ -1,5 +1,4 @@
 using Tumbletales.Desktop.Pictures;
-using Tumbletales.Engine;
 
 namespace Tumbletales.Desktop.Tests;
 
@@ -10,13 +9,9 @@ public sealed class RasterOwnershipCollection;
 [Collection(nameof(RasterOwnershipTests))]
 public sealed class RasterOwnershipTests : IDisposable
 {
-    private const string Svg = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="100" viewBox="0 0 200 100">
-          <rect x="0" y="0" width="100" height="100" fill="#ff0000"/>
-        </svg>
-        """;
+    private const string Svg = PictureFolder.HalfRed;
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("tt-owned-").FullName;
+    private readonly PictureFolder _folder = new("tt-owned-");
     private readonly long _before;
 
     public RasterOwnershipTests()
@@ -27,24 +22,15 @@ public sealed class RasterOwnershipTests : IDisposable
         _before = Raster.LiveBytes;
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private long Live => Raster.LiveBytes - _before;
-
-    private PictureFiles Files() => new(new RasterCache(Path.Combine(_dir, "cache")), new Log { Output = TextWriter.Null });
-
-    private string WriteSvg(string name, string text)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
 
     /// <summary>Many shapes: long enough to draw that a second thread asks while the first is still at it.</summary>
     private string WriteBusySvg(string name)
     {
         var shapes = string.Concat(Enumerable.Range(0, 3000).Select(i => $"""<circle cx="{i % 200}" cy="{i % 100}" r="{1 + i % 40}" fill="#{i * 2654435761L % 0xFFFFFF:x6}" fill-opacity="0.5"/>"""));
-        return WriteSvg(name, $"""<svg xmlns="http://www.w3.org/2000/svg" width="200" height="100">{shapes}</svg>""");
+        return _folder.Write(name, $"""<svg xmlns="http://www.w3.org/2000/svg" width="200" height="100">{shapes}</svg>""");
     }
 
     [Fact]
@@ -70,9 +56,9 @@ public sealed class RasterOwnershipTests : IDisposable
     [Fact]
     public void Rasters_made_ahead_and_dropped_by_a_scene_change_or_a_rewritten_file_are_freed_then()
     {
-        var a = WriteSvg("a.svg", Svg);
-        var b = WriteSvg("b.svg", Svg.Replace("#ff0000", "#0000ff"));
-        var files = Files();
+        var a = _folder.Write("a.svg", Svg);
+        var b = _folder.Write("b.svg", Svg.Replace("#ff0000", "#0000ff"));
+        var files = _folder.Files();
         Assert.True(files.Prefetch("StoryE", a, 150, 75) > 0);
         Assert.True(files.Prefetch("StoryZ", b, 150, 75) > 0);
         Assert.True(files.Prefetch(null, b, 600, 300) > 0);
@@ -93,10 +79,10 @@ public sealed class RasterOwnershipTests : IDisposable
     [Fact]
     public async Task A_raster_held_for_the_disk_cache_and_uploaded_is_freed_after_both_in_either_order()
     {
-        var files = Files();
+        var files = _folder.Files();
         files.HoldWrites();
-        var first = files.Svg(WriteSvg("a.svg", Svg), 150, 75, out _, out _)!;
-        var second = files.Svg(WriteSvg("b.svg", Svg.Replace("#ff0000", "#00ff00")), 150, 75, out _, out _)!;
+        var first = files.Svg(_folder.Write("a.svg", Svg), 150, 75, out _, out _)!;
+        var second = files.Svg(_folder.Write("b.svg", Svg.Replace("#ff0000", "#00ff00")), 150, 75, out _, out _)!;
 
         first.Dispose(); // uploaded before the write
         Assert.False(first.IsFreed);
@@ -106,14 +92,14 @@ public sealed class RasterOwnershipTests : IDisposable
         Assert.Equal(0xff, second.Pixels[1]);
         second.Dispose();
         Assert.Equal(0, Live);
-        Assert.Equal(2, Directory.GetFiles(Path.Combine(_dir, "cache"), "*-160x80" + RasterCache.Extension).Length);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(_folder.Dir, "cache"), "*-160x80" + RasterCache.Extension).Length);
     }
 
     /// <summary>A slow picture claimed for <paramref name="scene"/> and being made on a worker, which has started.</summary>
     private (PictureFiles Files, string Busy, Task<long> Worker) MakingOnAWorker(string scene)
     {
         var busy = WriteBusySvg("busy.svg");
-        var files = Files();
+        var files = _folder.Files();
         var pending = files.Reserve(scene, busy, 600, 300)!;
         var worker = Task.Run(pending.Make);
         Thread.Sleep(5);
